@@ -1,0 +1,56 @@
+using System.Numerics;
+
+namespace Meadowhive.Engine;
+
+/// <summary>Base of things drawn in the world by cameras.</summary>
+public abstract class WorldRenderer : Component
+{
+    public Color Color = Color.White;
+    /// <summary>Higher draws on top; ties go by lower y first (further back), then tree order.</summary>
+    public int SortingOrder;
+
+    public float Alpha
+    {
+        get => Color.A;
+        set => Color = Color.WithAlpha(value);
+    }
+}
+
+/// <summary>A texture in the world. Size is in world units; zero means the texture's pixels / PixelsPerUnit.</summary>
+public sealed class SpriteRenderer : WorldRenderer
+{
+    public const float PixelsPerUnit = 100f;
+
+    /// <summary>Texture path under assets, for example "Project/Images/Worldspace/img_flower01".</summary>
+    public string Sprite = "";
+    public Vector2 Size;
+    /// <summary>0..1 inside the sprite; the transform's position sits at the pivot.</summary>
+    public Vector2 Pivot = new(0.5f, 0.5f);
+    public bool FlipX;
+    public bool FlipY;
+}
+
+public enum ShapeKind { Rect, Circle }
+
+/// <summary>A filled shape in the world (bars, shadows, markers).</summary>
+public sealed class ShapeRenderer : WorldRenderer
+{
+    public ShapeKind Shape = ShapeKind.Rect;
+    /// <summary>World units; for a circle, X is the diameter.</summary>
+    public Vector2 Size = Vector2.One;
+    public Vector2 Pivot = new(0.5f, 0.5f);
+    /// <summary>Corner radius in world units for rectangles.</summary>
+    public float CornerRadius;
+    /// <summary>0..1: the part of the width drawn from the left (bars).</summary>
+    public float Fill = 1f;
+}
+
+/// <summary>Rich text placed in the world (floating labels); FontSize in world units.</summary>
+public sealed class WorldLabel : WorldRenderer
+{
+    public string Text = "";
+    public float FontSize = 0.4f;
+    public bool Bold = true;
+    public TextAlign Alignment = TextAlign.Center;
+    public string[] SpriteAssets = { "Project/Images/UI/icon_nectar" };
+}

@@ -1,0 +1,80 @@
+using System.Numerics;
+
+namespace Meadowhive.Engine;
+
+/// <summary>
+/// A screen-interface root. Laid out at a 1080 × 1920 portrait reference scaled to fit the window;
+/// the longer side of the window gains canvas units so anchors follow the window's edges.
+/// Canvas units have their origin at the bottom-left, y up.
+/// </summary>
+public sealed class Canvas : Component
+{
+    public static readonly Vector2 ReferenceResolution = new(1080, 1920);
+
+    /// <summary>Canvases draw in rising sort order, above every camera's world.</summary>
+    public int SortOrder;
+
+    private RectTransform _rect = null!;
+
+    public RectTransform RectTransform => _rect;
+
+    /// <summary>Window pixels per canvas unit.</summary>
+    public float ScaleFactor
+    {
+        get
+        {
+            var s = Scene.ScreenSize;
+            return MathF.Min(s.X / ReferenceResolution.X, s.Y / ReferenceResolution.Y);
+        }
+    }
+
+    /// <summary>Size of the canvas in canvas units (at least the reference in both directions).</summary>
+    public Vector2 Size => Scene.ScreenSize / MathF.Max(1e-6f, ScaleFactor);
+
+    public Vector2 CanvasToScreen(Vector2 canvas)
+    {
+        float k = ScaleFactor;
+        return new Vector2(canvas.X * k, Scene.ScreenSize.Y - canvas.Y * k);
+    }
+
+    public Vector2 ScreenToCanvas(Vector2 screen)
+    {
+        float k = MathF.Max(1e-6f, ScaleFactor);
+        return new Vector2(screen.X / k, (Scene.ScreenSize.Y - screen.Y) / k);
+    }
+
+    protected internal override void OnAttached()
+    {
+        _rect = SceneObject.GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
+    }
+
+    protected internal override void OnEnable()
+    {
+        Scene.CanvasList.Add(this);
+        Scene.CanvasList.Sort(static (a, b) => a.SortOrder.CompareTo(b.SortOrder));
+    }
+
+    protected internal override void OnDisable() => Scene.CanvasList.Remove(this);
+
+    /// <summary>Keeps the root rectangle matched to the window; called before layout, picking and drawing.</summary>
+    internal void SyncRoot()
+    {
+        var size = Size;
+        _rect.FixedSize = size;
+        _rect.Pivot = new Vector2(0.5f, 0.5f);
+        Transform.LocalPosition = new Vector3(size.X * 0.5f, size.Y * 0.5f, 0);
+        Transform.LocalScale = Vector3.One;
+        Transform.LocalRotation = 0;
+    }
+
+    /// <summary>The canvas an interface element belongs to, or none.</summary>
+    public static Canvas? Of(SceneObject o)
+    {
+        for (var t = o.Transform; t != null; t = t.Parent)
+        {
+            var c = t.SceneObject.GetComponent<Canvas>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+}
