@@ -4,6 +4,8 @@ namespace Meadowhive.Engine;
 public interface IAudioBackend
 {
     int Play(string clipPath, float volume, bool loop);
+    /// <summary>Loads a clip ahead of its first play (scene loading warms sounds this way).</summary>
+    void Preload(string clipPath) { }
     void Stop(int handle);
     void SetVolume(int handle, float volume);
     bool IsPlaying(int handle);

@@ -14,7 +14,8 @@ public sealed class HeadlessRunner
         scene.Time.Clock = Clock;
     }
 
-    public Scene Scene { get; }
+    /// <summary>The running scene; follows a scene load that replaced it.</summary>
+    public Scene Scene { get; private set; }
     public float FrameSeconds { get; set; }
     public ManualClock Clock { get; }
 
@@ -24,6 +25,9 @@ public sealed class HeadlessRunner
         Clock.Advance(TimeSpan.FromSeconds(FrameSeconds));
         Scene.Tick(FrameSeconds);
         Scene.Prefs.EndFrame();
+        SceneLoader.Update();
+        var next = SceneLoader.Follow(Scene);
+        if (next != Scene) { Scene = next; Scene.Time.Clock = Clock; }
     }
 
     public void Step(int frames = 1)
