@@ -1,0 +1,170 @@
+using System.Diagnostics;
+using System.Numerics;
+using Meadowhive.Engine;
+using Raylib_cs;
+
+namespace Meadowhive.Desktop;
+
+/// <summary>
+/// The window and its loop: poll input, run the scene's frame, commit the store, draw. Focus,
+/// minimising and closing (button, SIGTERM, Ctrl+C) reach the scene as focus, pause and quit.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    private const float MaxFrameSeconds = 0.1f;
+    private readonly HostOptions _options;
+    private readonly DrawListRenderer _renderer;
+    private readonly InputPump _input = new();
+    private readonly WindowStateTracker _window = new();
+    private readonly QuitSignal _quit = new();
+    private bool _disposed;
+
+    private DesktopHost(HostOptions options, DesktopPlatform platform, DrawListRenderer renderer)
+    {
+        _options = options;
+        Platform = platform;
+        _renderer = renderer;
+    }
+
+    public DesktopPlatform Platform { get; }
+    /// <summary>When set, the frame rate is not capped (for measuring).</summary>
+    public bool Uncapped { get; init; }
+    /// <summary>Called after every drawn frame with its timings.</summary>
+    public Action<FrameStats>? FrameDone { get; set; }
+
+    /// <summary>Opens the window, sound, atlas and fonts. Null (and a message) when there is no display.</summary>
+    public static DesktopHost? Open(HostOptions options, bool uncapped = false)
+    {
+        if (!DisplayCheck.HasDisplay())
+        {
+            Log.Error(DisplayCheck.NoDisplayMessage);
+            return null;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.AlwaysRunWindow;
+        if (!uncapped) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        int w0 = options.Width ?? 540, h0 = options.Height ?? 960;
+        Raylib.InitWindow(w0, h0, options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("The window could not be opened");
+            return null;
+        }
+        if (options.Width == null || options.Height == null)
+        {
+            int monitor = Raylib.GetCurrentMonitor();
+            var (w, h) = HostOptions.DefaultWindow(Raylib.GetMonitorHeight(monitor));
+            Raylib.SetWindowSize(w, h);
+            int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+            if (mw > 0 && mh > 0) Raylib.SetWindowPosition(Math.Max(0, (mw - w) / 2), Math.Max(0, (mh - h) / 2));
+        }
+        Raylib.SetWindowMinSize(270, 480);
+        // Esc belongs to the game's pop-ups, not to closing the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(uncapped ? 0 : 60);
+        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+
+        Raylib.InitAudioDevice();
+        bool audioReady = Raylib.IsAudioDeviceReady();
+        if (!audioReady) Log.Warning("No audio device: the game runs silent");
+
+        var atlas = TextureAtlas.Build(options.AssetRoot);
+        var fonts = FontCache.FromSystem();
+        var audio = new RaylibAudio(options.AssetRoot, audioReady);
+        var platform = new DesktopPlatform(fonts, atlas, audio, options.AssetRoot, RenderSize(new Vector2(w0, h0)));
+        return new DesktopHost(options, platform, new DrawListRenderer(atlas, fonts)) { Uncapped = uncapped };
+    }
+
+    /// <summary>Asks the loop to end after the current frame (as the close button does).</summary>
+    public void RequestQuit() => _quit.Request();
+
+    /// <summary>Runs until the window closes, a quit signal arrives or the frame count is reached; then quits the scene and flushes the store.</summary>
+    public void Run(Scene scene, IPreferences prefs)
+    {
+        int frame = 0;
+        var sw = new Stopwatch();
+        try
+        {
+            while (!_quit.Requested && !Raylib.WindowShouldClose())
+            {
+                Platform.ScreenSize = RenderSize(Platform.ScreenSize);
+                _window.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized(), scene.SendFocus, scene.SendPause);
+                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+
+                double tickMs = 0;
+                // A minimised game is paused, as on a phone: no frames run until it is restored.
+                if (!_window.Minimised)
+                {
+                    _input.Poll(scene.Input, RenderScale());
+                    float dt = Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds);
+                    sw.Restart();
+                    scene.Tick(dt);
+                    prefs.EndFrame();
+                    tickMs = sw.Elapsed.TotalMilliseconds;
+                }
+                Platform.RaylibAudio.Update();
+
+                sw.Restart();
+                Raylib.BeginDrawing();
+                if (!_window.Minimised) _renderer.Render(scene);
+                frame++;
+                bool last = _options.Frames is { } n && frame >= n;
+                if (last && _options.ScreenshotPath != null) Screenshot(_options.ScreenshotPath);
+                Raylib.EndDrawing();
+                FrameDone?.Invoke(new FrameStats(frame, tickMs, sw.Elapsed.TotalMilliseconds));
+                if (last) break;
+            }
+        }
+        finally
+        {
+            scene.SendQuit();
+            prefs.Flush();
+        }
+    }
+
+    /// <summary>Saves what was drawn this frame; call between drawing and the end of the frame.</summary>
+    private static void Screenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            string full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            if (Raylib.ExportImage(image, full)) Log.Info("Screenshot saved: " + full);
+            else Log.Error("Screenshot could not be saved: " + full);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("Screenshot could not be saved: " + path + " (" + e.Message + ")");
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
+
+    private static Vector2 RenderSize(Vector2 last)
+    {
+        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        return w > 0 && h > 0 ? new Vector2(w, h) : last;
+    }
+
+    /// <summary>Render pixels per window coordinate (mouse positions come in window coordinates).</summary>
+    private static Vector2 RenderScale()
+    {
+        int sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
+        if (sw <= 0 || sh <= 0) return Vector2.One;
+        return new Vector2(Raylib.GetRenderWidth() / (float)sw, Raylib.GetRenderHeight() / (float)sh);
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _quit.Dispose();
+        Platform.RaylibAudio.Dispose();
+        Platform.Fonts.Dispose();
+        Platform.Atlas.Dispose();
+        if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
+        Raylib.CloseWindow();
+    }
+}

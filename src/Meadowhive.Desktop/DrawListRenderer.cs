@@ -1,0 +1,139 @@
+using System.Numerics;
+using Meadowhive.Engine;
+using Raylib_cs;
+using EColor = Meadowhive.Engine.Color;
+using RColor = Raylib_cs.Color;
+
+namespace Meadowhive.Desktop;
+
+/// <summary>Executes the scene's draw list with raylib, in order; sprites and shapes share the atlas so they batch.</summary>
+public sealed class DrawListRenderer
+{
+    private static readonly EColor DefaultBackground = new(0.36f, 0.61f, 0.18f);
+    private readonly TextureAtlas _atlas;
+    private readonly FontCache _fonts;
+    private readonly ClipStack _clips = new();
+
+    public DrawListRenderer(TextureAtlas atlas, FontCache fonts)
+    {
+        _atlas = atlas;
+        _fonts = fonts;
+        if (atlas.Pages.Count > 0)
+        {
+            var w = atlas.White;
+            // The inner texels only, so filtering never reaches the block's edge.
+            Raylib.SetShapesTexture(atlas.Pages[0], new Rectangle(w.X + 1, w.Y + 1, w.Width - 2, w.Height - 2));
+        }
+    }
+
+    public static RColor ToRaylib(EColor c) => new(c.R8, c.G8, c.B8, c.A8);
+
+    /// <summary>The colour the window is cleared to: the lowest clearing camera's background.</summary>
+    public static EColor BackgroundOf(Scene scene)
+    {
+        foreach (var cam in scene.Cameras) if (cam.Clear) return cam.BackgroundColor.WithAlpha(1f);
+        return DefaultBackground;
+    }
+
+    public void Render(Scene scene)
+    {
+        Raylib.ClearBackground(ToRaylib(BackgroundOf(scene)));
+        _clips.Clear();
+        foreach (ref readonly var c in scene.DrawList.Items) Execute(in c);
+        if (_clips.Depth > 0) Raylib.EndScissorMode();
+        _clips.Clear();
+    }
+
+    private void Execute(in DrawCommand c)
+    {
+        switch (c.Kind)
+        {
+            case DrawKind.Sprite: DrawSprite(in c); break;
+            case DrawKind.Rect: DrawRect(in c); break;
+            case DrawKind.Circle:
+                if (c.Color.A > 0 && c.Radius > 0) Raylib.DrawCircleV(c.Position, c.Radius, ToRaylib(c.Color));
+                break;
+            case DrawKind.RectOutline: DrawOutline(in c); break;
+            case DrawKind.Text:
+                if (c.Text != null && c.Color.A > 0) _fonts.Draw(c.Text, c.Position, c.FontSize, c.Bold, ToRaylib(c.Color));
+                break;
+            case DrawKind.ClipBegin:
+                if (_clips.Depth > 0) Raylib.EndScissorMode();
+                Scissor(_clips.Push(c.Clip));
+                break;
+            case DrawKind.ClipEnd:
+                if (_clips.Depth == 0) break;
+                Raylib.EndScissorMode();
+                if (_clips.Pop() is { } outer) Scissor(outer);
+                break;
+        }
+    }
+
+    private static void Scissor(RectF r)
+    {
+        var (x, y, w, h) = ClipStack.ToPixels(r);
+        Raylib.BeginScissorMode(x, y, w, h);
+    }
+
+    private void DrawSprite(in DrawCommand c)
+    {
+        if (c.Color.A <= 0) return;
+        if (!_atlas.TryGetRegion(c.TextureId, out var region) || region.Page >= _atlas.Pages.Count)
+        {
+            // An unknown texture still shows where it would be.
+            var r = c;
+            r.Kind = DrawKind.Rect;
+            DrawRect(in r);
+            return;
+        }
+        var s = c.Source;
+        if (s.Width == 0 || s.Height == 0) s = new RectF(0, 0, region.Width, region.Height);
+        float sx = MathF.Min(s.X, s.X + s.Width), sy = MathF.Min(s.Y, s.Y + s.Height);
+        bool flipX = s.Width < 0, flipY = s.Height < 0;
+        var size = c.Size;
+        var origin = c.Origin;
+        if (size.X < 0) { size.X = -size.X; origin.X = size.X - origin.X; flipX = !flipX; }
+        if (size.Y < 0) { size.Y = -size.Y; origin.Y = size.Y - origin.Y; flipY = !flipY; }
+        float w = MathF.Abs(s.Width), h = MathF.Abs(s.Height);
+        var src = new Rectangle(region.X + sx, region.Y + sy, flipX ? -w : w, flipY ? -h : h);
+        var dst = new Rectangle(c.Position.X, c.Position.Y, size.X, size.Y);
+        Raylib.DrawTexturePro(_atlas.Pages[region.Page], src, dst, origin, c.Rotation, ToRaylib(c.Color));
+    }
+
+    private static void DrawRect(in DrawCommand c)
+    {
+        if (c.Color.A <= 0 || c.Size.X <= 0 || c.Size.Y <= 0) return;
+        var col = ToRaylib(c.Color);
+        if (c.Radius > 0 && c.Rotation == 0)
+        {
+            var rec = new Rectangle(c.Position.X - c.Origin.X, c.Position.Y - c.Origin.Y, c.Size.X, c.Size.Y);
+            Raylib.DrawRectangleRounded(rec, Roundness(c.Radius, c.Size), Segments(c.Radius), col);
+        }
+        else Raylib.DrawRectanglePro(new Rectangle(c.Position.X, c.Position.Y, c.Size.X, c.Size.Y), c.Origin, c.Rotation, col);
+    }
+
+    private static void DrawOutline(in DrawCommand c)
+    {
+        if (c.Color.A <= 0 || c.Thickness <= 0 || c.Size.X <= 0 || c.Size.Y <= 0) return;
+        var col = ToRaylib(c.Color);
+        float t = MathF.Min(c.Thickness, MathF.Min(c.Size.X, c.Size.Y) * 0.5f);
+        var rec = new Rectangle(c.Position.X - c.Origin.X, c.Position.Y - c.Origin.Y, c.Size.X, c.Size.Y);
+        if (c.Radius > 0)
+        {
+            // raylib strokes rounded outlines outside the rectangle; inset so both kinds stay inside.
+            var inner = new Rectangle(rec.X + t, rec.Y + t, rec.Width - 2 * t, rec.Height - 2 * t);
+            float r = MathF.Max(0, c.Radius - t);
+            Raylib.DrawRectangleRoundedLinesEx(inner, Roundness(r, new Vector2(inner.Width, inner.Height)), Segments(c.Radius), t, col);
+        }
+        else Raylib.DrawRectangleLinesEx(rec, t, col);
+    }
+
+    /// <summary>raylib's roundness: the corner radius as a share of half the shorter side.</summary>
+    public static float Roundness(float radiusPx, Vector2 size)
+    {
+        float shorter = MathF.Min(size.X, size.Y);
+        return shorter <= 0 ? 0 : Math.Clamp(radiusPx * 2f / shorter, 0f, 1f);
+    }
+
+    private static int Segments(float radius) => Math.Clamp((int)(radius / 2f), 6, 24);
+}

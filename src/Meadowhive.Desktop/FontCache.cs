@@ -1,0 +1,176 @@
+using System.Numerics;
+using System.Text;
+using Meadowhive.Engine;
+using Raylib_cs;
+
+namespace Meadowhive.Desktop;
+
+/// <summary>
+/// One raylib font per rounded pixel size and weight, loaded on first use: drawing a font at the
+/// size it was rasterised at keeps text crisp, where scaling another size blurs it.
+/// </summary>
+public sealed unsafe class FontCache : ITextMeasurer, IDisposable
+{
+    /// <summary>Line boxes are this much taller than the font size, matching the headless measurer.</summary>
+    public const float LineHeightFactor = 1.2f;
+    /// <summary>Where the engine's layout puts the baseline below a run's top, as a share of the size.</summary>
+    public const float LayoutAscent = 0.8f;
+    private const int MaxSize = 512;
+
+    private readonly byte[]? _regular;
+    private readonly byte[]? _bold;
+    private readonly int[] _codepoints = GlyphSet.Codepoints();
+    private readonly Dictionary<int, LoadedFont> _fonts = new();
+
+    public FontCache(string? regularFile, string? boldFile)
+    {
+        _regular = ReadFont(regularFile);
+        _bold = ReadFont(boldFile) ?? _regular;
+        if (_regular == null) Log.Warning("No TrueType font found, using raylib's default font");
+        else Log.Info("Font: " + regularFile + (boldFile != null ? " / " + boldFile : ""));
+    }
+
+    /// <summary>Finds the system's sans-serif regular and bold.</summary>
+    public static FontCache FromSystem() => new(FontLocator.Find(false), FontLocator.Find(true));
+
+    public bool HasTrueType => _regular != null;
+
+    public static int PixelSize(float fontSize) => Math.Clamp((int)MathF.Round(fontSize), 1, MaxSize);
+
+    public Vector2 Measure(ReadOnlySpan<char> text, float fontSize, bool bold)
+    {
+        var f = Get(fontSize, bold);
+        // Text is drawn at the rounded size, so it is measured there too.
+        float scale = PixelSize(fontSize) / (float)Math.Max(1, f.Font.BaseSize);
+        float w = 0;
+        foreach (var rune in text.EnumerateRunes()) w += f.Advance(rune.Value);
+        return new Vector2(w * scale, PixelSize(fontSize) * LineHeightFactor);
+    }
+
+    /// <summary>
+    /// Draws one run whose top is the position: its baseline lands <see cref="LayoutAscent"/> × size
+    /// below, where the layout put it, whatever the font's own ascent. Whole pixels keep it crisp.
+    /// </summary>
+    public void Draw(string text, Vector2 topLeft, float fontSize, bool bold, Raylib_cs.Color color)
+    {
+        if (text.Length == 0) return;
+        var f = Get(fontSize, bold);
+        int px = PixelSize(fontSize);
+        float drawSize = f.IsTrueType ? f.Font.BaseSize : px;
+        float baseline = f.Baseline * drawSize / f.Font.BaseSize;
+        var pos = new Vector2(MathF.Round(topLeft.X), MathF.Round(topLeft.Y + px * LayoutAscent - baseline));
+
+        int max = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        byte[]? rented = null;
+        Span<byte> buf = max <= 1024 ? stackalloc byte[max] : (rented = System.Buffers.ArrayPool<byte>.Shared.Rent(max));
+        int n = Encoding.UTF8.GetBytes(text, buf);
+        buf[n] = 0;
+        fixed (byte* p = buf) Raylib.DrawTextEx(f.Font, (sbyte*)p, pos, drawSize, 0f, color);
+        if (rented != null) System.Buffers.ArrayPool<byte>.Shared.Return(rented);
+    }
+
+    /// <summary>raylib's own measurement of the same font (used to check ours agrees).</summary>
+    public Vector2 MeasureWithRaylib(string text, float fontSize, bool bold)
+    {
+        var f = Get(fontSize, bold);
+        float size = f.IsTrueType ? f.Font.BaseSize : PixelSize(fontSize);
+        return Raylib.MeasureTextEx(f.Font, text, size, 0f);
+    }
+
+    private LoadedFont Get(float fontSize, bool bold)
+    {
+        int px = PixelSize(fontSize);
+        int key = px * 2 + (bold ? 1 : 0);
+        if (_fonts.TryGetValue(key, out var f)) return f;
+        f = Load(px, bold);
+        _fonts[key] = f;
+        return f;
+    }
+
+    private LoadedFont Load(int px, bool bold)
+    {
+        var data = bold ? _bold : _regular;
+        if (data != null)
+        {
+            var font = Raylib.LoadFontFromMemory(".ttf", data, px, _codepoints, _codepoints.Length);
+            if (Raylib.IsFontValid(font) && font.GlyphCount > 0)
+            {
+                Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+                return new LoadedFont(font, true, owned: true);
+            }
+            Log.Warning("Font failed to load at " + px + " px, using raylib's default font");
+        }
+        return new LoadedFont(Raylib.GetFontDefault(), false, owned: false);
+    }
+
+    private static byte[]? ReadFont(string? file)
+    {
+        if (file == null) return null;
+        try { return File.ReadAllBytes(file); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("Unreadable font: " + file + " (" + e.Message + ")");
+            return null;
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var f in _fonts.Values) if (f.Owned) Raylib.UnloadFont(f.Font);
+        _fonts.Clear();
+    }
+
+    /// <summary>A loaded font with a fast codepoint-to-advance table, mirroring raylib's MeasureTextEx.</summary>
+    private sealed class LoadedFont
+    {
+        private readonly float[] _low = new float[0x180];
+        private readonly Dictionary<int, float> _high = new();
+        private readonly float _fallback;
+
+        public LoadedFont(Font font, bool isTrueType, bool owned)
+        {
+            Font = font;
+            IsTrueType = isTrueType;
+            Owned = owned;
+            float question = 0;
+            for (int i = 0; i < font.GlyphCount; i++)
+            {
+                var g = font.Glyphs[i];
+                float adv = g.AdvanceX != 0 ? g.AdvanceX : font.Recs[i].Width + g.OffsetX;
+                if (g.Value == '?') question = adv;
+                if (g.Value >= 0 && g.Value < _low.Length) _low[g.Value] = adv;
+                else _high.TryAdd(g.Value, adv);
+            }
+            _fallback = question;
+            Baseline = MeasureBaseline(font);
+            // Codepoints absent from the font draw as '?', so they measure as '?'.
+            for (int c = 32; c < _low.Length; c++) if (_low[c] == 0 && !HasGlyph(font, c)) _low[c] = _fallback;
+        }
+
+        public Font Font { get; }
+        public bool IsTrueType { get; }
+        public bool Owned { get; }
+        /// <summary>Pixels from the top of a drawn line to its baseline, at the font's own size.</summary>
+        public float Baseline { get; }
+
+        // A flat-bottomed capital sits on the baseline: its box's bottom is where the baseline is.
+        private static float MeasureBaseline(Font font)
+        {
+            for (int i = 0; i < font.GlyphCount; i++)
+                if (font.Glyphs[i].Value == 'H') return font.Glyphs[i].OffsetY + font.Recs[i].Height;
+            return font.BaseSize * LayoutAscent;
+        }
+
+        public float Advance(int codepoint)
+        {
+            if (codepoint >= 0 && codepoint < _low.Length) return _low[codepoint];
+            return _high.TryGetValue(codepoint, out var a) ? a : _fallback;
+        }
+
+        private static bool HasGlyph(Font font, int c)
+        {
+            for (int i = 0; i < font.GlyphCount; i++) if (font.Glyphs[i].Value == c) return true;
+            return false;
+        }
+    }
+}

@@ -1,0 +1,24 @@
+namespace Meadowhive.Desktop;
+
+/// <summary>How the window opens and how long the host runs.</summary>
+public sealed record HostOptions
+{
+    public string Title { get; init; } = "Meadowhive";
+    /// <summary>Window size in pixels; null picks 9:16 at about 90% of the monitor's height.</summary>
+    public int? Width { get; init; }
+    public int? Height { get; init; }
+    public bool Fullscreen { get; init; }
+    /// <summary>Stop after this many frames (null: run until closed).</summary>
+    public int? Frames { get; init; }
+    /// <summary>Save the window's pixels as PNG here after the last frame.</summary>
+    public string? ScreenshotPath { get; init; }
+    public string AssetRoot { get; init; } = Meadowhive.Engine.AssetStore.Root;
+
+    /// <summary>The default portrait window for a monitor height: 9:16 at about 90% of it.</summary>
+    public static (int w, int h) DefaultWindow(int monitorHeight)
+    {
+        if (monitorHeight <= 0) return (540, 960);
+        int h = Math.Max(320, (int)(monitorHeight * 0.9f));
+        return ((int)MathF.Round(h * 9f / 16f), h);
+    }
+}

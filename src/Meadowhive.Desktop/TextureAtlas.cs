@@ -1,0 +1,194 @@
+using System.Buffers.Binary;
+using Meadowhive.Engine;
+using Raylib_cs;
+
+namespace Meadowhive.Desktop;
+
+/// <summary>Where one image sits in the atlas.</summary>
+public readonly record struct AtlasRegion(int Page, int X, int Y, int Width, int Height);
+
+/// <summary>
+/// Every PNG under the assets folder packed into as few large textures as possible, so sprites and
+/// shapes draw in one batch (a texture switch breaks raylib's batch). A small white block on the
+/// first page serves shapes through SetShapesTexture.
+/// </summary>
+public sealed unsafe class TextureAtlas : ITextureSource, IDisposable
+{
+    public const int PageSize = 4096;
+    private const int Padding = 2;
+    private const int WhiteSize = 4;
+
+    private readonly Dictionary<string, TextureInfo> _byPath = new(StringComparer.Ordinal);
+    private readonly List<AtlasRegion> _regions = new() { default };
+    private readonly List<Texture2D> _pages = new();
+
+    public IReadOnlyList<Texture2D> Pages => _pages;
+    /// <summary>The white block shapes draw with (page 0).</summary>
+    public AtlasRegion White { get; private set; }
+    public int Count => _byPath.Count;
+
+    public TextureInfo? Load(string path) => _byPath.TryGetValue(path, out var t) ? t : null;
+
+    public bool TryGetRegion(int id, out AtlasRegion region)
+    {
+        if (id > 0 && id < _regions.Count) { region = _regions[id]; return true; }
+        region = default;
+        return false;
+    }
+
+    /// <summary>Asset paths (relative, '/' separated, no extension) of every PNG under the folder.</summary>
+    public static List<(string path, string file)> FindImages(string root)
+    {
+        var list = new List<(string, string)>();
+        if (!Directory.Exists(root)) return list;
+        foreach (var file in Directory.EnumerateFiles(root, "*.png", SearchOption.AllDirectories))
+        {
+            var rel = Path.GetRelativePath(root, file).Replace('\\', '/');
+            list.Add((rel[..^4], file));
+        }
+        list.Sort((a, b) => string.CompareOrdinal(a.Item1, b.Item1));
+        return list;
+    }
+
+    /// <summary>Reads every PNG under the folder and uploads the pages (needs an open window).</summary>
+    public static TextureAtlas Build(string root)
+    {
+        var atlas = new TextureAtlas();
+        var images = FindImages(root);
+        var sized = new List<(string path, string file, int w, int h)>();
+        foreach (var (path, file) in images)
+        {
+            if (TryReadPngSize(file, out int w, out int h)) sized.Add((path, file, w, h));
+            else Log.Warning("Unreadable image: " + path);
+        }
+        // Tallest first packs shelves tightly.
+        sized.Sort((a, b) => b.h != a.h ? b.h.CompareTo(a.h) : string.CompareOrdinal(a.path, b.path));
+
+        var packer = new ShelfPacker(PageSize, PageSize, Padding);
+        packer.TryPlace(WhiteSize, WhiteSize, out _, out int wx, out int wy);
+        atlas.White = new AtlasRegion(0, wx, wy, WhiteSize, WhiteSize);
+        var placed = new List<(string path, string file, AtlasRegion r)>();
+        foreach (var s in sized)
+        {
+            if (!packer.TryPlace(s.w, s.h, out int page, out int x, out int y))
+            {
+                Log.Warning("Image too large for the atlas (" + s.w + "x" + s.h + "): " + s.path);
+                continue;
+            }
+            placed.Add((s.path, s.file, new AtlasRegion(page, x, y, s.w, s.h)));
+        }
+
+        int pages = Math.Max(1, packer.PageCount);
+        var pixels = new byte[pages][];
+        var heights = new int[pages];
+        for (int p = 0; p < pages; p++)
+        {
+            int used = PageSize;
+            if (p == pages - 1) used = Math.Max(WhiteSize + Padding * 2, (packer.UsedHeight + 3) & ~3);
+            heights[p] = used;
+            pixels[p] = new byte[PageSize * used * 4];
+        }
+        FillWhite(pixels[0], atlas.White);
+
+        foreach (var (path, file, r) in placed)
+        {
+            if (!CopyImage(file, pixels[r.Page], r)) { Log.Warning("Unreadable image: " + path); continue; }
+            int id = atlas._regions.Count;
+            atlas._regions.Add(r);
+            atlas._byPath[path] = new TextureInfo(id, path, r.Width, r.Height);
+        }
+
+        for (int p = 0; p < pages; p++)
+        {
+            fixed (byte* data = pixels[p])
+            {
+                var img = new Raylib_cs.Image { Data = data, Width = PageSize, Height = heights[p], Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                var tex = Raylib.LoadTextureFromImage(img);
+                Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+                Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+                atlas._pages.Add(tex);
+            }
+        }
+        Log.Info("Texture atlas: " + atlas.Count + " images on " + pages + " page(s)");
+        return atlas;
+    }
+
+    private static void FillWhite(byte[] page, AtlasRegion r)
+    {
+        for (int y = r.Y; y < r.Y + r.Height; y++)
+            for (int x = r.X; x < r.X + r.Width; x++)
+                page.AsSpan((y * PageSize + x) * 4, 4).Fill(255);
+    }
+
+    private static bool CopyImage(string file, byte[] page, AtlasRegion r)
+    {
+        var img = Raylib.LoadImage(file);
+        if (!Raylib.IsImageValid(img)) return false;
+        try
+        {
+            if (img.Width != r.Width || img.Height != r.Height) return false;
+            Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
+            var src = new ReadOnlySpan<byte>(img.Data, img.Width * img.Height * 4);
+            for (int y = 0; y < r.Height; y++)
+                src.Slice(y * r.Width * 4, r.Width * 4).CopyTo(page.AsSpan(((r.Y + y) * PageSize + r.X) * 4));
+            BleedColour(page, r);
+            return true;
+        }
+        finally { Raylib.UnloadImage(img); }
+    }
+
+    /// <summary>
+    /// Gives fully transparent pixels next to visible ones their neighbour's colour (alpha stays 0),
+    /// so bilinear filtering at a sprite's edge does not blend towards black.
+    /// </summary>
+    internal static void BleedColour(byte[] page, AtlasRegion r)
+    {
+        int x0 = Math.Max(0, r.X - 1), y0 = Math.Max(0, r.Y - 1);
+        int x1 = Math.Min(PageSize - 1, r.X + r.Width), y1 = r.Y + r.Height;
+        int rows = page.Length / (PageSize * 4);
+        y1 = Math.Min(rows - 1, y1);
+        for (int y = y0; y <= y1; y++)
+            for (int x = x0; x <= x1; x++)
+            {
+                int i = (y * PageSize + x) * 4;
+                if (page[i + 3] != 0) continue;
+                int n = FindVisibleNeighbour(page, x, y, rows);
+                if (n < 0) continue;
+                page[i] = page[n]; page[i + 1] = page[n + 1]; page[i + 2] = page[n + 2];
+            }
+    }
+
+    private static int FindVisibleNeighbour(byte[] page, int x, int y, int rows)
+    {
+        for (int dy = -1; dy <= 1; dy++)
+            for (int dx = -1; dx <= 1; dx++)
+            {
+                int nx = x + dx, ny = y + dy;
+                if ((dx == 0 && dy == 0) || nx < 0 || ny < 0 || nx >= PageSize || ny >= rows) continue;
+                int j = (ny * PageSize + nx) * 4;
+                if (page[j + 3] > 0) return j;
+            }
+        return -1;
+    }
+
+    internal static bool TryReadPngSize(string file, out int w, out int h)
+    {
+        w = h = 0;
+        try
+        {
+            Span<byte> header = stackalloc byte[24];
+            using var fs = File.OpenRead(file);
+            if (fs.Read(header) < 24 || header[1] != (byte)'P' || header[2] != (byte)'N' || header[3] != (byte)'G') return false;
+            w = BinaryPrimitives.ReadInt32BigEndian(header[16..]);
+            h = BinaryPrimitives.ReadInt32BigEndian(header[20..]);
+            return w > 0 && h > 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in _pages) Raylib.UnloadTexture(t);
+        _pages.Clear();
+    }
+}

@@ -1,0 +1,25 @@
+namespace Meadowhive.Desktop;
+
+/// <summary>What changed about the window since last frame, as the scene's focus and pause notifications.</summary>
+public sealed class WindowStateTracker
+{
+    private bool _focused = true;
+    private bool _minimised;
+
+    public bool Minimised => _minimised;
+
+    /// <summary>Compares with last frame and reports changes: focus first, then pause (minimised) or resume.</summary>
+    public void Update(bool focused, bool minimised, Action<bool> sendFocus, Action<bool> sendPause)
+    {
+        if (focused != _focused)
+        {
+            _focused = focused;
+            sendFocus(focused);
+        }
+        if (minimised != _minimised)
+        {
+            _minimised = minimised;
+            sendPause(minimised);
+        }
+    }
+}
