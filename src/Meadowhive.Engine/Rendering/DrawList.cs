@@ -32,6 +32,40 @@ public sealed partial class DrawList
         return sb.ToString();
     }
 
+    /// <summary>True when the object, or anything below it, put something on screen this frame.</summary>
+    public bool IsVisible(SceneObject? o)
+    {
+        if (o == null) return false;
+        foreach (ref readonly var c in Items)
+        {
+            if (c.Kind is DrawKind.ClipBegin or DrawKind.ClipEnd) continue;
+            for (var t = c.Owner?.Transform; t != null; t = t.Parent)
+                if (t.SceneObject == o) return true;
+        }
+        return false;
+    }
+
+    /// <summary>The first text run on screen containing the text (ordinal), or none.</summary>
+    public DrawCommand? FindText(string contains)
+    {
+        foreach (ref readonly var c in Items)
+            if (c.Kind == DrawKind.Text && c.Text != null && c.Text.Contains(contains, StringComparison.Ordinal)) return c;
+        return null;
+    }
+
+    /// <summary>The text runs an object drew this frame, joined by spaces (lines by newlines are not kept apart).</summary>
+    public string TextOf(SceneObject o)
+    {
+        var sb = new System.Text.StringBuilder();
+        foreach (ref readonly var c in Items)
+        {
+            if (c.Kind != DrawKind.Text || c.Owner != o || c.Text == null) continue;
+            if (sb.Length > 0) sb.Append(' ');
+            sb.Append(c.Text);
+        }
+        return sb.ToString();
+    }
+
     internal void Build(Scene scene)
     {
         Clear();

@@ -46,6 +46,7 @@ public sealed class ShapeRenderer : WorldRenderer
 }
 
 /// <summary>Rich text placed in the world (floating labels); FontSize in world units.</summary>
+/// <remarks>The transform's position is the anchor point the alignment refers to (centre by default).</remarks>
 public sealed class WorldLabel : WorldRenderer
 {
     public string Text = "";
@@ -53,4 +54,18 @@ public sealed class WorldLabel : WorldRenderer
     public bool Bold = true;
     public TextAlign Alignment = TextAlign.Center;
     public string[] SpriteAssets = { "Project/Images/UI/icon_nectar" };
+
+    private readonly TextLayout _layout = new();
+
+    /// <summary>The text without tags (an icon gives nothing).</summary>
+    public string PlainText => _layout.Parse(Text, true);
+
+    /// <summary>Lays the text out for a camera at the given pixels per world unit (cached while nothing changes).</summary>
+    internal TextLayout Layout(float pixelsPerUnit)
+    {
+        var settings = new TextSettings(FontSize, FontSize, Bold, Alignment, false, false,
+            Vector2.Zero, pixelsPerUnit, SpriteAssets?.Length ?? 0);
+        _layout.Update(Text, true, settings, Scene.Platform.Text);
+        return _layout;
+    }
 }

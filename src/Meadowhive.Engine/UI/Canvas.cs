@@ -19,14 +19,11 @@ public sealed class Canvas : Component
     public RectTransform RectTransform => _rect;
 
     /// <summary>Window pixels per canvas unit.</summary>
-    public float ScaleFactor
-    {
-        get
-        {
-            var s = Scene.ScreenSize;
-            return MathF.Min(s.X / ReferenceResolution.X, s.Y / ReferenceResolution.Y);
-        }
-    }
+    public float ScaleFactor => ScaleFor(Scene.ScreenSize);
+
+    /// <summary>Window pixels per canvas unit for a window size (the same for every canvas).</summary>
+    public static float ScaleFor(Vector2 screen) =>
+        MathF.Min(screen.X / ReferenceResolution.X, screen.Y / ReferenceResolution.Y);
 
     /// <summary>Size of the canvas in canvas units (at least the reference in both directions).</summary>
     public Vector2 Size => Scene.ScreenSize / MathF.Max(1e-6f, ScaleFactor);

@@ -48,28 +48,6 @@ public sealed class Image : Graphic
 
 public enum TextAlign { TopLeft, Top, TopRight, Left, Center, Right, BottomLeft, Bottom, BottomRight }
 
-/// <summary>
-/// Rich text in its rectangle: "&lt;sprite=0&gt;" draws the nectar icon inline, &lt;b&gt;, &lt;color=#hex&gt;,
-/// &lt;size=N&gt; and &lt;link=id&gt; tags are understood.
-/// </summary>
-public sealed class Label : Graphic
-{
-    public string Text = "";
-    /// <summary>In canvas units.</summary>
-    public float FontSize = 44f;
-    public bool Bold;
-    public TextAlign Alignment = TextAlign.Center;
-    public bool RichText = true;
-    public bool WordWrap = true;
-    /// <summary>Shrinks the font (down to MinFontSize) until the text fits its rectangle.</summary>
-    public bool AutoSize;
-    public float MinFontSize = 32f;
-    /// <summary>Inline icon texture per sprite index ("&lt;sprite=0&gt;" is index 0).</summary>
-    public string[] SpriteAssets = { "Project/Images/UI/icon_nectar" };
-
-    public Label() { RaycastTarget = false; }
-}
-
 /// <summary>Fades and gates a subtree: alpha multiplies every graphic below; not interactable stops buttons.</summary>
 public sealed class CanvasGroup : Component
 {

@@ -1,0 +1,62 @@
+using System.Numerics;
+
+namespace Meadowhive.Engine;
+
+/// <summary>
+/// Rich text in its rectangle: "&lt;sprite=0&gt;" draws the nectar icon inline, &lt;b&gt;, &lt;color=#hex&gt;,
+/// &lt;size=N&gt; and &lt;link=id&gt; tags are understood. Parsing and layout are cached and redone only
+/// when the text, a setting, the rectangle's size or the window's scale changes.
+/// </summary>
+public sealed class Label : Graphic
+{
+    public string Text = "";
+    /// <summary>In canvas units.</summary>
+    public float FontSize = 44f;
+    public bool Bold;
+    public TextAlign Alignment = TextAlign.Center;
+    public bool RichText = true;
+    public bool WordWrap = true;
+    /// <summary>Shrinks the font (down to MinFontSize) until the text fits its rectangle.</summary>
+    public bool AutoSize;
+    public float MinFontSize = 32f;
+    /// <summary>Inline icon texture per sprite index ("&lt;sprite=0&gt;" is index 0).</summary>
+    public string[] SpriteAssets = { "Project/Images/UI/icon_nectar" };
+
+    private readonly TextLayout _layout = new();
+
+    public Label() { RaycastTarget = false; }
+
+    /// <summary>The text without tags (an icon gives nothing).</summary>
+    public string PlainText => _layout.Parse(Text, RichText);
+
+    /// <summary>Width and height of the laid-out text in canvas units.</summary>
+    public Vector2 GetPreferredSize() => Layout(Canvas.ScaleFor(Scene.ScreenSize)).Size;
+
+    /// <summary>The base font size the text is drawn at (smaller than FontSize when auto-size shrank it).</summary>
+    public float RenderedFontSize => Layout(Canvas.ScaleFor(Scene.ScreenSize)).UsedFontSize;
+
+    /// <summary>The placed runs and icons, in canvas units from the rectangle's top-left, y down.</summary>
+    public IReadOnlyList<TextPiece> Pieces => Layout(Canvas.ScaleFor(Scene.ScreenSize)).Pieces;
+
+    /// <summary>The id of the link under a point in canvas units, or none.</summary>
+    public string? FindLinkAt(Vector2 canvasPoint)
+    {
+        var layout = Layout(Canvas.ScaleFor(Scene.ScreenSize));
+        var r = RectTransform.WorldRect;
+        var scale = Transform.LossyScale;
+        float sx = MathF.Abs(scale.X), sy = MathF.Abs(scale.Y);
+        if (sx < 1e-6f || sy < 1e-6f) return null;
+        return layout.LinkAt(new Vector2((canvasPoint.X - r.X) / sx, (r.YMax - canvasPoint.Y) / sy));
+    }
+
+    internal TextLayout Layout(float pixelsPerUnit)
+    {
+        var settings = new TextSettings(FontSize, MinFontSize, Bold, Alignment, WordWrap, AutoSize,
+            RectTransform.Size, pixelsPerUnit, SpriteAssets?.Length ?? 0);
+        _layout.Update(Text, RichText, settings, Scene.Platform.Text);
+        return _layout;
+    }
+
+    /// <summary>Times the text has been laid out so far (each parse or setting change adds one).</summary>
+    internal int LayoutCount => _layout.LayoutCount;
+}
