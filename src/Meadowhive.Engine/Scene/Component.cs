@@ -24,11 +24,15 @@ public abstract class Component
     internal bool Started;
     internal bool EnabledCalled;
     internal bool Destroyed;
+    /// <summary>Set before the disable and destroy callbacks run, so a callback destroying again is a no-op.</summary>
+    internal bool Destroying;
     internal bool WantsUpdate;
+    /// <summary>Listed for per-frame updates; keeps a quick off-and-on from listing it twice.</summary>
+    internal bool InUpdaters;
     internal bool WantsLateUpdate;
 
     /// <summary>False once the component or its object is destroyed.</summary>
-    public bool IsPresent => !Destroyed && !SceneObject.IsDestroyed;
+    public bool IsPresent => !Destroying && !Destroyed && !SceneObject.IsDestroyed;
 
     /// <summary>Whether this component takes part (its callbacks run while its object is active).</summary>
     public bool Enabled
@@ -38,7 +42,8 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            Scene.RefreshEnabled(this);
+            // Templates set designer fields before the component is attached.
+            if (SceneObject != null) Scene.RefreshEnabled(this);
         }
     }
 

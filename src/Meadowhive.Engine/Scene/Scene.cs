@@ -127,8 +127,6 @@ public sealed class Scene
         if (delay > 0f) { _delayedDestroys.Add((obj, Time.Time + delay)); return; }
         var all = new List<SceneObject>();
         CollectTree(obj, all);
-        var wasActive = new bool[all.Count];
-        for (int i = 0; i < all.Count; i++) wasActive[i] = all[i].ActiveInHierarchy;
         foreach (var o in all) o.IsDestroyed = true;
         for (int i = 0; i < all.Count; i++)
         {
@@ -136,7 +134,8 @@ public sealed class Scene
             Routines.StopAllOf(o);
             foreach (var c in o.ComponentList.ToArray())
             {
-                if (c.Destroyed) continue;
+                if (c.Destroyed || c.Destroying) continue;
+                c.Destroying = true;
                 if (c.EnabledCalled) { c.EnabledCalled = false; Invoke(c, "OnDisable", static x => x.OnDisable()); }
                 if (c.Awoken) Invoke(c, "OnDestroy", static x => x.OnDestroy());
                 c.Destroyed = true;
@@ -148,7 +147,8 @@ public sealed class Scene
 
     public void Destroy(Component? c)
     {
-        if (c == null || c.Destroyed) return;
+        if (c == null || c.Destroyed || c.Destroying) return;
+        c.Destroying = true;
         Routines.StopAll(c);
         if (c.EnabledCalled) { c.EnabledCalled = false; Invoke(c, "OnDisable", static x => x.OnDisable()); }
         if (c.Awoken) Invoke(c, "OnDestroy", static x => x.OnDestroy());
@@ -302,7 +302,12 @@ public sealed class Scene
         {
             c.EnabledCalled = true;
             if (!c.Started) _pendingStart.Add(c);
-            if (c.WantsUpdate || c.WantsLateUpdate) { _updaters.Add(c); _updatersDirty = true; }
+            if ((c.WantsUpdate || c.WantsLateUpdate) && !c.InUpdaters)
+            {
+                c.InUpdaters = true;
+                _updaters.Add(c);
+                _updatersDirty = true;
+            }
             Invoke(c, "OnEnable", static x => x.OnEnable());
         }
     }
@@ -361,7 +366,8 @@ public sealed class Scene
             foreach (var c in _startBatch)
             {
                 if (c.Started || c.Destroyed) continue;
-                if (!c.IsActiveAndEnabled) { if (!c.Destroyed) _pendingStart.Add(c); continue; }
+                // Turned off before its first frame: enabling it again queues it anew.
+                if (!c.IsActiveAndEnabled) continue;
                 c.Started = true;
                 Invoke(c, "Start", static x => x.Start());
             }
@@ -395,7 +401,12 @@ public sealed class Scene
     {
         if (!_updatersDirty) return;
         _updatersDirty = false;
-        _updaters.RemoveAll(static c => c.Destroyed || !c.EnabledCalled);
+        _updaters.RemoveAll(static c =>
+        {
+            if (!c.Destroyed && c.EnabledCalled) return false;
+            c.InUpdaters = false;
+            return true;
+        });
         if (_updateSnapshot.Length < _updaters.Count) _updateSnapshot = new Component[Math.Max(16, _updaters.Count * 2)];
         _updaters.CopyTo(_updateSnapshot);
         for (int i = _updaters.Count; i < _updateSnapshotCount; i++) _updateSnapshot[i] = null!;
