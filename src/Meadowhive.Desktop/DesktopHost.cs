@@ -29,6 +29,8 @@ public sealed class DesktopHost : IDisposable
     public DesktopPlatform Platform { get; }
     /// <summary>When set, the frame rate is not capped (for measuring).</summary>
     public bool Uncapped { get; init; }
+    /// <summary>Called when the window is minimised (a quiet moment for the store to checkpoint).</summary>
+    public Action? Idle { get; set; }
     /// <summary>Called after every drawn frame with its timings.</summary>
     public Action<FrameStats>? FrameDone { get; set; }
 
@@ -40,7 +42,8 @@ public sealed class DesktopHost : IDisposable
             Log.Error(DisplayCheck.NoDisplayMessage);
             return null;
         }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // raylib's own chatter (glyph size notes, device probing) stays out of the log; failures are logged by us.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.AlwaysRunWindow;
         if (!uncapped) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
@@ -84,12 +87,20 @@ public sealed class DesktopHost : IDisposable
     {
         int frame = 0;
         var sw = new Stopwatch();
+        Action<bool> sendFocus = scene.SendFocus;
+        Action<bool> sendPause = paused =>
+        {
+            scene.SendPause(paused);
+            // What the pause handlers saved is committed before the game sits idle.
+            prefs.EndFrame();
+            if (paused) Idle?.Invoke();
+        };
         try
         {
             while (!_quit.Requested && !Raylib.WindowShouldClose())
             {
                 Platform.ScreenSize = RenderSize(Platform.ScreenSize);
-                _window.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized(), scene.SendFocus, scene.SendPause);
+                _window.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized(), sendFocus, sendPause);
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
 
                 double tickMs = 0;

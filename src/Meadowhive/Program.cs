@@ -1,0 +1,104 @@
+using Meadowhive.Desktop;
+using Meadowhive.Engine;
+
+namespace Meadowhive;
+
+public static class Program
+{
+    public const int ExitOk = 0;
+    public const int ExitNoDisplay = 1;
+    public const int ExitUsage = 2;
+
+    public static int Main(string[] args)
+    {
+        var (options, error) = Options.Parse(args);
+        if (options == null)
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine();
+            Console.Error.WriteLine(Options.Usage);
+            return ExitUsage;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(Options.Usage);
+            return ExitOk;
+        }
+        if (!options.Headless && !DisplayCheck.HasDisplay())
+        {
+            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            return ExitNoDisplay;
+        }
+
+        Log.OpenFile(LogPath());
+        try { return Run(options); }
+        finally { Log.CloseFile(); }
+    }
+
+    private static int Run(Options options)
+    {
+        using var store = PreferencesFile.Open(options.SavePath);
+        if (options.Fresh)
+        {
+            // Through the store, so the file stays in its own format.
+            store.DeleteAll();
+            store.Flush();
+            Log.Info("Started from an empty saved game");
+        }
+        try
+        {
+            if (options.Headless) RunHeadless(options, store);
+            else if (!RunWindow(options, store)) return ExitNoDisplay;
+            return ExitOk;
+        }
+        finally
+        {
+            store.Flush();
+            store.Close();
+        }
+    }
+
+    private static void RunHeadless(Options options, SqlitePreferences store)
+    {
+        var platform = new HeadlessPlatform();
+        var scene = StartScene.BuildStartScene(platform, store);
+        var runner = new HeadlessRunner(scene);
+        runner.Step(options.Frames ?? 1);
+        scene.SendQuit();
+        Log.Info("Ran " + (options.Frames ?? 1) + " frames headless; " + scene.ErrorCount + " errors");
+    }
+
+    private static bool RunWindow(Options options, SqlitePreferences store)
+    {
+        var hostOptions = new HostOptions
+        {
+            Width = options.WindowWidth,
+            Height = options.WindowHeight,
+            Fullscreen = options.Fullscreen,
+            Frames = options.Frames,
+            ScreenshotPath = options.ScreenshotPath,
+        };
+        using var host = DesktopHost.Open(hostOptions);
+        if (host == null)
+        {
+            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            return false;
+        }
+        host.Idle = store.IdleCheckpoint;
+        var scene = StartScene.BuildStartScene(host.Platform, store);
+        host.Run(scene, store);
+        return true;
+    }
+
+    /// <summary>$XDG_STATE_HOME/meadowhive/meadowhive.log, else ~/.local/state/meadowhive/meadowhive.log.</summary>
+    public static string LogPath() =>
+        LogPath(Environment.GetEnvironmentVariable("XDG_STATE_HOME"), Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+
+    public static string LogPath(string? xdgStateHome, string home)
+    {
+        string root = !string.IsNullOrEmpty(xdgStateHome) && Path.IsPathRooted(xdgStateHome)
+            ? xdgStateHome
+            : Path.Combine(home, ".local", "state");
+        return Path.Combine(root, "meadowhive", "meadowhive.log");
+    }
+}
