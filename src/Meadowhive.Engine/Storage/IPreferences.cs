@@ -25,6 +25,8 @@ public interface IPreferences
     void EndFrame();
     /// <summary>Commits at once and makes the store durable (checkpoint).</summary>
     void Flush();
+    /// <summary>Called by the host at idle moments (focus lost, every few seconds) for upkeep off the frame.</summary>
+    void IdleCheckpoint() { }
 }
 
 /// <summary>A store that lives only in memory (tests, and the fallback when no file can be written).</summary>

@@ -1,0 +1,46 @@
+using System.Globalization;
+
+namespace Meadowhive.Engine;
+
+/// <summary>Where the saved game lives, and opening it.</summary>
+public static class PreferencesFile
+{
+    public const string FileName = "save.db";
+
+    /// <summary>
+    /// Opens the store at <paramref name="overridePath"/> (the host's --save option) or at the
+    /// default place. Never throws: an unreachable file gives a store that plays on in memory.
+    /// </summary>
+    public static SqlitePreferences Open(string? overridePath) =>
+        new(string.IsNullOrWhiteSpace(overridePath) ? DefaultPath() : overridePath);
+
+    public static string DefaultPath() =>
+        DefaultPath(Environment.GetEnvironmentVariable("XDG_DATA_HOME"),
+                    Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+
+    internal static string DefaultPath(string? xdgDataHome, string home)
+    {
+        // A relative XDG_DATA_HOME is not valid and is ignored, as the convention asks.
+        string root = !string.IsNullOrEmpty(xdgDataHome) && Path.IsPathRooted(xdgDataHome)
+            ? xdgDataHome
+            : Path.Combine(home, ".local", "share");
+        return Path.Combine(root, "meadowhive", FileName);
+    }
+
+    /// <summary>
+    /// Renames the file and its -wal/-shm companions to "NAME.TAG-yyyyMMdd-HHmmss" (kept, never
+    /// deleted; the companions follow the new name so the copy still opens whole). Returns the new path.
+    /// </summary>
+    internal static string MoveAside(string path, string tag, DateTime now)
+    {
+        string stamp = now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string target = $"{path}.{tag}-{stamp}";
+        for (int n = 1; File.Exists(target) || File.Exists(target + "-wal") || File.Exists(target + "-shm"); n++)
+            target = $"{path}.{tag}-{stamp}-{n}";
+        File.Move(path, target);
+        // A log left behind would be replayed into the fresh file, so these must move as well.
+        foreach (string suffix in new[] { "-wal", "-shm" })
+            if (File.Exists(path + suffix)) File.Move(path + suffix, target + suffix);
+        return target;
+    }
+}
