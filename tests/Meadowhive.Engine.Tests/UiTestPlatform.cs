@@ -7,10 +7,12 @@ namespace Meadowhive.Engine.Tests;
 internal sealed class FixedTextMeasurer : ITextMeasurer
 {
     public int Calls;
+    public readonly List<float> Sizes = new();
 
     public Vector2 Measure(ReadOnlySpan<char> text, float fontSize, bool bold)
     {
         Calls++;
+        if (Sizes.Count < 1000) Sizes.Add(fontSize);
         return new Vector2(text.Length * 0.5f * fontSize, fontSize * 1.2f);
     }
 }

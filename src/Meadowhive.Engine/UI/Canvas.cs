@@ -64,6 +64,19 @@ public sealed class Canvas : Component
         Transform.LocalRotation = 0;
     }
 
+    /// <summary>Matches the outermost canvas above an element to the window, so its rectangles are current.</summary>
+    internal static void SyncRootOf(Transform t)
+    {
+        Canvas? root = null;
+        for (var p = t; p != null; p = p.Parent)
+        {
+            var comps = p.SceneObject.ComponentList;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Canvas c && !c.Destroyed) root = c;
+        }
+        root?.SyncRoot();
+    }
+
     /// <summary>The canvas an interface element belongs to, or none.</summary>
     public static Canvas? Of(SceneObject o)
     {

@@ -30,23 +30,30 @@ public sealed class Label : Graphic
     public string PlainText => _layout.Parse(Text, RichText);
 
     /// <summary>Width and height of the laid-out text in canvas units.</summary>
-    public Vector2 GetPreferredSize() => Layout(Canvas.ScaleFor(Scene.ScreenSize)).Size;
+    public Vector2 GetPreferredSize() => LayoutNow().Size;
 
     /// <summary>The base font size the text is drawn at (smaller than FontSize when auto-size shrank it).</summary>
-    public float RenderedFontSize => Layout(Canvas.ScaleFor(Scene.ScreenSize)).UsedFontSize;
+    public float RenderedFontSize => LayoutNow().UsedFontSize;
 
     /// <summary>The placed runs and icons, in canvas units from the rectangle's top-left, y down.</summary>
-    public IReadOnlyList<TextPiece> Pieces => Layout(Canvas.ScaleFor(Scene.ScreenSize)).Pieces;
+    public IReadOnlyList<TextPiece> Pieces => LayoutNow().Pieces;
 
     /// <summary>The id of the link under a point in canvas units, or none.</summary>
     public string? FindLinkAt(Vector2 canvasPoint)
     {
-        var layout = Layout(Canvas.ScaleFor(Scene.ScreenSize));
+        var layout = LayoutNow();
         var r = RectTransform.WorldRect;
         var scale = Transform.LossyScale;
         float sx = MathF.Abs(scale.X), sy = MathF.Abs(scale.Y);
         if (sx < 1e-6f || sy < 1e-6f) return null;
         return layout.LinkAt(new Vector2((canvasPoint.X - r.X) / sx, (r.YMax - canvasPoint.Y) / sy));
+    }
+
+    /// <summary>Lays out for the current window, with the enclosing canvas matched to it first (it may not have drawn yet).</summary>
+    private TextLayout LayoutNow()
+    {
+        Canvas.SyncRootOf(Transform);
+        return Layout(Canvas.ScaleFor(Scene.ScreenSize));
     }
 
     internal TextLayout Layout(float pixelsPerUnit)
