@@ -5,7 +5,7 @@ namespace Meadowhive.Engine.Tests;
 public class StorageDurabilityTests
 {
     [Fact]
-    public async Task AProcessKilledRightAfterACommitKeepsEveryKeyOfThatFrame()
+    public void AProcessKilledRightAfterACommitKeepsEveryKeyOfThatFrame()
     {
         using var folder = new StoreFolder();
         string probe = Path.Combine(AppContext.BaseDirectory, "Meadowhive.StoreProbe.dll");
@@ -18,8 +18,9 @@ public class StorageDurabilityTests
         {
             try
             {
-                string? line = await child.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(60));
-                Assert.Equal("committed", line);
+                // Read on this thread (no async work left behind); a child that hangs is killed, ending the read.
+                using var watchdog = new Timer(_ => KillQuietly(child), null, TimeSpan.FromSeconds(60), Timeout.InfiniteTimeSpan);
+                Assert.Equal("committed", child.StandardOutput.ReadLine());
             }
             finally
             {
@@ -36,6 +37,12 @@ public class StorageDurabilityTests
         Assert.Equal(BitConverter.SingleToInt32Bits(0.1f), BitConverter.SingleToInt32Bits(reopened.GetFloat("Probe_Float")));
         Assert.Equal("committed 'text'\nline two", reopened.GetString("Probe_Text"));
         Assert.False(reopened.HasKey("Probe_Uncommitted"));
+    }
+
+    private static void KillQuietly(Process child)
+    {
+        try { child.Kill(); }
+        catch (InvalidOperationException) { }
     }
 
     private static string DotnetHost()
