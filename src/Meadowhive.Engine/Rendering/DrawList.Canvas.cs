@@ -9,7 +9,8 @@ public sealed partial class DrawList
 
     partial void CollectCanvases(Scene scene)
     {
-        var canvases = scene.Canvases;
+        var canvases = scene.CanvasList;
+        SortBySortOrder(canvases);
         var screen = scene.ScreenSize;
         var whole = new RectF(0, 0, screen.X, screen.Y);
         for (int i = 0; i < canvases.Count; i++)
@@ -22,6 +23,18 @@ public sealed partial class DrawList
             DrawNode(scene, canvas.Transform, 1f, whole, false);
         }
         _canvas = null!;
+    }
+
+    /// <summary>Keeps canvases in sort order even when a sort order changed after they were enabled (stable, no allocation).</summary>
+    private static void SortBySortOrder(List<Canvas> list)
+    {
+        for (int i = 1; i < list.Count; i++)
+        {
+            var c = list[i];
+            int j = i - 1;
+            while (j >= 0 && list[j].SortOrder > c.SortOrder) { list[j + 1] = list[j]; j--; }
+            list[j + 1] = c;
+        }
     }
 
     /// <summary>A canvas inside another canvas draws as part of the outer one's tree.</summary>

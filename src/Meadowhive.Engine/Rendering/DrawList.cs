@@ -53,15 +53,17 @@ public sealed partial class DrawList
         return null;
     }
 
-    /// <summary>The text runs an object drew this frame, joined by spaces (lines by newlines are not kept apart).</summary>
+    /// <summary>The text runs an object drew this frame, in order; a run starting below the previous one begins a new line.</summary>
     public string TextOf(SceneObject o)
     {
         var sb = new System.Text.StringBuilder();
+        float lastBottom = float.NegativeInfinity;
         foreach (ref readonly var c in Items)
         {
             if (c.Kind != DrawKind.Text || c.Owner != o || c.Text == null) continue;
-            if (sb.Length > 0) sb.Append(' ');
+            if (sb.Length > 0 && c.Position.Y >= lastBottom) sb.Append('\n');
             sb.Append(c.Text);
+            lastBottom = c.Position.Y + c.Size.Y;
         }
         return sb.ToString();
     }
