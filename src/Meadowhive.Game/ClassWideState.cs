@@ -1,0 +1,18 @@
+namespace Meadowhive.Game;
+
+/// <summary>
+/// Resets every class-wide member and event of the game. Called when a new game scene is built,
+/// so a scene never hears the listeners or sees the balances of the one before it.
+/// </summary>
+public static class ClassWideState
+{
+    public static void Reset()
+    {
+        Bank.ResetClassWide();
+        DataManager.ResetClassWide();
+        Generator.ResetClassWide();
+        Storage.ResetClassWide();
+        Zone.ResetClassWide();
+        HeartBeatComponent.ResetClassWide();
+    }
+}

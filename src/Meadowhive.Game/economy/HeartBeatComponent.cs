@@ -1,0 +1,44 @@
+using Meadowhive.Engine;
+
+namespace Meadowhive.Game;
+
+/// <summary>
+/// The game's one-second clock. Beats once 1.0 s of game time has gathered; the time beyond it is
+/// dropped, so there is at most one beat a frame and a long frame gives a single beat.
+/// </summary>
+public sealed class HeartBeatComponent : Component
+{
+    public const float BeatSeconds = 1f;
+
+    public static event Action? OnBeat;
+
+    /// <summary>Game time gathered since the last beat.</summary>
+    public float currentTimer { get; private set; }
+
+    /// <summary>Whether beats are raised; time keeps gathering while stopped.</summary>
+    public bool isTimerRunning { get; private set; }
+
+    public void Init()
+    {
+        currentTimer = 0;
+        var hub = Scene.FindWithTag("EventListener")?.GetComponent<EventListener>();
+        if (hub == null) Log.Warning("Missing EventListener: HeartBeat");
+        else hub.RegisterHeartBeatComponent(this);
+        isTimerRunning = true;
+    }
+
+    public void StartTimer() => isTimerRunning = true;
+    public void StopTimer() => isTimerRunning = false;
+
+    protected override void Update()
+    {
+        currentTimer += Scene.Time.DeltaTime;
+        if (currentTimer >= BeatSeconds && isTimerRunning)
+        {
+            currentTimer = 0;
+            OnBeat?.Invoke();
+        }
+    }
+
+    internal static void ResetClassWide() => OnBeat = null;
+}

@@ -1,0 +1,63 @@
+using System.Globalization;
+
+namespace Meadowhive.Game;
+
+/// <summary>Number formatting and small numeric and text helpers shared by every display.</summary>
+public static class Utils
+{
+    /// <summary>Suffix i stands for a multiplier of 1000^i.</summary>
+    public static readonly IReadOnlyList<string> niceNumberSuffixs = BuildSuffixes();
+
+    private static string[] BuildSuffixes()
+    {
+        var list = new List<string> { "", "k", "M", "B", "T" };
+        foreach (char first in "ab")
+            for (char second = 'a'; second <= 'z'; second++)
+                list.Add(new string(new[] { first, second }));
+        return list.ToArray();
+    }
+
+    /// <summary>Compact text: scaled by thousands, at most two decimals, then a space and the suffix.</summary>
+    public static string NiceNumber(double n)
+    {
+        bool negative = n < 0;
+        double m = Math.Abs(n);
+        int i = 0;
+        while (m >= 1000 && i + 1 < niceNumberSuffixs.Count)
+        {
+            i++;
+            m /= 1000;
+        }
+        return string.Format(CultureInfo.CurrentCulture, "{0}{1:0.##} {2}", negative ? "-" : "", m, niceNumberSuffixs[i]);
+    }
+
+    public static double RoundUp(double number, int decimalPlaces)
+    {
+        double power = Math.Pow(10, decimalPlaces);
+        return Math.Ceiling(number * power) / power;
+    }
+
+    /// <summary>Replaces "{0}", "{1}", ... with the arguments; any other brace stays as it is.</summary>
+    public static string? SafeFormat(string? text, object?[]? args)
+    {
+        if (string.IsNullOrEmpty(text) || !text.Contains('{') || args == null) return text;
+        for (int i = 0; i < args.Length; i++)
+            text = text.Replace("{" + i.ToString(CultureInfo.InvariantCulture) + "}", Convert.ToString(args[i], CultureInfo.CurrentCulture) ?? "");
+        return text;
+    }
+
+    /// <summary>0 for NaN and the infinities, else the number.</summary>
+    public static double MakeSane(double f) => double.IsNaN(f) || double.IsInfinity(f) ? 0 : f;
+
+    /// <summary>Equality with NaN equal to itself; the relative tolerance is the smallest double, so in effect exact.</summary>
+    public static bool NearlyEqual(double a, double b)
+    {
+        if (a.Equals(b)) return true;
+        if (a == 0 || b == 0) return false;
+        double sum = Math.Abs(a) + Math.Abs(b);
+        if (sum < SmallestNormal) return false;
+        return Math.Abs(a - b) / sum < double.Epsilon;
+    }
+
+    private const double SmallestNormal = 2.2250738585072014e-308;
+}
