@@ -1,0 +1,131 @@
+using System.Numerics;
+using Meadowhive.Engine;
+
+namespace Meadowhive.Engine.Tests;
+
+// Window 540 × 960 and a camera of orthographic size 5 at the origin: 96 pixels per world unit,
+// the world origin at pixel (270, 480).
+public class DrawListWorldTests
+{
+    private const string Flower = "Project/Images/Worldspace/img_flower01";
+
+    private static UiScene NewWorld(out Camera camera)
+    {
+        var ui = new UiScene();
+        ui.Platform.TextureTable.Add(Flower, 200, 100);
+        camera = ui.Scene.CreateObject("Camera").AddComponent<Camera>();
+        return ui;
+    }
+
+    private static SpriteRenderer Sprite(UiScene ui, string name, float x, float y, int order = 0)
+    {
+        var o = ui.Scene.CreateObject(name);
+        o.Transform.Position = new Vector3(x, y, 0);
+        var s = o.AddComponent<SpriteRenderer>();
+        s.Sprite = Flower;
+        s.SortingOrder = order;
+        return s;
+    }
+
+    [Fact]
+    public void A_world_sprite_lands_at_its_pixel_through_the_camera()
+    {
+        var ui = NewWorld(out _);
+        var s = Sprite(ui, "Flower", 1, 2);
+        s.Transform.LocalRotation = 30f;
+        ui.Step();
+        var c = Assert.Single(ui.Commands());
+        Assert.Equal(DrawKind.Sprite, c.Kind);
+        Assert.Equal(new Vector2(366, 288), c.Position);
+        Assert.Equal(new Vector2(192, 96), c.Size);   // 200 × 100 texture pixels = 2 × 1 units
+        Assert.Equal(new Vector2(96, 48), c.Origin);
+        Assert.Equal(-30f, c.Rotation);
+        Assert.Equal(new RectF(0, 0, 200, 100), c.Source);
+        Assert.Same(s.SceneObject, c.Owner);
+
+        s.Size = new Vector2(1, 1);
+        s.Pivot = new Vector2(0, 0);
+        s.FlipX = true;
+        ui.Step();
+        c = Assert.Single(ui.Commands());
+        Assert.Equal((new Vector2(96, 96), new Vector2(0, 96)), (c.Size, c.Origin));
+        Assert.Equal(-200f, c.Source.Width);
+    }
+
+    [Fact]
+    public void World_renderers_sort_by_order_then_higher_y_first_then_tree_order()
+    {
+        var ui = NewWorld(out _);
+        Sprite(ui, "Front", 0, 3, order: 1);
+        Sprite(ui, "Low", 0, -1);
+        Sprite(ui, "High", 0, 1);
+        Sprite(ui, "LowLater", 0, -1);
+        ui.Step();
+        Assert.Equal(new[] { "High", "Low", "LowLater", "Front" }, ui.Commands().Select(c => c.Owner!.Name));
+    }
+
+    [Fact]
+    public void Only_what_a_camera_sees_is_drawn_and_cameras_draw_by_depth()
+    {
+        var ui = NewWorld(out var near);
+        near.Depth = 1;
+        var far = ui.Scene.CreateObject("FarCamera");
+        far.Transform.Position = new Vector3(100, 0, 0);
+        far.AddComponent<Camera>().Depth = 0;
+        Sprite(ui, "AtOrigin", 0, 0);
+        Sprite(ui, "AtHundred", 100, 0);
+        Sprite(ui, "Nowhere", 50, 0);
+        ui.Step();
+        Assert.Equal(new[] { "AtHundred", "AtOrigin" }, ui.Commands().Select(c => c.Owner!.Name));
+        Assert.Equal(new Vector2(270, 480), ui.Commands()[0].Position);
+    }
+
+    [Fact]
+    public void Hidden_or_missing_world_sprites_draw_nothing()
+    {
+        var ui = NewWorld(out _);
+        var inactive = Sprite(ui, "Inactive", 0, 0);
+        inactive.SceneObject.SetActive(false);
+        Sprite(ui, "Disabled", 0, 0).Enabled = false;
+        Sprite(ui, "Clear", 0, 0).Alpha = 0f;
+        Sprite(ui, "Missing", 0, 0).Sprite = "Project/Images/Worldspace/none";
+        ui.Scene.Destroy(Sprite(ui, "Destroyed", 0, 0).SceneObject);
+        ui.Step(2);
+        Assert.Empty(ui.Commands());
+    }
+
+    [Fact]
+    public void Shapes_become_circles_and_filled_rectangles()
+    {
+        var ui = NewWorld(out _);
+        var dot = ui.Scene.CreateObject("Dot").AddComponent<ShapeRenderer>();
+        dot.Shape = ShapeKind.Circle;
+        var bar = ui.Scene.CreateObject("Bar");
+        bar.Transform.Position = new Vector3(-1, 0, 0);
+        var shape = bar.AddComponent<ShapeRenderer>();
+        shape.Size = new Vector2(2, 0.5f);
+        shape.Pivot = new Vector2(0, 0.5f);
+        shape.Fill = 0.5f;
+        shape.CornerRadius = 0.1f;
+        ui.Step();
+        var c = ui.Commands();
+        Assert.Equal((DrawKind.Circle, new Vector2(270, 480), 48f), (c[0].Kind, c[0].Position, c[0].Radius));
+        Assert.Equal((DrawKind.Rect, new Vector2(174, 480), new Vector2(96, 48), new Vector2(0, 24)), (c[1].Kind, c[1].Position, c[1].Size, c[1].Origin));
+        Assert.Equal(9.6f, c[1].Radius, 3);
+    }
+
+    [Fact]
+    public void A_world_label_is_centred_on_its_position_at_the_camera_scale()
+    {
+        var ui = NewWorld(out _);
+        var label = ui.Scene.CreateObject("Gain").AddComponent<WorldLabel>();
+        label.Text = "+5";
+        label.FontSize = 0.5f;
+        ui.Step();
+        var c = Assert.Single(ui.Commands());
+        Assert.Equal((DrawKind.Text, "+5", 48f), (c.Kind, c.Text, c.FontSize));
+        // Two characters of 0.25 units: 48 pixels wide, centred; the glyph box sits 0.25 units above the centre.
+        Assert.Equal(new Vector2(246, 456), c.Position);
+        Assert.Equal("+5", label.PlainText);
+    }
+}
