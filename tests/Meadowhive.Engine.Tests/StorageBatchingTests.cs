@@ -112,6 +112,19 @@ public class StorageBatchingTests
     }
 
     [Fact]
+    public void WithoutIdleCallsTheLogStillStopsGrowing()
+    {
+        using var folder = new StoreFolder();
+        using var store = folder.Open();
+        for (int frame = 0; frame < SqlitePreferences.ForcedCheckpointCommits; frame++)
+        {
+            store.SetInt("frame", frame);
+            store.EndFrame();
+        }
+        Assert.True(StoreFiles.WalCommits(folder.StorePath) < 2);
+    }
+
+    [Fact]
     public void DisposeFromAnotherThreadCommitsWhatIsPending()
     {
         using var folder = new StoreFolder();

@@ -142,6 +142,8 @@ internal sealed class PrefsDatabase : IDisposable
     {
         // Taken through the native call so only SQLite's short busy timeout applies, not the
         // provider's own retry loop, which waits at least a second.
+        // A transaction left open by a failed commit would block every later one.
+        if (raw.sqlite3_get_autocommit(_conn.Handle) == 0) raw.sqlite3_exec(_conn.Handle, "ROLLBACK");
         int rc = raw.sqlite3_exec(_conn.Handle, "BEGIN IMMEDIATE");
         SqliteException.ThrowExceptionForRC(rc, _conn.Handle);
         try

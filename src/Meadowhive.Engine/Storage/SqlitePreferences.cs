@@ -36,6 +36,12 @@ public sealed class SqlitePreferences : MemoryPreferences, IPreferences, IDispos
     /// <summary>Commits after which <see cref="IdleCheckpoint"/> copies the log into the file.</summary>
     public int IdleCheckpointCommits { get; set; } = 64;
 
+    /// <summary>
+    /// A host that never idles would grow the log by a page or so per commit without end; past this
+    /// many commits the frame pays for one checkpoint instead.
+    /// </summary>
+    public const int ForcedCheckpointCommits = 4096;
+
     internal Func<long> NowMs { get; set; }
     internal int CommitCount { get; private set; }
     internal int CheckpointCount { get; private set; }
@@ -80,6 +86,7 @@ public sealed class SqlitePreferences : MemoryPreferences, IPreferences, IDispos
             if ((_db == null || _failing) && NowMs() < _nextTryMs) return;
             if (_db == null) TryOpen();
             else Commit();
+            if (_commitsSinceCheckpoint >= ForcedCheckpointCommits) Checkpoint();
         }
     }
 
@@ -145,7 +152,7 @@ public sealed class SqlitePreferences : MemoryPreferences, IPreferences, IDispos
         catch (Exception e)
         {
             _pastFirstOpen = true;
-            Fail("cannot open the save store, playing on in memory", e);
+            Fail("Cannot open the save store, playing on in memory", e);
             return;
         }
 
@@ -187,7 +194,7 @@ public sealed class SqlitePreferences : MemoryPreferences, IPreferences, IDispos
         catch (Exception e)
         {
             // The keys stay dirty, so the retry writes everything changed since the failure.
-            Fail("save store commit failed, keeping the changes in memory", e);
+            Fail("Save store commit failed, keeping the changes in memory", e);
             return;
         }
         _dirty.Clear();
@@ -221,7 +228,7 @@ public sealed class SqlitePreferences : MemoryPreferences, IPreferences, IDispos
         // One line per kind of trouble, not one every retry.
         if (_lastProblem == e.Message) return;
         _lastProblem = e.Message;
-        Log.Warning($"{char.ToUpperInvariant(what[0])}{what[1..]} ({e.Message}): {Path}");
+        Log.Warning($"{what} ({e.Message}): {Path}");
     }
 
     private static bool SameValue(object a, object b) => a is float fa && b is float fb
