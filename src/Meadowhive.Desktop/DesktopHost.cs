@@ -27,6 +27,7 @@ public sealed class DesktopHost : IDisposable
     }
 
     public DesktopPlatform Platform { get; }
+    internal DrawListRenderer Renderer => _renderer;
     /// <summary>When set, the frame rate is not capped (for measuring).</summary>
     public bool Uncapped { get; init; }
     /// <summary>Called when the window is minimised (a quiet moment for the store to checkpoint).</summary>

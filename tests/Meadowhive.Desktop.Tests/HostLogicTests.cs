@@ -1,0 +1,102 @@
+using System.Diagnostics;
+using System.Numerics;
+using Meadowhive.Engine;
+
+namespace Meadowhive.Desktop.Tests;
+
+public class HostLogicTests
+{
+    [Fact]
+    public void Every_engine_key_is_driven_by_some_raylib_key()
+    {
+        foreach (var k in Enum.GetValues<Key>())
+            if (k != Key.None) Assert.True(KeyMap.For(k).Length > 0, "unmapped key " + k);
+        Assert.Equal(Raylib_cs.KeyboardKey.Q, Assert.Single(KeyMap.For(Key.Q)));
+        Assert.Contains(Raylib_cs.KeyboardKey.Seven, KeyMap.For(Key.Num7));
+    }
+
+    [Fact]
+    public void Window_changes_become_focus_then_pause_notifications_once_each()
+    {
+        var tracker = new WindowStateTracker();
+        var events = new List<string>();
+        void Frame(bool focused, bool minimised) =>
+            tracker.Update(focused, minimised, f => events.Add("focus " + f), p => events.Add("pause " + p));
+
+        Frame(true, false);
+        Frame(false, false);
+        Frame(false, true);
+        Frame(false, true);
+        Frame(true, false);
+        Assert.Equal(new[] { "focus False", "pause True", "focus True", "pause False" }, events);
+    }
+
+    [Fact]
+    public void Touches_begin_move_stay_and_end_once()
+    {
+        var t = new TouchTracker();
+        var a = new Vector2(10, 10);
+        Assert.Equal(TouchPhase.Began, Assert.Single(t.Update(new[] { (1, a) })).Phase);
+        var moved = Assert.Single(t.Update(new[] { (1, a + new Vector2(5, 0)) }));
+        Assert.Equal((TouchPhase.Moved, new Vector2(5, 0)), (moved.Phase, moved.DeltaPosition));
+        var two = t.Update(new[] { (1, a + new Vector2(5, 0)), (2, a) });
+        Assert.Equal(new[] { TouchPhase.Stationary, TouchPhase.Began }, two.Select(x => x.Phase));
+        var ended = t.Update(new[] { (2, a) });
+        Assert.Contains(ended, x => x.FingerId == 1 && x.Phase == TouchPhase.Ended);
+        Assert.DoesNotContain(t.Update(Array.Empty<(int, Vector2)>()), x => x.FingerId == 1);
+        Assert.Empty(t.Update(Array.Empty<(int, Vector2)>()));
+    }
+
+    public static TheoryData<string?, string?, bool> Displays => new()
+    {
+        { ":0", null, true },
+        { null, "wayland-0", true },
+        { null, null, false },
+        { "  ", "", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Displays))]
+    public void A_display_is_found_through_DISPLAY_or_WAYLAND_DISPLAY(string? x11, string? wayland, bool expected)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        Assert.Equal(expected, DisplayCheck.HasDisplay(k => k == "DISPLAY" ? x11 : k == "WAYLAND_DISPLAY" ? wayland : null));
+    }
+
+    [Fact]
+    public void Only_web_addresses_and_files_inside_the_assets_folder_are_opened()
+    {
+        using var dir = new TempDir();
+        string assets = Path.Combine(dir.Path, "assets");
+        Directory.CreateDirectory(Path.Combine(assets, "Legal"));
+        File.WriteAllText(Path.Combine(assets, "Legal", "privacy.html"), "<p>privacy</p>");
+        File.WriteAllText(dir.File("secret.txt"), "outside");
+        var started = new List<ProcessStartInfo>();
+        var opener = new UrlOpener(assets, psi => { started.Add(psi); return true; });
+
+        var cases = new (string url, bool allowed)[]
+        {
+            ("https://example.org/privacy?lang=de", true),
+            ("http://example.org", true),
+            ("Legal/privacy.html", true),
+            ("file://" + Path.Combine(assets, "Legal", "privacy.html"), true),
+            ("javascript:alert(1)", false),
+            ("ftp://example.org/file", false),
+            ("file://" + dir.File("secret.txt"), false),
+            ("../secret.txt", false),
+            ("Legal/missing.html", false),
+            ("https://example.org/\nrm -rf ~", false),
+            ("", false),
+            ("--help", false),
+        };
+        foreach (var (url, allowed) in cases)
+        {
+            started.Clear();
+            Assert.True(allowed == opener.Open(url), url);
+            Assert.Equal(allowed ? 1 : 0, started.Count);
+            // The address is one argument to the opener, never text for a shell.
+            if (allowed) Assert.Single(started[0].ArgumentList);
+            if (allowed) Assert.False(started[0].UseShellExecute);
+        }
+    }
+}

@@ -1,0 +1,223 @@
+using System.Numerics;
+using Meadowhive.Engine;
+using Raylib_cs;
+using EColor = Meadowhive.Engine.Color;
+
+namespace Meadowhive.Desktop.Tests;
+
+[CollectionDefinition("Window", DisableParallelization = true)]
+public sealed class WindowCollection { }
+
+/// <summary>One window for the in-process renderer tests, over a small assets folder made for them.</summary>
+public sealed class WindowFixture : IDisposable
+{
+    public const int W = 320, H = 480;
+    private readonly TempDir _dir = new();
+
+    public WindowFixture()
+    {
+        if (!DisplayCheck.HasDisplay()) return;
+        string assets = Path.Combine(_dir.Path, "assets");
+        MakePng(assets, "Test/red", 40, 30, new Raylib_cs.Color(255, 0, 0, 255));
+        MakePng(assets, "Test/blue", 24, 60, new Raylib_cs.Color(0, 0, 255, 255));
+        File.WriteAllText(Path.Combine(assets, "Test", "broken.png"), "not a png");
+        Host = DesktopHost.Open(new HostOptions { Width = W, Height = H, AssetRoot = assets, Title = "Meadowhive tests" });
+        Assert.NotNull(Host);
+    }
+
+    public DesktopHost? Host { get; }
+
+    private static void MakePng(string root, string path, int w, int h, Raylib_cs.Color c)
+    {
+        string file = Path.Combine(root, path + ".png");
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        var img = Raylib.GenImageColor(w, h, c);
+        Assert.True(Raylib.ExportImage(img, file));
+        Raylib.UnloadImage(img);
+    }
+
+    /// <summary>Draws the commands on a black window and returns what is on screen.</summary>
+    public Pixels Render(Action<DrawList> commands)
+    {
+        var scene = new Scene(Host!.Platform, new MemoryPreferences());
+        scene.DrawList.Clear();
+        commands(scene.DrawList);
+        Raylib.BeginDrawing();
+        Host.Renderer.Render(scene);
+        Rlgl.DrawRenderBatchActive();
+        var pixels = Pixels.FromScreen();
+        Raylib.EndDrawing();
+        return pixels;
+    }
+
+    public void Dispose()
+    {
+        Host?.Dispose();
+        _dir.Dispose();
+    }
+}
+
+[Collection("Window")]
+public class RendererTests : IClassFixture<WindowFixture>
+{
+    private static readonly EColor Green = new(0, 1, 0);
+    private readonly WindowFixture _w;
+
+    public RendererTests(WindowFixture w) { _w = w; }
+
+    private static void Sprite(DrawList list, TextureInfo t, float x, float y, EColor? tint = null)
+    {
+        ref var c = ref list.Add(DrawKind.Sprite);
+        c.TextureId = t.Id;
+        c.Position = new Vector2(x, y);
+        c.Size = new Vector2(t.Width, t.Height);
+        c.Color = tint ?? EColor.White;
+    }
+
+    private static void Rect(DrawList list, RectF r, EColor color, float radius = 0)
+    {
+        ref var c = ref list.Add(DrawKind.Rect);
+        c.Position = r.Min;
+        c.Size = r.Size;
+        c.Color = color;
+        c.Radius = radius;
+    }
+
+    [DisplayFact]
+    public void Every_image_lands_in_one_atlas_and_draws_from_its_own_region()
+    {
+        var atlas = _w.Host!.Platform.Atlas;
+        var red = atlas.Load("Test/red")!;
+        var blue = atlas.Load("Test/blue")!;
+        Assert.Equal((40, 30, 24, 60), (red.Width, red.Height, blue.Width, blue.Height));
+        Assert.Null(atlas.Load("Test/broken"));
+        Assert.Null(atlas.Load("Test/red.png"));
+        Assert.True(atlas.TryGetRegion(red.Id, out var rr) && atlas.TryGetRegion(blue.Id, out var br));
+        Assert.Single(atlas.Pages);
+
+        using var px = _w.Render(list =>
+        {
+            Sprite(list, red, 10, 10);
+            Sprite(list, blue, 100, 10);
+            Sprite(list, blue, 200, 10, new EColor(1, 1, 1, 0.5f));
+        });
+        Assert.Equal((255, 0, 0), Rgb(px[30, 25]));
+        Assert.Equal((0, 0, 255), Rgb(px[112, 40]));
+        // Between the sprites nothing was drawn over the background.
+        Assert.Equal(Rgb(px[80, 25]), Rgb(px[5, 300]));
+        // Half-transparent tint blends with what is beneath.
+        var half = px[212, 40];
+        Assert.InRange(half.B, 100, 200);
+    }
+
+    [DisplayFact]
+    public void Nested_clips_cut_what_is_drawn_to_their_intersection()
+    {
+        using var px = _w.Render(list =>
+        {
+            ref var a = ref list.Add(DrawKind.ClipBegin);
+            a.Clip = new RectF(50, 50, 100, 100);
+            ref var b = ref list.Add(DrawKind.ClipBegin);
+            b.Clip = new RectF(100, 0, 200, 120);
+            Rect(list, new RectF(0, 0, WindowFixture.W, WindowFixture.H), Green);
+            list.Add(DrawKind.ClipEnd);
+            // Back in the outer clip only.
+            Rect(list, new RectF(0, 200, WindowFixture.W, 40), Green);
+            Rect(list, new RectF(60, 130, 20, 10), EColor.White);
+            list.Add(DrawKind.ClipEnd);
+            Rect(list, new RectF(0, 300, 30, 30), EColor.White);
+        });
+        Assert.Equal((0, 255, 0), Rgb(px[120, 100]));   // inside both
+        Assert.NotEqual((0, 255, 0), Rgb(px[70, 100])); // inside the outer only
+        Assert.NotEqual((0, 255, 0), Rgb(px[120, 130])); // inside the outer, below the inner
+        Assert.NotEqual((0, 255, 0), Rgb(px[10, 220])); // outside the outer clip
+        Assert.Equal((255, 255, 255), Rgb(px[70, 135])); // the outer clip still applies after the inner ended
+        Assert.Equal((255, 255, 255), Rgb(px[15, 315])); // no clip after both ended
+    }
+
+    [DisplayFact]
+    public void Shapes_draw_solid_through_the_atlas_white_block()
+    {
+        using var px = _w.Render(list =>
+        {
+            Rect(list, new RectF(20, 20, 120, 60), EColor.White, radius: 20);
+            ref var circle = ref list.Add(DrawKind.Circle);
+            circle.Position = new Vector2(250, 250);
+            circle.Radius = 30;
+            circle.Color = Green;
+            ref var outline = ref list.Add(DrawKind.RectOutline);
+            outline.Position = new Vector2(20, 300);
+            outline.Size = new Vector2(100, 100);
+            outline.Thickness = 6;
+            outline.Color = EColor.White;
+        });
+        Assert.Equal((255, 255, 255), Rgb(px[80, 50]));
+        // The rounded corner leaves its very corner pixel empty.
+        Assert.NotEqual((255, 255, 255), Rgb(px[21, 21]));
+        Assert.Equal((0, 255, 0), Rgb(px[250, 250]));
+        Assert.NotEqual((0, 255, 0), Rgb(px[250, 284]));
+        Assert.Equal((255, 255, 255), Rgb(px[22, 350]));
+        Assert.NotEqual((255, 255, 255), Rgb(px[70, 350]));
+    }
+
+    public static TheoryData<string, float, bool> Texts => new()
+    {
+        { "1.23 k", 18f, false },
+        { "Größe über Blüten", 33.4f, false },
+        { "¿Señor? ñandú", 44f, true },
+        { "Łódź “quoted” …", 27f, true },
+    };
+
+    [DisplayTheory]
+    [MemberData(nameof(Texts))]
+    public void Text_measures_as_raylib_draws_it_and_lands_where_measured(string text, float size, bool bold)
+    {
+        var fonts = _w.Host!.Platform.Fonts;
+        Assert.True(fonts.HasTrueType, "a TrueType font should be found on this machine");
+        var ours = fonts.Measure(text, size, bold);
+        var theirs = fonts.MeasureWithRaylib(text, size, bold);
+        Assert.Equal(theirs.X, ours.X, 0.5f);
+
+        var pos = new Vector2(20, 100);
+        using var px = _w.Render(list =>
+        {
+            ref var c = ref list.Add(DrawKind.Text);
+            c.Text = text;
+            c.Position = pos;
+            c.FontSize = size;
+            c.Bold = bold;
+            c.Color = EColor.White;
+        });
+        var (minX, maxX, minY, maxY) = Ink(px, threshold: 128);
+        Assert.InRange(minX, pos.X - 1, pos.X + size * 0.3f);
+        Assert.InRange(maxX, pos.X + ours.X - size * 0.4f, pos.X + ours.X + 1);
+        Assert.InRange(minY, pos.Y - size * 0.2f, pos.Y + size * 0.3f);
+        Assert.InRange(maxY, pos.Y + size * 0.6f, pos.Y + size * 1.2f);
+    }
+
+    private static (int, int, int) Rgb(Raylib_cs.Color c) => (c.R, c.G, c.B);
+
+    /// <summary>Bounds of the bright pixels on screen.</summary>
+    private static (int minX, int maxX, int minY, int maxY) Ink(Pixels px, int threshold)
+    {
+        int minX = int.MaxValue, maxX = -1, minY = int.MaxValue, maxY = -1;
+        for (int y = 0; y < px.Height; y++)
+            for (int x = 0; x < px.Width; x++)
+                if (px[x, y].R > threshold && px[x, y].G > threshold)
+                {
+                    minX = Math.Min(minX, x); maxX = Math.Max(maxX, x);
+                    minY = Math.Min(minY, y); maxY = Math.Max(maxY, y);
+                }
+        Assert.True(maxX >= 0, "nothing was drawn");
+        return (minX, maxX, minY, maxY);
+    }
+}
+
+/// <summary>A theory that needs a real window: skipped, with the reason, when no display exists.</summary>
+public sealed class DisplayTheoryAttribute : TheoryAttribute
+{
+    public DisplayTheoryAttribute()
+    {
+        if (!DisplayCheck.HasDisplay()) Skip = "No display (DISPLAY / WAYLAND_DISPLAY unset): run under xvfb-run to test the window";
+    }
+}
