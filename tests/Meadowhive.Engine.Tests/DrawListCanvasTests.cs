@@ -178,6 +178,18 @@ public class DrawListCanvasTests
     }
 
     [Fact]
+    public void Preserve_aspect_fits_the_texture_inside_the_rectangle_centred()
+    {
+        var p = Build();
+        p.IconImage.RectTransform.SizeDelta = new Vector2(200, 100); // 100 × 50 pixels, square texture
+        p.IconImage.PreserveAspect = true;
+        p.Ui.Step();
+        var c = p.Ui.Commands(DrawKind.Sprite).Single(x => x.Owner == p.Icon);
+        Assert.Equal(new Vector2(50, 50), c.Size);
+        Assert.Equal(new Vector2(25, 910), c.Position - c.Origin); // top-left, 25 pixels in from the left
+    }
+
+    [Fact]
     public void A_missing_texture_draws_nothing_and_warns_once()
     {
         var p = Build();
