@@ -1,0 +1,40 @@
+namespace Meadowhive.Bench;
+
+public static class Program
+{
+    /// <summary>Every scenario by name; add new ones here.</summary>
+    private static readonly Dictionary<string, IScenario> Scenarios = new(StringComparer.Ordinal)
+    {
+        ["crowd"] = new CrowdScenario(),
+        ["crowd-window"] = new CrowdWindowScenario(),
+    };
+
+    public static int Main(string[] args)
+    {
+        if (args.Length == 0 || args[0] is "--help" or "-h" or "list")
+        {
+            Console.WriteLine("Usage: dotnet run -c Release --project bench/Meadowhive.Bench -- SCENARIO [SCENARIO...]");
+            foreach (var (name, s) in Scenarios) Console.WriteLine($"  {name,-14} {s.Description}");
+            return args.Length == 0 ? 2 : 0;
+        }
+        int worst = 0;
+        foreach (var name in args)
+        {
+            if (!Scenarios.TryGetValue(name, out var scenario))
+            {
+                Console.Error.WriteLine("Unknown scenario: " + name);
+                return 2;
+            }
+            Console.WriteLine("== " + name + ": " + scenario.Description);
+            worst = Math.Max(worst, scenario.Run());
+        }
+        return worst;
+    }
+}
+
+/// <summary>One measured situation. Run prints its figures and returns 0 when every target is met, 1 otherwise.</summary>
+public interface IScenario
+{
+    string Description { get; }
+    int Run();
+}
