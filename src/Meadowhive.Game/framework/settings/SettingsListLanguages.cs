@@ -1,0 +1,10 @@
+namespace Meadowhive.Game.Framework;
+
+/// <summary>The languages tab: a list of language items.</summary>
+public sealed class SettingsListLanguages : TabViewContent
+{
+    public LocalizationManager? localizationManager;
+    public List<SettingsItem> settingsItems = new();
+
+    protected override void Start() => localizationManager = Scene.FindObjectOfType<LocalizationManager>();
+}
