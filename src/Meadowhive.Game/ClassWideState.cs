@@ -14,5 +14,6 @@ public static class ClassWideState
         Storage.ResetClassWide();
         Zone.ResetClassWide();
         HeartBeatComponent.ResetClassWide();
+        SavedGame.ResetClassWide();
     }
 }

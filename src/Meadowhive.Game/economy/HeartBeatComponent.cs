@@ -10,6 +10,11 @@ public sealed class HeartBeatComponent : Component
 {
     public const float BeatSeconds = 1f;
 
+    // Frame steps summed in single precision land a hair short of a whole second (sixty steps of
+    // 1/60 s give 0.99999994), which would push every beat one frame late at 60 or 144 frames a
+    // second. A tenth of a millisecond is far below any frame, so it only absorbs that rounding.
+    private const float RoundingSlack = 1e-4f;
+
     public static event Action? OnBeat;
 
     /// <summary>Game time gathered since the last beat.</summary>
@@ -33,7 +38,7 @@ public sealed class HeartBeatComponent : Component
     protected override void Update()
     {
         currentTimer += Scene.Time.DeltaTime;
-        if (currentTimer >= BeatSeconds && isTimerRunning)
+        if (currentTimer >= BeatSeconds - RoundingSlack && isTimerRunning)
         {
             currentTimer = 0;
             OnBeat?.Invoke();

@@ -61,6 +61,16 @@ public static class SavedGame
         return false;
     }
 
-    /// <summary>Logs a saved value that cannot be used; the caller falls back to the record's defaults.</summary>
-    public static void Damaged(string key) => Log.Warning("Unreadable saved value, using the default: " + key);
+    private static readonly HashSet<string> Reported = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Logs a saved value that cannot be used, once per key (zone 1 reads its places twice while
+    /// it loads); the caller falls back to the record's defaults.
+    /// </summary>
+    public static void Damaged(string key)
+    {
+        if (Reported.Add(key)) Log.Warning("Unreadable saved value, using the default: " + key);
+    }
+
+    internal static void ResetClassWide() => Reported.Clear();
 }
