@@ -20,6 +20,8 @@ public static class GameScene
 
     public static SceneObject Build(Scene scene)
     {
+        // The economy reads and writes the store of the current scene.
+        Scene.Current = scene;
         ClassWideState.Reset();
         ZoneBalancing.Register();
 
