@@ -1,0 +1,130 @@
+using System.Runtime.InteropServices;
+
+namespace Meadowhive.Engine;
+
+public sealed partial class PhysicsWorld
+{
+    // An area wider than this many cells is tested against every other area instead of being
+    // written into each cell it covers (a play field under a swarm of small areas).
+    private const int LargeSpan = 8;
+
+    private ColliderShape[] _shapes = new ColliderShape[64];
+    private int[] _large = new int[16];
+    private bool[] _isLarge = new bool[64];
+    private int _largeCount;
+    // Uniform grid keyed by packed cell coordinates; each cell heads a linked list of entries.
+    private readonly Dictionary<long, int> _cells = new();
+    private int[] _entryCollider = new int[256];
+    private int[] _entryNext = new int[256];
+    private int _entryCount;
+    private float _inverseCell;
+
+    private void FindOverlaps()
+    {
+        int n = _colliders.Count;
+        if (n < 2) return;
+        if (_shapes.Length < n)
+        {
+            _shapes = new ColliderShape[Math.Max(n, _shapes.Length * 2)];
+            _isLarge = new bool[_shapes.Length];
+        }
+
+        float sum = 0f;
+        for (int i = 0; i < n; i++)
+        {
+            var s = _colliders[i].Shape();
+            _shapes[i] = s;
+            sum += MathF.Max(s.Half.X, s.Half.Y) * 2f;
+        }
+        // Cells about the size of an average area keep each area in a few cells.
+        float cell = sum / n;
+        if (!(cell > 1e-4f) || float.IsInfinity(cell)) cell = 1f;
+        _inverseCell = 1f / cell;
+
+        _cells.Clear();
+        _entryCount = 0;
+        _largeCount = 0;
+        for (int i = 0; i < n; i++)
+        {
+            var s = _shapes[i];
+            int x0 = CellOf(s.Min.X), y0 = CellOf(s.Min.Y), x1 = CellOf(s.Max.X), y1 = CellOf(s.Max.Y);
+            _isLarge[i] = (long)x1 - x0 >= LargeSpan || (long)y1 - y0 >= LargeSpan;
+            if (_isLarge[i])
+            {
+                if (_largeCount == _large.Length) Array.Resize(ref _large, _large.Length * 2);
+                _large[_largeCount++] = i;
+                continue;
+            }
+            for (int y = y0; y <= y1; y++)
+                for (int x = x0; x <= x1; x++)
+                    Insert(Pack(x, y), i);
+        }
+
+        foreach (var kv in _cells) TestCell(kv.Key, kv.Value);
+
+        for (int k = 0; k < _largeCount; k++)
+        {
+            int a = _large[k];
+            for (int b = 0; b < n; b++)
+            {
+                if (b == a) continue;
+                // Two large areas meet once: from the one listed first.
+                if (_isLarge[b] && b < a) continue;
+                TestPair(a, b);
+            }
+        }
+    }
+
+    private void Insert(long key, int collider)
+    {
+        if (_entryCount == _entryCollider.Length)
+        {
+            Array.Resize(ref _entryCollider, _entryCount * 2);
+            Array.Resize(ref _entryNext, _entryCount * 2);
+        }
+        int e = _entryCount++;
+        _entryCollider[e] = collider;
+        ref int head = ref CollectionsMarshal.GetValueRefOrAddDefault(_cells, key, out bool exists);
+        _entryNext[e] = exists ? head : -1;
+        head = e;
+    }
+
+    private void TestCell(long key, int head)
+    {
+        for (int e1 = head; e1 >= 0; e1 = _entryNext[e1])
+        {
+            int a = _entryCollider[e1];
+            for (int e2 = _entryNext[e1]; e2 >= 0; e2 = _entryNext[e2])
+            {
+                int b = _entryCollider[e2];
+                ref readonly var sa = ref _shapes[a];
+                ref readonly var sb = ref _shapes[b];
+                // A pair sharing several cells is tested only in the cell holding its overlap's lower corner.
+                var lo = System.Numerics.Vector2.Max(sa.Min, sb.Min);
+                if (Pack(CellOf(lo.X), CellOf(lo.Y)) != key) continue;
+                TestPair(a, b);
+            }
+        }
+    }
+
+    private void TestPair(int a, int b)
+    {
+        ref readonly var sa = ref _shapes[a];
+        ref readonly var sb = ref _shapes[b];
+        var ca = _colliders[a];
+        var cb = _colliders[b];
+        if (ca.SceneObject == cb.SceneObject) return;
+        if (!sa.Overlaps(sb)) return;
+        Touch(ca, cb);
+    }
+
+    private int CellOf(float v)
+    {
+        float c = MathF.Floor(v * _inverseCell);
+        if (!(c > -1e9f)) return -1_000_000_000;
+        if (c > 1e9f) return 1_000_000_000;
+        return (int)c;
+    }
+
+    private static long Pack(int x, int y) => ((long)x << 32) | (uint)y;
+}
