@@ -1,0 +1,33 @@
+using static Meadowhive.Content.Shell.Localization.ShellTexts;
+
+namespace Meadowhive.Content.Shell.Localization;
+
+internal static class ShellTextsEn
+{
+    public static readonly (string key, string value)[] Items =
+    {
+        ("legal_title", "Welcome to Meadowhive!"),
+        ("legal_note", "Before your swarm takes off, please read our " + Link("{urlTos}", "Terms of Service") + " and our "
+            + Link("{urlPrivacy}", "Privacy Policy") + ".\nYour progress is saved only on this computer."),
+        ("legal_accept", "I have read and accept the Terms of Service and the Privacy Policy."),
+        ("legal_confirm", "Let's play!"),
+        ("settings.title", "Settings"),
+        ("settings.tos", Link("{urlTos}", "Terms of Service")),
+        ("settings.privacy", Link("{urlPrivacy}", "Privacy Policy")),
+        ("settings.tab_common", "General"),
+        ("settings.tab_languages", "Language"),
+        ("settings.sound", "Sound"),
+        ("settings.music", "Music"),
+        ("settings.analytics", "Usage statistics"),
+        ("settings.on", "On"),
+        ("settings.off", "Off"),
+        ("settings.change", "Change"),
+        ("settings.current_en", "Language: English"),
+        ("settings.current_de", "Language: German"),
+        ("settings.current_es", "Language: Spanish"),
+        ("settings.current_", "Language"),
+        ("settings.language_en", "English"),
+        ("settings.language_de", "Deutsch"),
+        ("settings.language_es", "Español"),
+    };
+}
