@@ -1,0 +1,266 @@
+using Meadowhive.AssetGen.Raster;
+
+namespace Meadowhive.AssetGen.Art;
+
+/// <summary>
+/// The four zone meadows. Smooth shapes and gradients only (they must compress well), detail kept to
+/// the edges, and a calm clearing in the centre where the buildings stand.
+/// </summary>
+public static class ZoneArt
+{
+    public const int N = 2048;
+
+    public sealed record Theme(
+        int Zone, Rgba Ground, Rgba GroundLight, Rgba GroundDark, Rgba PathCol, Rgba Canopy, Rgba CanopyDark,
+        Rgba Tuft, Rgba TuftLight, (float x, float y) ShadowDir, float ShadowLen, bool Pond, uint Seed);
+
+    public static readonly Theme[] Themes =
+    {
+        new(1, Rgba.Hex("#9BCF5E"), Rgba.Hex("#C3E58F"), Rgba.Hex("#6FA83C"), Rgba.Hex("#EAD7A4"), Rgba.Hex("#7CC04A"), Rgba.Hex("#3F7F2A"),
+            Rgba.Hex("#5E9C2E"), Rgba.Hex("#CDE8A5"), (0.6f, 0.8f), 26, true, 101),
+        new(2, Rgba.Hex("#C8C65A"), Rgba.Hex("#E8DC8A"), Rgba.Hex("#9AA63E"), Rgba.Hex("#EFD9A0"), Rgba.Hex("#8DB548"), Rgba.Hex("#52802E"),
+            Rgba.Hex("#7E9A32"), Rgba.Hex("#F2E49A"), (0.6f, 0.8f), 30, false, 202),
+        new(3, Rgba.Hex("#A9B98E"), Rgba.Hex("#D3D8C2"), Rgba.Hex("#7F9270"), Rgba.Hex("#E6DCCB"), Rgba.Hex("#8CA77A"), Rgba.Hex("#5A7350"),
+            Rgba.Hex("#6F8A62"), Rgba.Hex("#DCE3CF"), (0.6f, 0.8f), 28, true, 303),
+        new(4, Rgba.Hex("#B99A50"), Rgba.Hex("#DDBB70"), Rgba.Hex("#86683A"), Rgba.Hex("#E2C08A"), Rgba.Hex("#E0782E"), Rgba.Hex("#9C3A1E"),
+            Rgba.Hex("#8A6A32"), Rgba.Hex("#F0C878"), (0.85f, 0.55f), 70, false, 404),
+    };
+
+    public static void All(Output o)
+    {
+        foreach (var t in Themes) o.Image($"Project/Images/Worldspace/bg_zone{t.Zone}", Draw(t), false);
+    }
+
+    private const float Cx = N / 2f, Cy = N / 2f, Calm = 560;
+
+    public static Canvas Draw(Theme t)
+    {
+        var c = new Canvas(N, N);
+        var rng = new Rng(t.Seed);
+        c.FillAll(new Radial(Cx, Cy, N * 0.75f, (0, t.GroundLight), (0.45f, t.Ground), (1, t.GroundDark)));
+
+        // Broad soft patches give the meadow its gentle undulation.
+        for (int i = 0; i < 22; i++)
+        {
+            float x = rng.Range(0, N), y = rng.Range(0, N), r = rng.Range(180, 420);
+            var col = i % 2 == 0 ? t.GroundLight : t.GroundDark;
+            c.Fill(S.Ellipse(x, y, r, r * rng.Range(0.55f, 0.9f), rng.Range(0, 180)), new Radial(x, y, r, (0, col.WithAlpha(0.35f)), (1, col.WithAlpha(0))));
+        }
+        if (t.Zone == 3) Hills(c, rng);
+        if (t.Zone == 2) FieldRows(c, t);
+
+        // The clearing: a slightly lighter, very calm round space.
+        c.Fill(S.Circle(Cx, Cy, Calm), new Radial(Cx, Cy, Calm, (0, t.GroundLight.WithAlpha(0.55f)), (0.7f, t.GroundLight.WithAlpha(0.3f)), (1, t.GroundLight.WithAlpha(0))));
+
+        Path(c, t);
+        if (t.Pond) Pond(c, t, t.Zone == 1 ? (500, 560) : (1560, 520), t.Zone == 1);
+        Tufts(c, t, rng);
+        Decorations(c, t, rng);
+        Trees(c, t, rng);
+        if (t.Zone == 3) Mist(c);
+        if (t.Zone == 4) Dusk(c);
+        c.Fill(S.Rect(0, 0, N, N), new Radial(Cx, Cy, N * 0.78f, (0.6f, Pal.Overlay.WithAlpha(0)), (1, Pal.Overlay.WithAlpha(t.Zone == 4 ? 0.32f : 0.16f))));
+        return c;
+    }
+
+    private static bool NearCentre(float x, float y, float margin = 0) =>
+        (x - Cx) * (x - Cx) + (y - Cy) * (y - Cy) < (Calm + margin) * (Calm + margin);
+
+    private static List<(float x, float y)> PathLine() =>
+        S.Bezier((Cx - 120, N + 60), (Cx - 420, 1750), (Cx + 80, 1580), (Cx - 40, Cy + Calm - 60), 60);
+
+    private static void Path(Canvas c, Theme t)
+    {
+        var line = PathLine();
+        var edge = S.Ribbon(line, k => 86 - k * 18);
+        c.Soft(edge, t.GroundDark.WithAlpha(0.35f), 8);
+        var path = S.Ribbon(line, k => 70 - k * 16);
+        c.Fill(path, new Linear(0, N, 0, Cy, (0, t.PathCol.Darker(0.06f)), (1, t.PathCol.Lighter(0.1f))));
+        c.Fill(S.Ribbon(line, k => 36 - k * 8), t.PathCol.Lighter(0.22f).WithAlpha(0.45f));
+        var rng = new Rng(t.Seed + 7);
+        for (int i = 4; i < line.Count - 4; i += 3)
+        {
+            var (x, y) = line[i];
+            float ox = rng.Range(-40, 40), oy = rng.Range(-20, 20);
+            c.Fill(S.Ellipse(x + ox, y + oy, rng.Range(8, 15), rng.Range(5, 9), rng.Range(0, 180)), t.PathCol.Darker(0.18f).WithAlpha(0.55f));
+        }
+        // The path opens onto the clearing as a soft round plaza.
+        c.Fill(S.Ellipse(Cx, Cy + 40, 430, 330), new Radial(Cx, Cy + 40, 430, 330, (0, t.PathCol.WithAlpha(0.32f)), (0.75f, t.PathCol.WithAlpha(0.22f)), (1, t.PathCol.WithAlpha(0))));
+    }
+
+    private static void Pond(Canvas c, Theme t, (float x, float y) at, bool lilies)
+    {
+        var (x, y) = at;
+        var rim = S.Polar(x, y, a => 250 + 26 * MathF.Sin(a * 3 + 1) + 14 * MathF.Sin(a * 5), 200);
+        c.Soft(rim, t.GroundDark.WithAlpha(0.4f), 10);
+        c.Fill(rim, t.PathCol.Lighter(0.1f));
+        var water = S.Polar(x, y, a => 226 + 24 * MathF.Sin(a * 3 + 1) + 12 * MathF.Sin(a * 5), 200);
+        var deep = t.Zone == 3 ? Rgba.Hex("#7C8FC4") : Pal.SkyDeep;
+        c.Fill(water, new Radial(x - 60, y - 70, 330, (0, Rgba.Hex("#BFE7F2")), (0.45f, Pal.Sky), (1, deep)));
+        c.Fill(water.Minus(S.Polar(x + 6, y + 12, a => 226 + 24 * MathF.Sin(a * 3 + 1) + 12 * MathF.Sin(a * 5), 200)), deep.Darker(0.2f).WithAlpha(0.5f));
+        foreach (var (dx, dy, w) in new[] { (-70f, -90f, 90f), (40f, -40f, 60f), (-20f, 60f, 70f) })
+            c.Fill(S.Capsule(x + dx - w / 2, y + dy, x + dx + w / 2, y + dy - 6, 5), Rgba.White.WithAlpha(0.45f));
+        if (lilies)
+        {
+            foreach (var (dx, dy, r) in new[] { (90f, 70f, 34f), (130f, 20f, 24f), (-110f, 100f, 28f) })
+            {
+                var pad = S.Circle(x + dx, y + dy, r).Minus(S.Poly((x + dx, y + dy), (x + dx + r * 1.2f, y + dy - r * 0.3f), (x + dx + r * 1.2f, y + dy + r * 0.3f)));
+                c.Shadow(pad, 3, 5, 3, 0.25f);
+                c.Fill(pad, new Radial(x + dx - r * 0.3f, y + dy - r * 0.3f, r * 1.4f, (0, Pal.LeafLight), (1, Pal.LeafDark)));
+            }
+            Motifs.Daisy(c, x + 90, y + 70, 20, Rgba.Hex("#FFD1DC"), Pal.Honey, 9);
+        }
+        else
+        {
+            for (int i = 0; i < 7; i++)
+            {
+                float a = 2.2f + i * 0.16f, bx = x + 240 * MathF.Cos(a), by = y + 240 * MathF.Sin(a);
+                c.Fill(S.Leaf(bx, by, -90 + (i - 3) * 9, 70 + (i % 3) * 16, 12), t.Tuft.Darker(0.1f));
+            }
+        }
+    }
+
+    private static void Tufts(Canvas c, Theme t, Rng rng)
+    {
+        var path = PathLine();
+        for (int i = 0; i < 520; i++)
+        {
+            float x = rng.Range(20, N - 20), y = rng.Range(20, N - 20);
+            if (NearCentre(x, y, 40) && rng.F() < 0.92f) continue;
+            if (path.Any(p => MathF.Abs(p.x - x) < 100 && MathF.Abs(p.y - y) < 100)) continue;
+            if (t.Pond && Math.Abs(x - (t.Zone == 1 ? 500 : 1560)) < 290 && Math.Abs(y - (t.Zone == 1 ? 560 : 520)) < 290) continue;
+            float s = rng.Range(0.7f, 1.3f);
+            var col = rng.F() < 0.5f ? t.Tuft : t.Tuft.Mix(t.TuftLight, 0.4f);
+            c.Fill(S.Ellipse(x, y + 4 * s, 18 * s, 7 * s), t.GroundDark.WithAlpha(0.22f));
+            for (int b = 0; b < 4; b++)
+            {
+                float ang = -90 + (b - 1.5f) * 22 + rng.Range(-8, 8);
+                c.Fill(S.Leaf(x + (b - 1.5f) * 4 * s, y, ang, rng.Range(22, 34) * s, 7 * s), b % 2 == 0 ? col : col.Lighter(0.18f));
+            }
+        }
+    }
+
+    private static void Decorations(Canvas c, Theme t, Rng rng)
+    {
+        int count = t.Zone switch { 1 => 120, 2 => 70, 3 => 90, _ => 110 };
+        for (int i = 0; i < count; i++)
+        {
+            float x = rng.Range(40, N - 40), y = rng.Range(40, N - 40);
+            if (NearCentre(x, y, 60)) continue;
+            switch (t.Zone)
+            {
+                case 1:
+                    var petal = rng.F() < 0.7f ? Rgba.White : rng.F() < 0.5f ? Rgba.Hex("#FFD1DC") : Rgba.Hex("#FFF59D");
+                    Motifs.Daisy(c, x, y, rng.Range(11, 17), petal, Pal.Honey, 10, rng.Range(0, 36));
+                    break;
+                case 2:
+                    float r = rng.Range(16, 24);
+                    c.Fill(S.Circle(x + 3, y + 4, r), t.GroundDark.WithAlpha(0.3f));
+                    c.Fill(S.Star(x, y, r, r * 0.7f, 14, 0, 1.2f), Pal.BeeBody);
+                    c.Fill(S.Circle(x, y, r * 0.45f), Rgba.Hex("#6B4220"));
+                    break;
+                case 3:
+                    for (int k = 0; k < 5; k++)
+                    {
+                        float a = -90 + (k - 2) * 18;
+                        float bx = x + (k - 2) * 5, len = rng.Range(26, 38);
+                        for (int j = 0; j < 4; j++)
+                        {
+                            float u = 8 + j * len / 4;
+                            float px = bx + u * MathF.Cos(a * MathF.PI / 180), py = y + u * MathF.Sin(a * MathF.PI / 180);
+                            c.Fill(S.Circle(px, py, 4.2f - j * 0.6f), Rgba.Lerp(Rgba.Hex("#8E6CCF"), Rgba.Hex("#C5B3E6"), j / 3f));
+                        }
+                    }
+                    break;
+                default:
+                    var leafCol = rng.F() < 0.5f ? Rgba.Hex("#E0782E") : rng.F() < 0.5f ? Rgba.Hex("#C8442A") : Rgba.Hex("#E8B040");
+                    c.Fill(S.Leaf(x, y, rng.Range(0, 360), rng.Range(18, 28), 11), leafCol.WithAlpha(0.9f));
+                    if (rng.F() < 0.2f)
+                    {
+                        c.Fill(S.Ellipse(x + 10, y + 6, 10, 5), Pal.Overlay.WithAlpha(0.25f));
+                        c.Fill(S.Circle(x, y, 9), new Radial(x - 3, y - 3, 12, (0, Rgba.Hex("#FF8A65")), (1, Rgba.Hex("#C62828"))));
+                    }
+                    break;
+            }
+        }
+    }
+
+    private static void Trees(Canvas c, Theme t, Rng rng)
+    {
+        var spots = new List<(float x, float y, float r)>();
+        for (int i = 0; i < 26; i++)
+        {
+            float along = rng.Range(0, 4 * N);
+            int side = (int)(along / N); float u = along % N;
+            float inset = rng.Range(-40, 120);
+            var (x, y) = side switch { 0 => (u, inset), 1 => (N - inset, u), 2 => (u, N - inset), _ => (inset, u) };
+            if (MathF.Abs(x - (Cx - 120)) < 220 && y > N - 300) continue; // leave the path's way in
+            spots.Add((x, y, rng.Range(110, 170)));
+        }
+        foreach (var (x, y, r) in spots.OrderBy(s => s.y))
+        {
+            var crown = S.Union(S.Circle(x, y, r), S.Circle(x - r * 0.55f, y + r * 0.2f, r * 0.7f), S.Circle(x + r * 0.5f, y + r * 0.25f, r * 0.72f), S.Circle(x + r * 0.1f, y - r * 0.45f, r * 0.7f));
+            c.Shadow(crown, t.ShadowDir.x * t.ShadowLen, t.ShadowDir.y * t.ShadowLen, 10, t.Zone == 4 ? 0.4f : 0.3f);
+            c.Fill(crown, new Radial(x - r * 0.35f, y - r * 0.45f, r * 1.7f, (0, t.Canopy.Lighter(0.25f)), (0.5f, t.Canopy), (1, t.CanopyDark)));
+            foreach (var (dx, dy, k) in new[] { (-0.3f, -0.35f, 0.42f), (0.35f, -0.05f, 0.34f), (-0.45f, 0.3f, 0.3f) })
+                c.Fill(S.Circle(x + dx * r, y + dy * r, k * r), new Radial(x + dx * r - k * r * 0.3f, y + dy * r - k * r * 0.4f, k * r * 1.3f, (0, t.Canopy.Lighter(0.3f).WithAlpha(0.8f)), (1, t.Canopy.WithAlpha(0))));
+            if (t.Zone == 4 || t.Zone == 1)
+            {
+                var fruit = t.Zone == 4 ? Rgba.Hex("#D8352A") : Rgba.Hex("#FFF3F6");
+                for (int k = 0; k < 6; k++)
+                {
+                    float a = rng.Range(0, MathF.Tau), d = rng.Range(0.2f, 0.8f) * r;
+                    c.Fill(S.Circle(x + d * MathF.Cos(a), y + d * MathF.Sin(a), t.Zone == 4 ? 9 : 6), fruit);
+                }
+            }
+        }
+    }
+
+    private static void FieldRows(Canvas c, Theme t)
+    {
+        // Rows of sunflowers along the top and bottom edges, as in tilled fields.
+        for (int row = 0; row < 3; row++)
+        {
+            foreach (var baseY in new[] { 150f + row * 90, N - 180f - row * 90 })
+            {
+                c.Fill(S.Capsule(-40, baseY + 18, N + 40, baseY + 18, 26), t.GroundDark.WithAlpha(0.3f));
+                for (float x = 30 + row * 30; x < N; x += 62)
+                {
+                    if (MathF.Abs(x - (Cx - 120)) < 200 && baseY > Cy) continue;
+                    c.Fill(S.Circle(x + 6, baseY + 8, 24), t.GroundDark.WithAlpha(0.35f));
+                    c.Fill(S.Star(x, baseY, 26, 18, 16, 0, 1.2f), new Radial(x, baseY, 26, (0.5f, Pal.Honey), (1, Pal.BeeBody)));
+                    c.Fill(S.Circle(x, baseY, 11), new Radial(x - 3, baseY - 3, 13, (0, Rgba.Hex("#8C5A2A")), (1, Rgba.Hex("#4E2E14"))));
+                }
+            }
+        }
+    }
+
+    private static void Hills(Canvas c, Rng rng)
+    {
+        var violet = Rgba.Hex("#9C7BD0");
+        // Lavender rows curve over the hills in the corners.
+        foreach (var (hx, hy, hr) in new[] { (180f, 260f, 620f), (N - 160f, N - 240f, 640f), (N - 120f, 200f, 520f), (140f, N - 180f, 520f) })
+        {
+            c.Fill(S.Circle(hx, hy, hr), new Radial(hx - hr * 0.3f, hy - hr * 0.3f, hr * 1.2f, (0, Rgba.Hex("#C9D3B4").WithAlpha(0.8f)), (1, Rgba.Hex("#8FA07C").WithAlpha(0))));
+            for (int k = 0; k < 6; k++)
+            {
+                float rr = hr * (0.35f + k * 0.11f);
+                var band = S.Ring(hx, hy, rr, 20);
+                c.Fill(band.Minus(S.Circle(Cx, Cy, Calm + 120)), new Radial(hx, hy, hr, (0, violet.Lighter(0.2f)), (1, violet.Darker(0.1f))), 0.85f);
+                c.Fill(S.Ring(hx + 4, hy + 8, rr, 20).Minus(S.Ring(hx, hy, rr, 20)).Minus(S.Circle(Cx, Cy, Calm + 120)), Rgba.Hex("#5C4A86").WithAlpha(0.25f));
+            }
+        }
+        _ = rng;
+    }
+
+    private static void Mist(Canvas c)
+    {
+        foreach (var (x, y, rx, ry) in new[] { (300f, 900f, 520f, 160f), (1750f, 1200f, 560f, 170f), (1000f, 180f, 700f, 150f), (900f, 1900f, 650f, 150f) })
+            c.Fill(S.Ellipse(x, y, rx, ry), new Radial(x, y, rx, ry, (0, Rgba.Hex("#F4EEFF").WithAlpha(0.45f)), (1, Rgba.Hex("#F4EEFF").WithAlpha(0))));
+    }
+
+    private static void Dusk(Canvas c)
+    {
+        c.Fill(S.Rect(0, 0, N, N), new Linear(0, 0, N, N, (0, Rgba.Hex("#FFB347").WithAlpha(0.22f)), (0.5f, Rgba.Hex("#FF8A3D").WithAlpha(0.08f)), (1, Rgba.Hex("#6A2C3A").WithAlpha(0.3f))));
+    }
+}

@@ -1,0 +1,58 @@
+// Meadowhive asset generator: every picture and sound of the game is drawn or synthesised here.
+// Usage: dotnet run --project tools/Meadowhive.AssetGen -- <assets folder> [--sheet <dir>]
+// All randomness uses fixed seeds, so a re-run writes byte-identical files.
+//
+// Asset families (paths relative to the assets folder):
+//   Project/Images/Worldspace/  world sprites at 100 px per world unit, seen from above:
+//     img_flower01..04 (+ _locked): daisy, sunflower, lavender, autumn poppy; locked = closed grey bud.
+//     img_stroage01..04 (+ _locked): a seven-cell honeycomb filling from the bottom row; 04 glistens.
+//     img_beehive00 / 01: derelict grey skep / restored golden skep with an entrance.
+//     img_bee, img_bee_loaded: the bee faces +x (rotate to the flight direction); loaded carries a drop.
+//     img_drop, img_pickup, img_sparkle, img_shadow, img_cloud: effects and collectables.
+//     bg_zone1..4: opaque zone meadows; the centre is kept calm for the buildings.
+//   Project/Images/UI/  canvas art: panel (9-slice, 48 px borders), buttons (9-slice), badges, bars,
+//     icons (128 px square, transparent margin), checkboxes, tabs, avatars, arrow, logo, loading_bg.
+//   Project/Images/Worldmap/  map_background, tile_zone1..4, wall_segment, img_barracks, img_warrior.
+//   Project/Sounds/  16-bit mono 44.1 kHz WAV: chimes, click, whooshes, pop, card, sparkle, success
+//     jingle and a seamless music loop. Effects never peak above the music.
+using Meadowhive.AssetGen;
+using Meadowhive.AssetGen.Art;
+
+if (args.Length < 1 || args[0].StartsWith('-'))
+{
+    Console.Error.WriteLine("usage: Meadowhive.AssetGen <assets folder> [--sheet <dir>] [--only <family>]");
+    return 2;
+}
+string root = Path.GetFullPath(args[0]);
+string? sheetDir = null, only = null;
+for (int i = 1; i < args.Length - 1; i++)
+{
+    if (args[i] == "--sheet") sheetDir = args[i + 1];
+    if (args[i] == "--only") only = args[i + 1];
+}
+
+var families = new (string name, Action<Output> run)[]
+{
+    ("flowers", FlowerArt.All),
+    ("world", WorldArt.All),
+    ("ui", UiArt.All),
+    ("icons", IconArt.All),
+    ("zones", ZoneArt.All),
+    ("map", MapArt.All),
+    ("sounds", Meadowhive.AssetGen.Sound.Sounds.All),
+};
+var output = new Output(root);
+foreach (var (name, run) in families)
+{
+    if (only != null && only != name) continue;
+    Console.WriteLine(name);
+    run(output);
+}
+if (sheetDir != null)
+{
+    Directory.CreateDirectory(sheetDir);
+    Sheet.Write(output.Entries, Path.Combine(sheetDir, "sheet.png"));
+}
+long total = output.Entries.Sum(e => e.Bytes);
+Console.WriteLine($"{output.Entries.Count} files, {total / 1024.0 / 1024.0:0.00} MB");
+return 0;
