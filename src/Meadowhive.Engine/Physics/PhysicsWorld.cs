@@ -5,7 +5,8 @@ namespace Meadowhive.Engine;
 /// <summary>
 /// 2D trigger areas: once a frame, after value animations, every overlapping pair of enabled areas
 /// on active objects is found and the changes since the last frame are reported to the
-/// <see cref="ITriggerHandler"/> components on both objects (exits first, then enters).
+/// <see cref="ITriggerHandler"/> components on both objects (exits first, then enters; within a
+/// pair the older area's object hears first).
 /// </summary>
 public sealed partial class PhysicsWorld
 {
@@ -109,7 +110,9 @@ public sealed partial class PhysicsWorld
     private void Touch(Collider a, Collider b)
     {
         if (!a.IsTrigger && !b.IsTrigger) return;
-        long key = a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
+        // The older area first, so both sides hear in a fixed order.
+        if (b.Id < a.Id) (a, b) = (b, a);
+        long key = ((long)a.Id << 32) | (uint)b.Id;
         ref var contact = ref CollectionsMarshal.GetValueRefOrAddDefault(_contacts, key, out bool known);
         if (!known)
         {
