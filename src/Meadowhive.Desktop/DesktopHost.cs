@@ -125,6 +125,7 @@ public sealed class DesktopHost : IDisposable
                 if (last && _options.ScreenshotPath != null) Screenshot(_options.ScreenshotPath);
                 Raylib.EndDrawing();
                 FrameDone?.Invoke(new FrameStats(frame, tickMs, sw.Elapsed.TotalMilliseconds));
+                if (frame == 1) Log.Info("First frame drawn");
                 if (last) break;
             }
         }
@@ -132,6 +133,7 @@ public sealed class DesktopHost : IDisposable
         {
             scene.SendQuit();
             prefs.Flush();
+            Log.Info("Quit after " + frame + " frames" + (_quit.Requested ? " (signal)" : "") + "; the store is flushed");
         }
     }
 

@@ -1,0 +1,50 @@
+using System.Diagnostics;
+
+namespace Meadowhive.Desktop.Tests;
+
+public class SignalTests
+{
+    [DisplayFact]
+    public void SIGTERM_quits_through_the_scene_and_flushes_instead_of_killing()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var dir = new TempDir();
+        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        psi.ArgumentList.Add(ExeRunner.ExePath());
+        foreach (var a in new[] { "--window", "270x480", "--save", dir.File("x.db") }) psi.ArgumentList.Add(a);
+        psi.Environment["XDG_STATE_HOME"] = dir.File("state");
+        using var p = Process.Start(psi)!;
+        var stderr = p.StandardError.ReadToEndAsync();
+        var lines = new List<string>();
+        var drawn = Task.Run(() =>
+        {
+            string? line;
+            while ((line = p.StandardOutput.ReadLine()) != null)
+            {
+                lock (lines) lines.Add(line);
+                if (line.Contains("First frame drawn")) return true;
+            }
+            return false;
+        });
+        if (!drawn.Wait(60_000) || !drawn.Result)
+        {
+            p.Kill();
+            Assert.Fail("the window never drew: " + string.Join("\n", lines));
+        }
+
+        using (var kill = Process.Start("kill", new[] { "-TERM", p.Id.ToString() })) kill.WaitForExit();
+        var rest = p.StandardOutput.ReadToEndAsync();
+        if (!p.WaitForExit(20_000))
+        {
+            p.Kill();
+            Assert.Fail("the game ignored SIGTERM");
+        }
+        Assert.Equal(0, p.ExitCode);
+        Assert.Contains("(signal); the store is flushed", rest.Result);
+    }
+}
