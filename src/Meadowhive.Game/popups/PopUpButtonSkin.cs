@@ -1,0 +1,26 @@
+using Meadowhive.Engine;
+
+namespace Meadowhive.Game;
+
+/// <summary>Colours a pop-up button by its state: honey with a dark caption, grey when it cannot be pressed.</summary>
+public sealed class PopUpButtonSkin : Component
+{
+    public Button? Button;
+    public Image? Background;
+    public Label? Caption;
+    public Color EnabledColor = Color.Hex("#F6B93B");
+    public Color DisabledColor = Color.Hex("#BDBDBD");
+    public Color EnabledCaption = Color.Hex("#5A3510");
+    public Color DisabledCaption = Color.Hex("#757575");
+
+    protected override void Start() => Apply();
+
+    protected override void LateUpdate() => Apply();
+
+    public void Apply()
+    {
+        bool on = Button.Exists() && Button!.Interactable;
+        if (Background.Exists()) Background!.Color = (on ? EnabledColor : DisabledColor).WithAlpha(Background.Color.A);
+        if (Caption.Exists()) Caption!.Color = (on ? EnabledCaption : DisabledCaption).WithAlpha(Caption.Color.A);
+    }
+}
