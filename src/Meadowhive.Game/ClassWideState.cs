@@ -15,5 +15,12 @@ public static class ClassWideState
         Zone.ResetClassWide();
         HeartBeatComponent.ResetClassWide();
         SavedGame.ResetClassWide();
+        LevelManager.ResetClassWide();
+        LevelGeneratorComponent.ResetClassWide();
+        LevelStorageComponent.ResetClassWide();
+        LevelWorkerComponent.ResetClassWide();
+        Level.ResourceComponent.ResetClassWide();
+        CollectableResourceComponent.ResetClassWide();
+        WorkerRandom.ResetClassWide();
     }
 }

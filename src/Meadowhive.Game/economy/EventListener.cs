@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Meadowhive.Engine;
+using Meadowhive.Game.Level;
 
 namespace Meadowhive.Game;
 
@@ -15,6 +16,7 @@ public sealed class EventListener : Component
     public const float ChunkInterval = 0.05f;
     public const int CollectChunks = 7;
     public const int BoosterChunks = 2;
+    public const int BoosterBurstBound = 3;
 
     // Designer settings: the three bank sounds. Only the first and the third are played.
     public SoundSource? BankSound_1;
@@ -27,7 +29,11 @@ public sealed class EventListener : Component
 
     private ProjectManager? _projectManager;
     private Bank? _bank;
+    private BankDisplayComponent? _bankDisplayComponent;
     private ZoneManager? _zoneManager;
+    private LevelManager? _levelManager;
+    private LevelCanvas? _levelCanvas;
+    private BoosterManager? _boosterManager;
 
     protected override void Awake() => BankSounds = new List<SoundSource?> { BankSound_1, BankSound_3 };
 
@@ -41,6 +47,8 @@ public sealed class EventListener : Component
         Bank.OnUpdate -= BankUpdate;
         Bank.OnUpdate += BankUpdate;
     }
+
+    public void RegisterBankDisplay(BankDisplayComponent bankDisplay) => _bankDisplayComponent = bankDisplay;
 
     public void RegisterZoneManager(ZoneManager zoneManager)
     {
@@ -63,20 +71,84 @@ public sealed class EventListener : Component
         HeartBeatComponent.OnBeat += HeartBeat;
     }
 
+    /// <summary>The hub keeps no reference to the pop-up manager; it only hears its events.</summary>
+    public void RegisterPopUpManager(PopUpManager popUpManager)
+    {
+        PopUpManager.OnUnFreezeMenus -= UnFreezeMenus;
+        PopUpManager.OnUnFreezeMenus += UnFreezeMenus;
+        PopUpManager.OnFreezeMenus -= FreezeMenus;
+        PopUpManager.OnFreezeMenus += FreezeMenus;
+        PopUpManager.OnEnterZone -= EnterZone;
+        PopUpManager.OnEnterZone += EnterZone;
+        PopUpManager.OnCollectIdleAmount -= WorldmapResourceCollect;
+        PopUpManager.OnCollectIdleAmount += WorldmapResourceCollect;
+    }
+
+    public void RegisterBoosterManager(BoosterManager boosterManager)
+    {
+        _boosterManager = boosterManager;
+        BoosterManager.OnBoosterButtonClick -= BoosterButtonClick;
+        BoosterManager.OnBoosterButtonClick += BoosterButtonClick;
+    }
+
+    /// <summary>From now on the open zone's scene hears the zone's traffic; zone unlocks are no longer heard.</summary>
+    public void RegisterLevelManager(LevelManager levelManager)
+    {
+        _levelManager = levelManager;
+        Zone.OnUnlock -= OnZoneUnlock;
+        LevelManager.OnClose -= CloseLevelManager;
+        LevelManager.OnClose += CloseLevelManager;
+        LevelManager.OnUpgradeWorker -= UpgradeWorker;
+        LevelManager.OnUpgradeWorker += UpgradeWorker;
+        LevelManager.OnBuildWorker -= BuildWorker;
+        LevelManager.OnBuildWorker += BuildWorker;
+        LevelGeneratorComponent.OnResourceSpawn -= ResourceSpawn;
+        LevelGeneratorComponent.OnResourceSpawn += ResourceSpawn;
+        ResourceComponent.OnCollect -= CollectResource;
+        ResourceComponent.OnCollect += CollectResource;
+        LevelWorkerComponent.OnEmptyLoad -= EmptyLoad;
+        LevelWorkerComponent.OnEmptyLoad += EmptyLoad;
+        LevelStorageComponent.OnCollect -= StorageCollect;
+        LevelStorageComponent.OnCollect += StorageCollect;
+        CollectableResourceComponent.OnCollect -= CollectableResourceCollect;
+        CollectableResourceComponent.OnCollect += CollectableResourceCollect;
+    }
+
+    /// <summary>The bees' upgrade and build events stay heard; the next zone's registration replaces them anyway.</summary>
+    public void UnregisterLevelManager()
+    {
+        _levelManager = null;
+        LevelManager.OnClose -= CloseLevelManager;
+        LevelGeneratorComponent.OnResourceSpawn -= ResourceSpawn;
+        ResourceComponent.OnCollect -= CollectResource;
+        LevelWorkerComponent.OnEmptyLoad -= EmptyLoad;
+        LevelStorageComponent.OnCollect -= StorageCollect;
+        CollectableResourceComponent.OnCollect -= CollectableResourceCollect;
+    }
+
+    public void RegisterLevelCanvas(LevelCanvas levelCanvas) => _levelCanvas = levelCanvas;
+    public void UnRegisterLevelCanvas() => _levelCanvas = null;
+
     private bool HasBank => _bank.Exists();
     private bool HasZoneManager => _zoneManager.Exists();
+    private bool HasLevel => _levelManager.Exists();
+    private bool HasCanvas => _levelCanvas.Exists();
+    private bool HasBankDisplay => _bankDisplayComponent.Exists();
+
+    public LevelManager? OpenLevelManager => HasLevel ? _levelManager : null;
 
     // ---- routes ----------------------------------------------------------------------------
 
     public void BankUpdate(CurrencyType type)
     {
-        // The bank display's UpdateDisplay(type) is called here once the display registers.
+        if (HasBankDisplay) _bankDisplayComponent!.UpdateDisplay(type);
     }
 
     public void HeartBeat()
     {
         if (HasBank && HasZoneManager) _zoneManager!.HeartBeatIncomeUpdate();
-        // Next, with a bank: the world map's UpdateDisplays(); then the open zone scene's HeartBeatUpdate.
+        // With a bank and the world map shown, the map's UpdateDisplays() comes here once the map exists.
+        if (HasLevel) _levelManager!.HeartBeatUpdate();
     }
 
     public void OnZoneUnlock(Zone zone)
@@ -86,65 +158,131 @@ public sealed class EventListener : Component
 
     public void GeneratorUnlock(Generator generator)
     {
-        // Before: the zone scene's UnlockLevelGenerator(g), then the level canvas's UpdateDisplay().
+        if (HasLevel) _levelManager!.UnlockLevelGenerator(generator);
+        if (HasCanvas) _levelCanvas!.UpdateDisplay();
         generator.Zone.UpdateTotalGeneratorIncome();
-        // After: the level canvas's UpdateDisplay(), the tutorial's NextStep(UnlockGenerator), the mission update.
+        if (HasCanvas) _levelCanvas!.UpdateDisplay();
+        // Then the tutorial's NextStep(UnlockGenerator) and the mission update, once those exist.
     }
 
     public void GeneratorUpgrade(Generator generator)
     {
-        // Before: the zone scene's UpdateLevelGenerator(g).
+        if (HasLevel) _levelManager!.UpdateLevelGenerator(generator);
         generator.Zone.UpdateTotalGeneratorIncome();
-        // After: the level canvas's UpdateDisplay(), the mission update for g.
+        if (HasCanvas) _levelCanvas!.UpdateDisplay();
+        // Then the mission update for the flower, once missions exist.
     }
 
     public void StorageUnlock(Storage storage)
     {
-        // Before: the zone scene's UnlockLevelStorage(s), then the level canvas's UpdateDisplay().
+        if (HasLevel) _levelManager!.UnlockLevelStorage(storage);
+        if (HasCanvas) _levelCanvas!.UpdateDisplay();
         storage.Zone.UpdateMaxStorageLoad();
-        // After: the mission update.
+        // Then the mission update, once missions exist.
     }
 
     public void StorageUpgrade(Storage storage)
     {
-        // Before: the zone scene's UpdateLevelStorage(s).
+        if (HasLevel) _levelManager!.UpdateLevelStorage(storage);
         storage.Zone.UpdateMaxStorageLoad();
-        // After: the mission update for s.
+        // Then the mission update for the honeycomb, once missions exist.
     }
 
-    /// <summary>A bee emptied its load at the base: paid in full at once.</summary>
+    public void UpgradeWorker(LevelManager levelManager)
+    {
+        // The mission update goes here once missions exist.
+    }
+
+    public void BuildWorker(LevelManager levelManager)
+    {
+        // The mission update goes here once missions exist.
+    }
+
+    public void CloseLevelManager(LevelManager levelManager)
+    {
+        if (_projectManager.Exists()) _projectManager!.OnLevelManagerClose(levelManager);
+    }
+
+    public void EnterZone(Zone zone)
+    {
+        if (_projectManager.Exists()) _projectManager!.OpenZone(zone);
+    }
+
+    public void FreezeMenus()
+    {
+        // The world map's SetInteractable(false) goes here once the map exists.
+    }
+
+    public void UnFreezeMenus()
+    {
+        // The world map's SetInteractable(true) goes here once the map exists.
+    }
+
+    public void ResourceSpawn(ResourceComponent resource)
+    {
+        if (HasLevel) _levelManager!.SpawnResource(resource);
+    }
+
+    public void CollectResource(ResourceComponent resource)
+    {
+        if (HasLevel) _levelManager!.CollectResource(resource);
+    }
+
+    /// <summary>A bee emptied its load at the base: paid in full at once, and poured into the honeycombs.</summary>
     public void EmptyLoad(CurrencyAmount amount)
     {
-        // Before: the zone scene's EmptyLoad(amount), which the base shows.
+        if (HasLevel) _levelManager!.EmptyLoad(amount);
         Bank.Add(amount);
-        // After: the zone scene's AddResource(amount), which also fills the honeycombs.
+        if (HasLevel) _levelManager!.AddResource(amount);
     }
 
     /// <summary>The player emptied a full honeycomb (target is its scene object).</summary>
     public void StorageCollect(SceneObject target, CurrencyAmount amount)
     {
-        // The icons fly from the target's screen point (through the "LevelCamera") once the bank display exists.
+        if (HasBankDisplay && TryCanvasPoint(target.Transform.Position, out var point))
+            _bankDisplayComponent!.MoveResourceToBank(point);
         StartCollection(amount, CollectChunks);
     }
 
-    /// <summary>A mission's reward, flying from a screen position.</summary>
+    public void CollectableResourceCollect(CollectableResourceComponent collectable)
+    {
+        var p = collectable.Transform.Position;
+        if (HasBankDisplay) _bankDisplayComponent!.MoveResourceToBankCollectable(p, collectable.Amount);
+        StartCollection(collectable.Amount, CollectChunks);
+    }
+
+    /// <summary>A mission's reward, flying from a position on the UI canvas.</summary>
     public void MissionResourceCollect(Vector2 position, CurrencyAmount amount)
     {
-        // The bank display's MoveResourceToBankMission(position, amount) goes first.
+        if (HasBankDisplay) _bankDisplayComponent!.MoveResourceToBankMission(position, amount);
         StartCollection(amount, CollectChunks);
     }
 
-    /// <summary>Offline income collected from its pop-up.</summary>
+    /// <summary>Offline income or a booster pop-up collected, flying from a position on the UI canvas.</summary>
     public void WorldmapResourceCollect(Vector2 position, CurrencyAmount amount)
     {
-        // The bank display's MoveResourceToBank(position) goes first.
+        if (HasBankDisplay) _bankDisplayComponent!.MoveResourceToBank(position);
         StartCollection(amount, CollectChunks);
     }
 
-    public void BoosterButtonClick(Vector2 position, CurrencyAmount amount)
+    public void BoosterButtonClick(Vector3 position, CurrencyAmount amount)
     {
-        // The bank display's MoveResourceToBank(position, 3) goes first.
+        if (HasBankDisplay) _bankDisplayComponent!.MoveResourceToBank(new Vector2(position.X, position.Y), BoosterBurstBound);
         StartCollection(amount, BoosterChunks);
+    }
+
+    /// <summary>
+    /// A world point seen by the zone camera, as a position on the UI canvas (where the icons fly):
+    /// the camera gives window pixels, which the canvas turns into its own units.
+    /// </summary>
+    private bool TryCanvasPoint(Vector3 world, out Vector2 point)
+    {
+        point = default;
+        var camera = Scene.FindWithTag("LevelCamera")?.GetComponent<Camera>();
+        var canvas = _projectManager.Exists() ? _projectManager!.UICanvas : null;
+        if (camera == null || canvas == null) return false;
+        point = canvas.ScreenToCanvas(camera.WorldToScreen(world));
+        return true;
     }
 
     private void StartCollection(CurrencyAmount amount, int chunks) =>

@@ -19,13 +19,19 @@ public sealed class ProjectManager : Component
 
     private Canvas? _uiCanvas;
     private Bank? _bank;
+    private BankDisplayComponent? _bankDisplay;
     private DataManager? _dataManager;
     private ZoneManager? _zoneManager;
+    private PopUpManager? _popUpManager;
     private HeartBeatComponent? _heartBeat;
+    private FooterCanvasComponent? _footerCanvas;
+    private LevelManager? _levelManager;
     private ProjectState _state;
 
     public ProjectState State => _state;
     public Canvas? UICanvas => _uiCanvas;
+    public BankDisplayComponent? BankDisplay => _bankDisplay;
+    public LevelManager? LevelManager => _levelManager.Exists() ? _levelManager : null;
 
     // The managers must have run their own creation first (balancing records, starting balance),
     // so the scene creates this component after its children.
@@ -37,7 +43,9 @@ public sealed class ProjectManager : Component
         _uiCanvas = ui?.GetComponent<Canvas>();
         if (_uiCanvas == null) Log.Warning("Missing UICanvas: " + Name);
 
-        // The bank display is created here from BankDisplayPrefab under the UI canvas once it exists.
+        if (BankDisplayPrefab != null && ui != null)
+            _bankDisplay = Scene.Instantiate(BankDisplayPrefab, ui).GetComponentInChildren<BankDisplayComponent>();
+        if (_bankDisplay == null) Log.Warning("Missing BankDisplayComponent: " + Name);
 
         var hub = Scene.FindWithTag("EventListener")?.GetComponent<EventListener>();
         if (hub == null) Log.Warning("Missing EventListener: " + Name);
@@ -47,8 +55,10 @@ public sealed class ProjectManager : Component
         _bank = Child<Bank>("Bank");
         _heartBeat = Child<HeartBeatComponent>("HeartBeat");
         _zoneManager = Child<ZoneManager>("ZoneManager");
-        // Next come "PopUpManager", "IdleIncomeManager", "MissionManager", "NotificationManager"
-        // and the object tagged "FooterCanvas", as their parts arrive.
+        _popUpManager = Child<PopUpManager>("PopUpManager");
+        // "IdleIncomeManager", "MissionManager" and "NotificationManager" join here as their parts arrive.
+        _footerCanvas = Scene.FindWithTag("FooterCanvas")?.GetComponent<FooterCanvasComponent>();
+        if (_footerCanvas == null) Log.Warning("Missing FooterCanvas: " + Name);
 
         if (_dataManager != null)
         {
@@ -56,9 +66,9 @@ public sealed class ProjectManager : Component
             _dataManager.LoadLevelData();
         }
         _bank?.Init();
-        // The bank display's Init(_bank) goes here.
+        if (_bank != null) _bankDisplay?.Init(_bank);
         _zoneManager?.Init();
-        // The pop-up manager's Init() goes here.
+        _popUpManager?.Init();
         _heartBeat?.Init();
     }
 
@@ -87,32 +97,56 @@ public sealed class ProjectManager : Component
             return;
         }
         OpenZone(_zoneManager.Zones[0]);
-        // Offline income starts here: the idle income manager's Init().
+        // Offline income starts here: the idle income manager's Init(), once it exists.
     }
 
     public void OpenZone(Zone zone)
     {
-        // The UI canvas's HideWorldmap() fades the overlay in first.
+        // The UI canvas's HideWorldmap() fades its overlay in first, once the world map brings it.
         StartRoutine(OpenZoneDelay(zone));
     }
 
     public IEnumerator OpenZoneDelay(Zone zone)
     {
-        // The bank display is hidden here (SetBankVisible(false)).
+        _bankDisplay?.SetBankVisible(false);
         yield return Wait.Seconds(OpenZoneWait);
         // With the world map open, its Save() writes every zone here.
         _state = ProjectState.Level;
-        // Then: the zone scene from LevelManagerPrefab with Init(zone); the mission manager's Init(zone);
-        // the world map and its camera removed; the bank display's camera set to the "LevelCamera".
+        if (LevelManagerPrefab == null)
+        {
+            Log.Warning("Missing LevelManagerPrefab: " + Name);
+            yield break;
+        }
+        _levelManager = Scene.Instantiate(LevelManagerPrefab).GetComponent<LevelManager>();
+        if (_levelManager == null)
+        {
+            Log.Warning("Missing LevelManager: " + LevelManagerPrefab.Name);
+            yield break;
+        }
+        _levelManager.Init(zone);
+        // The mission manager's Init(zone) comes here, then the world map and its camera go.
+        var levelCamera = Scene.FindWithTag("LevelCamera")?.GetComponent<Camera>();
+        _bankDisplay?.SetCamera(levelCamera);
     }
+
+    public void OnLevelManagerClose(LevelManager levelManager) => OpenWorldMap();
 
     public void OpenWorldMap()
     {
-        // First: the UI canvas's RevealWorldmap(), the footer's ShowBooster(true), SetBankVisible(true).
+        // First the UI canvas's RevealWorldmap(), once the world map brings it.
+        _footerCanvas?.ShowBooster(true);
+        _bankDisplay?.SetBankVisible(true);
         Log.Info("ENTERING Worldmap");
         _state = ProjectState.Worldmap;
-        // Then: the world map from WorldMapPrefab under this object with Init(_zoneManager),
-        // and the bank display's camera set to the "WorldMapCamera".
+        if (WorldMapPrefab == null)
+        {
+            // Until the world map exists the player goes back to the first zone rather than an empty screen.
+            Log.Info("No world map yet: reopening the first zone");
+            OpenDefaultZone();
+            return;
+        }
+        // The world map from WorldMapPrefab under this object with Init(_zoneManager) goes here, and
+        // the bank display's camera is set to the "WorldMapCamera".
     }
 
     protected override void OnApplicationPause(bool paused)
