@@ -36,7 +36,6 @@ public sealed class CrowdScenario : IScenario
         Stats.Info("sprites in the draw list", drawn, "");
         Stats.Info("trigger enters per frame", (counter.Enters - enters0) / (double)Frames, "");
         Stats.Info("trigger exits per frame", (counter.Exits - exits0) / (double)Frames, "");
-        if (!CrowdTriggers.Available) Console.WriteLine("  (no trigger areas: the engine has no physics yet)");
         if (scene.ErrorCount > 0) Console.WriteLine("  errors: " + scene.ErrorCount + " " + scene.LastError);
         bool ok = Stats.Report("engine frame median", Stats.Median(times), "ms", 1.0);
         Stats.Info("engine frame p99", Stats.Percentile(times, 99), "ms");
