@@ -135,9 +135,10 @@ public static class IconArt
     {
         var c = New();
         var rows = new List<IShape>();
+        float[] halves = { 48, 41, 31, 18 };
         for (int i = 0; i < 4; i++)
         {
-            float half = 48 - i * i * 4.2f - i * 4, y = 94 - i * 18 - 20;
+            float half = halves[i], y = 94 - i * 18 - 20;
             rows.Add(S.RoundRect(64 - half, y, half * 2, 22, 11));
         }
         c.Shadow(S.Union(rows.ToArray()), 2, 4, 3, 0.3f);
@@ -147,7 +148,6 @@ public static class IconArt
             c.Fill(r, new Linear(0, b.Y0, 0, b.Y1, (0, Pal.HoneyLight), (0.45f, Pal.Honey), (1, Pal.HoneyShade)));
         }
         c.Fill(S.Union(S.Circle(64, 86, 10), S.Rect(54, 86, 20, 10)), Pal.DarkBrown);
-        c.Fill(S.Ellipse(64, 22, 10, 7), Pal.HoneyShade);
         return c;
     }
 

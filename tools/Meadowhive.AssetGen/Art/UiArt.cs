@@ -257,7 +257,7 @@ public static class UiArt
         foreach (var (x, y) in cells) Motifs.Cell(layer, x, y, r, (i++ % 3) == 1 ? 0.6f : 1f, wax);
         layer.MaskBy(S.Circle(256, 256, 212));
         c.Draw(layer);
-        Motifs.BeeTop(c, 262, 150, 2.6f, true);
+        Motifs.BeeTop(c, 262, 176, 2.3f, true);
         Motifs.Sparkle(c, 120, 130, 26);
         Motifs.Sparkle(c, 396, 210, 18);
         return c;

@@ -18,11 +18,11 @@ public static class ZoneArt
     {
         new(1, Rgba.Hex("#9BCF5E"), Rgba.Hex("#C3E58F"), Rgba.Hex("#6FA83C"), Rgba.Hex("#EAD7A4"), Rgba.Hex("#7CC04A"), Rgba.Hex("#3F7F2A"),
             Rgba.Hex("#5E9C2E"), Rgba.Hex("#CDE8A5"), (0.6f, 0.8f), 26, true, 101),
-        new(2, Rgba.Hex("#C8C65A"), Rgba.Hex("#E8DC8A"), Rgba.Hex("#9AA63E"), Rgba.Hex("#EFD9A0"), Rgba.Hex("#8DB548"), Rgba.Hex("#52802E"),
+        new(2, Rgba.Hex("#D3C25C"), Rgba.Hex("#F0DC90"), Rgba.Hex("#A39A3E"), Rgba.Hex("#EFD9A0"), Rgba.Hex("#8DB548"), Rgba.Hex("#52802E"),
             Rgba.Hex("#7E9A32"), Rgba.Hex("#F2E49A"), (0.6f, 0.8f), 30, false, 202),
         new(3, Rgba.Hex("#A9B98E"), Rgba.Hex("#D3D8C2"), Rgba.Hex("#7F9270"), Rgba.Hex("#E6DCCB"), Rgba.Hex("#8CA77A"), Rgba.Hex("#5A7350"),
             Rgba.Hex("#6F8A62"), Rgba.Hex("#DCE3CF"), (0.6f, 0.8f), 28, true, 303),
-        new(4, Rgba.Hex("#B99A50"), Rgba.Hex("#DDBB70"), Rgba.Hex("#86683A"), Rgba.Hex("#E2C08A"), Rgba.Hex("#E0782E"), Rgba.Hex("#9C3A1E"),
+        new(4, Rgba.Hex("#C39A52"), Rgba.Hex("#E6C27A"), Rgba.Hex("#8C5E34"), Rgba.Hex("#E2C08A"), Rgba.Hex("#E0782E"), Rgba.Hex("#9C3A1E"),
             Rgba.Hex("#8A6A32"), Rgba.Hex("#F0C878"), (0.85f, 0.55f), 70, false, 404),
     };
 
@@ -53,7 +53,7 @@ public static class ZoneArt
         c.Fill(S.Circle(Cx, Cy, Calm), new Radial(Cx, Cy, Calm, (0, t.GroundLight.WithAlpha(0.55f)), (0.7f, t.GroundLight.WithAlpha(0.3f)), (1, t.GroundLight.WithAlpha(0))));
 
         Path(c, t);
-        if (t.Pond) Pond(c, t, t.Zone == 1 ? (500, 560) : (1560, 520), t.Zone == 1);
+        if (t.Pond) Pond(c, t, PondAt(t), t.Zone == 1);
         Tufts(c, t, rng);
         Decorations(c, t, rng);
         Trees(c, t, rng);
@@ -61,6 +61,15 @@ public static class ZoneArt
         if (t.Zone == 4) Dusk(c);
         c.Fill(S.Rect(0, 0, N, N), new Radial(Cx, Cy, N * 0.78f, (0.6f, Pal.Overlay.WithAlpha(0)), (1, Pal.Overlay.WithAlpha(t.Zone == 4 ? 0.32f : 0.16f))));
         return c;
+    }
+
+    private static (float x, float y) PondAt(Theme t) => t.Zone == 1 ? (500, 560) : (1560, 520);
+
+    private static bool InPond(Theme t, float x, float y)
+    {
+        if (!t.Pond) return false;
+        var (px, py) = PondAt(t);
+        return (x - px) * (x - px) + (y - py) * (y - py) < 300 * 300;
     }
 
     private static bool NearCentre(float x, float y, float margin = 0) =>
@@ -72,11 +81,14 @@ public static class ZoneArt
     private static void Path(Canvas c, Theme t)
     {
         var line = PathLine();
-        var edge = S.Ribbon(line, k => 86 - k * 18);
+        var end = line[^1];
+        // The plaza first, so the path runs into it and ends under a round cap.
+        c.Fill(S.Ellipse(Cx, Cy + 60, 470, 360), new Radial(Cx, Cy + 60, 470, 360, (0, t.PathCol.WithAlpha(0.42f)), (0.7f, t.PathCol.WithAlpha(0.3f)), (1, t.PathCol.WithAlpha(0))));
+        var edge = S.Union(S.Ribbon(line, k => 86 - k * 18), S.Circle(end.x, end.y, 68));
         c.Soft(edge, t.GroundDark.WithAlpha(0.35f), 8);
-        var path = S.Ribbon(line, k => 70 - k * 16);
+        var path = S.Union(S.Ribbon(line, k => 70 - k * 16), S.Circle(end.x, end.y, 54));
         c.Fill(path, new Linear(0, N, 0, Cy, (0, t.PathCol.Darker(0.06f)), (1, t.PathCol.Lighter(0.1f))));
-        c.Fill(S.Ribbon(line, k => 36 - k * 8), t.PathCol.Lighter(0.22f).WithAlpha(0.45f));
+        c.Fill(S.Union(S.Ribbon(line, k => 36 - k * 8), S.Circle(end.x, end.y, 28)), t.PathCol.Lighter(0.22f).WithAlpha(0.45f));
         var rng = new Rng(t.Seed + 7);
         for (int i = 4; i < line.Count - 4; i += 3)
         {
@@ -84,8 +96,6 @@ public static class ZoneArt
             float ox = rng.Range(-40, 40), oy = rng.Range(-20, 20);
             c.Fill(S.Ellipse(x + ox, y + oy, rng.Range(8, 15), rng.Range(5, 9), rng.Range(0, 180)), t.PathCol.Darker(0.18f).WithAlpha(0.55f));
         }
-        // The path opens onto the clearing as a soft round plaza.
-        c.Fill(S.Ellipse(Cx, Cy + 40, 430, 330), new Radial(Cx, Cy + 40, 430, 330, (0, t.PathCol.WithAlpha(0.32f)), (0.75f, t.PathCol.WithAlpha(0.22f)), (1, t.PathCol.WithAlpha(0))));
     }
 
     private static void Pond(Canvas c, Theme t, (float x, float y) at, bool lilies)
@@ -123,12 +133,12 @@ public static class ZoneArt
     private static void Tufts(Canvas c, Theme t, Rng rng)
     {
         var path = PathLine();
-        for (int i = 0; i < 520; i++)
+        for (int i = 0, count = t.Zone == 3 ? 280 : 520; i < count; i++)
         {
             float x = rng.Range(20, N - 20), y = rng.Range(20, N - 20);
             if (NearCentre(x, y, 40) && rng.F() < 0.92f) continue;
             if (path.Any(p => MathF.Abs(p.x - x) < 100 && MathF.Abs(p.y - y) < 100)) continue;
-            if (t.Pond && Math.Abs(x - (t.Zone == 1 ? 500 : 1560)) < 290 && Math.Abs(y - (t.Zone == 1 ? 560 : 520)) < 290) continue;
+            if (InPond(t, x, y)) continue;
             float s = rng.Range(0.7f, 1.3f);
             var col = rng.F() < 0.5f ? t.Tuft : t.Tuft.Mix(t.TuftLight, 0.4f);
             c.Fill(S.Ellipse(x, y + 4 * s, 18 * s, 7 * s), t.GroundDark.WithAlpha(0.22f));
@@ -146,7 +156,7 @@ public static class ZoneArt
         for (int i = 0; i < count; i++)
         {
             float x = rng.Range(40, N - 40), y = rng.Range(40, N - 40);
-            if (NearCentre(x, y, 60)) continue;
+            if (NearCentre(x, y, 60) || InPond(t, x, y)) continue;
             switch (t.Zone)
             {
                 case 1:
@@ -197,16 +207,20 @@ public static class ZoneArt
             if (MathF.Abs(x - (Cx - 120)) < 220 && y > N - 300) continue; // leave the path's way in
             spots.Add((x, y, rng.Range(110, 170)));
         }
+        var autumn = new[] { Rgba.Hex("#E0782E"), Rgba.Hex("#D84A2A"), Rgba.Hex("#E8A63A"), Rgba.Hex("#C0562A") };
+        int n = 0;
         foreach (var (x, y, r) in spots.OrderBy(s => s.y))
         {
+            var canopy = t.Zone == 4 ? autumn[n++ % autumn.Length] : t.Canopy;
+            var canopyDark = t.Zone == 4 ? canopy.Darker(0.45f) : t.CanopyDark;
             var crown = S.Union(S.Circle(x, y, r), S.Circle(x - r * 0.55f, y + r * 0.2f, r * 0.7f), S.Circle(x + r * 0.5f, y + r * 0.25f, r * 0.72f), S.Circle(x + r * 0.1f, y - r * 0.45f, r * 0.7f));
             c.Shadow(crown, t.ShadowDir.x * t.ShadowLen, t.ShadowDir.y * t.ShadowLen, 10, t.Zone == 4 ? 0.4f : 0.3f);
-            c.Fill(crown, new Radial(x - r * 0.35f, y - r * 0.45f, r * 1.7f, (0, t.Canopy.Lighter(0.25f)), (0.5f, t.Canopy), (1, t.CanopyDark)));
+            c.Fill(crown, new Radial(x - r * 0.35f, y - r * 0.45f, r * 1.7f, (0, canopy.Lighter(0.25f)), (0.5f, canopy), (1, canopyDark)));
             foreach (var (dx, dy, k) in new[] { (-0.3f, -0.35f, 0.42f), (0.35f, -0.05f, 0.34f), (-0.45f, 0.3f, 0.3f) })
-                c.Fill(S.Circle(x + dx * r, y + dy * r, k * r), new Radial(x + dx * r - k * r * 0.3f, y + dy * r - k * r * 0.4f, k * r * 1.3f, (0, t.Canopy.Lighter(0.3f).WithAlpha(0.8f)), (1, t.Canopy.WithAlpha(0))));
+                c.Fill(S.Circle(x + dx * r, y + dy * r, k * r), new Radial(x + dx * r - k * r * 0.3f, y + dy * r - k * r * 0.4f, k * r * 1.3f, (0, canopy.Lighter(0.3f).WithAlpha(0.8f)), (1, canopy.WithAlpha(0))));
             if (t.Zone == 4 || t.Zone == 1)
             {
-                var fruit = t.Zone == 4 ? Rgba.Hex("#D8352A") : Rgba.Hex("#FFF3F6");
+                var fruit = t.Zone == 4 ? (canopy.R > 0.8f && canopy.G < 0.4f ? Rgba.Hex("#FFC93C") : Rgba.Hex("#C62828")) : Rgba.Hex("#FFF3F6");
                 for (int k = 0; k < 6; k++)
                 {
                     float a = rng.Range(0, MathF.Tau), d = rng.Range(0.2f, 0.8f) * r;
@@ -242,12 +256,20 @@ public static class ZoneArt
         foreach (var (hx, hy, hr) in new[] { (180f, 260f, 620f), (N - 160f, N - 240f, 640f), (N - 120f, 200f, 520f), (140f, N - 180f, 520f) })
         {
             c.Fill(S.Circle(hx, hy, hr), new Radial(hx - hr * 0.3f, hy - hr * 0.3f, hr * 1.2f, (0, Rgba.Hex("#C9D3B4").WithAlpha(0.8f)), (1, Rgba.Hex("#8FA07C").WithAlpha(0))));
-            for (int k = 0; k < 6; k++)
+            // Rows of round lavender bushes follow the curve of each hill.
+            for (int k = 0; k < 4; k++)
             {
-                float rr = hr * (0.35f + k * 0.11f);
-                var band = S.Ring(hx, hy, rr, 20);
-                c.Fill(band.Minus(S.Circle(Cx, Cy, Calm + 120)), new Radial(hx, hy, hr, (0, violet.Lighter(0.2f)), (1, violet.Darker(0.1f))), 0.85f);
-                c.Fill(S.Ring(hx + 4, hy + 8, rr, 20).Minus(S.Ring(hx, hy, rr, 20)).Minus(S.Circle(Cx, Cy, Calm + 120)), Rgba.Hex("#5C4A86").WithAlpha(0.25f));
+                float rr = hr * (0.32f + k * 0.17f);
+                int count = (int)(MathF.Tau * rr / 32);
+                for (int m = 0; m < count; m++)
+                {
+                    float a = m * MathF.Tau / count + k * 0.3f;
+                    float x = hx + rr * MathF.Cos(a), y = hy + rr * MathF.Sin(a);
+                    if (x < -30 || y < -30 || x > N + 30 || y > N + 30 || NearCentre(x, y, 140)) continue;
+                    float r = 17 + 3 * MathF.Sin(m * 1.7f + k);
+                    c.Fill(S.Circle(x + 5, y + 8, r), Rgba.Hex("#4E5A3E").WithAlpha(0.3f));
+                    c.Fill(S.Circle(x, y, r), new Radial(x - r * 0.35f, y - r * 0.4f, r * 1.5f, (0, violet.Lighter(0.4f)), (0.55f, violet), (1, violet.Darker(0.3f))));
+                }
             }
         }
         _ = rng;
@@ -261,6 +283,6 @@ public static class ZoneArt
 
     private static void Dusk(Canvas c)
     {
-        c.Fill(S.Rect(0, 0, N, N), new Linear(0, 0, N, N, (0, Rgba.Hex("#FFB347").WithAlpha(0.22f)), (0.5f, Rgba.Hex("#FF8A3D").WithAlpha(0.08f)), (1, Rgba.Hex("#6A2C3A").WithAlpha(0.3f))));
+        c.Fill(S.Rect(0, 0, N, N), new Linear(0, 0, N, N, (0, Rgba.Hex("#FFC15E").WithAlpha(0.3f)), (0.45f, Rgba.Hex("#FF8A3D").WithAlpha(0.1f)), (1, Rgba.Hex("#5A2440").WithAlpha(0.38f))));
     }
 }
