@@ -3,7 +3,7 @@ using Meadowhive.Engine;
 
 namespace Meadowhive.Desktop;
 
-/// <summary>Opens web addresses (http, https) or files inside the assets folder in the system's browser; refuses anything else.</summary>
+/// <summary>Opens web addresses (http, https) or the game's shipped pages in the system's browser; refuses anything else.</summary>
 public sealed class UrlOpener
 {
     private readonly string _assetRoot;
@@ -15,18 +15,19 @@ public sealed class UrlOpener
         _start = start ?? StartProcess;
     }
 
-    /// <summary>The address to hand to the opener, or null when it is not allowed.</summary>
+    /// <summary>
+    /// The address to hand to the opener, or null when it is not allowed: what the engine's check
+    /// lets through (web addresses, shipped pages by asset path), and the full path of a shipped
+    /// page, which is what that check hands on.
+    /// </summary>
     public string? Validate(string? url)
     {
-        if (string.IsNullOrWhiteSpace(url) || url.Any(char.IsControl)) return null;
-        if (Uri.TryCreate(url, UriKind.Absolute, out var uri))
-        {
-            if ((uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps) && uri.Host.Length > 0) return uri.AbsoluteUri;
-            if (uri.IsFile) return InsideAssets(uri.LocalPath);
-            return null;
-        }
-        var file = AssetStore.SafeFile(url, _assetRoot);
-        return file != null ? InsideAssets(file) : null;
+        var checkedUrl = SafeUrlOpener.Validate(url, _assetRoot);
+        if (checkedUrl != null) return checkedUrl;
+        if (url == null || !Path.IsPathFullyQualified(url) || url.Any(char.IsControl)) return null;
+        string pages = Path.GetFullPath(Path.Combine(_assetRoot, SafeUrlOpener.PagesFolder)).TrimEnd(Path.DirectorySeparatorChar) + Path.DirectorySeparatorChar;
+        string full = Path.GetFullPath(url);
+        return full.StartsWith(pages, StringComparison.Ordinal) && File.Exists(full) ? full : null;
     }
 
     public bool Open(string url)
@@ -53,13 +54,6 @@ public sealed class UrlOpener
         var psi = new ProcessStartInfo(exe) { UseShellExecute = false };
         psi.ArgumentList.Add(target);
         return psi;
-    }
-
-    private string? InsideAssets(string path)
-    {
-        string root = Path.GetFullPath(_assetRoot).TrimEnd(Path.DirectorySeparatorChar) + Path.DirectorySeparatorChar;
-        string full = Path.GetFullPath(path);
-        return full.StartsWith(root, StringComparison.Ordinal) && File.Exists(full) ? full : null;
     }
 
     private static bool StartProcess(ProcessStartInfo psi)

@@ -64,12 +64,14 @@ public class HostLogicTests
     }
 
     [Fact]
-    public void Only_web_addresses_and_files_inside_the_assets_folder_are_opened()
+    public void Only_web_addresses_and_the_shipped_pages_are_opened()
     {
         using var dir = new TempDir();
         string assets = Path.Combine(dir.Path, "assets");
-        Directory.CreateDirectory(Path.Combine(assets, "Legal"));
-        File.WriteAllText(Path.Combine(assets, "Legal", "privacy.html"), "<p>privacy</p>");
+        string pages = Path.Combine(assets, "Project", "Pages");
+        Directory.CreateDirectory(pages);
+        File.WriteAllText(Path.Combine(pages, "privacy.html"), "<p>privacy</p>");
+        File.WriteAllText(Path.Combine(assets, "notes.txt"), "inside the assets, outside the pages");
         File.WriteAllText(dir.File("secret.txt"), "outside");
         var started = new List<ProcessStartInfo>();
         var opener = new UrlOpener(assets, psi => { started.Add(psi); return true; });
@@ -78,13 +80,18 @@ public class HostLogicTests
         {
             ("https://example.org/privacy?lang=de", true),
             ("http://example.org", true),
-            ("Legal/privacy.html", true),
-            ("file://" + Path.Combine(assets, "Legal", "privacy.html"), true),
+            ("Project/Pages/privacy.html", true),
+            // The full path is what the engine's check hands to the platform for a page.
+            (Path.Combine(pages, "privacy.html"), true),
+            ("file://" + Path.Combine(pages, "privacy.html"), false),
+            ("notes.txt", false),
+            (Path.Combine(assets, "notes.txt"), false),
+            (Path.Combine(pages, "..", "..", "notes.txt"), false),
             ("javascript:alert(1)", false),
             ("ftp://example.org/file", false),
             ("file://" + dir.File("secret.txt"), false),
             ("../secret.txt", false),
-            ("Legal/missing.html", false),
+            ("Project/Pages/missing.html", false),
             ("https://example.org/\nrm -rf ~", false),
             ("", false),
             ("--help", false),
