@@ -49,13 +49,14 @@ public class PopupBehaviour : Component
             onShowComplete.Invoke(this);
             return;
         }
+        // Moved in local units: the same world offset, but immune to the canvas settling its root this frame.
         var t = wrapper!.Transform;
-        float target = t.Position.Y;
-        var p = t.Position;
-        p.Y = Transform.Position.Y + 1.2f * ScreenHeight;
-        t.Position = p;
+        float rest = t.LocalPosition.Y;
+        var p = t.LocalPosition;
+        p.Y = rest + (Transform.Position.Y + 1.2f * ScreenHeight - t.Position.Y);
+        t.LocalPosition = p;
         _slide?.Kill();
-        _slide = t.MoveY(target, showAnimationDuration).SetEase(easeShow).OnComplete(() => onShowComplete.Invoke(this));
+        _slide = t.LocalMoveY(rest, showAnimationDuration).SetEase(easeShow).OnComplete(() => onShowComplete.Invoke(this));
         Scene.Audio.PlayOneShot(soundShow);
     }
 
@@ -68,7 +69,8 @@ public class PopupBehaviour : Component
         }
         var t = wrapper!.Transform;
         _slide?.Kill();
-        _slide = t.MoveY(Transform.Position.Y + 2f * ScreenHeight, hideAnimationDuration).SetEase(easeHide)
+        float to = t.LocalPosition.Y + (Transform.Position.Y + 2f * ScreenHeight - t.Position.Y);
+        _slide = t.LocalMoveY(to, hideAnimationDuration).SetEase(easeHide)
             .OnComplete(() => onHideComplete.Invoke(this));
         Scene.Audio.PlayOneShot(soundHide);
     }

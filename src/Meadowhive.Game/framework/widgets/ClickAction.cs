@@ -3,9 +3,9 @@ using Meadowhive.Engine;
 namespace Meadowhive.Game.Framework;
 
 /// <summary>Forwards a pointer click on its element as onClick.</summary>
-public sealed class ClickAction : Component
+public sealed class ClickAction : Component, IPointerClickHandler
 {
     public readonly EventList onClick = new();
 
-    public void OnPointerClick() => onClick.Invoke();
+    public void OnPointerClick(PointerEvent e) => onClick.Invoke();
 }

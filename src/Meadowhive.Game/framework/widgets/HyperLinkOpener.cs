@@ -4,14 +4,16 @@ using Meadowhive.Engine;
 namespace Meadowhive.Game.Framework;
 
 /// <summary>Opens the link of its own rich-text label that lies under the pointer, through the safe opener.</summary>
-public sealed class HyperLinkOpener : Component
+public sealed class HyperLinkOpener : Component, IPointerClickHandler
 {
-    /// <summary>A click at a point in canvas units: the link there, if any, is opened.</summary>
-    public void OnPointerClick(Vector2 canvasPoint)
+    public void OnPointerClick(PointerEvent e) => OpenLinkAt(new Vector2(e.Position.X, e.Position.Y));
+
+    /// <summary>Opens the link under a point in canvas units, if there is one.</summary>
+    public bool OpenLinkAt(Vector2 canvasPoint)
     {
         var label = GetComponent<Label>();
-        if (label == null) return;
+        if (label == null) return false;
         var link = label.FindLinkAt(canvasPoint);
-        if (!string.IsNullOrEmpty(link)) SafeUrlOpener.Open(Scene, link);
+        return !string.IsNullOrEmpty(link) && SafeUrlOpener.Open(Scene, link);
     }
 }

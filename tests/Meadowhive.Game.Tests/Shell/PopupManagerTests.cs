@@ -1,0 +1,88 @@
+using System.Numerics;
+using Meadowhive.Engine;
+using Meadowhive.Game.Framework;
+
+namespace Meadowhive.Game.Tests.Shell;
+
+public class PopupManagerTests
+{
+    private static Template Popup(string id, bool wrapper, bool multiple = false) => new("Popup_" + id, o =>
+    {
+        o.Add<Canvas>();
+        RectTransform? w = null;
+        if (wrapper)
+        {
+            var child = o.AddChild("Wrapper");
+            w = child.Add<RectTransform>();
+            w.Anchor(new Vector2(0.5f, 0.5f), new Vector2(600, 600));
+        }
+        o.Add<PopupBehaviour>(p =>
+        {
+            p.popupId = id;
+            p.allowMultiple = multiple;
+            p.wrapper = w;
+        });
+    });
+
+    [Fact]
+    public void Refusals_are_logged_and_show_nothing()
+    {
+        using var kit = new ShellKit();
+        var manager = kit.Add<PopupManager>("Popups", m => m.popupPrefabs = new() { Popup("one", wrapper: false), Popup("many", false, multiple: true) });
+
+        manager.Show("missing", null);
+        manager.Show("one", null);
+        manager.Show("one", null); // same frame: the first is already listed
+        manager.Show("many", null);
+        manager.Show("many", null);
+
+        Assert.Contains("Popup prefab not found: missing", kit.Warnings);
+        Assert.Contains("Allow multiple popups == false: one", kit.Warnings);
+        Assert.Equal(new[] { "one", "many", "many" }, manager.popups.Select(p => p.popupId));
+    }
+
+    [Fact]
+    public void A_popup_without_wrapper_is_gone_right_after_its_hide()
+    {
+        using var kit = new ShellKit();
+        var manager = kit.Add<PopupManager>("Popups", m => m.popupPrefabs = new() { Popup("plain", wrapper: false) });
+        manager.Show("plain", null);
+        kit.Runner.Step();
+
+        manager.Hide("plain");
+
+        Assert.False(manager.IsVisible("plain"));
+        Assert.False(manager.IsAnyPopupVisible);
+        manager.Show("plain", null);
+        Assert.True(manager.IsVisible("plain"));
+    }
+
+    [Fact]
+    public void A_wrapped_popup_slides_in_from_above_and_stays_listed_until_its_slide_out_ends()
+    {
+        using var kit = new ShellKit();
+        var manager = kit.Add<PopupManager>("Popups", m => m.popupPrefabs = new() { Popup("slide", wrapper: true) });
+        var started = new List<string>();
+        manager.onStartPopup.AddListener(e => started.Add(e.popupId));
+        manager.Show("slide", null);
+        var popup = manager.Find("slide")!;
+        var wrapper = popup.wrapper!.Transform;
+        float rest = wrapper.LocalPosition.Y;
+
+        kit.Runner.Step(); // first frame: the slide starts
+        Assert.Equal(new[] { "slide" }, started);
+        Assert.True(wrapper.LocalPosition.Y > rest + 1000f, $"{wrapper.LocalPosition.Y} rest {rest}");
+        bool shown = false;
+        popup.onShowComplete.AddListener(_ => shown = true);
+        kit.Runner.SkipSeconds(0.85);
+        Assert.True(shown);
+        Assert.Equal(rest, wrapper.LocalPosition.Y, 2);
+
+        manager.HideAll();
+        kit.Runner.SkipSeconds(0.25);
+        Assert.True(manager.IsVisible("slide"));
+        kit.Runner.SkipSeconds(0.35);
+        Assert.False(manager.IsVisible("slide"));
+        Assert.True(popup.SceneObject.IsDestroyed);
+    }
+}
