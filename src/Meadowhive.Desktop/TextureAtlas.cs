@@ -10,11 +10,13 @@ public readonly record struct AtlasRegion(int Page, int X, int Y, int Width, int
 /// <summary>
 /// Every PNG under the assets folder packed into as few large textures as possible, so sprites and
 /// shapes draw in one batch (a texture switch breaks raylib's batch). A small white block on the
-/// first page serves shapes through SetShapesTexture.
+/// first page serves shapes through SetShapesTexture. Images larger than <see cref="LargeImage"/>
+/// on a side (backgrounds, drawn once a frame) get a texture of their own instead of filling pages.
 /// </summary>
 public sealed unsafe class TextureAtlas : ITextureSource, IDisposable
 {
     public const int PageSize = 4096;
+    public const int LargeImage = 1024;
     private const int Padding = 2;
     private const int WhiteSize = 4;
 
@@ -64,6 +66,8 @@ public sealed unsafe class TextureAtlas : ITextureSource, IDisposable
         // Tallest first packs shelves tightly.
         sized.Sort((a, b) => b.h != a.h ? b.h.CompareTo(a.h) : string.CompareOrdinal(a.path, b.path));
 
+        var large = sized.Where(s => s.w > LargeImage || s.h > LargeImage).ToList();
+        sized.RemoveAll(s => s.w > LargeImage || s.h > LargeImage);
         var packer = new ShelfPacker(PageSize, PageSize, Padding);
         packer.TryPlace(WhiteSize, WhiteSize, out _, out int wx, out int wy);
         atlas.White = new AtlasRegion(0, wx, wy, WhiteSize, WhiteSize);
@@ -109,7 +113,20 @@ public sealed unsafe class TextureAtlas : ITextureSource, IDisposable
                 atlas._pages.Add(tex);
             }
         }
-        Log.Info("Texture atlas: " + atlas.Count + " images on " + pages + " page(s)");
+        foreach (var (path, file, w, h) in large)
+        {
+            var img = Raylib.LoadImage(file);
+            if (!Raylib.IsImageValid(img)) { Log.Warning("Unreadable image: " + path); continue; }
+            var tex = Raylib.LoadTextureFromImage(img);
+            Raylib.UnloadImage(img);
+            Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+            int id = atlas._regions.Count;
+            atlas._regions.Add(new AtlasRegion(atlas._pages.Count, 0, 0, tex.Width, tex.Height));
+            atlas._byPath[path] = new TextureInfo(id, path, tex.Width, tex.Height);
+            atlas._pages.Add(tex);
+        }
+        Log.Info("Texture atlas: " + (atlas.Count - large.Count) + " images on " + pages + " page(s), " + large.Count + " large image(s) on their own");
         return atlas;
     }
 

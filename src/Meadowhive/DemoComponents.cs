@@ -11,6 +11,7 @@ public sealed class DemoCameraControl : Component
     public float PanLimit = 12f;
 
     private Camera? _camera;
+    private bool _dragging;
 
     protected override void Awake() => _camera = GetComponent<Camera>();
 
@@ -20,8 +21,10 @@ public sealed class DemoCameraControl : Component
         var input = Scene.Input;
         float wheel = input.GetAxis("Mouse ScrollWheel");
         if (wheel != 0f) _camera.OrthographicSize = Math.Clamp(_camera.OrthographicSize * (1f - wheel * 2f), MinSize, MaxSize);
-        bool dragging = (input.PointerHeld && !input.PointerPressed) || input.SecondaryHeld;
-        if (dragging && input.PointerDelta != Vector2.Zero)
+        // A press that starts on the interface belongs to it, not to the camera.
+        if (input.PointerPressed) _dragging = !Scene.Pointer.IsPointerOverUI();
+        if (!input.PointerHeld) _dragging = false;
+        if ((_dragging && !input.PointerPressed || input.SecondaryHeld) && input.PointerDelta != Vector2.Zero)
         {
             float upp = _camera.UnitsPerPixel;
             var p = Transform.Position;

@@ -15,7 +15,6 @@ public static class DemoScene
 
     private static readonly Color Meadow = Color.Hex("#8BC34A");
     private static readonly Color MeadowLight = Color.Hex("#CDE8A5");
-    private static readonly Color Leaf = Color.Hex("#5E9C2E");
     private static readonly Color BeeBody = Color.Hex("#FFC93C");
     private static readonly Color Honey = Color.Hex("#F6B93B");
     private static readonly Color Panel = Color.Hex("#FFF4D6");
@@ -23,68 +22,60 @@ public static class DemoScene
     private static readonly Color PanelText = Color.Hex("#7A4E1D");
     private static readonly Color Stripe = Color.Hex("#3B2A1A");
 
-    public static Template Template(IPlatform platform)
+    public static Template Template(IPlatform platform) => new("DemoScene", root =>
     {
-        var art = WorldArt(platform);
-        return new Template("DemoScene", root =>
-        {
-            BuildWorld(root, art);
-            BuildCanvas(root);
-        });
-    }
+        BuildWorld(root, platform);
+        BuildCanvas(root);
+    });
 
-    /// <summary>World images that exist now (any PNG under the world-space folder), in name order.</summary>
-    private static List<(string path, TextureInfo info)> WorldArt(IPlatform platform)
+    private const string Images = "Project/Images/Worldspace/";
+
+    /// <summary>A sprite when the art exists, else the stand-in shape (so the demo runs before any art does).</summary>
+    private static void Visual(SceneObject o, IPlatform platform, string path, float height, int order, Color fallback, ShapeKind shape = ShapeKind.Circle)
     {
-        var list = new List<(string, TextureInfo)>();
-        string folder = Path.Combine(AssetStore.Root, "Project", "Images", "Worldspace");
-        if (!Directory.Exists(folder)) return list;
-        foreach (var file in Directory.EnumerateFiles(folder, "*.png", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        if (platform.Textures.Load(path) is { } info)
         {
-            string path = Path.GetRelativePath(AssetStore.Root, file).Replace('\\', '/')[..^4];
-            if (platform.Textures.Load(path) is { } info) list.Add((path, info));
-            if (list.Count == 8) break;
+            float width = height * info.Width / Math.Max(1f, info.Height);
+            o.Add<SpriteRenderer>(s => { s.Sprite = path; s.Size = new Vector2(width, height); s.SortingOrder = order; });
         }
-        return list;
+        else o.Add<ShapeRenderer>(s => { s.Shape = shape; s.Size = new Vector2(height); s.Color = fallback; s.SortingOrder = order; });
     }
 
-    private static void BuildWorld(SceneObject root, List<(string path, TextureInfo info)> art)
+    private static void BuildWorld(SceneObject root, IPlatform platform)
     {
         root.AddChild("DemoCamera").At(0, 0, -10).Add<Camera>(c => { c.OrthographicSize = 8f; c.BackgroundColor = Meadow; })
             .SceneObject.Add<DemoCameraControl>();
 
-        var rng = new Random(7);
-        for (int i = 0; i < 14; i++)
+        if (platform.Textures.Load(Images + "bg_zone1") != null)
+            Visual(root.AddChild("Meadow"), platform, Images + "bg_zone1", 24f, -20, Meadow);
+        else
         {
-            var patch = root.AddChild("Patch" + i).At(rng.NextSingle() * 16 - 8, rng.NextSingle() * 20 - 10);
-            patch.Add<ShapeRenderer>(s => { s.Shape = ShapeKind.Circle; s.Size = new Vector2(1.5f + rng.NextSingle() * 2.5f); s.Color = MeadowLight.WithAlpha(0.7f); s.SortingOrder = -10; });
+            var rng = new Random(7);
+            for (int i = 0; i < 14; i++)
+            {
+                var patch = root.AddChild("Patch" + i).At(rng.NextSingle() * 16 - 8, rng.NextSingle() * 20 - 10);
+                patch.Add<ShapeRenderer>(s => { s.Shape = ShapeKind.Circle; s.Size = new Vector2(1.5f + rng.NextSingle() * 2.5f); s.Color = MeadowLight.WithAlpha(0.7f); s.SortingOrder = -10; });
+            }
         }
-        root.AddChild("Path").At(0, -3).Add<ShapeRenderer>(s => { s.Size = new Vector2(1.6f, 9f); s.CornerRadius = 0.8f; s.Color = Color.Hex("#E8D3A0"); s.SortingOrder = -5; });
+
+        Visual(root.AddChild("Hive").At(0, 1.5f), platform, Images + "img_beehive00", 3.4f, 0, Honey, ShapeKind.Rect);
 
         for (int i = 0; i < 6; i++)
         {
-            var flower = root.AddChild("Flower" + i).At(-4.5f + i * 1.8f, -5.5f + (i % 2) * 1.2f);
-            flower.Add<ShapeRenderer>(s => { s.Shape = ShapeKind.Circle; s.Size = new Vector2(0.9f); s.Color = i % 2 == 0 ? Color.White : Color.Hex("#F8BBD0"); });
-            flower.AddChild("Heart").Add<ShapeRenderer>(s => { s.Shape = ShapeKind.Circle; s.Size = new Vector2(0.35f); s.Color = Honey; s.SortingOrder = 1; });
+            var flower = root.AddChild("Flower" + i).At(-4.2f + (i % 3) * 4.2f, -5.6f + (i / 3) * 2.6f);
+            Visual(flower, platform, Images + "img_flower0" + (i % 4 + 1), 1.9f, 0, i % 2 == 0 ? Color.White : Color.Hex("#F8BBD0"));
             flower.Add<DemoPulse>(p => p.Seconds = 0.8f + i * 0.1f);
-        }
-
-        // Real art when there is some, each image once, drifting slowly.
-        for (int i = 0; i < art.Count; i++)
-        {
-            var (path, info) = art[i];
-            float height = 2.2f, width = height * info.Width / Math.Max(1f, info.Height);
-            var o = root.AddChild("Art" + i).At(-4f + (i % 3) * 4f, 5.5f - (i / 3) * 3f);
-            o.Add<SpriteRenderer>(s => { s.Sprite = path; s.Size = new Vector2(width, height); });
-            o.Add<DemoPulse>(p => { p.Scale = 1.06f; p.Seconds = 1.2f + i * 0.15f; });
         }
 
         for (int i = 0; i < 5; i++)
         {
-            var bee = root.AddChild("Bee" + i).At(-3.5f + (i % 2) * 0.8f, -1.5f + i * 1.1f);
-            bee.Add<ShapeRenderer>(s => { s.Shape = ShapeKind.Circle; s.Size = new Vector2(0.8f); s.Color = BeeBody; s.SortingOrder = 5; });
-            bee.AddChild("Stripe").Add<ShapeRenderer>(s => { s.Size = new Vector2(0.14f, 0.7f); s.Color = Stripe; s.SortingOrder = 6; });
-            bee.AddChild("Wing").At(0.1f, 0.4f).Add<ShapeRenderer>(s => { s.Shape = ShapeKind.Circle; s.Size = new Vector2(0.45f); s.Color = new Color(1, 1, 1, 0.7f); s.SortingOrder = 7; });
+            var bee = root.AddChild("Bee" + i).At(-3.5f + (i % 2) * 0.8f, -2.4f + i * 1.2f);
+            if (platform.Textures.Load(Images + "img_bee") != null) Visual(bee, platform, Images + "img_bee", 0.9f, 5, BeeBody);
+            else
+            {
+                bee.Add<ShapeRenderer>(s => { s.Shape = ShapeKind.Circle; s.Size = new Vector2(0.8f); s.Color = BeeBody; s.SortingOrder = 5; });
+                bee.AddChild("Stripe").Add<ShapeRenderer>(s => { s.Size = new Vector2(0.14f, 0.7f); s.Color = Stripe; s.SortingOrder = 6; });
+            }
             bee.Add<DemoWander>(w => { w.RangeX = 5f + i * 0.4f; w.Seconds = 1.6f + i * 0.3f; });
         }
     }

@@ -20,6 +20,7 @@ public sealed class WindowFixture : IDisposable
         string assets = Path.Combine(_dir.Path, "assets");
         MakePng(assets, "Test/red", 40, 30, new Raylib_cs.Color(255, 0, 0, 255));
         MakePng(assets, "Test/blue", 24, 60, new Raylib_cs.Color(0, 0, 255, 255));
+        MakePng(assets, "Test/wide", TextureAtlas.LargeImage + 100, 20, new Raylib_cs.Color(0, 255, 0, 255));
         File.WriteAllText(Path.Combine(assets, "Test", "broken.png"), "not a png");
         Host = DesktopHost.Open(new HostOptions { Width = W, Height = H, AssetRoot = assets, Title = "Meadowhive tests" });
         Assert.NotNull(Host);
@@ -92,15 +93,23 @@ public class RendererTests : IClassFixture<WindowFixture>
         Assert.Equal((40, 30, 24, 60), (red.Width, red.Height, blue.Width, blue.Height));
         Assert.Null(atlas.Load("Test/broken"));
         Assert.Null(atlas.Load("Test/red.png"));
-        Assert.True(atlas.TryGetRegion(red.Id, out var rr) && atlas.TryGetRegion(blue.Id, out var br));
-        Assert.Single(atlas.Pages);
+        Assert.True(atlas.TryGetRegion(red.Id, out var rr));
+        Assert.True(atlas.TryGetRegion(blue.Id, out var br));
+        Assert.Equal((0, 0), (rr.Page, br.Page));
+        // A background-sized image gets a texture of its own rather than a page of the atlas.
+        var wide = atlas.Load("Test/wide")!;
+        Assert.True(atlas.TryGetRegion(wide.Id, out var wr));
+        Assert.Equal((1, 0, 0, wide.Width), (wr.Page, wr.X, wr.Y, atlas.Pages[1].Width));
+        Assert.Equal(2, atlas.Pages.Count);
 
         using var px = _w.Render(list =>
         {
             Sprite(list, red, 10, 10);
             Sprite(list, blue, 100, 10);
             Sprite(list, blue, 200, 10, new EColor(1, 1, 1, 0.5f));
+            Sprite(list, wide, 0, 400);
         });
+        Assert.Equal((0, 255, 0), Rgb(px[150, 410]));
         Assert.Equal((255, 0, 0), Rgb(px[30, 25]));
         Assert.Equal((0, 0, 255), Rgb(px[112, 40]));
         // Between the sprites nothing was drawn over the background.

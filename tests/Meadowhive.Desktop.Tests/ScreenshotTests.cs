@@ -28,15 +28,23 @@ public class ScreenshotTests
         Assert.True(histogram.Values.Max() < W * H * 0.9, "one colour fills 90% of the window");
 
         // Where the layout puts each label's text, the screen has glyph pixels contrasting with the panel behind.
-        foreach (var (text, box) in TextBoxes())
+        var (texts, icon) = Layout();
+        foreach (var (text, box) in texts)
         {
             double share = pixels.ContrastingShare(box);
             Assert.True(share is > 0.04 and < 0.7, $"text \"{text}\" at {box}: {share:P1} contrasting pixels");
         }
+
+        // The nectar icon is drawn inline where the label put it: a golden drop on the pale panel.
+        double gold = pixels.Share(icon, c => c.R > 200 && c.G is > 110 and < 215 && c.B < 120);
+        Assert.True(gold > 0.2, $"the nectar icon at {icon} is {gold:P1} golden");
     }
 
-    /// <summary>The text runs of the demo laid out at the same window size (x and y are exact; widths use the approximate measure, so only the first half is used).</summary>
-    private static List<(string text, RectF box)> TextBoxes()
+    /// <summary>
+    /// The demo's text runs and inline icon laid out at the same window size. Positions match the
+    /// window's; widths come from the approximate measure, so only the first half of a run is used.
+    /// </summary>
+    private static (List<(string text, RectF box)> texts, RectF icon) Layout()
     {
         var platform = new HeadlessPlatform(new Vector2(W, H));
         var scene = StartScene.BuildStartScene(platform, new MemoryPreferences());
@@ -46,7 +54,12 @@ public class ScreenshotTests
             if (c.Kind == DrawKind.Text && c.Text is { Length: > 3 } t && c.FontSize >= 14)
                 boxes.Add((t, new RectF(c.Position.X, c.Position.Y, platform.Text.Measure(t, c.FontSize, c.Bold).X * 0.5f, c.FontSize)));
         Assert.NotEmpty(boxes);
-        return boxes;
+        RectF? icon = null;
+        foreach (var c in scene.DrawList.Items)
+            if (c.Kind == DrawKind.Sprite && c.Owner?.Name == "Amount")
+                icon = new RectF(c.Position.X - c.Origin.X, c.Position.Y - c.Origin.Y, c.Size.X, c.Size.Y);
+        Assert.True(icon.HasValue, "the bank label has no inline icon");
+        return (boxes, icon.Value);
     }
 }
 
@@ -94,6 +107,18 @@ public sealed unsafe class Pixels : IDisposable
     }
 
     private static float Luma(Raylib_cs.Color c) => (0.2126f * c.R + 0.7152f * c.G + 0.0722f * c.B) / 255f;
+
+    public double Share(RectF box, Func<Raylib_cs.Color, bool> test)
+    {
+        int n = 0, hits = 0;
+        for (int y = Math.Max(0, (int)box.Y); y < Math.Min(Height, (int)box.YMax); y++)
+            for (int x = Math.Max(0, (int)box.X); x < Math.Min(Width, (int)box.XMax); x++)
+            {
+                n++;
+                if (test(this[x, y])) hits++;
+            }
+        return n == 0 ? 0 : hits / (double)n;
+    }
 
     /// <summary>Share of pixels in the box whose brightness differs from the box's median by more than 0.3.</summary>
     public double ContrastingShare(RectF box)
