@@ -25,7 +25,7 @@ public class EventHubTests
         Assert.Equal(Enumerable.Repeat(chunk, chunks), payments);
         Assert.Equal(100 + total, game.Nectar);
 
-        var clips = game.PlayedClips();
+        var clips = game.BankClips();
         Assert.Equal(chunks, clips.Count);
         Assert.All(clips, c => Assert.Contains(c, new[] { "Project/Sounds/bank_coin_01", "Project/Sounds/bank_coin_03" }));
     }
@@ -41,7 +41,7 @@ public class EventHubTests
         amount.Set(70);
         game.Runner.SkipSeconds(3);
         Assert.Equal(100 + 70 + 6, game.Nectar);
-        Assert.Equal(7 + 2, game.PlayedClips().Count);
+        Assert.Equal(7 + 2, game.BankClips().Count);
     }
 
     [Fact]
@@ -50,7 +50,7 @@ public class EventHubTests
         using var game = new TestGame();
         for (int i = 0; i < 10; i++) game.Hub.WorldmapResourceCollect(Vector2.Zero, CurrencyAmount.Nectar(7));
         game.Runner.SkipSeconds(2.5);
-        var clips = game.PlayedClips();
+        var clips = game.BankClips();
         Assert.Equal(70, clips.Count);
         Assert.Contains("Project/Sounds/bank_coin_01", clips);
         Assert.Contains("Project/Sounds/bank_coin_03", clips);

@@ -42,6 +42,9 @@ internal sealed class TestGame : IDisposable
 
     public List<string> PlayedClips() => Platform.RecordedAudio.Played.Select(p => p.clip).ToList();
 
+    /// <summary>The bank's coin sounds only; the shell plays its music and screen sounds alongside.</summary>
+    public List<string> BankClips() => PlayedClips().Where(c => c.StartsWith("Project/Sounds/bank_coin_", StringComparison.Ordinal)).ToList();
+
     private void Capture(LogLevel level, string line)
     {
         Lines.Add(line);
