@@ -8,6 +8,8 @@ public sealed class PopUpButtonSkin : Component
     public Button? Button;
     public Image? Background;
     public Label? Caption;
+    /// <summary>A second text on the button (a price) that follows the caption's colour.</summary>
+    public Label? Detail;
     public Color EnabledColor = Color.Hex("#F6B93B");
     public Color DisabledColor = Color.Hex("#BDBDBD");
     public Color EnabledCaption = Color.Hex("#5A3510");
@@ -22,5 +24,6 @@ public sealed class PopUpButtonSkin : Component
         bool on = Button.Exists() && Button!.Interactable;
         if (Background.Exists()) Background!.Color = (on ? EnabledColor : DisabledColor).WithAlpha(Background.Color.A);
         if (Caption.Exists()) Caption!.Color = (on ? EnabledCaption : DisabledCaption).WithAlpha(Caption.Color.A);
+        if (Detail.Exists()) Detail!.Color = (on ? EnabledCaption : DisabledCaption).WithAlpha(Detail.Color.A);
     }
 }

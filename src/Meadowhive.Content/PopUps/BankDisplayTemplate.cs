@@ -1,0 +1,72 @@
+using System.Numerics;
+using Meadowhive.Engine;
+using Meadowhive.Game;
+using static Meadowhive.Content.PopUps.PopUpStyle;
+
+namespace Meadowhive.Content.PopUps;
+
+/// <summary>
+/// The bank display: a wax strip at the top with the zone's title, the balance behind the nectar
+/// icon (where the bursts land) and the income per second; plus the flying icon and the amount label.
+/// </summary>
+internal static class BankDisplayTemplate
+{
+    public static readonly Vector2 StripSize = new(1040, 210);
+
+    public static Template Create() => new("BankDisplay", Build);
+
+    public static Template Icon() => new("ResourceIcon", o =>
+    {
+        Rect(o).Anchor(Centre, new Vector2(84, 84));
+        PopUpStyle.Icon(o, NectarIcon);
+        o.Add<ResourceIconBankMovementComponent>();
+    });
+
+    public static Template AmountLabel() => new("CollectableAmountText", o =>
+    {
+        Rect(o).Anchor(Centre, new Vector2(320, 90));
+        Text(o, "", Heading, HoneyShade, bold: true);
+    });
+
+    private static void Build(SceneObject root)
+    {
+        root.WithTag("BankDisplay");
+        Rect(root).Stretch();
+
+        // The strip hangs from the top edge; the component moves its local height (0 shown, 300 hidden).
+        var header = Node(root, "Header", Top, StripSize, Vector2.Zero);
+        Block(Fill(header, "Shadow", 8, 6, 8, 24), Overlay.WithAlpha(0.28f), 40f);
+        var strip = Fill(header, "Strip", 0, 14, 0, 20);
+        Block(strip, Wax, 38f, WaxEdge, 6f, raycast: true);
+
+        var title = Text(Node(strip, "Title", Left, new Vector2(300, 120), new Vector2(36, 0)), "", Body, PanelText, bold: true, align: TextAlign.Left);
+
+        // The balance pill in the middle, the nectar icon at its left is the burst's target.
+        var pill = Node(strip, "Nectar", Centre, new Vector2(420, 130), new Vector2(30, 0));
+        Block(pill, HoneyLight.WithAlpha(0.7f), 65f, HoneyShade, 5f);
+        var target = Node(pill, "Icon", Left, new Vector2(120, 120), new Vector2(-30, 0));
+        PopUpStyle.Icon(target, NectarIcon);
+        Text(Node(pill, "Amount", Right, new Vector2(300, 110), new Vector2(-24, 0)), "0", BankSize, ButtonText, bold: true, align: TextAlign.Right);
+        var nectar = pill.Add<BankDisplayItemComponent>();
+
+        // Income per second at the right.
+        var tickerBox = Node(strip, "Ticker", Right, new Vector2(230, 90), new Vector2(-30, 0));
+        Block(tickerBox, Good.WithAlpha(0.18f), 45f, Good, 3f);
+        var ticker = Text(Fill(tickerBox, "Value", 12, 6, 12, 6), "0 /sec", Body, LeafDark, bold: true);
+
+        var spawn = Sound(root, "SpawnSound", SpawnClip, 0.7f);
+        var icon = Icon();
+        var amountLabel = AmountLabel();
+        root.Add<BankDisplayComponent>(c =>
+        {
+            c.MovementTargetPosition = target;
+            c.ResourcePrefab = icon;
+            c.CollectableAmountTextPrefab = amountLabel;
+            c.TickerAmount = ticker;
+            c.Header = header;
+            c.Title = title;
+            c.SpawnResourcesSound = spawn;
+            c.NectarDisplay = nectar;
+        });
+    }
+}

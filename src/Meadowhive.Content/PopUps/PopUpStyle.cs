@@ -1,0 +1,141 @@
+using System.Numerics;
+using Meadowhive.Engine;
+using Meadowhive.Game;
+
+namespace Meadowhive.Content.PopUps;
+
+/// <summary>The building blocks of the pop-ups and the HUD, in the warm honey palette.</summary>
+internal static class PopUpStyle
+{
+    public static readonly Color Honey = Color.Hex("#F6B93B");
+    public static readonly Color HoneyShade = Color.Hex("#E58E26");
+    public static readonly Color HoneyLight = Color.Hex("#FFE08A");
+    public static readonly Color Wax = Color.Hex("#FFF4D6");
+    public static readonly Color WaxEdge = Color.Hex("#F3D9A4");
+    public static readonly Color PanelText = Color.Hex("#7A4E1D");
+    public static readonly Color ButtonText = Color.Hex("#5A3510");
+    public static readonly Color Overlay = Color.Hex("#2B1A0A");
+    public static readonly Color Good = Color.Hex("#4CAF50");
+    public static readonly Color LeafDark = Color.Hex("#5E9C2E");
+    public static readonly Color Grey = Color.Hex("#BDBDBD");
+
+    public const float Title = 72f, Heading = 56f, Body = 44f, Small = 36f, BankSize = 80f;
+
+    public const string Icons = "Project/Images/UI/";
+    public const string NectarIcon = Icons + "icon_nectar";
+    public const string ClickClip = "Project/Sounds/click";
+    public const string WhooshIn = "Project/Sounds/whoosh_in";
+    public const string WhooshOut = "Project/Sounds/whoosh_out";
+    public const string SpawnClip = "Project/Sounds/spawn";
+
+    public static readonly Vector2 Top = new(0.5f, 1f), Bottom = new(0.5f, 0f), Centre = new(0.5f, 0.5f);
+    public static readonly Vector2 TopLeft = new(0f, 1f), TopRight = new(1f, 1f), Left = new(0f, 0.5f), Right = new(1f, 0.5f);
+
+    public static RectTransform Rect(SceneObject o) => o.GetComponent<RectTransform>() ?? o.AddComponent<RectTransform>();
+
+    /// <summary>A child anchored at one point of its parent; the pivot is the anchor unless given.</summary>
+    public static SceneObject Node(SceneObject parent, string name, Vector2 anchor, Vector2 size, Vector2? position = null, Vector2? pivot = null)
+    {
+        var o = parent.AddChild(name);
+        Rect(o).Anchor(anchor, size, pivot, position);
+        return o;
+    }
+
+    public static SceneObject Fill(SceneObject parent, string name, float left = 0, float bottom = 0, float right = 0, float top = 0)
+    {
+        var o = parent.AddChild(name);
+        Rect(o).Stretch(left, bottom, right, top);
+        return o;
+    }
+
+    public static Image Block(SceneObject o, Color color, float radius = 0f, Color? outline = null, float thickness = 0f, bool raycast = false) =>
+        o.Add<Image>(i =>
+        {
+            i.Color = color;
+            i.CornerRadius = radius;
+            i.OutlineColor = outline ?? Color.Clear;
+            i.OutlineThickness = thickness;
+            i.RaycastTarget = raycast;
+        });
+
+    public static Image Icon(SceneObject o, string sprite, bool raycast = false) =>
+        o.Add<Image>(i =>
+        {
+            i.Sprite = sprite;
+            i.PreserveAspect = true;
+            i.RaycastTarget = raycast;
+        });
+
+    public static Label Text(SceneObject o, string text, float size, Color color, bool bold = false, TextAlign align = TextAlign.Center) =>
+        o.Add<Label>(l =>
+        {
+            l.Text = text;
+            l.FontSize = size;
+            l.Color = color;
+            l.Bold = bold;
+            l.Alignment = align;
+            l.WordWrap = true;
+            l.AutoSize = true;
+            l.MinFontSize = 32f;
+        });
+
+    /// <summary>A wax panel with a soft drop shadow and a darker edge, filling its parent; it takes taps.</summary>
+    public static void Panel(SceneObject wrapper)
+    {
+        Block(Fill(wrapper, "Shadow", 8, -18, -8, 8), Overlay.WithAlpha(0.3f), 40f);
+        Block(Fill(wrapper, "Panel"), Wax, 36f, WaxEdge, 6f, raycast: true);
+    }
+
+    public static SoundSource Sound(SceneObject parent, string name, string clip, float volume = 0.8f) =>
+        parent.AddChild(name).Add<SoundSource>(s =>
+        {
+            s.Clip = clip;
+            s.Volume = volume;
+        });
+
+    /// <summary>
+    /// A honey button with a lighter top half and a dark-brown bold caption; grey with a paler
+    /// caption whenever it cannot be pressed. Returns the button and its caption.
+    /// </summary>
+    public static (SceneObject obj, Button button, Label caption) HoneyButton(SceneObject parent, string name, Vector2 anchor,
+        Vector2 size, Vector2 position, string caption, float fontSize = Heading, Vector2? pivot = null)
+    {
+        var o = Node(parent, name, anchor, size, position, pivot);
+        var shadow = Node(o, "Shade", Bottom, new Vector2(size.X, size.Y), new Vector2(0, -8));
+        Block(shadow, HoneyShade, 34f);
+        var background = Block(o, Honey, 34f, HoneyShade, 5f, raycast: true);
+        var button = o.Add<Button>();
+        Block(Node(o, "Shine", Top, new Vector2(size.X - 30f, size.Y * 0.42f), new Vector2(0, -10)), Color.White.WithAlpha(0.3f), 24f);
+        var label = Text(Fill(o, "Caption", 24, 10, 24, 10), caption, fontSize, ButtonText, bold: true);
+        o.Add<PopUpButtonSkin>(s =>
+        {
+            s.Button = button;
+            s.Background = background;
+            s.Caption = label;
+            s.EnabledColor = Honey;
+            s.DisabledColor = Grey;
+        });
+        return (o, button, label);
+    }
+
+    /// <summary>A honey button with a small caption over a large price ("<sprite=0>123"); both grey out together.</summary>
+    public static (SceneObject obj, Button button, Label price) PriceButton(SceneObject parent, string name, Vector2 anchor,
+        Vector2 size, Vector2 position, string caption)
+    {
+        var (o, button, label) = HoneyButton(parent, name, anchor, size, position, caption, Small);
+        Rect(label.SceneObject).Stretch(20, size.Y * 0.55f, 20, 10);
+        var price = Text(Fill(o, "Price", 20, 12, 20, size.Y * 0.38f), "", Heading, ButtonText, bold: true);
+        o.GetComponent<PopUpButtonSkin>()!.Detail = price;
+        return (o, button, price);
+    }
+
+    /// <summary>The round close button in the top-right corner of a panel.</summary>
+    public static Button CloseButton(SceneObject panel)
+    {
+        var o = Node(panel, "CloseButton", TopRight, new Vector2(120, 120), new Vector2(-30, -30), Centre);
+        Block(Node(o, "Shade", Centre, new Vector2(120, 120), new Vector2(0, -6)), HoneyShade, 60f);
+        Block(o, Honey, 60f, HoneyShade, 5f, raycast: true);
+        Icon(Node(o, "Icon", Centre, new Vector2(64, 64)), Icons + "icon_close");
+        return o.Add<Button>();
+    }
+}

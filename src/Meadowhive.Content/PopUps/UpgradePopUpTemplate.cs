@@ -1,0 +1,201 @@
+using System.Numerics;
+using Meadowhive.Engine;
+using Meadowhive.Game;
+using static Meadowhive.Content.PopUps.PopUpStyle;
+
+namespace Meadowhive.Content.PopUps;
+
+/// <summary>
+/// The upgrade pop-up: one wax panel with a level badge, the owned count and six folders (flower,
+/// bees, honeycomb, their unlocks and the barracks), of which the component shows one.
+/// </summary>
+internal static class UpgradePopUpTemplate
+{
+    public static readonly Vector2 PanelSize = new(920, 1140);
+    private const float RowWidth = 820, RowHeight = 150, RowTop = -300, RowStep = 170;
+
+    public static Template Create() => new("UpgradePopUp", Build);
+
+    private sealed class Refs
+    {
+        public readonly Dictionary<string, Label> Labels = new();
+        public readonly Dictionary<string, Button> Buttons = new();
+        public readonly Dictionary<string, SceneObject> Objects = new();
+    }
+
+    private static void Build(SceneObject root)
+    {
+        Rect(root).Anchor(Centre, PanelSize, Centre, new Vector2(0, 40));
+        var r = new Refs();
+
+        // A dim veil over the world; it slides with the panel and takes the taps around it.
+        Block(Node(root, "Veil", Centre, new Vector2(6000, 6000)), Overlay.WithAlpha(0.35f), raycast: true);
+        var body = Fill(root, "Body");
+        Panel(body);
+
+        // Level badge, top-left.
+        var badge = Node(body, "LevelBadge", TopLeft, new Vector2(170, 170), new Vector2(120, -120), Centre);
+        Block(Node(badge, "Shade", Centre, new Vector2(170, 170), new Vector2(0, -7)), HoneyShade, 85f);
+        Block(badge, Honey, 85f, HoneyShade, 6f);
+        Text(Node(badge, "Caption", Top, new Vector2(150, 44), new Vector2(0, -22)), PopUpCaptions.Level, 32f, ButtonText, bold: true);
+        r.Labels["level"] = Text(Node(badge, "Level", Bottom, new Vector2(150, 100), new Vector2(0, 18)), "1", Title, Color.White, bold: true);
+
+        // Owned count under the title: "Owned 2 / 6".
+        var count = Node(body, "Count", Top, new Vector2(400, 76), new Vector2(40, -190));
+        Block(count, HoneyLight.WithAlpha(0.55f), 38f);
+        Text(Node(count, "Caption", Left, new Vector2(170, 60), new Vector2(24, 0)), PopUpCaptions.Owned, Small, PanelText, align: TextAlign.Left);
+        r.Labels["current"] = Text(Node(count, "Current", Left, new Vector2(80, 60), new Vector2(190, 0)), "0", Body, PanelText, bold: true, align: TextAlign.Right);
+        Text(Node(count, "Slash", Left, new Vector2(40, 60), new Vector2(270, 0)), "/", Body, PanelText, bold: true);
+        r.Labels["max"] = Text(Node(count, "Max", Left, new Vector2(80, 60), new Vector2(310, 0)), "0", Body, PanelText, bold: true, align: TextAlign.Left);
+
+        var generatorStats = StatsFolder(body, "GeneratorStats", PopUpCaptions.UpgradeFlower, "icon_flower", r, "generator",
+            ("idleIncome", "icon_nectar", PopUpCaptions.IncomePerSecond),
+            ("levelGeneration", "icon_flower", PopUpCaptions.NectarPerDrop),
+            ("speed", "icon_clock", PopUpCaptions.RegrowSeconds));
+        var workerStats = StatsFolder(body, "WorkerStats", PopUpCaptions.UpgradeBees, "icon_bee", r, "worker",
+            ("idleIncome", "icon_nectar", PopUpCaptions.BeeIncome),
+            ("loadSize", "icon_honeycomb", PopUpCaptions.BeeLoad),
+            ("speed", "icon_bee", PopUpCaptions.BeeSpeed));
+        var storageStats = StatsFolder(body, "StorageStats", PopUpCaptions.UpgradeHoneycomb, "icon_honeycomb", r, "storage",
+            ("loadSize", "icon_honeycomb", PopUpCaptions.Capacity),
+            ("bonusGeneration", "icon_nectar", PopUpCaptions.BonusIncome));
+        var barracksStats = StatsFolder(body, "BarracksStats", PopUpCaptions.UpgradeBarracks, "icon_lock", r, "barracks",
+            ("productionSpeed", "icon_clock", PopUpCaptions.ProductionSpeed),
+            ("damage", "icon_booster", PopUpCaptions.Damage),
+            ("attackSpeed", "icon_clock", PopUpCaptions.AttackSpeed));
+        var storageUnlock = UnlockFolder(body, "StorageUnlock", PopUpCaptions.UnlockHoneycomb, "icon_honeycomb", PopUpCaptions.UnlockHoneycombText);
+        var generatorUnlock = UnlockFolder(body, "GeneratorUnlock", PopUpCaptions.UnlockFlower, "icon_flower", PopUpCaptions.UnlockFlowerText);
+
+        // Buy buttons at the foot of each folder.
+        const float footY = 56;
+        var size = new Vector2(640, 170);
+        Buy(generatorStats, r, "generator_upgrade", new Vector2(0, footY), size, PopUpCaptions.Upgrade);
+        Buy(storageStats, r, "storage_upgrade", new Vector2(0, footY), size, PopUpCaptions.Upgrade);
+        Buy(barracksStats, r, "barracks_upgrade", new Vector2(0, footY), size, PopUpCaptions.Upgrade);
+        Buy(generatorUnlock, r, "generator_unlock", new Vector2(0, footY), size, PopUpCaptions.Unlock);
+        Buy(storageUnlock, r, "storage_unlock", new Vector2(0, footY), size, PopUpCaptions.Unlock);
+        var half = new Vector2(400, 170);
+        Buy(workerStats, r, "worker_add", new Vector2(-212, footY), half, PopUpCaptions.Hire);
+        Buy(workerStats, r, "worker_upgrade", new Vector2(212, footY), half, PopUpCaptions.Upgrade);
+
+        var close = CloseButton(body);
+        var click = Sound(root, "ClickSound", ClickClip);
+        var comeIn = Sound(root, "ComeInSound", WhooshIn, 0.6f);
+        var comeOut = Sound(root, "ComeOutSound", WhooshOut, 0.6f);
+
+        var popup = root.Add<UpgradePopUpComponent>(c =>
+        {
+            c._level = r.Labels["level"];
+            c._currentAmount = r.Labels["current"];
+            c._maxAmount = r.Labels["max"];
+            c.CloseButton = close;
+            c.ClickSound = click;
+            c.ComeInSound = comeIn;
+            c.ComeOutSound = comeOut;
+
+            c._generatorStatsFolder = generatorStats;
+            c._generator_idleIncome_value = r.Labels["generator_idleIncome_value"];
+            c._generator_idleIncome_upgrade = r.Labels["generator_idleIncome_upgrade"];
+            c._generator_levelGeneration_value = r.Labels["generator_levelGeneration_value"];
+            c._generator_levelGeneration_upgrade = r.Labels["generator_levelGeneration_upgrade"];
+            c._generator_speed_value = r.Labels["generator_speed_value"];
+            c._generator_speed_upgrade = r.Labels["generator_speed_upgrade"];
+            c._generator_upgradeCost = r.Labels["generator_upgrade"];
+            c._generator_upgradeButton = r.Buttons["generator_upgrade"];
+
+            c._generatorUnlockFolder = generatorUnlock;
+            c._generator_unlockCost = r.Labels["generator_unlock"];
+            c._generatorUnlock_button = r.Objects["generator_unlock"];
+
+            c._workerStatsFolder = workerStats;
+            c._worker_idleIncome_value = r.Labels["worker_idleIncome_value"];
+            c._worker_idleIncome_upgrade = r.Labels["worker_idleIncome_upgrade"];
+            c._worker_loadSize_value = r.Labels["worker_loadSize_value"];
+            c._worker_loadSize_upgrade = r.Labels["worker_loadSize_upgrade"];
+            c._worker_speed_value = r.Labels["worker_speed_value"];
+            c._worker_speed_upgrade = r.Labels["worker_speed_upgrade"];
+            c._worker_upgradeCost = r.Labels["worker_upgrade"];
+            c._worker_addCost = r.Labels["worker_add"];
+            c._worker_upgradeButton = r.Buttons["worker_upgrade"];
+            c._worker_addButton = r.Buttons["worker_add"];
+
+            c._storageStatsFolder = storageStats;
+            c._storage_loadSize_value = r.Labels["storage_loadSize_value"];
+            c._storage_loadSize_upgrade = r.Labels["storage_loadSize_upgrade"];
+            c._storage_bonusGeneration_value = r.Labels["storage_bonusGeneration_value"];
+            c._storage_bonusGeneration_upgrade = r.Labels["storage_bonusGeneration_upgrade"];
+            c._storage_upgradeCost = r.Labels["storage_upgrade"];
+            c._storage_upgradeButton = r.Buttons["storage_upgrade"];
+
+            c._storageUnlockFolder = storageUnlock;
+            c._storage_unlockCost = r.Labels["storage_unlock"];
+            c._storageUnlock_button = r.Objects["storage_unlock"];
+
+            c._barracksStatsFolder = barracksStats;
+            c._barracks_productionSpeed_value = r.Labels["barracks_productionSpeed_value"];
+            c._barracks_productionSpeed_upgrade = r.Labels["barracks_productionSpeed_upgrade"];
+            c._barracks_damage_value = r.Labels["barracks_damage_value"];
+            c._barracks_damage_upgrade = r.Labels["barracks_damage_upgrade"];
+            c._barracks_attackSpeed_value = r.Labels["barracks_attackSpeed_value"];
+            c._barracks_attackSpeed_upgrade = r.Labels["barracks_attackSpeed_upgrade"];
+            c._barracks_upgradeCost = r.Labels["barracks_upgrade"];
+            c._barracks_upgradeButton = r.Buttons["barracks_upgrade"];
+        });
+
+        foreach (var key in new[] { "generator_upgrade", "worker_upgrade", "storage_upgrade", "barracks_upgrade", "generator_unlock", "storage_unlock" })
+            r.Buttons[key].OnClick += popup.OnUpgradeClick;
+        r.Buttons["worker_add"].OnClick += popup.OnAddWorkerClick;
+    }
+
+    /// <summary>A folder with its title and icon and one row per figure: caption, current value, arrow, next value.</summary>
+    private static SceneObject StatsFolder(SceneObject body, string name, string title, string icon, Refs r, string prefix,
+        params (string key, string icon, string caption)[] rows)
+    {
+        var folder = Header(body, name, title, icon);
+        for (int i = 0; i < rows.Length; i++)
+        {
+            var (key, rowIcon, caption) = rows[i];
+            var row = Node(folder, "Row_" + key, Top, new Vector2(RowWidth, RowHeight), new Vector2(0, RowTop - i * RowStep));
+            Block(row, HoneyLight.WithAlpha(0.4f), 30f, WaxEdge, 3f);
+            Icon(Node(row, "Icon", Left, new Vector2(96, 96), new Vector2(24, 0)), Icons + rowIcon);
+            Text(Node(row, "Caption", TopLeft, new Vector2(420, 52), new Vector2(140, -12)), caption, Small, PanelText, align: TextAlign.Left);
+            r.Labels[prefix + "_" + key + "_value"] =
+                Text(Node(row, "Value", BottomLeft, new Vector2(300, 74), new Vector2(140, 12)), "", Heading, PanelText, bold: true, align: TextAlign.Left);
+            var arrow = Node(row, "Arrow", Right, new Vector2(64, 64), new Vector2(-282, 0));
+            Icon(arrow, Icons + "arrow_pointer");
+            arrow.Transform.LocalRotation = 90f;
+            var next = Node(row, "Next", Right, new Vector2(250, 100), new Vector2(-20, 0));
+            Block(next, Good, 50f, LeafDark, 4f);
+            r.Labels[prefix + "_" + key + "_upgrade"] = Text(Fill(next, "Value", 14, 8, 14, 8), "", Body, Color.White, bold: true);
+        }
+        return folder;
+    }
+
+    /// <summary>An unlock folder: the place's icon large in a soft circle and a line about it.</summary>
+    private static SceneObject UnlockFolder(SceneObject body, string name, string title, string icon, string text)
+    {
+        var folder = Header(body, name, title, icon);
+        var halo = Node(folder, "Halo", Top, new Vector2(360, 360), new Vector2(0, -290));
+        Block(halo, HoneyLight.WithAlpha(0.6f), 180f, WaxEdge, 4f);
+        Icon(Node(halo, "Icon", Centre, new Vector2(250, 250)), Icons + icon);
+        Icon(Node(halo, "Lock", BottomRight, new Vector2(110, 110), new Vector2(-10, 10)), Icons + "icon_lock");
+        Text(Node(folder, "Text", Top, new Vector2(780, 150), new Vector2(0, -680)), text, Body, PanelText);
+        return folder;
+    }
+
+    private static SceneObject Header(SceneObject body, string name, string title, string icon)
+    {
+        var folder = Fill(body, name);
+        Text(Node(folder, "Title", Top, new Vector2(560, 90), new Vector2(20, -58)), title, Heading, PanelText, bold: true);
+        Icon(Node(folder, "KindIcon", Top, new Vector2(64, 64), new Vector2(-200, -196)), Icons + icon);
+        return folder;
+    }
+
+    private static void Buy(SceneObject folder, Refs r, string key, Vector2 position, Vector2 size, string caption)
+    {
+        var (obj, button, price) = PriceButton(folder, "Button_" + key, Bottom, size, position, caption);
+        r.Buttons[key] = button;
+        r.Labels[key] = price;
+        r.Objects[key] = obj;
+    }
+}
