@@ -47,6 +47,18 @@ public static class BootScene
             });
         else ShellScreens.Backdrop(o);
 
+        var logo = Ui.Node(o, "Logo", Ui.Centre, new Vector2(600, 600), new Vector2(0, 260));
+        if (Ui.HasTexture("Project/Images/UI/logo"))
+            logo.Add<Image>(i =>
+            {
+                i.Sprite = "Project/Images/UI/logo";
+                i.PreserveAspect = true;
+                i.RaycastTarget = false;
+            });
+        var title = Ui.Node(o, "Title", Ui.Centre, new Vector2(1000, 200), new Vector2(0, -140));
+        Ui.Text(Ui.Fill(title, "Shade", 0, -10, -10, 10), "Meadowhive", 128f, Ui.PanelText, bold: true, autoSize: false);
+        Ui.Text(Ui.Fill(title, "Face"), "Meadowhive", 128f, Ui.Wax, bold: true, autoSize: false);
+
         var card = Ui.Node(o, "Card", Ui.Bottom, new Vector2(860, 300), new Vector2(0, 300));
         Ui.Panel(card);
         var track = Ui.Node(card, "Track", Ui.Top, new Vector2(720, 64), new Vector2(0, -60));

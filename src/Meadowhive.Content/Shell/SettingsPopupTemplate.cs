@@ -13,7 +13,7 @@ internal static class SettingsPopupTemplate
     public static Template Build() => new("SettingsPopup", o =>
     {
         o.Add<Canvas>(c => c.SortOrder = 100);
-        Ui.Block(Ui.Fill(o, "Dim"), Ui.Overlay.WithAlpha(0.45f), raycast: true);
+        Ui.Block(Ui.Fill(o, "Dim"), Ui.Overlay.WithAlpha(0.35f), raycast: true);
         var wrapper = Ui.Node(o, "Wrapper", Ui.Centre, new Vector2(960, 1440), Vector2.Zero);
         Ui.Panel(wrapper);
 
@@ -137,6 +137,9 @@ internal static class SettingsPopupTemplate
             string id = Languages[i];
             var row = Ui.Node(content, "Language_" + id, Ui.Top, new Vector2(640, 140), new Vector2(0, -50 - 175 * i));
             var button = Ui.HoneyStateButton(row, "Button", Ui.Centre, new Vector2(640, 140), Vector2.Zero, "", fontSize: Ui.Heading);
+            // An unselected language is a choice, not a disabled control: white, not grey.
+            button.colorDisabled = Color.White;
+            button.textColorDisabled = Ui.PanelText;
             var item = row.Add<SettingsItemOption>(o =>
             {
                 o.button = button;

@@ -17,18 +17,37 @@ internal static class ShellScreens
         Backdrop(o);
     });
 
-    /// <summary>A sunny meadow: sky, rolling hills and the game's name above the consent pop-up.</summary>
+    /// <summary>A sunny meadow: sky, sun, clouds, rolling hills with daisies, and the game's name on top.</summary>
     internal static void Backdrop(SceneObject o)
     {
         Ui.Block(Ui.Fill(o, "Sky"), Ui.Sky, raycast: true);
-        Ui.Block(Ui.Fill(o, "SkyGlow", 0, 900, 0, 0), Ui.HoneyLight.WithAlpha(0.35f));
-        Ui.Block(Ui.Node(o, "HillBack", new Vector2(0.2f, 0f), new Vector2(1500, 1100), new Vector2(0, -420), Ui.Centre), Ui.LeafLight, 550f);
-        Ui.Block(Ui.Node(o, "HillFront", new Vector2(0.85f, 0f), new Vector2(1600, 1000), new Vector2(0, -460), Ui.Centre), Ui.Leaf, 500f);
-        Ui.Block(Ui.Fill(o, "Meadow", 0, 0, 0, 1920 - 160), Ui.LeafDark);
-        Ui.Block(Ui.Node(o, "Sun", Ui.TopRight, new Vector2(220, 220), new Vector2(-90, -70)), Ui.HoneyLight, 110f);
-        var title = Ui.Node(o, "Title", Ui.Top, new Vector2(1000, 200), new Vector2(0, -70));
-        Ui.Text(Ui.Fill(title, "Shade", 0, -8, -8, 8), "Meadowhive", 120f, Ui.HoneyShade, bold: true);
-        Ui.Text(Ui.Fill(title, "Face"), "Meadowhive", 120f, Ui.Wax, bold: true);
+        Ui.Block(Ui.Fill(o, "SkyLight", 0, 1100, 0, 0), Color.White.WithAlpha(0.18f));
+        Ui.Block(Ui.Node(o, "Sun", Ui.TopLeft, new Vector2(230, 230), new Vector2(70, -300)), Ui.HoneyLight, 115f);
+        Cloud(o, "CloudA", new Vector2(0.72f, 1f), new Vector2(0, -360), 1f);
+        Cloud(o, "CloudB", new Vector2(0.25f, 1f), new Vector2(0, -560), 0.75f);
+        Ui.Block(Ui.Node(o, "HillFar", new Vector2(0f, 0f), new Vector2(1500, 760), new Vector2(300, 560), Ui.Centre), Ui.LeafLight, 380f);
+        Ui.Block(Ui.Node(o, "HillNear", new Vector2(1f, 0f), new Vector2(1500, 760), new Vector2(-250, 430), Ui.Centre), Ui.Leaf, 380f);
+        Ui.Block(Ui.Fill(o, "Meadow", 0, 0, 0, 1920 - 300), Ui.LeafDark);
+        var rng = new Random(7);
+        for (int i = 0; i < 9; i++)
+            Daisy(o, "Daisy" + i, new Vector2(60 + i * 120 + rng.Next(-30, 30), 80 + rng.Next(0, 180)), 0.8f + (float)rng.NextDouble() * 0.5f);
+        var title = Ui.Node(o, "Title", Ui.Top, new Vector2(1000, 220), new Vector2(0, -40));
+        Ui.Text(Ui.Fill(title, "Shade", 0, -10, -10, 10), "Meadowhive", 128f, Ui.PanelText, bold: true, autoSize: false);
+        Ui.Text(Ui.Fill(title, "Face"), "Meadowhive", 128f, Ui.Honey, bold: true, autoSize: false);
+    }
+
+    private static void Cloud(SceneObject o, string name, Vector2 anchor, Vector2 position, float scale)
+    {
+        var cloud = Ui.Node(o, name, anchor, new Vector2(360, 140) * scale, position);
+        Ui.Block(Ui.Fill(cloud, "Base"), Color.White.WithAlpha(0.85f), 70f * scale);
+        Ui.Block(Ui.Node(cloud, "Puff", new Vector2(0.4f, 1f), new Vector2(180, 150) * scale, new Vector2(0, -60 * scale), Ui.Bottom), Color.White.WithAlpha(0.85f), 75f * scale);
+    }
+
+    private static void Daisy(SceneObject o, string name, Vector2 position, float scale)
+    {
+        var d = Ui.Node(o, name, Vector2.Zero, new Vector2(56, 56) * scale, position, Ui.Centre);
+        Ui.Block(d, Color.White, 28f * scale);
+        Ui.Block(Ui.Node(d, "Heart", Ui.Centre, new Vector2(24, 24) * scale), Ui.Honey, 12f * scale);
     }
 
     public static Template Main() => new("MainScreen", o =>
