@@ -1,4 +1,6 @@
 using Meadowhive.Content.Balancing;
+using Meadowhive.Content.PopUps;
+using Meadowhive.Content.ZoneScene;
 using Meadowhive.Content.Shell;
 using Meadowhive.Engine;
 using Meadowhive.Game;
@@ -6,8 +8,8 @@ using Meadowhive.Game;
 namespace Meadowhive.Content;
 
 /// <summary>
-/// The game scene: the event hub, the UI canvas, the game controller with its managers, then the
-/// shell's objects. Objects are created one by one so each manager runs its own creation step
+/// The game scene: the event hub, the UI canvas, the footer canvas with the booster, the game
+/// controller with its managers, then the shell's objects. Objects are created one by one so each manager runs its own creation step
 /// (balancing records, starting balance) before the controller's set-up, which runs when the
 /// controller's component is added last; the shell comes after it, so it reads a store the
 /// version check has already dealt with.
@@ -24,6 +26,7 @@ public static class GameScene
         Scene.Current = scene;
         ClassWideState.Reset();
         ZoneBalancing.Register();
+        PopUpsContent.Register();
 
         var root = scene.CreateObject("GameScene");
         AddEventListener(scene, root);
@@ -31,6 +34,8 @@ public static class GameScene
         var ui = scene.CreateObject("UICanvas", root).WithTag("UICanvas");
         ui.Add<Canvas>(c => c.SortOrder = 10);
 
+        // Found by the controller's set-up, so it comes first.
+        PopUpsContent.AddFooterCanvas(root);
         AddProjectManager(scene, root);
         ShellObjects.AddTo(root);
         return root;
@@ -64,7 +69,12 @@ public static class GameScene
         Manager<Bank>(scene, controller, "Bank");
         Manager<HeartBeatComponent>(scene, controller, "HeartBeat");
         Manager<ZoneManager>(scene, controller, "ZoneManager", z => z.ZoneDefinitions = ZoneRecords.All());
-        controller.Add<ProjectManager>();
+        Manager<PopUpManager>(scene, controller, "PopUpManager");
+        controller.Add<ProjectManager>(p =>
+        {
+            p.BankDisplayPrefab = PopUpsContent.BankDisplayTemplate;
+            p.LevelManagerPrefab = SceneContent.LevelManagerTemplate;
+        });
     }
 
     // Managers are tagged with their own names: zones and offline income find them by tag.

@@ -22,5 +22,8 @@ public static class ClassWideState
         Level.ResourceComponent.ResetClassWide();
         CollectableResourceComponent.ResetClassWide();
         WorkerRandom.ResetClassWide();
+        PopUpManager.ResetClassWide();
+        BoosterManager.ResetClassWide();
+        BurstRandom.ResetClassWide();
     }
 }

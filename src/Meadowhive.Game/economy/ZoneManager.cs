@@ -15,9 +15,11 @@ public sealed class ZoneManager : Component
 
     public List<Zone> Zones { get; private set; } = new();
 
+    private BankDisplayComponent? _bankDisplay;
+
     public void Init()
     {
-        // The bank display is found here by its tag "BankDisplay" once it exists.
+        _bankDisplay = Scene.FindWithTag("BankDisplay")?.GetComponent<BankDisplayComponent>();
         var hub = Scene.FindWithTag("EventListener")?.GetComponent<EventListener>();
         if (hub == null) Log.Warning("Missing EventListener: ZoneManager");
         else hub.RegisterZoneManager(this);
@@ -46,7 +48,7 @@ public sealed class ZoneManager : Component
     /// <summary>Called whenever an income total may have changed.</summary>
     public void UpdateIncomeTicker()
     {
-        // The bank display shows GetTotalTickIncome() here through UpdateTickerAmount once it exists.
+        if (_bankDisplay.Exists()) _bankDisplay!.UpdateTickerAmount(GetTotalTickIncome());
     }
 
     public void UpdateTotalStorageFill()

@@ -1,0 +1,179 @@
+using System.Numerics;
+using Meadowhive.Engine;
+using Meadowhive.Game;
+using Meadowhive.Game.Level;
+
+namespace Meadowhive.Content.ZoneScene;
+
+/// <summary>The things that come and go in a zone: bees, nectar drops, pick-ups and delivery labels.</summary>
+internal static class ActorTemplates
+{
+    public const string DropTag = "Resource";
+
+    public static readonly Template Bee = new("LevelWorker", BuildBee);
+    public static readonly Template Drop = new("Resource", BuildDrop);
+    public static readonly Template PickUp = new("CollectableResource", BuildPickUp);
+    public static readonly Template DeliveryLabel = new("BaseResource", BuildDeliveryLabel);
+
+    /// <summary>
+    /// A bee. The code turns "WorkerSprite" to atan2 − 90°, as for an image whose nose points up;
+    /// our bee image faces +x, so the image inside it is turned by +90° and the bee faces its flight.
+    /// </summary>
+    private static void BuildBee(SceneObject o)
+    {
+        var shadow = PlaceTemplates.Sprite(o, "Shadow", SceneArt.World + "img_shadow", 4.4f, 1.8f, SceneArt.LayerShadow);
+        shadow.Transform.LocalPosition = new Vector3(0.6f, -3.6f, 0);
+        shadow.GetComponent<SpriteRenderer>()!.Alpha = 0.35f;
+
+        var turn = o.AddChild("WorkerSprite");
+        var image = PlaceTemplates.Sprite(turn, "Image", SceneArt.World + "img_bee", 6.6f, 5.5f, SceneArt.LayerBee);
+        image.Transform.LocalRotation = 90f;
+        image.Add<TwinkleComponent>(t =>
+        {
+            t.ScaleTo = 1.08f;
+            t.AlphaTo = 1f;
+            t.Period = 0.18f;
+        });
+        image.Add<WorkerAnimation>();
+
+        var track = o.AddChild("BarTrack").At(0, -4.4f);
+        track.Add<ShapeRenderer>(s =>
+        {
+            s.Size = new Vector2(6.4f, 1.3f);
+            s.CornerRadius = 0.65f;
+            s.Color = SceneArt.BarTrack;
+            s.SortingOrder = SceneArt.LayerBeeDetail;
+        });
+        var bar = o.AddChild("Bar").At(-3f, -4.4f);
+        bar.Transform.LocalScale = new Vector3(0, 1, 0);
+        bar.Add<ShapeRenderer>(s =>
+        {
+            s.Size = new Vector2(6f, 0.9f);
+            s.Pivot = new Vector2(0, 0.5f);
+            s.CornerRadius = 0.45f;
+            s.Color = SceneArt.LoadFill;
+            s.SortingOrder = SceneArt.LayerBeeDetail + 1;
+        });
+        var level = o.AddChild("Level").At(-4.6f, 2.6f).Add<WorldLabel>(l =>
+        {
+            l.FontSize = 2.4f;
+            l.Color = SceneArt.TextDark;
+            l.SortingOrder = SceneArt.LayerBeeText;
+        });
+        var amount = o.AddChild("ResourceAmount").At(0, 5.2f).Add<WorldLabel>(l =>
+        {
+            l.FontSize = 2.8f;
+            l.Color = SceneArt.HoneyLight;
+            l.SortingOrder = SceneArt.LayerBeeText;
+        });
+        amount.Enabled = false;
+
+        var collect = Bubble(o, "CollectExpression", "Yum!");
+        var idle = Bubble(o, "IdleExpression", "Zzz");
+        var empty = Bubble(o, "EmptyExpression", "Done!");
+
+        o.Add<CircleCollider>(c => c.Radius = SceneArt.BeeRadius);
+        o.Add<LevelWorkerComponent>(w =>
+        {
+            w.Bar = bar;
+            w.ResourceAmount = amount;
+            w.Level = level;
+            w.CollectExpression = collect;
+            w.IdleExpression = idle;
+            w.EmptyExpression = empty;
+            w.WorkerSprite = turn;
+        });
+    }
+
+    private static LevelWorkerExpressionComponent Bubble(SceneObject bee, string name, string text)
+    {
+        var o = bee.AddChild(name).At(3.5f, 6.5f);
+        var bubble = o.AddChild("Expression");
+        bubble.Add<ShapeRenderer>(s =>
+        {
+            s.Size = new Vector2(10f, 4.6f);
+            s.CornerRadius = 2.3f;
+            s.Color = SceneArt.Panel;
+            s.SortingOrder = SceneArt.LayerBeeText;
+        });
+        bubble.AddChild("Text").Add<WorldLabel>(l =>
+        {
+            l.Text = text;
+            l.FontSize = 2.6f;
+            l.Color = SceneArt.PanelText;
+            l.SortingOrder = SceneArt.LayerBeeText + 1;
+        });
+        return o.Add<LevelWorkerExpressionComponent>(e => e.Expression = bubble);
+    }
+
+    /// <summary>A nectar drop, placed on the upper part of its flower.</summary>
+    private static void BuildDrop(SceneObject o)
+    {
+        o.WithTag(DropTag).At(0, SceneArt.DropOffsetY);
+        o.Add<SpriteRenderer>(s =>
+        {
+            s.Sprite = SceneArt.World + "img_drop";
+            s.Size = new Vector2(4f, 5f);
+            s.SortingOrder = SceneArt.LayerDrop;
+        });
+        var pill = o.AddChild("Amount").At(0, 5.4f);
+        pill.Add<ShapeRenderer>(s =>
+        {
+            s.Size = new Vector2(10f, 4.2f);
+            s.CornerRadius = 2.1f;
+            s.Color = SceneArt.TextDark.WithAlpha(0.55f);
+            s.SortingOrder = SceneArt.LayerDropText;
+        });
+        var text = pill.AddChild("Text").Add<WorldLabel>(l =>
+        {
+            l.FontSize = 3.2f;
+            l.Color = SceneArt.White;
+            l.SortingOrder = SceneArt.LayerDropText + 1;
+        });
+        o.Add<CircleCollider>(c => c.Radius = SceneArt.DropRadius);
+        o.Add<ResourceComponent>(r => r._amountText = text);
+    }
+
+    /// <summary>A bonus pick-up: a golden glob with two glints that fade in, bobbing gently.</summary>
+    private static void BuildPickUp(SceneObject o)
+    {
+        var glow = PlaceTemplates.Sprite(o, "Glow", SceneArt.World + "img_sparkle", 14f, 14f, SceneArt.LayerPickUp);
+        var body = PlaceTemplates.Sprite(o, "Body", SceneArt.World + "img_pickup", 9f, 9f, SceneArt.LayerPickUp + 1);
+        var glint = PlaceTemplates.Sprite(o, "Glint", SceneArt.World + "img_sparkle", 5f, 5f, SceneArt.LayerPickUp + 2);
+        glint.Transform.LocalPosition = new Vector3(3f, 3f, 0);
+        var sprites = new[] { glow, body, glint };
+        foreach (var s in sprites) s.GetComponent<SpriteRenderer>()!.Alpha = 0f;
+        body.Add<TwinkleComponent>(t =>
+        {
+            t.ScaleTo = 1.12f;
+            t.AlphaTo = 1f;
+            t.Period = 0.7f;
+        });
+        var click = o.AddChild("ClickSound").Add<SoundSource>(s =>
+        {
+            s.Clip = SceneArt.Sounds + "sparkle";
+            s.Volume = 0.7f;
+        });
+        o.Add<CircleCollider>(c => c.Radius = 6f);
+        o.Add<CollectableResourceComponent>(c =>
+        {
+            c.Sparks = glint;
+            c.Sprite_1 = glow.GetComponent<SpriteRenderer>();
+            c.Sprite_2 = body.GetComponent<SpriteRenderer>();
+            c.Sprite_3 = glint.GetComponent<SpriteRenderer>();
+            c.ClickSound = click;
+        });
+    }
+
+    /// <summary>The "+nectar" label that rises from the hive on each delivery.</summary>
+    private static void BuildDeliveryLabel(SceneObject o)
+    {
+        var text = o.Add<WorldLabel>(l =>
+        {
+            l.FontSize = 4.6f;
+            l.Color = SceneArt.PanelText.WithAlpha(0f);
+            l.SortingOrder = SceneArt.LayerFloatText;
+        });
+        o.Add<BaseResourceComponent>(b => b.Text = text);
+    }
+}

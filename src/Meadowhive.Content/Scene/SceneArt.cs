@@ -1,0 +1,55 @@
+using Meadowhive.Engine;
+
+namespace Meadowhive.Content.ZoneScene;
+
+/// <summary>Paths, colours, sizes and drawing layers shared by the zone scene's templates.</summary>
+internal static class SceneArt
+{
+    public const string World = "Project/Images/Worldspace/";
+    public const string UI = "Project/Images/UI/";
+    public const string Sounds = "Project/Sounds/";
+
+    public static string Flower(int skin) => World + "img_flower0" + skin;
+    public static string Bud(int skin) => World + "img_flower0" + skin + "_locked";
+    public static string Background(int zone) => World + "bg_zone" + zone;
+
+    // Drawing layers, back to front.
+    public const int LayerGround = -100;
+    public const int LayerShadow = -20;
+    public const int LayerPlace = 0;
+    public const int LayerPlaceDetail = 2;
+    public const int LayerBar = 4;
+    public const int LayerBadge = 6;
+    public const int LayerBadgeText = 7;
+    public const int LayerDrop = 8;
+    public const int LayerDropText = 9;
+    public const int LayerPickUp = 12;
+    public const int LayerBee = 20;
+    public const int LayerBeeDetail = 21;
+    public const int LayerBeeText = 22;
+    public const int LayerFloatText = 30;
+
+    // World sizes in units.
+    public const float FieldSize = 480f;
+    public const float FlowerSize = 16f;
+    public const float FlowerTapRadius = 7f;
+    public const float DropOffsetY = 5.5f;
+    public const float DropRadius = 2.5f;
+    public const float CombWidth = 17f, CombHeight = 15f;
+    public const float HiveWidth = 27f, HiveHeight = 30f;
+    public const float HiveTriggerRadius = 9f;
+    public const float BeeRadius = 2.5f;
+
+    public static readonly Color Honey = Color.Hex("#F6B93B");
+    public static readonly Color HoneyShade = Color.Hex("#E58E26");
+    public static readonly Color HoneyLight = Color.Hex("#FFE08A");
+    public static readonly Color Panel = Color.Hex("#FFF4D6");
+    public static readonly Color PanelEdge = Color.Hex("#F3D9A4");
+    public static readonly Color PanelText = Color.Hex("#7A4E1D");
+    public static readonly Color BarTrack = Color.Hex("#3B2A1A").WithAlpha(0.55f);
+    public static readonly Color BarFill = Color.Hex("#FFE08A");
+    public static readonly Color LoadFill = Color.Hex("#F6B93B");
+    public static readonly Color Overlay = Color.Hex("#2B1A0A");
+    public static readonly Color TextDark = Color.Hex("#3B2A1A");
+    public static readonly Color White = Color.White;
+}
