@@ -21,12 +21,8 @@ public sealed class LocalAnalyticsClient
     public static LocalAnalyticsClient Shared => _shared ??= new LocalAnalyticsClient(
         new JsonLineLog(Path.Combine(FolderOverride ?? StateFolder.Default(), FileName)));
 
-    /// <summary>Forgets the shared client and its state (a new game scene, or a test, starts clean).</summary>
-    public static void Reset()
-    {
-        _shared = null;
-        FolderOverride = null;
-    }
+    /// <summary>Forgets the shared client and its state (a new game scene starts clean); the folder override stays.</summary>
+    public static void Reset() => _shared = null;
 
     private readonly JsonLineLog _log;
 

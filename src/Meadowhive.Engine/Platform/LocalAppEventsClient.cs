@@ -15,11 +15,7 @@ public sealed class LocalAppEventsClient
     public static LocalAppEventsClient Shared => _shared ??= new LocalAppEventsClient(
         new JsonLineLog(Path.Combine(FolderOverride ?? StateFolder.Default(), FileName)));
 
-    public static void Reset()
-    {
-        _shared = null;
-        FolderOverride = null;
-    }
+    public static void Reset() => _shared = null;
 
     private readonly JsonLineLog _log;
 

@@ -113,6 +113,22 @@ public class StartFlowTests
     }
 
     [Fact]
+    public void A_tap_on_a_link_of_the_consent_note_opens_the_shipped_page_through_the_safe_opener()
+    {
+        using var game = new TestGame(Store(null, null));
+        game.Runner.Step(2);
+        game.Runner.SkipSeconds(1); // the pop-up has slid in
+        var popup = (PopupLegal)game.Scene.FindObjectOfType<PopupManager>()!.Find("legal")!;
+        var note = popup.noteText!;
+        var piece = note.Pieces.First(p => p.Text.Contains("Privacy", StringComparison.Ordinal));
+        var rect = note.RectTransform.WorldRect;
+        var point = new System.Numerics.Vector2(rect.X + piece.X + piece.Width / 2, rect.YMax - piece.Y - piece.Height / 2);
+
+        Assert.True(note.SceneObject.GetComponent<HyperLinkOpener>()!.OpenLinkAt(point));
+        Assert.EndsWith(Path.Combine("Project", "Pages", "privacy.html"), Assert.Single(game.Platform.OpenedUrls));
+    }
+
+    [Fact]
     public void The_settings_button_of_the_main_screen_opens_the_settings_popup_on_its_common_tab()
     {
         using var game = new TestGame(Store(1, 1));

@@ -30,7 +30,7 @@ public sealed class GameSettings : Component
     }
 
     /// <summary>Back to the flags' starting values (a new game scene starts clean).</summary>
-    public static void ResetClassState()
+    public static void ResetClassWide()
     {
         IsMusicOn = true;
         IsSoundEffectsOn = true;
