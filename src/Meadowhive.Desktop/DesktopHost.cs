@@ -30,6 +30,8 @@ public sealed class DesktopHost : IDisposable
     internal DrawListRenderer Renderer => _renderer;
     /// <summary>When set, the frame rate is not capped (for measuring).</summary>
     public bool Uncapped { get; init; }
+    /// <summary>True once the screenshot asked for was written.</summary>
+    public bool ScreenshotSaved { get; private set; }
     /// <summary>Called when the window is minimised (a quiet moment for the store to checkpoint).</summary>
     public Action? Idle { get; set; }
     /// <summary>Called after every drawn frame with its timings.</summary>
@@ -122,7 +124,7 @@ public sealed class DesktopHost : IDisposable
                 if (!_window.Minimised) _renderer.Render(scene);
                 frame++;
                 bool last = _options.Frames is { } n && frame >= n;
-                if (last && _options.ScreenshotPath != null) Screenshot(_options.ScreenshotPath);
+                if (last && _options.ScreenshotPath != null) ScreenshotSaved = Screenshot(_options.ScreenshotPath);
                 Raylib.EndDrawing();
                 FrameDone?.Invoke(new FrameStats(frame, tickMs, sw.Elapsed.TotalMilliseconds));
                 if (frame == 1) Log.Info("First frame drawn");
@@ -138,7 +140,7 @@ public sealed class DesktopHost : IDisposable
     }
 
     /// <summary>Saves what was drawn this frame; call between drawing and the end of the frame.</summary>
-    private static void Screenshot(string path)
+    private static bool Screenshot(string path)
     {
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
@@ -146,14 +148,15 @@ public sealed class DesktopHost : IDisposable
         {
             string full = Path.GetFullPath(path);
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            if (Raylib.ExportImage(image, full)) Log.Info("Screenshot saved: " + full);
-            else Log.Error("Screenshot could not be saved: " + full);
+            if (Raylib.ExportImage(image, full)) { Log.Info("Screenshot saved: " + full); return true; }
+            Log.Error("Screenshot could not be saved: " + full);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Log.Error("Screenshot could not be saved: " + path + " (" + e.Message + ")");
         }
         finally { Raylib.UnloadImage(image); }
+        return false;
     }
 
     private static Vector2 RenderSize(Vector2 last)

@@ -8,6 +8,7 @@ public static class Program
     public const int ExitOk = 0;
     public const int ExitNoDisplay = 1;
     public const int ExitUsage = 2;
+    public const int ExitNoScreenshot = 3;
 
     public static int Main(string[] args)
     {
@@ -47,9 +48,12 @@ public static class Program
         }
         try
         {
-            if (options.Headless) RunHeadless(options, store);
-            else if (!RunWindow(options, store)) return ExitNoDisplay;
-            return ExitOk;
+            if (options.Headless)
+            {
+                RunHeadless(options, store);
+                return ExitOk;
+            }
+            return RunWindow(options, store);
         }
         finally
         {
@@ -68,7 +72,7 @@ public static class Program
         Log.Info("Ran " + (options.Frames ?? 1) + " frames headless; " + scene.ErrorCount + " errors");
     }
 
-    private static bool RunWindow(Options options, SqlitePreferences store)
+    private static int RunWindow(Options options, SqlitePreferences store)
     {
         var hostOptions = new HostOptions
         {
@@ -82,12 +86,17 @@ public static class Program
         if (host == null)
         {
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
-            return false;
+            return ExitNoDisplay;
         }
         host.Idle = store.IdleCheckpoint;
         var scene = StartScene.BuildStartScene(host.Platform, store);
         host.Run(scene, store);
-        return true;
+        if (options.ScreenshotPath != null && !host.ScreenshotSaved)
+        {
+            Console.Error.WriteLine("The screenshot was not saved: " + options.ScreenshotPath);
+            return ExitNoScreenshot;
+        }
+        return ExitOk;
     }
 
     /// <summary>$XDG_STATE_HOME/meadowhive/meadowhive.log, else ~/.local/state/meadowhive/meadowhive.log.</summary>

@@ -40,6 +40,16 @@ public class ScreenshotTests
         Assert.True(gold > 0.2, $"the nectar icon at {icon} is {gold:P1} golden");
     }
 
+    [DisplayFact]
+    public void A_screenshot_that_cannot_be_written_is_a_failure_not_a_success()
+    {
+        using var dir = new TempDir();
+        File.WriteAllText(dir.File("blocker"), "a file where the folder should be");
+        var r = ExeRunner.Run(new[] { "--frames", "2", "--window", "270x480", "--screenshot", dir.File("blocker/shot.png"), "--save", dir.File("x.db") });
+        Assert.Equal(3, r.ExitCode);
+        Assert.Contains("The screenshot was not saved", r.Stderr);
+    }
+
     /// <summary>
     /// The demo's text runs and inline icon laid out at the same window size. Positions match the
     /// window's; widths come from the approximate measure, so only the first half of a run is used.
