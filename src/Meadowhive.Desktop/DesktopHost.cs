@@ -85,15 +85,19 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Asks the loop to end after the current frame (as the close button does).</summary>
     public void RequestQuit() => _quit.Request();
 
+    /// <summary>The scene being run: the one given to <see cref="Run"/>, or the one a scene load replaced it with.</summary>
+    public Scene? Scene { get; private set; }
+
     /// <summary>Runs until the window closes, a quit signal arrives or the frame count is reached; then quits the scene and flushes the store.</summary>
     public void Run(Scene scene, IPreferences prefs)
     {
+        Scene = scene;
         int frame = 0;
         var sw = new Stopwatch();
-        Action<bool> sendFocus = scene.SendFocus;
+        Action<bool> sendFocus = focused => Scene.SendFocus(focused);
         Action<bool> sendPause = paused =>
         {
-            scene.SendPause(paused);
+            Scene.SendPause(paused);
             // What the pause handlers saved is committed before the game sits idle.
             prefs.EndFrame();
             if (paused) Idle?.Invoke();
@@ -110,18 +114,20 @@ public sealed class DesktopHost : IDisposable
                 // A minimised game is paused, as on a phone: no frames run until it is restored.
                 if (!_window.Minimised)
                 {
-                    _input.Poll(scene.Input, RenderScale());
+                    _input.Poll(Scene.Input, RenderScale());
                     float dt = Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds);
                     sw.Restart();
-                    scene.Tick(dt);
+                    Scene.Tick(dt);
                     prefs.EndFrame();
                     tickMs = sw.Elapsed.TotalMilliseconds;
+                    SceneLoader.Update();
+                    Scene = SceneLoader.Follow(Scene);
                 }
                 Platform.RaylibAudio.Update();
 
                 sw.Restart();
                 Raylib.BeginDrawing();
-                if (!_window.Minimised) _renderer.Render(scene);
+                if (!_window.Minimised) _renderer.Render(Scene);
                 frame++;
                 bool last = _options.Frames is { } n && frame >= n;
                 if (last && _options.ScreenshotPath != null) ScreenshotSaved = Screenshot(_options.ScreenshotPath);
@@ -133,7 +139,7 @@ public sealed class DesktopHost : IDisposable
         }
         finally
         {
-            scene.SendQuit();
+            Scene.SendQuit();
             prefs.Flush();
             Log.Info("Quit after " + frame + " frames" + (_quit.Requested ? " (signal)" : "") + "; the store is flushed");
         }

@@ -68,8 +68,8 @@ public static class Program
         var scene = StartScene.BuildStartScene(platform, store);
         var runner = new HeadlessRunner(scene);
         runner.Step(options.Frames ?? 1);
-        scene.SendQuit();
-        Log.Info("Ran " + (options.Frames ?? 1) + " frames headless; " + scene.ErrorCount + " errors");
+        runner.Scene.SendQuit();
+        Log.Info("Ran " + (options.Frames ?? 1) + " frames headless; " + runner.Scene.ErrorCount + " errors");
     }
 
     private static int RunWindow(Options options, SqlitePreferences store)
