@@ -204,6 +204,39 @@ public class RendererTests : IClassFixture<WindowFixture>
         Assert.InRange(maxY, pos.Y + size * 0.6f, pos.Y + size * 1.2f);
     }
 
+    private sealed class QuitRecorder : Component
+    {
+        public int Quits;
+        protected override void OnApplicationQuit() => Quits++;
+    }
+
+    [DisplayFact]
+    public void The_loop_follows_a_scene_load_and_quits_the_scene_it_ends_on()
+    {
+        var host = _w.Host!;
+        var prefs = new MemoryPreferences();
+        var first = new Scene(host.Platform, prefs);
+        var firstQuit = first.CreateObject("A").Add<QuitRecorder>();
+        QuitRecorder? secondQuit = null;
+        Scene? second = null;
+        SceneLoader.Register(new SceneDefinition("DesktopTestNext", s =>
+        {
+            second = s;
+            secondQuit = s.CreateObject("B").Add<QuitRecorder>();
+        }, fontSizes: new[] { 44f }));
+        Assert.NotNull(SceneLoader.LoadAsync(first, "DesktopTestNext"));
+        int frames = 0;
+        host.FrameDone = f => { frames = f.Frame; if (f.Frame >= 40) host.RequestQuit(); };
+        try { host.Run(first, prefs); }
+        finally { host.FrameDone = null; SceneLoader.Reset(); }
+
+        Assert.Equal(40, frames);
+        Assert.NotNull(second);
+        Assert.Same(second, host.Scene);
+        Assert.True(second!.Time.FrameCount > 0, "the loaded scene never ran a frame");
+        Assert.Equal((0, 1), (firstQuit.Quits, secondQuit!.Quits));
+    }
+
     private static (int, int, int) Rgb(Raylib_cs.Color c) => (c.R, c.G, c.B);
 
     /// <summary>Bounds of the bright pixels on screen.</summary>
