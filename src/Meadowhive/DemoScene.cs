@@ -22,6 +22,14 @@ public static class DemoScene
     private static readonly Color PanelText = Color.Hex("#7A4E1D");
     private static readonly Color Stripe = Color.Hex("#3B2A1A");
 
+    /// <summary>A scene holding only the demo (the --demo option, and the window tests).</summary>
+    public static Scene Build(IPlatform platform, IPreferences prefs)
+    {
+        var scene = new Scene(platform, prefs);
+        scene.Instantiate(Template(platform));
+        return scene;
+    }
+
     public static Template Template(IPlatform platform) => new("DemoScene", root =>
     {
         BuildWorld(root, platform);

@@ -14,6 +14,7 @@ public sealed record Options
     public bool Headless { get; init; }
     public int? Frames { get; init; }
     public string? ScreenshotPath { get; init; }
+    public bool Demo { get; init; }
 
     public const string Usage =
         """
@@ -27,6 +28,7 @@ public sealed record Options
           --frames N           run N frames, then exit
           --headless           run without a window (needs --frames N)
           --screenshot PATH    after the last frame, save the window as a PNG at PATH (needs --frames N)
+          --demo               show the rendering demo instead of the game
         """;
 
     /// <summary>The options, or an error message for an unknown option or a bad value.</summary>
@@ -47,6 +49,7 @@ public sealed record Options
                 case "--fresh": o = o with { Fresh = true }; break;
                 case "--fullscreen": o = o with { Fullscreen = true }; break;
                 case "--headless": o = o with { Headless = true }; break;
+                case "--demo": o = o with { Demo = true }; break;
                 case "--save":
                     var save = Value();
                     if (string.IsNullOrWhiteSpace(save)) return (null, "--save needs a file path");

@@ -65,7 +65,7 @@ public static class Program
     private static void RunHeadless(Options options, SqlitePreferences store)
     {
         var platform = new HeadlessPlatform();
-        var scene = StartScene.BuildStartScene(platform, store);
+        var scene = FirstScene(options, platform, store);
         var runner = new HeadlessRunner(scene);
         runner.Step(options.Frames ?? 1);
         runner.Scene.SendQuit();
@@ -89,7 +89,7 @@ public static class Program
             return ExitNoDisplay;
         }
         host.Idle = store.IdleCheckpoint;
-        var scene = StartScene.BuildStartScene(host.Platform, store);
+        var scene = FirstScene(options, host.Platform, store);
         host.Run(scene, store);
         if (options.ScreenshotPath != null && !host.ScreenshotSaved)
         {
@@ -98,6 +98,9 @@ public static class Program
         }
         return ExitOk;
     }
+
+    private static Scene FirstScene(Options options, IPlatform platform, IPreferences prefs) =>
+        options.Demo ? DemoScene.Build(platform, prefs) : StartScene.BuildStartScene(platform, prefs);
 
     /// <summary>$XDG_STATE_HOME/meadowhive/meadowhive.log, else ~/.local/state/meadowhive/meadowhive.log.</summary>
     public static string LogPath() =>

@@ -34,11 +34,11 @@ public class CommandLineTests
     [Fact]
     public void Every_option_is_read()
     {
-        var (o, error) = Options.Parse(new[] { "--save", "/tmp/s.db", "--fresh", "--window", "600x1000", "--fullscreen", "--frames", "30", "--screenshot", "shot.png" });
+        var (o, error) = Options.Parse(new[] { "--save", "/tmp/s.db", "--fresh", "--window", "600x1000", "--fullscreen", "--frames", "30", "--screenshot", "shot.png", "--demo" });
         Assert.Null(error);
         Assert.Equal(new Options
         {
-            SavePath = "/tmp/s.db", Fresh = true, WindowWidth = 600, WindowHeight = 1000, Fullscreen = true, Frames = 30, ScreenshotPath = "shot.png",
+            SavePath = "/tmp/s.db", Fresh = true, WindowWidth = 600, WindowHeight = 1000, Fullscreen = true, Frames = 30, ScreenshotPath = "shot.png", Demo = true,
         }, o);
         Assert.True(Options.Parse(new[] { "--headless", "--frames", "5" }).options!.Headless);
     }
@@ -88,14 +88,16 @@ public class CommandLineTests
         string save = dir.File("x.db");
         using (var store = PreferencesFile.Open(save))
         {
-            store.SetString("BeeVersion", "0.13");
-            store.SetInt("Bank", 500);
+            store.SetString("DesktopTest_Text", "kept?");
+            store.SetInt("DesktopTest_Int", 500);
+            store.SetFloat("DesktopTest_Float", 1.5f);
             store.Flush();
         }
         var r = ExeRunner.Run(new[] { "--headless", "--frames", "1", "--fresh", "--save", save });
         Assert.True(r.ExitCode == 0, r.Stdout + r.Stderr);
         using var after = PreferencesFile.Open(save);
-        Assert.Empty(after.Keys);
+        // Whatever the start scene writes for itself, nothing of the old save is left.
+        Assert.DoesNotContain(after.Keys, k => k.StartsWith("DesktopTest_", StringComparison.Ordinal));
         // The file itself was kept and reopened, not replaced by a moved-aside copy.
         Assert.DoesNotContain(Directory.GetFiles(dir.Path), f => Path.GetFileName(f).StartsWith("x.db.", StringComparison.Ordinal));
     }

@@ -14,7 +14,7 @@ public class ScreenshotTests
     {
         using var dir = new TempDir();
         string shot = dir.File("shots/demo.png");
-        var r = ExeRunner.Run(new[] { "--frames", "30", "--window", $"{W}x{H}", "--screenshot", shot, "--save", dir.File("x.db") });
+        var r = ExeRunner.Run(new[] { "--demo", "--frames", "30", "--window", $"{W}x{H}", "--screenshot", shot, "--save", dir.File("x.db") });
         Assert.True(r.ExitCode == 0, r.Stdout + r.Stderr);
         Assert.True(File.Exists(shot), "no screenshot at " + shot + "\n" + r.Stdout);
 
@@ -45,7 +45,7 @@ public class ScreenshotTests
     {
         using var dir = new TempDir();
         File.WriteAllText(dir.File("blocker"), "a file where the folder should be");
-        var r = ExeRunner.Run(new[] { "--frames", "2", "--window", "270x480", "--screenshot", dir.File("blocker/shot.png"), "--save", dir.File("x.db") });
+        var r = ExeRunner.Run(new[] { "--demo", "--frames", "2", "--window", "270x480", "--screenshot", dir.File("blocker/shot.png"), "--save", dir.File("x.db") });
         Assert.Equal(3, r.ExitCode);
         Assert.Contains("The screenshot was not saved", r.Stderr);
     }
@@ -57,7 +57,7 @@ public class ScreenshotTests
     private static (List<(string text, RectF box)> texts, RectF icon) Layout()
     {
         var platform = new HeadlessPlatform(new Vector2(W, H));
-        var scene = StartScene.BuildStartScene(platform, new MemoryPreferences());
+        var scene = DemoScene.Build(platform, new MemoryPreferences());
         new HeadlessRunner(scene).Step(2);
         var boxes = new List<(string, RectF)>();
         foreach (var c in scene.DrawList.Items)
