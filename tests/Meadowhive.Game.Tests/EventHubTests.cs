@@ -37,7 +37,7 @@ public class EventHubTests
         var amount = CurrencyAmount.Nectar(7);
         game.Hub.MissionResourceCollect(new Vector2(10, 20), amount);
         game.Runner.SkipSeconds(0.5);
-        game.Hub.BoosterButtonClick(Vector2.Zero, CurrencyAmount.Nectar(5));
+        game.Hub.BoosterButtonClick(Vector3.Zero, CurrencyAmount.Nectar(5));
         amount.Set(70);
         game.Runner.SkipSeconds(3);
         Assert.Equal(100 + 70 + 6, game.Nectar);

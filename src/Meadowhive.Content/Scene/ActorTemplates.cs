@@ -36,7 +36,7 @@ internal static class ActorTemplates
         });
         image.Add<WorkerAnimation>();
 
-        var track = o.AddChild("BarTrack").At(0, -4.4f);
+        var track = o.AddChild("BarTrack").At(0.8f, -4.4f);
         track.Add<ShapeRenderer>(s =>
         {
             s.Size = new Vector2(6.4f, 1.3f);
@@ -44,7 +44,7 @@ internal static class ActorTemplates
             s.Color = SceneArt.BarTrack;
             s.SortingOrder = SceneArt.LayerBeeDetail;
         });
-        var bar = o.AddChild("Bar").At(-3f, -4.4f);
+        var bar = o.AddChild("Bar").At(-2.2f, -4.4f);
         bar.Transform.LocalScale = new Vector3(0, 1, 0);
         bar.Add<ShapeRenderer>(s =>
         {
@@ -54,11 +54,19 @@ internal static class ActorTemplates
             s.Color = SceneArt.LoadFill;
             s.SortingOrder = SceneArt.LayerBeeDetail + 1;
         });
-        var level = o.AddChild("Level").At(-4.6f, 2.6f).Add<WorldLabel>(l =>
+        var tag = o.AddChild("LevelTag").At(-4.2f, -4.4f);
+        tag.Add<ShapeRenderer>(s =>
         {
-            l.FontSize = 2.4f;
-            l.Color = SceneArt.TextDark;
-            l.SortingOrder = SceneArt.LayerBeeText;
+            s.Shape = ShapeKind.Circle;
+            s.Size = new Vector2(3f);
+            s.Color = SceneArt.TextDark.WithAlpha(0.8f);
+            s.SortingOrder = SceneArt.LayerBeeText;
+        });
+        var level = tag.AddChild("Level").Add<WorldLabel>(l =>
+        {
+            l.FontSize = 2.2f;
+            l.Color = SceneArt.HoneyLight;
+            l.SortingOrder = SceneArt.LayerBeeText + 1;
         });
         var amount = o.AddChild("ResourceAmount").At(0, 5.2f).Add<WorldLabel>(l =>
         {
