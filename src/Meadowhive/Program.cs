@@ -85,7 +85,8 @@ public static class Program
         using var host = DesktopHost.Open(hostOptions);
         if (host == null)
         {
-            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            // The display was there (checked before), so the window itself failed: usually OpenGL.
+            Console.Error.WriteLine("Could not open a window on " + (Environment.GetEnvironmentVariable("DISPLAY") ?? "the display") + ": check the OpenGL drivers, or run with --headless");
             return ExitNoDisplay;
         }
         host.Idle = store.IdleCheckpoint;
