@@ -39,18 +39,18 @@ internal static class BankDisplayTemplate
         var strip = Fill(header, "Strip", 0, 14, 0, 20);
         Block(strip, Wax, 38f, WaxEdge, 6f, raycast: true);
 
-        var title = Text(Node(strip, "Title", Left, new Vector2(300, 120), new Vector2(36, 0)), "", Body, PanelText, bold: true, align: TextAlign.Left);
+        var title = Text(Node(strip, "Title", Left, new Vector2(230, 130), new Vector2(30, 0)), "", Body, PanelText, bold: true, align: TextAlign.Left);
 
         // The balance pill in the middle, the nectar icon at its left is the burst's target.
-        var pill = Node(strip, "Nectar", Centre, new Vector2(420, 130), new Vector2(30, 0));
+        var pill = Node(strip, "Nectar", Left, new Vector2(380, 130), new Vector2(290, 0));
         Block(pill, HoneyLight.WithAlpha(0.7f), 65f, HoneyShade, 5f);
         var target = Node(pill, "Icon", Left, new Vector2(120, 120), new Vector2(-30, 0));
         PopUpStyle.Icon(target, NectarIcon);
-        Text(Node(pill, "Amount", Right, new Vector2(300, 110), new Vector2(-24, 0)), "0", BankSize, ButtonText, bold: true, align: TextAlign.Right);
+        Text(Node(pill, "Amount", Right, new Vector2(270, 110), new Vector2(-24, 0)), "0", BankSize, ButtonText, bold: true, align: TextAlign.Right);
         var nectar = pill.Add<BankDisplayItemComponent>();
 
-        // Income per second at the right.
-        var tickerBox = Node(strip, "Ticker", Right, new Vector2(230, 90), new Vector2(-30, 0));
+        // Income per second after the balance; the strip's right end stays free for the settings button.
+        var tickerBox = Node(strip, "Ticker", Left, new Vector2(180, 90), new Vector2(690, 0));
         Block(tickerBox, Good.WithAlpha(0.18f), 45f, Good, 3f);
         var ticker = Text(Fill(tickerBox, "Value", 12, 6, 12, 6), "0 /sec", Body, LeafDark, bold: true);
 

@@ -8,7 +8,7 @@ namespace Meadowhive.Content.PopUps;
 /// <summary>The booster reward panel: the amount offered, a collect button and a close button.</summary>
 internal static class BoosterPopUpTemplate
 {
-    public static readonly Vector2 PanelSize = new(860, 940);
+    public static readonly Vector2 PanelSize = new(860, 1000);
 
     public static Template Create() => new("BoosterPopUp", Build);
 
@@ -21,11 +21,11 @@ internal static class BoosterPopUpTemplate
         Panel(body);
 
         Text(Node(body, "Title", Top, new Vector2(620, 100), new Vector2(0, -60)), PopUpCaptions.BoosterTitle, Title, PanelText, bold: true);
-        var halo = Node(body, "Halo", Top, new Vector2(320, 320), new Vector2(0, -190));
+        var halo = Node(body, "Halo", Top, new Vector2(320, 320), new Vector2(0, -170));
         Block(halo, HoneyLight.WithAlpha(0.7f), 160f, WaxEdge, 4f);
         PopUpStyle.Icon(Node(halo, "Icon", Centre, new Vector2(220, 220)), Icons + "icon_booster");
-        Text(Node(body, "Text", Top, new Vector2(700, 70), new Vector2(0, -530)), PopUpCaptions.BoosterText, Body, PanelText);
-        var amountBox = Node(body, "AmountBox", Top, new Vector2(420, 120), new Vector2(0, -610));
+        Text(Node(body, "Text", Top, new Vector2(700, 70), new Vector2(0, -505)), PopUpCaptions.BoosterText, Body, PanelText);
+        var amountBox = Node(body, "AmountBox", Top, new Vector2(420, 120), new Vector2(0, -590));
         Block(amountBox, HoneyLight.WithAlpha(0.6f), 60f, HoneyShade, 4f);
         var amount = Text(Fill(amountBox, "Amount", 16, 8, 16, 8), "", BankSize, ButtonText, bold: true);
         var spawn = Node(amountBox, "ResourceSpawnPosition", Centre, new Vector2(10, 10));

@@ -8,7 +8,8 @@ namespace Meadowhive.Content.PopUps;
 /// <summary>The footer canvas with the booster button, and the booster manager that pays its taps.</summary>
 internal static class FooterCanvasTemplate
 {
-    public const int SortOrder = 5;
+    // Above the zone canvas (5), below the UI canvas (10) whose pop-ups cover it.
+    public const int SortOrder = 8;
     public static readonly Vector2 ButtonSize = new(230, 230);
     /// <summary>Heights above the footer's bottom edge: shown, and hidden below the screen.</summary>
     public const float ShownY = 40f, HiddenY = -320f;
@@ -21,7 +22,7 @@ internal static class FooterCanvasTemplate
 
         var button = Node(footer, "BoosterButton", Bottom, ButtonSize, new Vector2(0, HiddenY)).WithTag("BoosterButton");
         Block(Node(button, "Shade", Centre, ButtonSize, new Vector2(0, -9)), HoneyShade, ButtonSize.X / 2);
-        Block(button, Honey, ButtonSize.X / 2, HoneyShade, 6f, raycast: true);
+        Block(Fill(button, "Face"), Honey, ButtonSize.X / 2, HoneyShade, 6f, raycast: true);
         Block(Node(button, "Shine", Top, new Vector2(170, 90), new Vector2(0, -16)), Color.White.WithAlpha(0.3f), 45f);
         Icon(Node(button, "Icon", Centre, new Vector2(130, 130), new Vector2(0, 22)), Icons + "icon_booster");
         Text(Node(button, "Caption", Bottom, new Vector2(200, 60), new Vector2(0, 18)), NectarIconTag + "+3", Small, ButtonText, bold: true);

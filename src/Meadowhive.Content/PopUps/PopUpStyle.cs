@@ -30,6 +30,7 @@ internal static class PopUpStyle
 
     public static readonly Vector2 Top = new(0.5f, 1f), Bottom = new(0.5f, 0f), Centre = new(0.5f, 0.5f);
     public static readonly Vector2 TopLeft = new(0f, 1f), TopRight = new(1f, 1f), Left = new(0f, 0.5f), Right = new(1f, 0.5f);
+    public static readonly Vector2 BottomLeft = new(0f, 0f), BottomRight = new(1f, 0f);
 
     public static RectTransform Rect(SceneObject o) => o.GetComponent<RectTransform>() ?? o.AddComponent<RectTransform>();
 
@@ -101,9 +102,9 @@ internal static class PopUpStyle
         Vector2 size, Vector2 position, string caption, float fontSize = Heading, Vector2? pivot = null)
     {
         var o = Node(parent, name, anchor, size, position, pivot);
-        var shadow = Node(o, "Shade", Bottom, new Vector2(size.X, size.Y), new Vector2(0, -8));
-        Block(shadow, HoneyShade, 34f);
-        var background = Block(o, Honey, 34f, HoneyShade, 5f, raycast: true);
+        // Children draw over their parent, so the shade and the face are both children, shade first.
+        Block(Node(o, "Shade", Centre, size, new Vector2(0, -8)), HoneyShade, 34f);
+        var background = Block(Fill(o, "Face"), Honey, 34f, HoneyShade, 5f, raycast: true);
         var button = o.Add<Button>();
         Block(Node(o, "Shine", Top, new Vector2(size.X - 30f, size.Y * 0.42f), new Vector2(0, -10)), Color.White.WithAlpha(0.3f), 24f);
         var label = Text(Fill(o, "Caption", 24, 10, 24, 10), caption, fontSize, ButtonText, bold: true);
@@ -134,7 +135,7 @@ internal static class PopUpStyle
     {
         var o = Node(panel, "CloseButton", TopRight, new Vector2(120, 120), new Vector2(-30, -30), Centre);
         Block(Node(o, "Shade", Centre, new Vector2(120, 120), new Vector2(0, -6)), HoneyShade, 60f);
-        Block(o, Honey, 60f, HoneyShade, 5f, raycast: true);
+        Block(Fill(o, "Face"), Honey, 60f, HoneyShade, 5f, raycast: true);
         Icon(Node(o, "Icon", Centre, new Vector2(64, 64)), Icons + "icon_close");
         return o.Add<Button>();
     }

@@ -36,7 +36,7 @@ internal static class UpgradePopUpTemplate
         // Level badge, top-left.
         var badge = Node(body, "LevelBadge", TopLeft, new Vector2(170, 170), new Vector2(120, -120), Centre);
         Block(Node(badge, "Shade", Centre, new Vector2(170, 170), new Vector2(0, -7)), HoneyShade, 85f);
-        Block(badge, Honey, 85f, HoneyShade, 6f);
+        Block(Fill(badge, "Face"), Honey, 85f, HoneyShade, 6f);
         Text(Node(badge, "Caption", Top, new Vector2(150, 44), new Vector2(0, -22)), PopUpCaptions.Level, 32f, ButtonText, bold: true);
         r.Labels["level"] = Text(Node(badge, "Level", Bottom, new Vector2(150, 100), new Vector2(0, 18)), "1", Title, Color.White, bold: true);
 

@@ -1,0 +1,89 @@
+using Meadowhive.Content.PopUps;
+using Meadowhive.Engine;
+
+namespace Meadowhive.Game.Tests.PopUps;
+
+/// <summary>
+/// The real game scene with the HUD in it. Pieces the game scene does not carry yet are added
+/// the way the controller would: the bank display under the UI canvas, the pop-up manager, the footer.
+/// </summary>
+internal sealed class HudGame : IDisposable
+{
+    /// <summary>With openZone, waits until the main mode has opened zone 1, as a player would find it.</summary>
+    public HudGame(bool openZone = true)
+    {
+        // Until the game scene resets them itself, a test must not hear the pop-up events of the one before.
+        PopUpManager.ResetClassWide();
+        BoosterManager.ResetClassWide();
+        Game = new TestGame(ConsentGiven());
+        var scene = Game.Scene;
+        PopUpsContent.Register();
+
+        Display = scene.FindWithTag("BankDisplay")?.GetComponent<BankDisplayComponent>()!;
+        if (Display == null)
+        {
+            var ui = scene.FindWithTag("UICanvas")!;
+            Display = scene.Instantiate(PopUpsContent.BankDisplayTemplate, ui).GetComponent<BankDisplayComponent>()!;
+            Display.Init(scene.FindObjectOfType<Bank>()!);
+        }
+        if (scene.FindWithTag("PopUpManager") == null)
+        {
+            var manager = scene.CreateObject("PopUpManager", Game.Project.SceneObject).WithTag("PopUpManager");
+            manager.Add<PopUpManager>().Init();
+        }
+        Footer = scene.FindWithTag("FooterCanvas")?.GetComponent<FooterCanvasComponent>()
+                 ?? PopUpsContent.AddFooterCanvas(Game.Root).GetComponent<FooterCanvasComponent>()!;
+        Game.Runner.Step(1);
+        if (!openZone) return;
+        Game.Runner.SkipSeconds(1.6);
+        LevelManager = Scene.FindWithTag("LevelManager")?.GetComponent<LevelManager>()
+                       ?? throw new InvalidOperationException("zone 1 did not open");
+    }
+
+    public LevelManager? LevelManager { get; }
+
+    /// <summary>A saved game of this version whose player has accepted the terms, so no consent screen lies over the HUD.</summary>
+    public static MemoryPreferences ConsentGiven()
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetString("BeeVersion", "0.13");
+        prefs.SetInt(Framework.LegalManager.PrivacyKey, 1);
+        prefs.SetInt(Framework.LegalManager.TermsKey, 1);
+        return prefs;
+    }
+
+    public TestGame Game { get; }
+    public Scene Scene => Game.Scene;
+    public HeadlessRunner Runner => Game.Runner;
+    public BankDisplayComponent Display { get; }
+    public FooterCanvasComponent Footer { get; }
+    public SceneObject UICanvas => Scene.FindWithTag("UICanvas")!;
+
+    public List<T> Live<T>() where T : Component => Scene.FindObjectsOfType<T>().Where(c => c.IsPresent).ToList();
+
+    public UpgradePopUpComponent? OpenUpgrade() => Live<UpgradePopUpComponent>().SingleOrDefault();
+
+    /// <summary>Sets the balance, raising the bank's update as a payment would.</summary>
+    public void SetNectar(double amount)
+    {
+        Bank.Balance[CurrencyType.Nectar] = 0;
+        Bank.Add(CurrencyAmount.Nectar(amount));
+    }
+
+    public int Played(string clip) => Game.PlayedClips().Count(c => c == clip);
+
+    public void Dispose()
+    {
+        BurstRandom.ResetClassWide();
+        Game.Dispose();
+    }
+}
+
+/// <summary>A random source that answers the whole-number draws from a script.</summary>
+internal sealed class ScriptedRandom : Random
+{
+    private readonly Queue<int> _next;
+    public ScriptedRandom(params int[] next) { _next = new Queue<int>(next); }
+    public override int Next(int minValue, int maxValue) => _next.Count > 0 ? _next.Dequeue() : minValue;
+    public override double NextDouble() => 0.5;
+}

@@ -1,0 +1,167 @@
+using Meadowhive.Engine;
+
+namespace Meadowhive.Game.Tests.PopUps;
+
+public class UpgradePopUpTests
+{
+    private static string Cost(CurrencyAmount a) => "<sprite=0>" + Utils.NiceNumber(a.Amount);
+
+    private static IEnumerable<SceneObject?> Folders(UpgradePopUpComponent p) => new[]
+    {
+        p._generatorStatsFolder, p._workerStatsFolder, p._storageStatsFolder,
+        p._storageUnlockFolder, p._generatorUnlockFolder, p._barracksStatsFolder,
+    };
+
+    [Fact]
+    public void The_flower_unlock_panel_shows_level_one_the_counts_and_the_price_for_the_next_flower()
+    {
+        using var hud = new HudGame();
+        var zone = hud.Game.Zone(1);
+        Assert.Equal(0, zone.GetUnlockedGeneratorsCount());
+        PopUpManager.UnlockGenerator(zone.Generators[2]);
+        var p = hud.OpenUpgrade()!;
+
+        Assert.Equal(UpgradePopUpType.UnlockGenerator, p.UpgradePopUpType);
+        Assert.Equal(new[] { p._generatorUnlockFolder }, Folders(p).Where(f => f!.ActiveSelf));
+        Assert.Equal("1", p._level!.Text);
+        Assert.Equal("0", p._currentAmount!.Text);
+        Assert.Equal(zone.GeneratorAmountMax.ToString(), p._maxAmount!.Text);
+        Assert.Equal(Cost(DataManager.GetGeneratorUnlockCost(0, 1)), p._generator_unlockCost!.Text);
+        Assert.Equal(0, hud.Scene.ErrorCount);
+    }
+
+    [Theory]
+    [InlineData(-1, false)]
+    [InlineData(0, true)]
+    [InlineData(1, true)]
+    public void A_buy_button_is_enabled_exactly_when_the_balance_covers_the_price(double overPrice, bool enabled)
+    {
+        using var hud = new HudGame();
+        var zone = hud.Game.Zone(1);
+        var price = DataManager.GetStorageUnlockCost(0, 1).Amount;
+        hud.SetNectar(price + overPrice);
+        PopUpManager.UnlockStorage(zone.Storages[0]);
+        var p = hud.OpenUpgrade()!;
+        Assert.Equal(enabled, p._storageUnlock_button!.GetComponent<Button>()!.Interactable);
+    }
+
+    [Fact]
+    public void A_refused_unlock_stays_open_and_a_paid_one_closes_and_frees_the_lock()
+    {
+        using var hud = new HudGame();
+        var flower = hud.Game.Zone(1).Generators[0];
+        var price = DataManager.GetGeneratorUnlockCost(0, 1).Amount;
+        hud.SetNectar(price - 1);
+        PopUpManager.UnlockGenerator(flower);
+        var p = hud.OpenUpgrade()!;
+        hud.Runner.SkipSeconds(0.4);
+
+        p.OnUpgradeClick();
+        Assert.False(flower.IsUnlocked);
+        Assert.True(PopUpManager.freezeLevelPopUps);
+        Assert.Equal(price - 1, hud.Game.Nectar);
+        Assert.Equal(1, hud.Played("Project/Sounds/click"));
+
+        // The balance passes the price: the button turns on at the next once-a-second refresh.
+        hud.SetNectar(price);
+        var button = p._generatorUnlock_button!;
+        Assert.False(button.GetComponent<Button>()!.Interactable);
+        hud.Runner.SkipSeconds(1.05);
+        Assert.True(button.GetComponent<Button>()!.Interactable);
+
+        hud.Runner.Tap(button);
+        Assert.True(flower.IsUnlocked);
+        Assert.Equal(0, hud.Game.Nectar);
+        Assert.False(PopUpManager.freezeLevelPopUps);
+        Assert.False(button.ActiveSelf);
+        hud.Runner.SkipSeconds(0.6);
+        Assert.Null(hud.OpenUpgrade());
+        Assert.Equal(0, hud.Scene.ErrorCount);
+    }
+
+    [Fact]
+    public void The_flower_panel_shows_current_and_next_figures_and_an_upgrade_keeps_it_open_with_new_ones()
+    {
+        using var hud = new HudGame();
+        var flower = hud.Game.Zone(1).Generators[0];
+        flower.FreeUnlock();
+        hud.SetNectar(1e9);
+        PopUpManager.ShowUpgradePopUp(flower);
+        var p = hud.OpenUpgrade()!;
+
+        void Check()
+        {
+            var now = flower.GeneratorData;
+            var next = flower.GetNextUpgradeData();
+            Assert.Equal((now.Level + 1).ToString(), p._level!.Text);
+            Assert.Equal(Utils.NiceNumber(now.IdleTickProduction.Amount), p._generator_idleIncome_value!.Text);
+            Assert.Equal("+" + Utils.NiceNumber(next.IdleTickProduction.Amount), p._generator_idleIncome_upgrade!.Text);
+            Assert.Equal(Utils.NiceNumber(now.LevelProduction.Amount), p._generator_levelGeneration_value!.Text);
+            Assert.Equal("+" + Utils.NiceNumber(next.LevelProduction.Amount), p._generator_levelGeneration_upgrade!.Text);
+            Assert.Equal(now.RespawnDelay.ToString("G7"), p._generator_speed_value!.Text);
+            Assert.Equal(next.RespawnDelay.ToString("G7"), p._generator_speed_upgrade!.Text);
+            Assert.Equal(Cost(next.Cost), p._generator_upgradeCost!.Text);
+            Assert.Equal("1", p._currentAmount!.Text);
+        }
+
+        Check();
+        Assert.Equal(new[] { p._generatorStatsFolder }, Folders(p).Where(f => f!.ActiveSelf));
+        Assert.True(p._generator_upgradeButton!.Interactable);
+        hud.Runner.SkipSeconds(0.4);
+
+        hud.Runner.Tap(p._generator_upgradeButton.SceneObject);
+        Assert.Equal(1, flower.GeneratorData.Level);
+        Assert.Same(p, hud.OpenUpgrade());
+        Check();
+        Assert.Equal(0, hud.Scene.ErrorCount);
+    }
+
+    [Fact]
+    public void A_flower_at_its_top_level_still_shows_next_figures_and_an_upgrade_changes_nothing()
+    {
+        using var hud = new HudGame();
+        var flower = hud.Game.Zone(1).Generators[0];
+        flower.FreeUnlock();
+        hud.SetNectar(1e300);
+        while (flower.Upgrade()) { }
+        int top = flower.GeneratorData.Level;
+        double balance = hud.Game.Nectar;
+        PopUpManager.ShowUpgradePopUp(flower);
+        var p = hud.OpenUpgrade()!;
+
+        p.OnUpgradeClick();
+
+        Assert.Equal(top, flower.GeneratorData.Level);
+        Assert.Equal(balance, hud.Game.Nectar);
+        Assert.Equal(Cost(flower.GetNextUpgradeData().Cost), p._generator_upgradeCost!.Text);
+        Assert.Equal(1, hud.Played("Project/Sounds/click"));
+        Assert.Equal(0, hud.Scene.ErrorCount);
+    }
+
+    [Fact]
+    public void The_honeycomb_panel_shows_capacity_and_bonus_and_its_upgrade_pays()
+    {
+        using var hud = new HudGame();
+        var comb = hud.Game.Zone(1).Storages[0];
+        comb.FreeUnlock();
+        var next = comb.GetNextUpgradeData();
+        hud.SetNectar(next.Cost.Amount);
+        PopUpManager.ShowUpgradePopUp(comb);
+        var p = hud.OpenUpgrade()!;
+
+        Assert.Equal(new[] { p._storageStatsFolder }, Folders(p).Where(f => f!.ActiveSelf));
+        Assert.Equal("1", p._level!.Text);
+        Assert.Equal(Utils.NiceNumber(comb.StorageData.MaxLoadSize.Amount), p._storage_loadSize_value!.Text);
+        Assert.Equal("+" + Utils.NiceNumber(next.MaxLoadSize.Amount), p._storage_loadSize_upgrade!.Text);
+        Assert.Equal(Utils.NiceNumber(comb.StorageData.GenerationAmount.Amount), p._storage_bonusGeneration_value!.Text);
+        Assert.Equal("+" + Utils.NiceNumber(next.GenerationAmount.Amount), p._storage_bonusGeneration_upgrade!.Text);
+        Assert.Equal("1", p._currentAmount!.Text);
+        Assert.Equal(hud.Game.Zone(1).StorageAmountMax.ToString(), p._maxAmount!.Text);
+
+        p.OnUpgradeClick();
+        Assert.Equal(1, comb.StorageData.Level);
+        Assert.Equal(0, hud.Game.Nectar);
+        Assert.Equal("2", p._level.Text);
+        Assert.False(p._storage_upgradeButton!.Interactable);
+    }
+}
