@@ -59,7 +59,6 @@ public class BankDisplayTests
     public void Opening_the_zone_shows_the_strip_and_hands_the_display_the_zone_camera()
     {
         using var hud = new HudGame();
-        hud.Runner.SkipSeconds(1.5);
         Assert.Equal(0f, hud.Display.Header!.Transform.LocalPosition.Y, 2);
         Assert.Same(hud.Scene.FindWithTag("LevelCamera")!.GetComponent<Camera>(), hud.Display.Camera);
     }

@@ -35,7 +35,8 @@ internal sealed class HudGame : IDisposable
                  ?? PopUpsContent.AddFooterCanvas(Game.Root).GetComponent<FooterCanvasComponent>()!;
         Game.Runner.Step(1);
         if (!openZone) return;
-        Game.Runner.SkipSeconds(1.6);
+        // The zone opens 1.4 s after the start; its fade-in covers the screen for 1.5 s more.
+        Game.Runner.SkipSeconds(3.2);
         LevelManager = Scene.FindWithTag("LevelManager")?.GetComponent<LevelManager>()
                        ?? throw new InvalidOperationException("zone 1 did not open");
     }
