@@ -25,7 +25,8 @@ internal static class BankDisplayTemplate
     public static Template AmountLabel() => new("CollectableAmountText", o =>
     {
         Rect(o).Anchor(Centre, new Vector2(320, 90));
-        Text(o, "", Heading, HoneyShade, bold: true);
+        Text(Fill(o, "Shade", 3, -7, -3, 7), "", Heading, ButtonText, bold: true);
+        Text(Fill(o, "Face"), "", Heading, HoneyLight, bold: true);
     });
 
     private static void Build(SceneObject root)

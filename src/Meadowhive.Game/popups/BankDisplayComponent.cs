@@ -165,12 +165,16 @@ public sealed class BankDisplayComponent : Component
         }
         var obj = Scene.Instantiate(CollectableAmountTextPrefab, SceneObject);
         obj.Transform.Position = new Vector3(start, 10);
-        var label = obj.GetComponentInChildren<Label>();
-        if (label != null) label.Text = Utils.NiceNumber(amount.Amount);
+        // The template may stack labels (a shade under the face); all show the amount and fade together.
+        var labels = obj.GetComponentsInChildren<Label>();
+        foreach (var label in labels) label.Text = Utils.NiceNumber(amount.Amount);
         obj.Transform.ScaleTo(AmountLabelScale, AmountLabelGrowSeconds).SetEase(Ease.OutBounce).OnComplete(() =>
         {
-            if (label.Exists()) label!.FadeTo(0f, AmountLabelFadeSeconds).OnComplete(() => Scene.Destroy(obj));
-            else Scene.Destroy(obj);
+            Tween? fade = null;
+            foreach (var label in labels)
+                if (label.Exists()) fade = label.FadeTo(0f, AmountLabelFadeSeconds);
+            if (fade == null) Scene.Destroy(obj);
+            else fade.OnComplete(() => Scene.Destroy(obj));
         });
     }
 }

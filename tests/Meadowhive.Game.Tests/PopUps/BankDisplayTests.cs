@@ -121,9 +121,10 @@ public class BankDisplayTests
         hud.Runner.SkipSeconds(0.85);
         // Still scattering (at least 0.9 s): within the 200-unit square around the start.
         Assert.All(icons, i => Assert.InRange(Vector2.Distance(new(i.Transform.Position.X, i.Transform.Position.Y), start), 0, 283));
-        hud.Runner.SkipSeconds(1.0);
+        // Two legs of 0.9 to 1.1 s each: none lands before 1.8 s, all have by 2.2 s.
+        hud.Runner.SkipSeconds(0.9);
         Assert.All(icons, i => Assert.False(i.SceneObject.IsDestroyed));
-        hud.Runner.SkipSeconds(0.4);
+        hud.Runner.SkipSeconds(0.5);
         Assert.All(icons, i => Assert.True(i.SceneObject.IsDestroyed));
     }
 
@@ -145,12 +146,14 @@ public class BankDisplayTests
         Assert.InRange(icons.Count, 5, 9);
         Assert.All(icons, i => Assert.Same(hud.Display.SceneObject, i.SceneObject.Parent));
         Assert.All(icons, i => Assert.Equal(expected.X, i.Transform.Position.X, 2));
-        var label = hud.Display.SceneObject.GetComponentsInChildren<Label>().Single(l => l.Text == Utils.NiceNumber(1500));
-        Assert.Equal(expected.Y, label.Transform.Position.Y, 2);
+        var labels = hud.Display.SceneObject.GetComponentsInChildren<Label>().Where(l => l.Text == Utils.NiceNumber(1500)).ToList();
+        Assert.NotEmpty(labels);
+        var label = labels[^1];
+        Assert.Equal(expected.Y, label.SceneObject.Parent!.Transform.Position.Y, 2);
         Assert.Equal(1, hud.Played("Project/Sounds/spawn"));
 
         hud.Runner.SkipSeconds(1.02);
-        Assert.Equal(2.5f, label.Transform.LocalScale.X, 2);
+        Assert.Equal(2.5f, label.SceneObject.Parent!.Transform.LocalScale.X, 2);
         Assert.InRange(label.Alpha, 0.9f, 1f);
         hud.Runner.SkipSeconds(0.3);
         Assert.InRange(label.Alpha, 0.05f, 0.6f);
@@ -166,7 +169,7 @@ public class BankDisplayTests
         var at = new Vector2(200, 1500);
         hud.Display.MoveResourceToBankMission(at, CurrencyAmount.Nectar(75));
         Assert.All(hud.Live<ResourceIconBankMovementComponent>(), i => Assert.Equal(new Vector3(at, 0), i.Transform.Position));
-        var label = hud.Display.SceneObject.GetComponentsInChildren<Label>().Single(l => l.Text == Utils.NiceNumber(75));
-        Assert.Equal(new Vector3(at, 10), label.Transform.Position);
+        var label = hud.Display.SceneObject.GetComponentsInChildren<Label>().First(l => l.Text == Utils.NiceNumber(75));
+        Assert.Equal(new Vector3(at, 10), label.SceneObject.Parent!.Transform.Position);
     }
 }
