@@ -103,7 +103,7 @@ internal static class PopUpStyle
     {
         var o = Node(parent, name, anchor, size, position, pivot);
         // Children draw over their parent, so the shade and the face are both children, shade first.
-        Block(Node(o, "Shade", Centre, size, new Vector2(0, -8)), HoneyShade, 34f);
+        var shade = Block(Node(o, "Shade", Centre, size, new Vector2(0, -8)), HoneyShade, 34f);
         var background = Block(Fill(o, "Face"), Honey, 34f, HoneyShade, 5f, raycast: true);
         var button = o.Add<Button>();
         Block(Node(o, "Shine", Top, new Vector2(size.X - 30f, size.Y * 0.42f), new Vector2(0, -10)), Color.White.WithAlpha(0.3f), 24f);
@@ -112,6 +112,7 @@ internal static class PopUpStyle
         {
             s.Button = button;
             s.Background = background;
+            s.Shade = shade;
             s.Caption = label;
             s.EnabledColor = Honey;
             s.DisabledColor = Grey;

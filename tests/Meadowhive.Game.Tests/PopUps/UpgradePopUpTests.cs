@@ -43,6 +43,10 @@ public class UpgradePopUpTests
         PopUpManager.UnlockStorage(zone.Storages[0]);
         var p = hud.OpenUpgrade()!;
         Assert.Equal(enabled, p._storageUnlock_button!.GetComponent<Button>()!.Interactable);
+        // And it looks it: honey when it can be bought, grey when not.
+        hud.Runner.Step(1);
+        var skin = p._storageUnlock_button.GetComponent<PopUpButtonSkin>()!;
+        Assert.Equal(enabled ? skin.EnabledColor : skin.DisabledColor, skin.Background!.Color);
     }
 
     [Fact]
