@@ -1,38 +1,19 @@
-using Meadowhive.Content.PopUps;
 using Meadowhive.Engine;
 
 namespace Meadowhive.Game.Tests.PopUps;
 
-/// <summary>
-/// The real game scene with the HUD in it. Pieces the game scene does not carry yet are added
-/// the way the controller would: the bank display under the UI canvas, the pop-up manager, the footer.
-/// </summary>
+/// <summary>The real game scene with its HUD, on a saved game whose player has accepted the terms.</summary>
 internal sealed class HudGame : IDisposable
 {
     /// <summary>With openZone, waits until the main mode has opened zone 1, as a player would find it.</summary>
     public HudGame(bool openZone = true)
     {
-        // Until the game scene resets them itself, a test must not hear the pop-up events of the one before.
-        PopUpManager.ResetClassWide();
-        BoosterManager.ResetClassWide();
         Game = new TestGame(ConsentGiven());
         var scene = Game.Scene;
-        PopUpsContent.Register();
-
-        Display = scene.FindWithTag("BankDisplay")?.GetComponent<BankDisplayComponent>()!;
-        if (Display == null)
-        {
-            var ui = scene.FindWithTag("UICanvas")!;
-            Display = scene.Instantiate(PopUpsContent.BankDisplayTemplate, ui).GetComponent<BankDisplayComponent>()!;
-            Display.Init(scene.FindObjectOfType<Bank>()!);
-        }
-        if (scene.FindWithTag("PopUpManager") == null)
-        {
-            var manager = scene.CreateObject("PopUpManager", Game.Project.SceneObject).WithTag("PopUpManager");
-            manager.Add<PopUpManager>().Init();
-        }
+        Display = scene.FindWithTag("BankDisplay")?.GetComponent<BankDisplayComponent>()
+                  ?? throw new InvalidOperationException("the game scene has no bank display");
         Footer = scene.FindWithTag("FooterCanvas")?.GetComponent<FooterCanvasComponent>()
-                 ?? PopUpsContent.AddFooterCanvas(Game.Root).GetComponent<FooterCanvasComponent>()!;
+                 ?? throw new InvalidOperationException("the game scene has no footer");
         Game.Runner.Step(1);
         if (!openZone) return;
         // The zone opens 1.4 s after the start; its fade-in covers the screen for 1.5 s more.
