@@ -36,6 +36,7 @@ public static class GameScene
 
         // Found by the controller's set-up, so it comes first.
         PopUpsContent.AddFooterCanvas(root);
+        SceneContent.AddInterimCover(root);
         AddProjectManager(scene, root);
         ShellObjects.AddTo(root);
         return root;

@@ -124,12 +124,18 @@ public sealed class ProjectManager : Component
             yield break;
         }
         _levelManager.Init(zone);
+        Cover?.Hide();
         // The mission manager's Init(zone) comes here, then the world map and its camera go.
         var levelCamera = Scene.FindWithTag("LevelCamera")?.GetComponent<Camera>();
         _bankDisplay?.SetCamera(levelCamera);
     }
 
     public void OnLevelManagerClose(LevelManager levelManager) => OpenWorldMap();
+
+    private InterimCover? Cover => Scene.FindWithTag(InterimCover.TagName)?.GetComponent<InterimCover>();
+
+    private static string InterimText(Zone? zone) =>
+        "<size=56><b>The world map is on its way</b></size>\n" + (zone == null ? "" : "Back to " + zone.ZoneDefinition.LevelName + "…");
 
     public void OpenWorldMap()
     {
@@ -140,8 +146,11 @@ public sealed class ProjectManager : Component
         _state = ProjectState.Worldmap;
         if (WorldMapPrefab == null)
         {
-            // Until the world map exists the player goes back to the first zone rather than an empty screen.
+            // Until the world map exists the player goes back to the first zone, under a cover
+            // that says so, rather than to an empty screen.
             Log.Info("No world map yet: reopening the first zone");
+            var first = _zoneManager != null && _zoneManager.Zones.Count > 0 ? _zoneManager.Zones[0] : null;
+            Cover?.Show(InterimText(first));
             OpenDefaultZone();
             return;
         }

@@ -52,6 +52,9 @@ public sealed class CanvasAndCameraTests
         Assert.False(z.Zone.IsOpen);
         Assert.Equal(ProjectState.Worldmap, z.Game.Project.State);
         Assert.Contains("ENTERING Worldmap", z.Game.Lines);
+        var cover = z.Scene.FindWithTag(InterimCover.TagName)!.GetComponent<InterimCover>()!;
+        Assert.True(cover.IsShown);
+        Assert.Contains("Sunny Meadow", cover.Message!.Text);
 
         // No world map yet: the first zone opens again after the usual wait.
         z.Runner.SkipSeconds(ProjectManager.OpenZoneWait + 0.1);
@@ -59,6 +62,8 @@ public sealed class CanvasAndCameraTests
         Assert.True(z.Zone.IsOpen);
         Assert.Equal(ProjectState.Level, z.Game.Project.State);
         Assert.Single(z.Scene.FindObjectsOfType<LevelManager>());
+        z.Runner.SkipSeconds(InterimCover.FadeSeconds + 0.1);
+        Assert.False(cover.IsShown);
         Assert.Equal(0, z.Scene.ErrorCount);
     }
 
