@@ -186,7 +186,7 @@ internal static class UpgradePopUpTemplate
     private static SceneObject Header(SceneObject body, string name, string title, string icon)
     {
         var folder = Fill(body, name);
-        Text(Node(folder, "Title", Top, new Vector2(560, 90), new Vector2(20, -58)), title, Heading, PanelText, bold: true);
+        Text(Node(folder, "Title", Top, new Vector2(520, 90), new Vector2(60, -58)), title, Heading, PanelText, bold: true);
         Icon(Node(folder, "KindIcon", Top, new Vector2(64, 64), new Vector2(-200, -196)), Icons + icon);
         return folder;
     }
