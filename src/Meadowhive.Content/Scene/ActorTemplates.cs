@@ -80,7 +80,12 @@ internal static class ActorTemplates
         var idle = Bubble(o, "IdleExpression", "Zzz");
         var empty = Bubble(o, "EmptyExpression", "Done!");
 
-        o.Add<CircleCollider>(c => c.Radius = SceneArt.BeeRadius);
+        // Not a trigger itself: bees hear drops and the hive (which are) but never each other or the ground.
+        o.Add<CircleCollider>(c =>
+        {
+            c.Radius = SceneArt.BeeRadius;
+            c.IsTrigger = false;
+        });
         o.Add<LevelWorkerComponent>(w =>
         {
             w.Bar = bar;

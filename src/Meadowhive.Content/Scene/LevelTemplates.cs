@@ -22,7 +22,12 @@ internal static class LevelTemplates
             s.Size = new Vector2(SceneArt.FieldSize);
             s.SortingOrder = SceneArt.LayerGround;
         });
-        o.Add<BoxCollider>(c => c.Size = new Vector2(SceneArt.FieldSize));
+        // The ground only takes presses; as no trigger it costs nothing against the bees flying over it.
+        o.Add<BoxCollider>(c =>
+        {
+            c.Size = new Vector2(SceneArt.FieldSize);
+            c.IsTrigger = false;
+        });
 
         var generators = o.AddChild("Generators");
         generators.Add<LevelGeneratorManager>();
