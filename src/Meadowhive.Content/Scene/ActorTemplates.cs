@@ -54,23 +54,23 @@ internal static class ActorTemplates
             s.Color = SceneArt.LoadFill;
             s.SortingOrder = SceneArt.LayerBeeDetail + 1;
         });
-        var tag = o.AddChild("LevelTag").At(-4.2f, -4.4f);
+        var tag = o.AddChild("LevelTag").At(-4.9f, -4.4f);
         tag.Add<ShapeRenderer>(s =>
         {
             s.Shape = ShapeKind.Circle;
-            s.Size = new Vector2(3f);
+            s.Size = new Vector2(4f);
             s.Color = SceneArt.TextDark.WithAlpha(0.8f);
             s.SortingOrder = SceneArt.LayerBeeText;
         });
         var level = tag.AddChild("Level").Add<WorldLabel>(l =>
         {
-            l.FontSize = 2.2f;
+            l.FontSize = 3.2f;
             l.Color = SceneArt.HoneyLight;
             l.SortingOrder = SceneArt.LayerBeeText + 1;
         });
-        var amount = o.AddChild("ResourceAmount").At(0, 5.2f).Add<WorldLabel>(l =>
+        var amount = o.AddChild("ResourceAmount").At(0, 5.6f).Add<WorldLabel>(l =>
         {
-            l.FontSize = 2.8f;
+            l.FontSize = 3.2f;
             l.Color = SceneArt.HoneyLight;
             l.SortingOrder = SceneArt.LayerBeeText;
         });
@@ -104,15 +104,15 @@ internal static class ActorTemplates
         var bubble = o.AddChild("Expression");
         bubble.Add<ShapeRenderer>(s =>
         {
-            s.Size = new Vector2(10f, 4.6f);
-            s.CornerRadius = 2.3f;
+            s.Size = new Vector2(12f, 5f);
+            s.CornerRadius = 2.5f;
             s.Color = SceneArt.Panel;
             s.SortingOrder = SceneArt.LayerBeeText;
         });
         bubble.AddChild("Text").Add<WorldLabel>(l =>
         {
             l.Text = text;
-            l.FontSize = 2.6f;
+            l.FontSize = 3.2f;
             l.Color = SceneArt.PanelText;
             l.SortingOrder = SceneArt.LayerBeeText + 1;
         });
@@ -132,14 +132,14 @@ internal static class ActorTemplates
         var pill = o.AddChild("Amount").At(0, 5.4f);
         pill.Add<ShapeRenderer>(s =>
         {
-            s.Size = new Vector2(10f, 4.2f);
-            s.CornerRadius = 2.1f;
+            s.Size = new Vector2(11f, 4.6f);
+            s.CornerRadius = 2.3f;
             s.Color = SceneArt.TextDark.WithAlpha(0.55f);
             s.SortingOrder = SceneArt.LayerDropText;
         });
         var text = pill.AddChild("Text").Add<WorldLabel>(l =>
         {
-            l.FontSize = 3.2f;
+            l.FontSize = 3.5f;
             l.Color = SceneArt.White;
             l.SortingOrder = SceneArt.LayerDropText + 1;
         });

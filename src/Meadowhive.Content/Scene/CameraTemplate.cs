@@ -7,7 +7,7 @@ namespace Meadowhive.Content.ZoneScene;
 /// <summary>The zone camera: looks down on the hive from depth −20; pinch, wheel and drag through its pan and zoom.</summary>
 internal static class CameraTemplate
 {
-    public const float StartSize = 96f;
+    public const float StartSize = 84f;
     public const float ZoomMin = 40f;
     public const float ZoomMax = 160f;
 

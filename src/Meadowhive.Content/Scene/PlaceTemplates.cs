@@ -88,14 +88,14 @@ internal static class PlaceTemplates
         var fill = unlocked.AddChild("Fill").At(0, -9.6f);
         fill.Add<ShapeRenderer>(s =>
         {
-            s.Size = new Vector2(15f, 4.4f);
-            s.CornerRadius = 2.2f;
+            s.Size = new Vector2(15f, 4.8f);
+            s.CornerRadius = 2.4f;
             s.Color = SceneArt.TextDark.WithAlpha(0.6f);
             s.SortingOrder = SceneArt.LayerBadge;
         });
         var fillText = fill.AddChild("Text").Add<WorldLabel>(l =>
         {
-            l.FontSize = 3.2f;
+            l.FontSize = 3.5f;
             l.Color = SceneArt.HoneyLight;
             l.SortingOrder = SceneArt.LayerBadgeText;
         });
