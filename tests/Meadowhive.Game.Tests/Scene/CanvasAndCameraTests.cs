@@ -74,7 +74,8 @@ public sealed class CanvasAndCameraTests
         var cam = z.Camera;
         var camera = cam.camera!;
         var screen = z.Scene.ScreenSize;
-        var ground = new Vector2(screen.X * 0.5f, screen.Y * 0.75f);
+        var ground = new Vector2(screen.X * 0.25f, screen.Y * 0.85f);
+        Assert.Same(z.Level.CurrentLevel!.SceneObject, z.Scene.Pointer.ObjectAt(ground));
 
         z.Runner.Drag(ground, ground + new Vector2(-200, 0), 10);
         float moved = cam.Transform.Position.X;
