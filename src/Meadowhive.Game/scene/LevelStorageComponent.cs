@@ -123,11 +123,12 @@ public sealed class LevelStorageComponent : Component, IPointerClickHandler
 
     public void SetEnabled(bool enabled) => _isEnabled = enabled;
 
+    /// <summary>Raises <see cref="OnFilled"/>; the game itself never calls it.</summary>
+    internal static void NotifyFilled(LevelStorageComponent c) => OnFilled?.Invoke(c);
+
     internal static void ResetClassWide()
     {
         OnCollect = null;
         OnFilled = null;
     }
-
-    internal static void RaiseFilledForTests(LevelStorageComponent c) => OnFilled?.Invoke(c);
 }
