@@ -7,8 +7,7 @@ public static class StartScene
 {
     public static Scene BuildStartScene(IPlatform platform, IPreferences prefs)
     {
-        var scene = new Scene(platform, prefs);
-        scene.Instantiate(DemoScene.Template(platform));
-        return scene;
+        // The boot scene shows the loading screen, which loads the game scene with real progress.
+        return Meadowhive.Content.Shell.BootScene.Create(platform, prefs);
     }
 }
