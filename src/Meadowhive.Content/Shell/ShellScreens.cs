@@ -17,8 +17,35 @@ internal static class ShellScreens
         Backdrop(o);
     });
 
-    /// <summary>A sunny meadow: sky, sun, clouds, rolling hills with daisies, and the game's name on top.</summary>
+    private const string MeadowArt = "Project/Images/Worldspace/bg_zone1";
+    private const string LogoArt = "Project/Images/UI/logo";
+
+    /// <summary>The first zone's meadow under a warm veil, with the emblem and the game's name on top.</summary>
     internal static void Backdrop(SceneObject o)
+    {
+        if (!Ui.HasTexture(MeadowArt)) { DrawnBackdrop(o); return; }
+        Ui.Block(Ui.Fill(o, "Ground"), Ui.LeafDark, raycast: true);
+        // Square art sized to the tallest canvas side covers the window at any aspect.
+        Ui.Node(o, "Meadow", Ui.Centre, new Vector2(2400, 2400)).Add<Image>(i =>
+        {
+            i.Sprite = MeadowArt;
+            i.RaycastTarget = false;
+        });
+        Ui.Block(Ui.Fill(o, "Veil"), Ui.Overlay.WithAlpha(0.28f));
+        if (Ui.HasTexture(LogoArt))
+            Ui.Node(o, "Logo", Ui.Top, new Vector2(250, 250), new Vector2(0, -40)).Add<Image>(i =>
+            {
+                i.Sprite = LogoArt;
+                i.PreserveAspect = true;
+                i.RaycastTarget = false;
+            });
+        var title = Ui.Node(o, "Title", Ui.Top, new Vector2(1000, 150), new Vector2(0, -295));
+        Ui.Text(Ui.Fill(title, "Shade", 0, -8, -8, 8), "Meadowhive", 112f, Ui.ButtonText, bold: true, autoSize: false);
+        Ui.Text(Ui.Fill(title, "Face"), "Meadowhive", 112f, Ui.HoneyLight, bold: true, autoSize: false);
+    }
+
+    /// <summary>Without the art: a sunny meadow of shapes, sky, sun, clouds and rolling hills with daisies.</summary>
+    private static void DrawnBackdrop(SceneObject o)
     {
         Ui.Block(Ui.Fill(o, "Sky"), Ui.Sky, raycast: true);
         Ui.Block(Ui.Fill(o, "SkyLight", 0, 1100, 0, 0), Color.White.WithAlpha(0.18f));
