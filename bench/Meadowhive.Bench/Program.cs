@@ -7,6 +7,9 @@ public static class Program
     {
         ["crowd"] = new CrowdScenario(),
         ["crowd-window"] = new CrowdWindowScenario(),
+        ["zone1-full"] = new Zone1FullScenario(),
+        ["swarm"] = new SwarmScenario(),
+        ["zone1-window"] = new Zone1WindowScenario(),
     };
 
     public static int Main(string[] args)

@@ -1,0 +1,58 @@
+using System.Numerics;
+using Meadowhive.Engine;
+using Meadowhive.Game;
+
+namespace Meadowhive.Bench;
+
+/// <summary>
+/// A thousand bees on zone 1's template. The zone holds 50 bees at most, so the bench builds the
+/// rest the way the zone's controller builds its bees: from its bee template, one model each.
+/// </summary>
+public sealed class SwarmScenario : IScenario
+{
+    public const int Bees = 1000;
+    private const double WarmupSeconds = 10;
+    private const int Frames = 600;
+
+    public string Description => $"{Bees} bees working zone 1's template in full: engine frame";
+
+    public int Run()
+    {
+        var scene = ZoneScene.Build(new HeadlessPlatform(), ZoneScene.FullZoneSave(bees: 0));
+        var runner = new HeadlessRunner(scene);
+        runner.SkipSeconds(ZoneScene.OpenSeconds);
+        var level = ZoneScene.Level(scene);
+        if (level?.Zone == null || level.LevelWorkerPrefab == null || level.CurrentLevel == null)
+        {
+            Console.WriteLine("  zone 1 did not open with a bee template");
+            return 1;
+        }
+        AddBees(scene, level, Bees);
+        if (!ZoneScene.CheckOpen(scene, Bees)) return 1;
+        runner.SkipSeconds(WarmupSeconds);
+
+        var meter = new FrameMeter(Frames);
+        meter.Run(runner);
+        ZoneReport.Scene(scene);
+        bool ok = meter.Report(2.0);
+        if (Environment.GetEnvironmentVariable("BENCH_DETAIL") == "1") ZoneReport.Detail(runner, Frames);
+        return ok ? 0 : 1;
+    }
+
+    /// <summary>As the controller's own bee building: a model in the zone, a bee from the template at a random spot.</summary>
+    public static void AddBees(Scene scene, LevelManager level, int count)
+    {
+        var zone = level.Zone!;
+        for (int i = 0; i < count; i++)
+        {
+            var worker = new Worker(zone, zone.Workers.Count, null, null);
+            zone.Workers.Add(worker);
+            var at = new Vector3(WorkerRandom.Range(-LevelManager.SpawnSpread, LevelManager.SpawnSpread),
+                WorkerRandom.Range(-LevelManager.SpawnSpread, LevelManager.SpawnSpread), 0);
+            var bee = scene.Instantiate(level.LevelWorkerPrefab!, null, at).GetComponent<LevelWorkerComponent>()!;
+            bee.Init(worker, level);
+            level.CurrentLevel!.AddWorker(bee);
+        }
+        zone.UpdateTotalWorkerIncome();
+    }
+}

@@ -1,0 +1,28 @@
+using Meadowhive.Engine;
+
+namespace Meadowhive.Bench;
+
+/// <summary>The real game scene with zone 1 open in full, engine frame only (no window).</summary>
+public sealed class Zone1FullScenario : IScenario
+{
+    private const double WarmupSeconds = 10;
+    private const int Frames = 600;
+
+    public string Description => $"the game scene, zone 1 open with {ZoneScene.Flowers} flowers, {ZoneScene.Honeycombs} honeycombs, {ZoneScene.Bees} bees: engine frame";
+
+    public int Run()
+    {
+        var scene = ZoneScene.Build(new HeadlessPlatform(), ZoneScene.FullZoneSave());
+        var runner = new HeadlessRunner(scene);
+        runner.SkipSeconds(ZoneScene.OpenSeconds);
+        if (!ZoneScene.CheckOpen(scene, ZoneScene.Bees)) return 1;
+        runner.SkipSeconds(WarmupSeconds);
+
+        var meter = new FrameMeter(Frames);
+        meter.Run(runner);
+        ZoneReport.Scene(scene);
+        bool ok = meter.Report(0.5);
+        if (Environment.GetEnvironmentVariable("BENCH_DETAIL") == "1") ZoneReport.Detail(runner, Frames);
+        return ok ? 0 : 1;
+    }
+}

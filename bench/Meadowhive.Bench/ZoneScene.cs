@@ -1,0 +1,75 @@
+using System.Globalization;
+using Meadowhive.Content;
+using Meadowhive.Engine;
+using Meadowhive.Game;
+
+namespace Meadowhive.Bench;
+
+/// <summary>
+/// The real game scene from content on a returning player's saved game: consent on record, every
+/// flower and honeycomb of zone 1 bought, its 50 bees hired. The game's main mode opens zone 1.
+/// </summary>
+public static class ZoneScene
+{
+    public const int Zone = 1, Flowers = 25, Honeycombs = 6, Bees = 50;
+
+    /// <summary>Game time the bench waits for the zone to open and its fade to end.</summary>
+    public const double OpenSeconds = ProjectManager.OpenZoneWait + LevelCanvas.RevealSeconds + 0.2;
+
+    public static MemoryPreferences FullZoneSave(int bees = Bees)
+    {
+        var p = new MemoryPreferences();
+        p.SetString(SaveKeys.Version, SaveKeys.VersionValue);
+        p.SetString(Meadowhive.Game.Framework.LocalizationManager.LanguageKey, "en");
+        p.SetInt(Meadowhive.Game.Framework.LegalManager.PrivacyKey, 1);
+        p.SetInt(Meadowhive.Game.Framework.LegalManager.TermsKey, 1);
+        p.SetString(SaveKeys.CurrencyNectar, N(1e6));
+        p.SetInt(SaveKeys.Zone(Zone, "_IsUnlocked"), 1);
+        for (int f = 0; f < Flowers; f++)
+        {
+            p.SetInt(SaveKeys.Generator(Zone, f, "_IsUnlocked"), 1);
+            p.SetInt(SaveKeys.Generator(Zone, f, "_Level"), 0);
+        }
+        for (int s = 0; s < Honeycombs; s++)
+        {
+            p.SetInt(SaveKeys.Storage(Zone, s, "_IsUnlocked"), 1);
+            p.SetInt(SaveKeys.Storage(Zone, s, "_Level"), 0);
+            p.SetString(SaveKeys.Storage(Zone, s, "_CurrentLoadSize"), N(0));
+        }
+        p.SetInt(SaveKeys.Zone(Zone, "_GeneratorAmount"), Flowers);
+        p.SetInt(SaveKeys.Zone(Zone, "_WorkerAmount"), bees);
+        return p;
+    }
+
+    /// <summary>The game scene on the given platform, built and (headless or not) not yet run.</summary>
+    public static Scene Build(IPlatform platform, IPreferences prefs)
+    {
+        Log.Echo = false;
+        var scene = new Scene(platform, prefs);
+        GameScene.Build(scene);
+        WorkerRandom.Seed(7);
+        return scene;
+    }
+
+    /// <summary>The open zone's controller, or null while it has not opened.</summary>
+    public static LevelManager? Level(Scene scene) => scene.FindObjectOfType<LevelManager>();
+
+    /// <summary>Checks the zone opened in full; prints what is wrong otherwise.</summary>
+    public static bool CheckOpen(Scene scene, int bees)
+    {
+        var level = Level(scene);
+        if (level?.Zone == null)
+        {
+            Console.WriteLine("  zone 1 did not open");
+            return false;
+        }
+        int flowers = level.Zone.GetUnlockedGeneratorsCount(), combs = level.Zone.GetUnlockedStorageCount();
+        int live = level.CurrentLevel?.Workers.Count ?? 0;
+        Stats.Info("flowers unlocked", flowers, "");
+        Stats.Info("honeycombs unlocked", combs, "");
+        Stats.Info("bees working", live, "");
+        return flowers == Flowers && combs == Honeycombs && live == bees;
+    }
+
+    private static string N(double n) => n.ToString(CultureInfo.InvariantCulture);
+}
