@@ -14,7 +14,7 @@ public static class FrameEvents
     [Flags]
     private enum Happened { None = 0, Beat = 1, Spawn = 2, UsedUp = 4, Emptied = 8, BeeState = 16 }
 
-    public static void Report(HeadlessRunner runner, int frames)
+    public static void Report(HeadlessRunner runner, int frames, PhaseProbe probe)
     {
         var scene = runner.Scene;
         var now = Happened.None;
@@ -29,6 +29,7 @@ public static class FrameEvents
         var bees = scene.FindObjectsOfType<LevelWorkerComponent>();
         var states = new LevelWorkerComponent.WorkerState[bees.Count];
         var byKind = new Dictionary<Happened, (int frames, long bytes, long most)>();
+        long quietUpdates = 0, quietRest = 0;
         try
         {
             for (int i = 0; i < frames; i++)
@@ -39,6 +40,11 @@ public static class FrameEvents
                 runner.Frame();
                 long bytes = GC.GetAllocatedBytesForCurrentThread() - a0;
                 for (int b = 0; b < bees.Count; b++) if (states[b] != bees[b].State) now |= Happened.BeeState;
+                if (now == Happened.None)
+                {
+                    quietUpdates += probe.LateBytes - a0;
+                    quietRest += a0 + bytes - probe.LateBytes;
+                }
                 var (f, sum, most) = byKind.GetValueOrDefault(now);
                 byKind[now] = (f + 1, sum + bytes, Math.Max(most, bytes));
             }
@@ -53,5 +59,6 @@ public static class FrameEvents
         Console.WriteLine("  -- bytes by what happened in the frame (frames, mean, most)");
         foreach (var (kind, (f, sum, most)) in byKind.OrderBy(p => p.Key))
             Console.WriteLine($"  {kind,-36} {f,6} {sum / (double)f,10:0} {most,8}");
+        Console.WriteLine($"  quiet frames: {quietUpdates} bytes in updates, {quietRest} bytes after them");
     }
 }

@@ -66,7 +66,7 @@ public static class ZoneReport
         Line("  of which: draw list", draw, bDraw, frames);
         Line("  of which: trigger step", phys, bPhys, frames);
         UpdatersByType(scene);
-        FrameEvents.Report(runner, frames * 2);
+        FrameEvents.Report(runner, frames * 2, probe);
         AllocationSampler.Sample(runner, frames * 4);
     }
 

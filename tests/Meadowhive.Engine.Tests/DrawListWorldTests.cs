@@ -64,6 +64,37 @@ public class DrawListWorldTests
         Assert.Equal(new[] { "High", "Low", "LowLater", "Front" }, ui.Commands().Select(c => c.Owner!.Name));
     }
 
+    // The draw list starts each frame from the last frame's order; whatever moved, appeared or
+    // was reordered, the result must be the order a fresh sort by the three keys gives.
+    [Fact]
+    public void Draw_order_stays_exact_across_frames_as_sprites_move_appear_and_change_order()
+    {
+        var ui = NewWorld(out _);
+        var rng = new Random(5);
+        var sprites = new List<SpriteRenderer>();
+        for (int i = 0; i < 40; i++) sprites.Add(Sprite(ui, "S" + i, 0, (float)Math.Round(rng.NextDouble() * 8 - 4, 1), order: i % 3 - 1));
+        sprites[3].Transform.Position = sprites[0].Transform.Position;
+        sprites[3].SortingOrder = sprites[0].SortingOrder;
+
+        for (int frame = 0; frame < 12; frame++)
+        {
+            // Small steps (a few swaps), a large shuffle, a renderer added, a sorting order changed.
+            float step = frame == 6 ? 8f : 0.3f;
+            foreach (var s in sprites.Where((_, i) => i > 3 && rng.Next(3) == 0))
+                s.Transform.Position = new Vector3(0, Math.Clamp(s.Transform.Position.Y + (float)(rng.NextDouble() * 2 - 1) * step, -4f, 4f), 0);
+            if (frame == 8) sprites.Add(Sprite(ui, "Late", 0, 0.5f));
+            if (frame == 10) sprites[7].SortingOrder = -5;
+            ui.Step();
+
+            var expected = sprites.Select((s, i) => (s, i))
+                .OrderBy(p => p.s.SortingOrder)
+                .ThenBy(p => p.s.Transform.Position.Y, Comparer<float>.Create((a, b) => b.CompareTo(a)))
+                .ThenBy(p => p.i)
+                .Select(p => p.s.SceneObject.Name);
+            Assert.Equal(expected, ui.Commands().Select(c => c.Owner!.Name));
+        }
+    }
+
     [Fact]
     public void Only_what_a_camera_sees_is_drawn_and_cameras_draw_by_depth()
     {

@@ -4,25 +4,50 @@ namespace Meadowhive.Engine;
 
 public sealed partial class DrawList
 {
+    /// <summary>A world renderer found this frame, with its object's world placement worked out once.</summary>
     private struct WorldEntry
     {
         public WorldRenderer Renderer;
-        public int SortingOrder;
-        public float Y;
-        public int TreeIndex;
+        public Vector3 Position;
+        public Vector3 Scale;
+        public float Rotation;
+    }
+
+    /// <summary>
+    /// Draw order of one entry: sorting order, then higher y first, then tree order, packed so the
+    /// sort compares integers instead of calling a delegate. The order is the same total order as
+    /// comparing the fields one by one (float comparison: -0 equals +0, NaN below every number).
+    /// </summary>
+    private readonly struct WorldOrder : IComparable<WorldOrder>
+    {
+        public readonly ulong Key;
+        public readonly int Index;
+
+        public WorldOrder(int sortingOrder, float y, int index)
+        {
+            Key = ((ulong)(uint)(sortingOrder ^ int.MinValue) << 32) | DescendingKey(y);
+            Index = index;
+        }
+
+        private static uint DescendingKey(float y)
+        {
+            if (float.IsNaN(y)) return uint.MaxValue;
+            if (y == 0f) y = 0f;
+            uint bits = BitConverter.SingleToUInt32Bits(y);
+            uint ascending = (bits & 0x8000_0000u) != 0 ? ~bits : bits | 0x8000_0000u;
+            return ~ascending;
+        }
+
+        public int CompareTo(WorldOrder other)
+        {
+            int c = Key.CompareTo(other.Key);
+            return c != 0 ? c : Index.CompareTo(other.Index);
+        }
     }
 
     private WorldEntry[] _world = new WorldEntry[256];
+    private WorldOrder[] _worldOrder = new WorldOrder[256];
     private int _worldCount;
-
-    // Cached so sorting never allocates a delegate.
-    private static readonly Comparison<WorldEntry> WorldOrder = static (a, b) =>
-    {
-        int c = a.SortingOrder.CompareTo(b.SortingOrder);
-        if (c != 0) return c;
-        c = b.Y.CompareTo(a.Y); // higher y is further back, drawn first
-        return c != 0 ? c : a.TreeIndex.CompareTo(b.TreeIndex);
-    };
 
     partial void CollectWorld(Scene scene)
     {
@@ -30,8 +55,8 @@ public sealed partial class DrawList
         if (cameras.Count == 0) return;
         _worldCount = 0;
         var roots = scene.Roots;
-        for (int i = 0; i < roots.Count; i++) GatherWorld(roots[i]);
-        _world.AsSpan(0, _worldCount).Sort(WorldOrder);
+        for (int i = 0; i < roots.Count; i++) GatherWorld(roots[i], 0f, Vector3.One, true);
+        SortWorld();
 
         for (int ci = 0; ci < cameras.Count; ci++)
         {
@@ -39,14 +64,15 @@ public sealed partial class DrawList
             if (!IsLive(cam)) continue;
             var view = cam.WorldView;
             float ppu = 1f / MathF.Max(1e-9f, cam.UnitsPerPixel);
+            var map = new ScreenMap(scene, cam);
             for (int i = 0; i < _worldCount; i++)
             {
-                var r = _world[i].Renderer;
-                switch (r)
+                ref readonly var e = ref _world[_worldOrder[i].Index];
+                switch (e.Renderer)
                 {
-                    case SpriteRenderer s: EmitSprite(scene, cam, view, ppu, s); break;
-                    case ShapeRenderer sh: EmitShape(cam, view, ppu, sh); break;
-                    case WorldLabel l: EmitWorldLabel(scene, cam, view, ppu, l); break;
+                    case SpriteRenderer s: EmitSprite(scene, map, view, ppu, s, e); break;
+                    case ShapeRenderer sh: EmitShape(map, view, ppu, sh, e); break;
+                    case WorldLabel l: EmitWorldLabel(scene, map, view, ppu, l, e); break;
                 }
             }
         }
@@ -58,20 +84,106 @@ public sealed partial class DrawList
 
     private static bool IsLiveObject(SceneObject o) => o.ActiveSelf && !o.IsDestroyed && !o.Building;
 
-    private void GatherWorld(Transform t)
+    private WorldRenderer?[] _lastRenderers = new WorldRenderer?[256];
+    private int[] _lastOrder = new int[256];
+    private int _lastCount = -1;
+
+    /// <summary>
+    /// Sorts into draw order. When the same renderers are found in the same tree order as last
+    /// frame, last frame's order is the starting point and an insertion sort fixes the few places
+    /// that moved; the order is total, so the result is the one a full sort gives.
+    /// </summary>
+    private void SortWorld()
+    {
+        int n = _worldCount;
+        var order = _worldOrder.AsSpan(0, n);
+        bool same = n == _lastCount;
+        for (int i = 0; same && i < n; i++) same = ReferenceEquals(_world[i].Renderer, _lastRenderers[i]);
+        if (!same || !InsertionSortFromLast(order)) order.Sort();
+
+        if (_lastRenderers.Length < n) { _lastRenderers = new WorldRenderer?[_world.Length]; _lastOrder = new int[_world.Length]; }
+        for (int i = 0; i < n; i++) { _lastRenderers[i] = _world[i].Renderer; _lastOrder[i] = order[i].Index; }
+        for (int i = n; i < _lastCount; i++) _lastRenderers[i] = null;
+        _lastCount = n;
+    }
+
+    /// <summary>False (order left for a full sort) when too much moved for an insertion sort to pay.</summary>
+    private bool InsertionSortFromLast(Span<WorldOrder> order)
+    {
+        int n = order.Length;
+        var keys = _worldOrder;
+        // The keys were written in tree order; lay them out in last frame's order.
+        var scratch = _sortScratch.Length >= n ? _sortScratch : (_sortScratch = new WorldOrder[_worldOrder.Length]);
+        order.CopyTo(scratch);
+        for (int i = 0; i < n; i++) order[i] = scratch[_lastOrder[i]];
+        long budget = 8L * n + 64, moves = 0;
+        for (int i = 1; i < n; i++)
+        {
+            var x = order[i];
+            int j = i - 1;
+            while (j >= 0 && order[j].CompareTo(x) > 0)
+            {
+                order[j + 1] = order[j];
+                j--;
+                if (++moves > budget)
+                {
+                    order[j + 1] = x;
+                    return false;
+                }
+            }
+            order[j + 1] = x;
+        }
+        return true;
+    }
+
+    private WorldOrder[] _sortScratch = new WorldOrder[256];
+
+    /// <summary>
+    /// Walks the tree once, carrying world rotation and scale down the same way the transform's
+    /// own properties add them up; the world position is asked once per object that draws.
+    /// </summary>
+    private void GatherWorld(Transform t, float parentRotation, Vector3 parentScale, bool root)
     {
         var o = t.SceneObject;
         if (!IsLiveObject(o)) return;
+        float rotation = root ? t.LocalRotation : parentRotation + t.LocalRotation;
+        var scale = root ? t.LocalScale : parentScale * t.LocalScale;
         var comps = o.ComponentList;
+        bool placed = false;
+        Vector3 position = default;
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not WorldRenderer r || !IsLive(r) || r.Color.A <= 0f) continue;
-            if (_worldCount == _world.Length) Array.Resize(ref _world, _world.Length * 2);
-            _world[_worldCount] = new WorldEntry { Renderer = r, SortingOrder = r.SortingOrder, Y = t.Position.Y, TreeIndex = _worldCount };
+            if (!placed) { position = t.Position; placed = true; }
+            if (_worldCount == _world.Length)
+            {
+                Array.Resize(ref _world, _world.Length * 2);
+                Array.Resize(ref _worldOrder, _world.Length);
+            }
+            _world[_worldCount] = new WorldEntry { Renderer = r, Position = position, Scale = scale, Rotation = rotation };
+            _worldOrder[_worldCount] = new WorldOrder(r.SortingOrder, position.Y, _worldCount);
             _worldCount++;
         }
         var children = t.ChildList;
-        for (int i = 0; i < children.Count; i++) GatherWorld(children[i]);
+        for (int i = 0; i < children.Count; i++) GatherWorld(children[i], rotation, scale, false);
+    }
+
+    /// <summary>The camera's world-to-window conversion with its inputs read once per frame (same arithmetic as the camera's).</summary>
+    private readonly struct ScreenMap
+    {
+        private readonly Vector2 _screen;
+        private readonly Vector3 _camera;
+        private readonly float _k;
+
+        public ScreenMap(Scene scene, Camera cam)
+        {
+            _screen = scene.ScreenSize;
+            _camera = cam.Transform.Position;
+            _k = 1f / cam.UnitsPerPixel;
+        }
+
+        public Vector2 ToScreen(Vector3 world) =>
+            new(_screen.X * 0.5f + (world.X - _camera.X) * _k, _screen.Y * 0.5f - (world.Y - _camera.Y) * _k);
     }
 
     private static bool Overlaps(RectF a, RectF b) => a.X <= b.XMax && b.X <= a.XMax && a.Y <= b.YMax && b.Y <= a.YMax;
@@ -95,24 +207,23 @@ public sealed partial class DrawList
         return RectF.FromMinMax(pos + lo, pos + hi);
     }
 
-    private void EmitSprite(Scene scene, Camera cam, RectF view, float ppu, SpriteRenderer s)
+    private void EmitSprite(Scene scene, in ScreenMap cam, RectF view, float ppu, SpriteRenderer s, in WorldEntry e)
     {
         if (string.IsNullOrEmpty(s.Sprite)) return;
         var tex = scene.Assets.Texture(s.Sprite);
         if (tex == null) return;
-        var t = s.Transform;
-        var scale = t.LossyScale;
+        var scale = e.Scale;
         var size = s.Size == Vector2.Zero ? new Vector2(tex.Width, tex.Height) / SpriteRenderer.PixelsPerUnit : s.Size;
         size *= new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y));
         if (size.X <= 0f || size.Y <= 0f) return;
-        var pos3 = t.Position;
+        var pos3 = e.Position;
         var pos = new Vector2(pos3.X, pos3.Y);
-        float rot = t.Rotation;
+        float rot = e.Rotation;
         if (!Overlaps(RotatedBounds(pos, size, s.Pivot, rot), view)) return;
 
         bool flipX = s.FlipX ^ (scale.X < 0f), flipY = s.FlipY ^ (scale.Y < 0f);
         ref var c = ref Add(DrawKind.Sprite);
-        c.Position = cam.WorldToScreen(pos3);
+        c.Position = cam.ToScreen(pos3);
         c.Size = size * ppu;
         c.Origin = new Vector2(s.Pivot.X, 1f - s.Pivot.Y) * c.Size;
         c.Rotation = -rot;
@@ -122,14 +233,13 @@ public sealed partial class DrawList
         c.Owner = s.SceneObject;
     }
 
-    private void EmitShape(Camera cam, RectF view, float ppu, ShapeRenderer sh)
+    private void EmitShape(in ScreenMap cam, RectF view, float ppu, ShapeRenderer sh, in WorldEntry e)
     {
-        var t = sh.Transform;
-        var scale = t.LossyScale;
+        var scale = e.Scale;
         var size = sh.Size * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y));
-        var pos3 = t.Position;
+        var pos3 = e.Position;
         var pos = new Vector2(pos3.X, pos3.Y);
-        float rot = t.Rotation;
+        float rot = e.Rotation;
         if (sh.Shape == ShapeKind.Circle)
         {
             float d = size.X;
@@ -138,7 +248,7 @@ public sealed partial class DrawList
             var centre = pos + (new Vector2(0.5f) - sh.Pivot) * d;
             if (!Overlaps(new RectF(centre.X - d / 2, centre.Y - d / 2, d, d), view)) return;
             ref var c = ref Add(DrawKind.Circle);
-            c.Position = cam.WorldToScreen(new Vector3(centre, 0f));
+            c.Position = cam.ToScreen(new Vector3(centre, 0f));
             c.Radius = d * 0.5f * ppu;
             c.Size = new Vector2(d * ppu);
             c.Color = sh.Color;
@@ -149,7 +259,7 @@ public sealed partial class DrawList
         if (size.X <= 0f || size.Y <= 0f || fill <= 0f) return;
         if (!Overlaps(RotatedBounds(pos, size, sh.Pivot, rot), view)) return;
         ref var r = ref Add(DrawKind.Rect);
-        r.Position = cam.WorldToScreen(pos3);
+        r.Position = cam.ToScreen(pos3);
         var full = size * ppu;
         r.Size = new Vector2(full.X * fill, full.Y);
         r.Origin = new Vector2(sh.Pivot.X, 1f - sh.Pivot.Y) * full;
@@ -159,21 +269,20 @@ public sealed partial class DrawList
         r.Owner = sh.SceneObject;
     }
 
-    private void EmitWorldLabel(Scene scene, Camera cam, RectF view, float ppu, WorldLabel l)
+    private void EmitWorldLabel(Scene scene, in ScreenMap cam, RectF view, float ppu, WorldLabel l, in WorldEntry e)
     {
         var layout = l.Layout(ppu);
         if (layout.Pieces.Count == 0) return;
-        var t = l.Transform;
-        var scale = t.LossyScale;
+        var scale = e.Scale;
         float sx = MathF.Abs(scale.X), sy = MathF.Abs(scale.Y);
         if (sx <= 0f || sy <= 0f) return;
-        var pos3 = t.Position;
+        var pos3 = e.Position;
         var o = layout.Origin;
         var sz = layout.Size;
         // Layout is y down from the anchor point; the world is y up.
         var bounds = new RectF(pos3.X + o.X * sx, pos3.Y - (o.Y + sz.Y) * sy, sz.X * sx, sz.Y * sy);
         if (!Overlaps(bounds, view)) return;
-        var anchor = cam.WorldToScreen(pos3);
+        var anchor = cam.ToScreen(pos3);
         EmitPieces(scene, layout, anchor, ppu * sx, ppu * sy, l.Color, l.SpriteAssets, l.SceneObject, default, false);
     }
 }
