@@ -13,16 +13,18 @@ public sealed class DrawListRenderer
     private readonly TextureAtlas _atlas;
     private readonly FontCache _fonts;
     private readonly ClipStack _clips = new();
+    private readonly ShapePainter _shapes;
 
     public DrawListRenderer(TextureAtlas atlas, FontCache fonts)
     {
         _atlas = atlas;
         _fonts = fonts;
+        _shapes = new ShapePainter(atlas.Space);
         if (atlas.Pages.Count > 0)
         {
             var w = atlas.White;
             // The inner texels only, so filtering never reaches the block's edge.
-            Raylib.SetShapesTexture(atlas.Pages[0], new Rectangle(w.X + 1, w.Y + 1, w.Width - 2, w.Height - 2));
+            Raylib.SetShapesTexture(atlas.Pages[w.Page], new Rectangle(w.X + 1, w.Y + 1, w.Width - 2, w.Height - 2));
         }
     }
 
@@ -51,7 +53,8 @@ public sealed class DrawListRenderer
             case DrawKind.Sprite: DrawSprite(in c); break;
             case DrawKind.Rect: DrawRect(in c); break;
             case DrawKind.Circle:
-                if (c.Color.A > 0 && c.Radius > 0) Raylib.DrawCircleV(c.Position, c.Radius, ToRaylib(c.Color));
+                if (c.Color.A > 0 && c.Radius > 0 && !_shapes.Circle(c.Position, c.Radius, ToRaylib(c.Color)))
+                    Raylib.DrawCircleV(c.Position, c.Radius, ToRaylib(c.Color));
                 break;
             case DrawKind.RectOutline: DrawOutline(in c); break;
             case DrawKind.Text:
@@ -100,24 +103,26 @@ public sealed class DrawListRenderer
         Raylib.DrawTexturePro(_atlas.Pages[region.Page], src, dst, origin, c.Rotation, ToRaylib(c.Color));
     }
 
-    private static void DrawRect(in DrawCommand c)
+    private void DrawRect(in DrawCommand c)
     {
         if (c.Color.A <= 0 || c.Size.X <= 0 || c.Size.Y <= 0) return;
         var col = ToRaylib(c.Color);
         if (c.Radius > 0 && c.Rotation == 0)
         {
             var rec = new Rectangle(c.Position.X - c.Origin.X, c.Position.Y - c.Origin.Y, c.Size.X, c.Size.Y);
-            Raylib.DrawRectangleRounded(rec, Roundness(c.Radius, c.Size), Segments(c.Radius), col);
+            if (!_shapes.FillRounded(rec, c.Radius, col))
+                Raylib.DrawRectangleRounded(rec, Roundness(c.Radius, c.Size), Segments(c.Radius), col);
         }
         else Raylib.DrawRectanglePro(new Rectangle(c.Position.X, c.Position.Y, c.Size.X, c.Size.Y), c.Origin, c.Rotation, col);
     }
 
-    private static void DrawOutline(in DrawCommand c)
+    private void DrawOutline(in DrawCommand c)
     {
         if (c.Color.A <= 0 || c.Thickness <= 0 || c.Size.X <= 0 || c.Size.Y <= 0) return;
         var col = ToRaylib(c.Color);
         float t = MathF.Min(c.Thickness, MathF.Min(c.Size.X, c.Size.Y) * 0.5f);
         var rec = new Rectangle(c.Position.X - c.Origin.X, c.Position.Y - c.Origin.Y, c.Size.X, c.Size.Y);
+        if (_shapes.Outline(rec, c.Radius, t, col)) return;
         if (c.Radius > 0)
         {
             // raylib strokes rounded outlines outside the rectangle; inset so both kinds stay inside.

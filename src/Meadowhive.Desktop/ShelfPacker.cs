@@ -7,12 +7,16 @@ public sealed class ShelfPacker
     private int _page;
     private int _nextShelfY;
 
-    public ShelfPacker(int pageWidth, int pageHeight, int padding)
+    /// <param name="singlePage">When set, a rectangle that does not fit the one page is refused rather than starting another.</param>
+    public ShelfPacker(int pageWidth, int pageHeight, int padding, bool singlePage = false)
     {
         PageWidth = pageWidth;
         PageHeight = pageHeight;
         Padding = padding;
+        _singlePage = singlePage;
     }
+
+    private readonly bool _singlePage;
 
     public int PageWidth { get; }
     public int PageHeight { get; }
@@ -40,6 +44,7 @@ public sealed class ShelfPacker
         }
         if (_nextShelfY + ph > PageHeight)
         {
+            if (_singlePage) return false;
             _page++;
             _shelves.Clear();
             _nextShelfY = 0;

@@ -9,8 +9,8 @@ public readonly record struct AtlasRegion(int Page, int X, int Y, int Width, int
 
 /// <summary>
 /// Every PNG under the assets folder packed into as few large textures as possible, so sprites and
-/// shapes draw in one batch (a texture switch breaks raylib's batch). A small white block on the
-/// first page serves shapes through SetShapesTexture. Images larger than <see cref="LargeImage"/>
+/// shapes draw in one batch (a texture switch breaks raylib's batch). Free rows on the last page
+/// take glyphs and shape tiles made while running; a small white block there serves shapes through SetShapesTexture. Images larger than <see cref="LargeImage"/>
 /// on a side (backgrounds, drawn once a frame) get a texture of their own instead of filling pages.
 /// </summary>
 public sealed unsafe class TextureAtlas : ITextureSource, IDisposable
@@ -19,14 +19,19 @@ public sealed unsafe class TextureAtlas : ITextureSource, IDisposable
     public const int LargeImage = 1024;
     private const int Padding = 2;
     private const int WhiteSize = 4;
+    /// <summary>Rows kept free for glyphs and shape tiles: enough for the fonts of every size the game's screens use.</summary>
+    public const int SpaceRows = 2048;
+    private const int MinSpaceRows = 512;
 
     private readonly Dictionary<string, TextureInfo> _byPath = new(StringComparer.Ordinal);
     private readonly List<AtlasRegion> _regions = new() { default };
     private readonly List<Texture2D> _pages = new();
 
     public IReadOnlyList<Texture2D> Pages => _pages;
-    /// <summary>The white block shapes draw with (page 0).</summary>
+    /// <summary>The white block shapes draw with (in the space).</summary>
     public AtlasRegion White { get; private set; }
+    /// <summary>Room on the last page for images made while running.</summary>
+    public AtlasSpace Space { get; private set; } = new(0, 0, 0, 0);
     public int Count => _byPath.Count;
 
     public TextureInfo? Load(string path) => _byPath.TryGetValue(path, out var t) ? t : null;
@@ -69,8 +74,6 @@ public sealed unsafe class TextureAtlas : ITextureSource, IDisposable
         var large = sized.Where(s => s.w > LargeImage || s.h > LargeImage).ToList();
         sized.RemoveAll(s => s.w > LargeImage || s.h > LargeImage);
         var packer = new ShelfPacker(PageSize, PageSize, Padding);
-        packer.TryPlace(WhiteSize, WhiteSize, out _, out int wx, out int wy);
-        atlas.White = new AtlasRegion(0, wx, wy, WhiteSize, WhiteSize);
         var placed = new List<(string path, string file, AtlasRegion r)>();
         foreach (var s in sized)
         {
@@ -82,17 +85,23 @@ public sealed unsafe class TextureAtlas : ITextureSource, IDisposable
             placed.Add((s.path, s.file, new AtlasRegion(page, x, y, s.w, s.h)));
         }
 
+        // The space for glyphs and shape tiles sits below the images on the last page, or on a page of its own when that one is full.
         int pages = Math.Max(1, packer.PageCount);
+        int spaceTop = packer.PageCount == 0 ? 0 : (packer.UsedHeight + 3) & ~3;
+        if (PageSize - spaceTop < MinSpaceRows) { pages++; spaceTop = 0; }
+        int spaceRows = Math.Min(SpaceRows, PageSize - spaceTop);
+        atlas.Space = new AtlasSpace(pages - 1, spaceTop, PageSize, spaceRows);
+        atlas.Space.TryReserve(WhiteSize, WhiteSize, out var white);
+        atlas.White = white;
+
         var pixels = new byte[pages][];
         var heights = new int[pages];
         for (int p = 0; p < pages; p++)
         {
-            int used = PageSize;
-            if (p == pages - 1) used = Math.Max(WhiteSize + Padding * 2, (packer.UsedHeight + 3) & ~3);
-            heights[p] = used;
-            pixels[p] = new byte[PageSize * used * 4];
+            heights[p] = p == pages - 1 ? spaceTop + spaceRows : PageSize;
+            pixels[p] = new byte[PageSize * heights[p] * 4];
         }
-        FillWhite(pixels[0], atlas.White);
+        FillWhite(pixels[atlas.White.Page], atlas.White);
 
         foreach (var (path, file, r) in placed)
         {
@@ -113,6 +122,7 @@ public sealed unsafe class TextureAtlas : ITextureSource, IDisposable
                 atlas._pages.Add(tex);
             }
         }
+        atlas.Space.Texture = atlas._pages[atlas.Space.Page];
         foreach (var (path, file, w, h) in large)
         {
             var img = Raylib.LoadImage(file);
