@@ -10,6 +10,7 @@ public static class Program
         ["zone1-full"] = new Zone1FullScenario(),
         ["swarm"] = new SwarmScenario(),
         ["zone1-window"] = new Zone1WindowScenario(),
+        ["empty-window"] = new EmptyWindowScenario(),
     };
 
     public static int Main(string[] args)
