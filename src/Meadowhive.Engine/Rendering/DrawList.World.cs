@@ -52,7 +52,13 @@ public sealed partial class DrawList
     partial void CollectWorld(Scene scene)
     {
         var cameras = scene.Cameras;
-        if (cameras.Count == 0) return;
+        if (cameras.Count == 0)
+        {
+            // Nothing is drawn: last frame's renderers are let go so removed objects can be collected.
+            if (_lastCount > 0) Array.Clear(_lastRenderers, 0, _lastCount);
+            _lastCount = -1;
+            return;
+        }
         _worldCount = 0;
         var roots = scene.Roots;
         for (int i = 0; i < roots.Count; i++) GatherWorld(roots[i], 0f, Vector3.One, true);
