@@ -39,6 +39,7 @@ public static class GameScene
         SceneContent.AddInterimCover(root);
         AddProjectManager(scene, root);
         ShellObjects.AddTo(root);
+        scene.CreateObject("EscapeKey", root).Add<EscapeClosesPopUps>();
         return root;
     }
 

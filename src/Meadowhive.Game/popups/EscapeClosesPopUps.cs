@@ -1,0 +1,57 @@
+using Meadowhive.Engine;
+using Meadowhive.Game.Framework;
+
+namespace Meadowhive.Game;
+
+/// <summary>
+/// Esc closes the pop-up on top, as its close button would: a shell pop-up (settings) first, then
+/// the game's upgrade or booster pop-up. The consent pop-up has no close button and stays.
+/// </summary>
+public sealed class EscapeClosesPopUps : Component
+{
+    /// <summary>Shell pop-ups that Esc must not dismiss.</summary>
+    public string[] KeepOpen = { "legal" };
+
+    private PopupManager? _shellPopups;
+
+    protected override void Start() => _shellPopups = Scene.FindObjectOfType<PopupManager>();
+
+    protected override void Update()
+    {
+        if (!Scene.Input.GetKeyDown(Key.Escape)) return;
+        if (CloseShellPopup()) return;
+        CloseGamePopUp();
+    }
+
+    private bool CloseShellPopup()
+    {
+        if (!_shellPopups.Exists()) return false;
+        var open = _shellPopups!.popups;
+        for (int i = open.Count - 1; i >= 0; i--)
+        {
+            var popup = open[i];
+            if (!popup.Exists()) continue;
+            if (Array.IndexOf(KeepOpen, popup.popupId) >= 0) return true;
+            _shellPopups.Hide(popup.popupId);
+            return true;
+        }
+        return false;
+    }
+
+    private void CloseGamePopUp()
+    {
+        // Only the newest pop-up holds the lock; older ones are already sliding out.
+        if (!PopUpManager.freezeLevelPopUps) return;
+        var upgrade = Newest<UpgradePopUpComponent>();
+        if (upgrade != null) { upgrade.OnCloseClick(); return; }
+        Newest<BoosterPopUpComponent>()?.OnCloseClick();
+    }
+
+    private T? Newest<T>() where T : Component
+    {
+        var all = Scene.FindObjectsOfType<T>();
+        for (int i = all.Count - 1; i >= 0; i--)
+            if (all[i].IsPresent) return all[i];
+        return null;
+    }
+}
