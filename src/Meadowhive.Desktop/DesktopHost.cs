@@ -47,7 +47,9 @@ public sealed class DesktopHost : IDisposable
         }
         // raylib's own chatter (glyph size notes, device probing) stays out of the log; failures are logged by us.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.AlwaysRunWindow;
+        // No multisampling: shapes carry smooth edges of their own (baked corner tiles) and sprites their
+        // alpha, while a multisampled window costs software GL ~1.7 ms a frame even when it draws nothing.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (!uncapped) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         int w0 = options.Width ?? 540, h0 = options.Height ?? 960;
@@ -76,7 +78,7 @@ public sealed class DesktopHost : IDisposable
         if (!audioReady) Log.Warning("No audio device: the game runs silent");
 
         var atlas = TextureAtlas.Build(options.AssetRoot);
-        var fonts = FontCache.FromSystem();
+        var fonts = FontCache.FromSystem(atlas.Space);
         var audio = new RaylibAudio(options.AssetRoot, audioReady);
         var platform = new DesktopPlatform(fonts, atlas, audio, options.AssetRoot, RenderSize(new Vector2(w0, h0)));
         return new DesktopHost(options, platform, new DrawListRenderer(atlas, fonts)) { Uncapped = uncapped };

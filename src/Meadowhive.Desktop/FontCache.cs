@@ -21,9 +21,13 @@ public sealed unsafe class FontCache : ITextMeasurer, IDisposable
     private readonly byte[]? _bold;
     private readonly int[] _codepoints = GlyphSet.Codepoints();
     private readonly Dictionary<int, LoadedFont> _fonts = new();
+    private readonly AtlasSpace? _space;
+    private bool _spaceFull;
 
-    public FontCache(string? regularFile, string? boldFile)
+    /// <param name="space">Atlas room for the glyphs, so text draws in the sprites' batch; null keeps a texture per font.</param>
+    public FontCache(string? regularFile, string? boldFile, AtlasSpace? space = null)
     {
+        _space = space;
         _regular = ReadFont(regularFile);
         _bold = ReadFont(boldFile) ?? _regular;
         if (_regular == null) Log.Warning("No TrueType font found, using raylib's default font");
@@ -31,7 +35,10 @@ public sealed unsafe class FontCache : ITextMeasurer, IDisposable
     }
 
     /// <summary>Finds the system's sans-serif regular and bold.</summary>
-    public static FontCache FromSystem() => new(FontLocator.Find(false), FontLocator.Find(true));
+    public static FontCache FromSystem(AtlasSpace? space = null) => new(FontLocator.Find(false), FontLocator.Find(true), space);
+
+    /// <summary>Sizes up to this share the atlas; larger ones (rare titles) would crowd it out and keep a texture of their own.</summary>
+    public const int SharedMaxSize = 64;
 
     public bool HasTrueType => _regular != null;
 
@@ -77,6 +84,9 @@ public sealed unsafe class FontCache : ITextMeasurer, IDisposable
         return Raylib.MeasureTextEx(f.Font, text, size, 0f);
     }
 
+    /// <summary>The texture the font of this size draws from (the atlas page when it shares the atlas).</summary>
+    internal uint TextureId(float fontSize, bool bold) => Get(fontSize, bold).Font.Texture.Id;
+
     private LoadedFont Get(float fontSize, bool bold)
     {
         int px = PixelSize(fontSize);
@@ -90,6 +100,13 @@ public sealed unsafe class FontCache : ITextMeasurer, IDisposable
     private LoadedFont Load(int px, bool bold)
     {
         var data = bold ? _bold : _regular;
+        if (data != null && _space != null && !_spaceFull && px <= SharedMaxSize && _space.Texture.Id != 0)
+        {
+            var shared = GlyphPacker.TryLoad(data, px, _codepoints, _space);
+            if (shared is { } sf) return new LoadedFont(sf, true, owned: true, sharesAtlas: true);
+            _spaceFull = true;
+            Log.Info("The atlas has no more room for glyphs: fonts from " + px + " px on keep their own texture");
+        }
         if (data != null)
         {
             var font = Raylib.LoadFontFromMemory(".ttf", data, px, _codepoints, _codepoints.Length);
@@ -116,7 +133,11 @@ public sealed unsafe class FontCache : ITextMeasurer, IDisposable
 
     public void Dispose()
     {
-        foreach (var f in _fonts.Values) if (f.Owned) Raylib.UnloadFont(f.Font);
+        foreach (var f in _fonts.Values)
+        {
+            if (f.SharesAtlas) GlyphPacker.Unload(f.Font);
+            else if (f.Owned) Raylib.UnloadFont(f.Font);
+        }
         _fonts.Clear();
     }
 
@@ -127,11 +148,12 @@ public sealed unsafe class FontCache : ITextMeasurer, IDisposable
         private readonly Dictionary<int, float> _high = new();
         private readonly float _fallback;
 
-        public LoadedFont(Font font, bool isTrueType, bool owned)
+        public LoadedFont(Font font, bool isTrueType, bool owned, bool sharesAtlas = false)
         {
             Font = font;
             IsTrueType = isTrueType;
             Owned = owned;
+            SharesAtlas = sharesAtlas;
             float question = 0;
             for (int i = 0; i < font.GlyphCount; i++)
             {
@@ -150,6 +172,8 @@ public sealed unsafe class FontCache : ITextMeasurer, IDisposable
         public Font Font { get; }
         public bool IsTrueType { get; }
         public bool Owned { get; }
+        /// <summary>Its glyphs sit in the atlas: free its tables, never the texture.</summary>
+        public bool SharesAtlas { get; }
         /// <summary>Pixels from the top of a drawn line to its baseline, at the font's own size.</summary>
         public float Baseline { get; }
 
