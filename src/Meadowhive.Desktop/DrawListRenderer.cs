@@ -6,7 +6,7 @@ using RColor = Raylib_cs.Color;
 
 namespace Meadowhive.Desktop;
 
-/// <summary>Executes the scene's draw list with raylib, in order; sprites and shapes share the atlas so they batch.</summary>
+/// <summary>Executes the scene's draw list with raylib, in order; sprites, text and shapes share the atlas so they batch.</summary>
 public sealed class DrawListRenderer
 {
     private static readonly EColor DefaultBackground = new(0.36f, 0.61f, 0.18f);
