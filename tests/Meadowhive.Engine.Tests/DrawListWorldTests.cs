@@ -95,6 +95,45 @@ public class DrawListWorldTests
         }
     }
 
+    // World placement is built parent first during the tree walk; it must land where the
+    // transform's own world position says, through turned, scaled and mirrored parents.
+    [Theory]
+    [InlineData(0f, 1f, 1f, 0f)]
+    [InlineData(30f, 2f, 0.5f, -45f)]
+    [InlineData(90f, -1f, 1f, 90f)]
+    [InlineData(-170f, 0.25f, -3f, 12.5f)]
+    public void Nested_sprites_land_where_their_world_position_is(float rootTurn, float scaleX, float scaleY, float childTurn)
+    {
+        var ui = NewWorld(out var camera);
+        var root = ui.Scene.CreateObject("Root");
+        root.Transform.Position = new Vector3(0.4f, -1.3f, 0);
+        root.Transform.LocalRotation = rootTurn;
+        root.Transform.LocalScale = new Vector3(scaleX, scaleY, 1);
+        var mid = ui.Scene.CreateObject("Mid", root);
+        mid.Transform.LocalPosition = new Vector3(0.5f, 0.3f, 0);
+        mid.Transform.LocalRotation = childTurn;
+        mid.Transform.LocalScale = new Vector3(0.8f, 1.2f, 1);
+        var leaf = ui.Scene.CreateObject("Leaf", mid);
+        leaf.Transform.LocalPosition = new Vector3(-0.3f, 0.4f, 0);
+        foreach (var o in new[] { root, mid, leaf })
+        {
+            var s = o.AddComponent<SpriteRenderer>();
+            s.Sprite = Flower;
+            s.Size = new Vector2(0.1f, 0.1f);
+        }
+        ui.Step();
+
+        var drawn = ui.Commands().ToArray();
+        Assert.Equal(3, drawn.Length);
+        foreach (var c in drawn)
+        {
+            var t = c.Owner!.Transform;
+            var expected = camera.WorldToScreen(t.Position);
+            Assert.True(Vector2.Distance(expected, c.Position) < 1e-3f, $"{c.Owner.Name}: {c.Position} vs {expected}");
+            Assert.Equal(-t.Rotation, c.Rotation, 3);
+        }
+    }
+
     [Fact]
     public void Only_what_a_camera_sees_is_drawn_and_cameras_draw_by_depth()
     {

@@ -61,7 +61,7 @@ public sealed partial class DrawList
         }
         _worldCount = 0;
         var roots = scene.Roots;
-        for (int i = 0; i < roots.Count; i++) GatherWorld(roots[i], 0f, Vector3.One, true);
+        for (int i = 0; i < roots.Count; i++) GatherWorld(roots[i], WorldPlacement.Identity, 0f, Vector3.One, true);
         SortWorld();
 
         for (int ci = 0; ci < cameras.Count; ci++)
@@ -145,22 +145,61 @@ public sealed partial class DrawList
     private WorldOrder[] _sortScratch = new WorldOrder[256];
 
     /// <summary>
-    /// Walks the tree once, carrying world rotation and scale down the same way the transform's
-    /// own properties add them up; the world position is asked once per object that draws.
+    /// An object's placement in the world as a 2D affine map (rotation and scale in a 2x2 matrix,
+    /// then a shift), with z kept apart since nothing turns about x or y.
     /// </summary>
-    private void GatherWorld(Transform t, float parentRotation, Vector3 parentScale, bool root)
+    private readonly struct WorldPlacement
+    {
+        public readonly float M00, M01, M10, M11, ScaleZ;
+        public readonly Vector3 Shift;
+
+        private WorldPlacement(float m00, float m01, float m10, float m11, float scaleZ, Vector3 shift)
+        {
+            M00 = m00; M01 = m01; M10 = m10; M11 = m11; ScaleZ = scaleZ; Shift = shift;
+        }
+
+        public static readonly WorldPlacement Identity = new(1f, 0f, 0f, 1f, 1f, Vector3.Zero);
+
+        public Vector3 Apply(Vector3 p) =>
+            new(M00 * p.X + M01 * p.Y + Shift.X, M10 * p.X + M11 * p.Y + Shift.Y, ScaleZ * p.Z + Shift.Z);
+
+        /// <summary>This placement followed by a child's local scale, turn (degrees) and position, as the transform composes them.</summary>
+        public WorldPlacement Then(Vector3 scale, float degrees, Vector3 position)
+        {
+            float c = 1f, s = 0f;
+            if (degrees != 0f)
+            {
+                float r = degrees * (MathF.PI / 180f);
+                c = MathF.Cos(r);
+                s = MathF.Sin(r);
+            }
+            // Local map: rotate(scale * p) + position.
+            float l00 = c * scale.X, l01 = -s * scale.Y, l10 = s * scale.X, l11 = c * scale.Y;
+            return new WorldPlacement(
+                M00 * l00 + M01 * l10, M00 * l01 + M01 * l11,
+                M10 * l00 + M11 * l10, M10 * l01 + M11 * l11,
+                ScaleZ * scale.Z, Apply(position));
+        }
+    }
+
+    /// <summary>
+    /// Walks the tree once, carrying world rotation and scale down the same way the transform's
+    /// own properties add them up, and the world placement parent first, so no drawing object
+    /// walks back up to the root for its position.
+    /// </summary>
+    private void GatherWorld(Transform t, in WorldPlacement parent, float parentRotation, Vector3 parentScale, bool root)
     {
         var o = t.SceneObject;
         if (!IsLiveObject(o)) return;
         float rotation = root ? t.LocalRotation : parentRotation + t.LocalRotation;
         var scale = root ? t.LocalScale : parentScale * t.LocalScale;
+        var inParent = t.LocalPosition + t.AnchorOffset();
+        var placement = parent.Then(t.LocalScale, t.LocalRotation, inParent);
+        var position = placement.Shift;
         var comps = o.ComponentList;
-        bool placed = false;
-        Vector3 position = default;
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not WorldRenderer r || !IsLive(r) || r.Color.A <= 0f) continue;
-            if (!placed) { position = t.Position; placed = true; }
             if (_worldCount == _world.Length)
             {
                 Array.Resize(ref _world, _world.Length * 2);
@@ -171,7 +210,7 @@ public sealed partial class DrawList
             _worldCount++;
         }
         var children = t.ChildList;
-        for (int i = 0; i < children.Count; i++) GatherWorld(children[i], rotation, scale, false);
+        for (int i = 0; i < children.Count; i++) GatherWorld(children[i], placement, rotation, scale, false);
     }
 
     /// <summary>The camera's world-to-window conversion with its inputs read once per frame (same arithmetic as the camera's).</summary>
