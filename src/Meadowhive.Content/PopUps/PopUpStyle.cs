@@ -1,5 +1,6 @@
 using System.Numerics;
 using Meadowhive.Engine;
+using static Meadowhive.Content.UiKit;
 using Meadowhive.Game;
 
 namespace Meadowhive.Content.PopUps;
@@ -7,57 +8,12 @@ namespace Meadowhive.Content.PopUps;
 /// <summary>The building blocks of the pop-ups and the HUD, in the warm honey palette.</summary>
 internal static class PopUpStyle
 {
-    public static readonly Color Honey = Color.Hex("#F6B93B");
-    public static readonly Color HoneyShade = Color.Hex("#E58E26");
-    public static readonly Color HoneyLight = Color.Hex("#FFE08A");
-    public static readonly Color Wax = Color.Hex("#FFF4D6");
-    public static readonly Color WaxEdge = Color.Hex("#F3D9A4");
-    public static readonly Color PanelText = Color.Hex("#7A4E1D");
-    public static readonly Color ButtonText = Color.Hex("#5A3510");
-    public static readonly Color Overlay = Color.Hex("#2B1A0A");
-    public static readonly Color Good = Color.Hex("#4CAF50");
-    public static readonly Color LeafDark = Color.Hex("#5E9C2E");
-    public static readonly Color Grey = Color.Hex("#BDBDBD");
-
-    public const float Title = 72f, Heading = 56f, Body = 44f, Small = 36f, BankSize = 80f;
-
     public const string Icons = "Project/Images/UI/";
     public const string NectarIcon = Icons + "icon_nectar";
     public const string ClickClip = "Project/Sounds/click";
     public const string WhooshIn = "Project/Sounds/whoosh_in";
     public const string WhooshOut = "Project/Sounds/whoosh_out";
     public const string SpawnClip = "Project/Sounds/spawn";
-
-    public static readonly Vector2 Top = new(0.5f, 1f), Bottom = new(0.5f, 0f), Centre = new(0.5f, 0.5f);
-    public static readonly Vector2 TopLeft = new(0f, 1f), TopRight = new(1f, 1f), Left = new(0f, 0.5f), Right = new(1f, 0.5f);
-    public static readonly Vector2 BottomLeft = new(0f, 0f), BottomRight = new(1f, 0f);
-
-    public static RectTransform Rect(SceneObject o) => o.GetComponent<RectTransform>() ?? o.AddComponent<RectTransform>();
-
-    /// <summary>A child anchored at one point of its parent; the pivot is the anchor unless given.</summary>
-    public static SceneObject Node(SceneObject parent, string name, Vector2 anchor, Vector2 size, Vector2? position = null, Vector2? pivot = null)
-    {
-        var o = parent.AddChild(name);
-        Rect(o).Anchor(anchor, size, pivot, position);
-        return o;
-    }
-
-    public static SceneObject Fill(SceneObject parent, string name, float left = 0, float bottom = 0, float right = 0, float top = 0)
-    {
-        var o = parent.AddChild(name);
-        Rect(o).Stretch(left, bottom, right, top);
-        return o;
-    }
-
-    public static Image Block(SceneObject o, Color color, float radius = 0f, Color? outline = null, float thickness = 0f, bool raycast = false) =>
-        o.Add<Image>(i =>
-        {
-            i.Color = color;
-            i.CornerRadius = radius;
-            i.OutlineColor = outline ?? Color.Clear;
-            i.OutlineThickness = thickness;
-            i.RaycastTarget = raycast;
-        });
 
     public static Image Icon(SceneObject o, string sprite, bool raycast = false) =>
         o.Add<Image>(i =>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Meadowhive.Engine;
 using Meadowhive.Game;
 using static Meadowhive.Content.PopUps.PopUpStyle;
+using static Meadowhive.Content.UiKit;
 
 namespace Meadowhive.Content.PopUps;
 

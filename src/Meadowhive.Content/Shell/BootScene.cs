@@ -38,16 +38,16 @@ public static class BootScene
     public static Template Template() => new("BootScene", o =>
     {
         o.Add<Canvas>(c => c.SortOrder = 0);
-        Ui.Block(Ui.Fill(o, "Background"), Ui.HoneyLight, raycast: true);
+        UiKit.Block(UiKit.Fill(o, "Background"), UiKit.HoneyLight, raycast: true);
         if (Ui.HasTexture("Project/Images/UI/loading_bg"))
-            Ui.Fill(o, "Art").Add<Image>(i =>
+            UiKit.Fill(o, "Art").Add<Image>(i =>
             {
                 i.Sprite = "Project/Images/UI/loading_bg";
                 i.RaycastTarget = false;
             });
         else ShellScreens.Backdrop(o);
 
-        var logo = Ui.Node(o, "Logo", Ui.Centre, new Vector2(600, 600), new Vector2(0, 260));
+        var logo = UiKit.Node(o, "Logo", UiKit.Centre, new Vector2(600, 600), new Vector2(0, 260));
         if (Ui.HasTexture("Project/Images/UI/logo"))
             logo.Add<Image>(i =>
             {
@@ -55,17 +55,17 @@ public static class BootScene
                 i.PreserveAspect = true;
                 i.RaycastTarget = false;
             });
-        var title = Ui.Node(o, "Title", Ui.Centre, new Vector2(1000, 200), new Vector2(0, -140));
-        Ui.Text(Ui.Fill(title, "Shade", 0, -10, -10, 10), "Meadowhive", 128f, Ui.PanelText, bold: true, autoSize: false);
-        Ui.Text(Ui.Fill(title, "Face"), "Meadowhive", 128f, Ui.Wax, bold: true, autoSize: false);
+        var title = UiKit.Node(o, "Title", UiKit.Centre, new Vector2(1000, 200), new Vector2(0, -140));
+        Ui.Text(UiKit.Fill(title, "Shade", 0, -10, -10, 10), "Meadowhive", 128f, UiKit.PanelText, bold: true, autoSize: false);
+        Ui.Text(UiKit.Fill(title, "Face"), "Meadowhive", 128f, UiKit.Wax, bold: true, autoSize: false);
 
-        var card = Ui.Node(o, "Card", Ui.Bottom, new Vector2(860, 300), new Vector2(0, 300));
+        var card = UiKit.Node(o, "Card", UiKit.Bottom, new Vector2(860, 300), new Vector2(0, 300));
         Ui.Panel(card);
-        var track = Ui.Node(card, "Track", Ui.Top, new Vector2(720, 64), new Vector2(0, -60));
-        Ui.Block(track, Ui.PanelText.WithAlpha(0.35f), 32f);
-        var fill = Ui.Fill(track, "Fill", 6, 6, 6, 6).Add<Image>(i =>
+        var track = UiKit.Node(card, "Track", UiKit.Top, new Vector2(720, 64), new Vector2(0, -60));
+        UiKit.Block(track, UiKit.PanelText.WithAlpha(0.35f), 32f);
+        var fill = UiKit.Fill(track, "Fill", 6, 6, 6, 6).Add<Image>(i =>
         {
-            i.Color = Ui.Honey;
+            i.Color = UiKit.Honey;
             i.CornerRadius = 26f;
             i.Type = ImageType.Filled;
             i.FillMethod = FillMethod.Horizontal;
@@ -73,7 +73,7 @@ public static class BootScene
             i.RaycastTarget = false;
         });
         var bar = track.Add<ProgressBar>(b => b.imageFill = fill);
-        var percent = Ui.Text(Ui.Node(card, "Percent", Ui.Bottom, new Vector2(500, 110), new Vector2(0, 40)), "0%", Ui.Heading, Ui.PanelText, bold: true);
+        var percent = Ui.Text(UiKit.Node(card, "Percent", UiKit.Bottom, new Vector2(500, 110), new Vector2(0, 40)), "0%", UiKit.Heading, UiKit.PanelText, bold: true);
         o.Add<LoadingScreen>(l =>
         {
             l.progressBar = bar;

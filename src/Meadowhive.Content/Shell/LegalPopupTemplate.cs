@@ -12,35 +12,35 @@ internal static class LegalPopupTemplate
     public static Template Build() => new("PopupLegal", o =>
     {
         o.Add<Canvas>(c => c.SortOrder = 100);
-        Ui.Block(Ui.Fill(o, "Dim"), Ui.Overlay.WithAlpha(0.25f), raycast: true);
-        var wrapper = Ui.Node(o, "Wrapper", Ui.Centre, new Vector2(960, 1180), new Vector2(0, -110));
+        UiKit.Block(UiKit.Fill(o, "Dim"), UiKit.Overlay.WithAlpha(0.25f), raycast: true);
+        var wrapper = UiKit.Node(o, "Wrapper", UiKit.Centre, new Vector2(960, 1180), new Vector2(0, -110));
         Ui.Panel(wrapper);
 
-        var title = Ui.Text(Ui.Node(wrapper, "Title", Ui.Top, new Vector2(860, 130), new Vector2(0, -50)), "legal_title", Ui.Title, Ui.PanelText, bold: true);
-        Ui.Block(Ui.Node(wrapper, "Divider", Ui.Top, new Vector2(760, 8), new Vector2(0, -196)), Ui.WaxEdge, 4f);
-        var noteObj = Ui.Node(wrapper, "Note", Ui.Top, new Vector2(840, 420), new Vector2(0, -226));
-        var note = Ui.Text(noteObj, "legal_note", Ui.Body, Ui.PanelText);
+        var title = Ui.Text(UiKit.Node(wrapper, "Title", UiKit.Top, new Vector2(860, 130), new Vector2(0, -50)), "legal_title", UiKit.Title, UiKit.PanelText, bold: true);
+        UiKit.Block(UiKit.Node(wrapper, "Divider", UiKit.Top, new Vector2(760, 8), new Vector2(0, -196)), UiKit.WaxEdge, 4f);
+        var noteObj = UiKit.Node(wrapper, "Note", UiKit.Top, new Vector2(840, 420), new Vector2(0, -226));
+        var note = Ui.Text(noteObj, "legal_note", UiKit.Body, UiKit.PanelText);
         note.RaycastTarget = true;
         noteObj.Add<HyperLinkOpener>();
 
         // Check box row.
-        var row = Ui.Node(wrapper, "AcceptRow", Ui.Top, new Vector2(860, 200), new Vector2(0, -660));
-        var box = Ui.Node(row, "CheckBox", Ui.Left, new Vector2(110, 110), new Vector2(0, 0));
-        Ui.Block(box, Color.White, 24f, Ui.HoneyShade, 8f, raycast: true);
+        var row = UiKit.Node(wrapper, "AcceptRow", UiKit.Top, new Vector2(860, 200), new Vector2(0, -660));
+        var box = UiKit.Node(row, "CheckBox", UiKit.Left, new Vector2(110, 110), new Vector2(0, 0));
+        UiKit.Block(box, Color.White, 24f, UiKit.HoneyShade, 8f, raycast: true);
         var boxButton = box.Add<Button>();
         var mark = Ui.HasTexture("Project/Images/UI/icon_check")
-            ? Ui.Node(box, "Check", Ui.Centre, new Vector2(84, 84)).Add<Image>(i =>
+            ? UiKit.Node(box, "Check", UiKit.Centre, new Vector2(84, 84)).Add<Image>(i =>
             {
                 i.Sprite = "Project/Images/UI/icon_check";
                 i.PreserveAspect = true;
                 i.RaycastTarget = false;
             })
-            : Ui.Block(Ui.Node(box, "Check", Ui.Centre, new Vector2(64, 64)), Ui.Honey, 14f);
+            : UiKit.Block(UiKit.Node(box, "Check", UiKit.Centre, new Vector2(64, 64)), UiKit.Honey, 14f);
         mark.Enabled = false;
-        Ui.LocalizedText(Ui.Node(row, "AcceptText", Ui.Right, new Vector2(720, 200)), "legal_accept", 40f, Ui.PanelText, align: TextAlign.Left);
+        Ui.LocalizedText(UiKit.Node(row, "AcceptText", UiKit.Right, new Vector2(720, 200)), "legal_accept", 40f, UiKit.PanelText, align: TextAlign.Left);
 
-        var confirm = Ui.HoneyStateButton(wrapper, "ConfirmButton", Ui.Bottom, new Vector2(640, 160), new Vector2(0, 64), "legal_confirm",
-            enabled: false, fontSize: Ui.Heading);
+        var confirm = Ui.HoneyStateButton(wrapper, "ConfirmButton", UiKit.Bottom, new Vector2(640, 160), new Vector2(0, 64), "legal_confirm",
+            enabled: false, fontSize: UiKit.Heading);
         confirm.SceneObject.Add<LocalizationComponent>(c =>
         {
             c.textPanel = confirm.textLabel;
@@ -50,7 +50,7 @@ internal static class LegalPopupTemplate
         var popup = o.Add<PopupLegal>(p =>
         {
             p.popupId = Id;
-            p.wrapper = Ui.Rect(wrapper);
+            p.wrapper = UiKit.Rect(wrapper);
             p.titleText = title;
             p.noteText = note;
             p.stateButton = confirm;

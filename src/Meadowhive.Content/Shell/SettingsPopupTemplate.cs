@@ -13,17 +13,17 @@ internal static class SettingsPopupTemplate
     public static Template Build() => new("SettingsPopup", o =>
     {
         o.Add<Canvas>(c => c.SortOrder = 100);
-        Ui.Block(Ui.Fill(o, "Dim"), Ui.Overlay.WithAlpha(0.35f), raycast: true);
-        var wrapper = Ui.Node(o, "Wrapper", Ui.Centre, new Vector2(960, 1440), Vector2.Zero);
+        UiKit.Block(UiKit.Fill(o, "Dim"), UiKit.Overlay.WithAlpha(0.35f), raycast: true);
+        var wrapper = UiKit.Node(o, "Wrapper", UiKit.Centre, new Vector2(960, 1440), Vector2.Zero);
         Ui.Panel(wrapper);
 
-        var title = Ui.Text(Ui.Node(wrapper, "Title", Ui.Top, new Vector2(640, 130), new Vector2(0, -40)), "settings.title", Ui.Title, Ui.PanelText, bold: true);
+        var title = Ui.Text(UiKit.Node(wrapper, "Title", UiKit.Top, new Vector2(640, 130), new Vector2(0, -40)), "settings.title", UiKit.Title, UiKit.PanelText, bold: true);
         var tabView = wrapper.Add<TabView>();
 
         var popup = o.Add<SettingsPopup>(p =>
         {
             p.popupId = Id;
-            p.wrapper = Ui.Rect(wrapper);
+            p.wrapper = UiKit.Rect(wrapper);
             p.titleText = title;
             p.tabView = tabView;
             p.soundShow = "Project/Sounds/whoosh_in";
@@ -31,19 +31,19 @@ internal static class SettingsPopupTemplate
         });
         CloseButton(wrapper, popup);
 
-        var tabs = Ui.Node(wrapper, "Tabs", Ui.Top, new Vector2(860, 120), new Vector2(0, -190));
+        var tabs = UiKit.Node(wrapper, "Tabs", UiKit.Top, new Vector2(860, 120), new Vector2(0, -190));
         tabView.tabViewItems.Add(Tab(tabs, "TabCommon", "common", "settings.tab_common", new Vector2(0f, 0.5f), popup.ShowTabCommon));
         tabView.tabViewItems.Add(Tab(tabs, "TabLanguages", "languages", "settings.tab_languages", new Vector2(1f, 0.5f), popup.ShowTabLanguages));
 
-        var area = Ui.Fill(wrapper, "TabArea", 50, 290, 50, 330);
-        Ui.Block(area, Ui.WaxEdge.WithAlpha(0.45f), 28f);
+        var area = UiKit.Fill(wrapper, "TabArea", 50, 290, 50, 330);
+        UiKit.Block(area, UiKit.WaxEdge.WithAlpha(0.45f), 28f);
         tabView.tabViewContents.Add(CommonTab(area, popup));
         tabView.tabViewContents.Add(LanguagesTab(area, popup));
 
-        var tos = Ui.Text(Ui.Node(wrapper, "TermsLink", Ui.Bottom, new Vector2(860, 90), new Vector2(0, 160)), "settings.tos", 40f, Ui.Link);
+        var tos = Ui.Text(UiKit.Node(wrapper, "TermsLink", UiKit.Bottom, new Vector2(860, 90), new Vector2(0, 160)), "settings.tos", 40f, UiKit.Link);
         tos.RaycastTarget = true;
         tos.SceneObject.Add<HyperLinkOpener>();
-        var privacy = Ui.Text(Ui.Node(wrapper, "PrivacyLink", Ui.Bottom, new Vector2(860, 90), new Vector2(0, 60)), "settings.privacy", 40f, Ui.Link);
+        var privacy = Ui.Text(UiKit.Node(wrapper, "PrivacyLink", UiKit.Bottom, new Vector2(860, 90), new Vector2(0, 60)), "settings.privacy", 40f, UiKit.Link);
         privacy.RaycastTarget = true;
         privacy.SceneObject.Add<HyperLinkOpener>();
         popup.textTOS = tos;
@@ -52,14 +52,14 @@ internal static class SettingsPopupTemplate
 
     private static void CloseButton(SceneObject wrapper, SettingsPopup popup)
     {
-        var (o, button, background, caption) = Ui.HoneyButton(wrapper, "CloseButton", Ui.TopRight, new Vector2(120, 120), new Vector2(-30, -36), "");
+        var (o, button, background, caption) = Ui.HoneyButton(wrapper, "CloseButton", UiKit.TopRight, new Vector2(120, 120), new Vector2(-30, -36), "");
         background.CornerRadius = 60f;
         caption.Text = "";
         foreach (float angle in new[] { 45f, -45f })
         {
-            var bar = Ui.Node(o, "Cross" + angle, Ui.Centre, new Vector2(64, 14));
+            var bar = UiKit.Node(o, "Cross" + angle, UiKit.Centre, new Vector2(64, 14));
             bar.Transform.LocalRotation = angle;
-            Ui.Block(bar, Ui.ButtonText, 7f);
+            UiKit.Block(bar, UiKit.ButtonText, 7f);
         }
         var submit = o.Add<SubmitButton>(b => b.button = button);
         submit.onClickComplete.AddListener(popup.Hide);
@@ -67,10 +67,10 @@ internal static class SettingsPopupTemplate
 
     private static TabViewItem Tab(SceneObject tabs, string name, string tabId, string key, Vector2 anchor, Action show)
     {
-        var o = Ui.Node(tabs, name, anchor, new Vector2(420, 120));
-        var background = Ui.Block(o, Ui.WaxEdge, 28f, Ui.HoneyShade, 5f, raycast: true);
+        var o = UiKit.Node(tabs, name, anchor, new Vector2(420, 120));
+        var background = UiKit.Block(o, UiKit.WaxEdge, 28f, UiKit.HoneyShade, 5f, raycast: true);
         var button = o.Add<Button>();
-        Ui.LocalizedText(Ui.Fill(o, "Caption", 16, 8, 16, 8), key, 48f, Ui.ButtonText, bold: true);
+        Ui.LocalizedText(UiKit.Fill(o, "Caption", 16, 8, 16, 8), key, 48f, UiKit.ButtonText, bold: true);
         var submit = o.Add<SubmitButton>(b => b.button = button);
         submit.onClick.AddListener(show);
         return o.Add<TabViewItem>(t =>
@@ -82,15 +82,15 @@ internal static class SettingsPopupTemplate
 
     private static TabViewContent CommonTab(SceneObject area, SettingsPopup popup)
     {
-        var content = Ui.Fill(area, "Common", 0, 0, 0, 0);
+        var content = UiKit.Fill(area, "Common", 0, 0, 0, 0);
         var tab = content.Add<TabViewContent>(t => t.tabId = "common");
         Toggle(content, "Sound", 0, "settings.sound", AudioManager.SoundKey);
         Toggle(content, "Music", 1, "settings.music", AudioManager.MusicKey);
         Toggle(content, "Analytics", 2, "settings.analytics", ShellObjects.AnalyticsKey);
 
         var row = Row(content, "Language", 3);
-        var caption = Ui.Text(Ui.Node(row, "Caption", Ui.Left, new Vector2(470, 130), new Vector2(30, 0)), "", 44f, Ui.PanelText, bold: true, align: TextAlign.Left);
-        var button = Ui.HoneyStateButton(row, "Button", Ui.Right, new Vector2(300, 120), new Vector2(-30, 0), "", fontSize: 44f);
+        var caption = Ui.Text(UiKit.Node(row, "Caption", UiKit.Left, new Vector2(470, 130), new Vector2(30, 0)), "", 44f, UiKit.PanelText, bold: true, align: TextAlign.Left);
+        var button = Ui.HoneyStateButton(row, "Button", UiKit.Right, new Vector2(300, 120), new Vector2(-30, 0), "", fontSize: 44f);
         var item = row.Add<SettingsItemButtonLanguage>(i =>
         {
             i.text = caption;
@@ -105,16 +105,16 @@ internal static class SettingsPopupTemplate
 
     private static SceneObject Row(SceneObject content, string name, int index)
     {
-        var row = Ui.Node(content, name, Ui.Top, new Vector2(780, 150), new Vector2(0, -30 - 165 * index));
-        Ui.Block(row, Ui.Wax.WithAlpha(0.85f), 24f);
+        var row = UiKit.Node(content, name, UiKit.Top, new Vector2(780, 150), new Vector2(0, -30 - 165 * index));
+        UiKit.Block(row, UiKit.Wax.WithAlpha(0.85f), 24f);
         return row;
     }
 
     private static void Toggle(SceneObject content, string name, int index, string key, string settingsKey)
     {
         var row = Row(content, name, index);
-        var caption = Ui.Text(Ui.Node(row, "Caption", Ui.Left, new Vector2(430, 130), new Vector2(30, 0)), key, 44f, Ui.PanelText, bold: true, align: TextAlign.Left);
-        var button = Ui.HoneyStateButton(row, "Button", Ui.Right, new Vector2(240, 120), new Vector2(-30, 0), "", fontSize: 48f);
+        var caption = Ui.Text(UiKit.Node(row, "Caption", UiKit.Left, new Vector2(430, 130), new Vector2(30, 0)), key, 44f, UiKit.PanelText, bold: true, align: TextAlign.Left);
+        var button = Ui.HoneyStateButton(row, "Button", UiKit.Right, new Vector2(240, 120), new Vector2(-30, 0), "", fontSize: 48f);
         var item = row.Add<SettingsItemToggle>(i =>
         {
             i.text = caption;
@@ -130,16 +130,16 @@ internal static class SettingsPopupTemplate
 
     private static TabViewContent LanguagesTab(SceneObject area, SettingsPopup popup)
     {
-        var content = Ui.Fill(area, "Languages", 0, 0, 0, 0);
+        var content = UiKit.Fill(area, "Languages", 0, 0, 0, 0);
         var list = content.Add<SettingsListLanguages>(t => t.tabId = "languages");
         for (int i = 0; i < Languages.Length; i++)
         {
             string id = Languages[i];
-            var row = Ui.Node(content, "Language_" + id, Ui.Top, new Vector2(640, 140), new Vector2(0, -50 - 175 * i));
-            var button = Ui.HoneyStateButton(row, "Button", Ui.Centre, new Vector2(640, 140), Vector2.Zero, "", fontSize: Ui.Heading);
+            var row = UiKit.Node(content, "Language_" + id, UiKit.Top, new Vector2(640, 140), new Vector2(0, -50 - 175 * i));
+            var button = Ui.HoneyStateButton(row, "Button", UiKit.Centre, new Vector2(640, 140), Vector2.Zero, "", fontSize: UiKit.Heading);
             // An unselected language is a choice, not a disabled control: white, not grey.
             button.colorDisabled = Color.White;
-            button.textColorDisabled = Ui.PanelText;
+            button.textColorDisabled = UiKit.PanelText;
             var item = row.Add<SettingsItemOption>(o =>
             {
                 o.button = button;

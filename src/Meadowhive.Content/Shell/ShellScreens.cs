@@ -24,65 +24,65 @@ internal static class ShellScreens
     internal static void Backdrop(SceneObject o)
     {
         if (!Ui.HasTexture(MeadowArt)) { DrawnBackdrop(o); return; }
-        Ui.Block(Ui.Fill(o, "Ground"), Ui.LeafDark, raycast: true);
+        UiKit.Block(UiKit.Fill(o, "Ground"), UiKit.LeafDark, raycast: true);
         // Square art sized to the tallest canvas side covers the window at any aspect.
-        Ui.Node(o, "Meadow", Ui.Centre, new Vector2(2400, 2400)).Add<Image>(i =>
+        UiKit.Node(o, "Meadow", UiKit.Centre, new Vector2(2400, 2400)).Add<Image>(i =>
         {
             i.Sprite = MeadowArt;
             i.RaycastTarget = false;
         });
-        Ui.Block(Ui.Fill(o, "Veil"), Ui.Overlay.WithAlpha(0.28f));
+        UiKit.Block(UiKit.Fill(o, "Veil"), UiKit.Overlay.WithAlpha(0.28f));
         if (Ui.HasTexture(LogoArt))
-            Ui.Node(o, "Logo", Ui.Top, new Vector2(250, 250), new Vector2(0, -40)).Add<Image>(i =>
+            UiKit.Node(o, "Logo", UiKit.Top, new Vector2(250, 250), new Vector2(0, -40)).Add<Image>(i =>
             {
                 i.Sprite = LogoArt;
                 i.PreserveAspect = true;
                 i.RaycastTarget = false;
             });
-        var title = Ui.Node(o, "Title", Ui.Top, new Vector2(1000, 150), new Vector2(0, -295));
-        Ui.Text(Ui.Fill(title, "Shade", 0, -8, -8, 8), "Meadowhive", 112f, Ui.ButtonText, bold: true, autoSize: false);
-        Ui.Text(Ui.Fill(title, "Face"), "Meadowhive", 112f, Ui.HoneyLight, bold: true, autoSize: false);
+        var title = UiKit.Node(o, "Title", UiKit.Top, new Vector2(1000, 150), new Vector2(0, -295));
+        Ui.Text(UiKit.Fill(title, "Shade", 0, -8, -8, 8), "Meadowhive", 112f, UiKit.ButtonText, bold: true, autoSize: false);
+        Ui.Text(UiKit.Fill(title, "Face"), "Meadowhive", 112f, UiKit.HoneyLight, bold: true, autoSize: false);
     }
 
     /// <summary>Without the art: a sunny meadow of shapes, sky, sun, clouds and rolling hills with daisies.</summary>
     private static void DrawnBackdrop(SceneObject o)
     {
-        Ui.Block(Ui.Fill(o, "Sky"), Ui.Sky, raycast: true);
-        Ui.Block(Ui.Fill(o, "SkyLight", 0, 1100, 0, 0), Color.White.WithAlpha(0.18f));
-        Ui.Block(Ui.Node(o, "Sun", Ui.TopLeft, new Vector2(230, 230), new Vector2(70, -300)), Ui.HoneyLight, 115f);
+        UiKit.Block(UiKit.Fill(o, "Sky"), UiKit.Sky, raycast: true);
+        UiKit.Block(UiKit.Fill(o, "SkyLight", 0, 1100, 0, 0), Color.White.WithAlpha(0.18f));
+        UiKit.Block(UiKit.Node(o, "Sun", UiKit.TopLeft, new Vector2(230, 230), new Vector2(70, -300)), UiKit.HoneyLight, 115f);
         Cloud(o, "CloudA", new Vector2(0.72f, 1f), new Vector2(0, -360), 1f);
         Cloud(o, "CloudB", new Vector2(0.25f, 1f), new Vector2(0, -560), 0.75f);
-        Ui.Block(Ui.Node(o, "HillFar", new Vector2(0f, 0f), new Vector2(1500, 760), new Vector2(300, 560), Ui.Centre), Ui.LeafLight, 380f);
-        Ui.Block(Ui.Node(o, "HillNear", new Vector2(1f, 0f), new Vector2(1500, 760), new Vector2(-250, 430), Ui.Centre), Ui.Leaf, 380f);
-        Ui.Block(Ui.Fill(o, "Meadow", 0, 0, 0, 1920 - 300), Ui.LeafDark);
+        UiKit.Block(UiKit.Node(o, "HillFar", new Vector2(0f, 0f), new Vector2(1500, 760), new Vector2(300, 560), UiKit.Centre), UiKit.LeafLight, 380f);
+        UiKit.Block(UiKit.Node(o, "HillNear", new Vector2(1f, 0f), new Vector2(1500, 760), new Vector2(-250, 430), UiKit.Centre), UiKit.Leaf, 380f);
+        UiKit.Block(UiKit.Fill(o, "Meadow", 0, 0, 0, 1920 - 300), UiKit.LeafDark);
         var rng = new Random(7);
         for (int i = 0; i < 9; i++)
             Daisy(o, "Daisy" + i, new Vector2(60 + i * 120 + rng.Next(-30, 30), 80 + rng.Next(0, 180)), 0.8f + (float)rng.NextDouble() * 0.5f);
-        var title = Ui.Node(o, "Title", Ui.Top, new Vector2(1000, 220), new Vector2(0, -40));
-        Ui.Text(Ui.Fill(title, "Shade", 0, -10, -10, 10), "Meadowhive", 128f, Ui.PanelText, bold: true, autoSize: false);
-        Ui.Text(Ui.Fill(title, "Face"), "Meadowhive", 128f, Ui.Honey, bold: true, autoSize: false);
+        var title = UiKit.Node(o, "Title", UiKit.Top, new Vector2(1000, 220), new Vector2(0, -40));
+        Ui.Text(UiKit.Fill(title, "Shade", 0, -10, -10, 10), "Meadowhive", 128f, UiKit.PanelText, bold: true, autoSize: false);
+        Ui.Text(UiKit.Fill(title, "Face"), "Meadowhive", 128f, UiKit.Honey, bold: true, autoSize: false);
     }
 
     private static void Cloud(SceneObject o, string name, Vector2 anchor, Vector2 position, float scale)
     {
-        var cloud = Ui.Node(o, name, anchor, new Vector2(360, 140) * scale, position);
-        Ui.Block(Ui.Fill(cloud, "Base"), Color.White.WithAlpha(0.85f), 70f * scale);
-        Ui.Block(Ui.Node(cloud, "Puff", new Vector2(0.4f, 1f), new Vector2(180, 150) * scale, new Vector2(0, -60 * scale), Ui.Bottom), Color.White.WithAlpha(0.85f), 75f * scale);
+        var cloud = UiKit.Node(o, name, anchor, new Vector2(360, 140) * scale, position);
+        UiKit.Block(UiKit.Fill(cloud, "Base"), Color.White.WithAlpha(0.85f), 70f * scale);
+        UiKit.Block(UiKit.Node(cloud, "Puff", new Vector2(0.4f, 1f), new Vector2(180, 150) * scale, new Vector2(0, -60 * scale), UiKit.Bottom), Color.White.WithAlpha(0.85f), 75f * scale);
     }
 
     private static void Daisy(SceneObject o, string name, Vector2 position, float scale)
     {
-        var d = Ui.Node(o, name, Vector2.Zero, new Vector2(56, 56) * scale, position, Ui.Centre);
-        Ui.Block(d, Color.White, 28f * scale);
-        Ui.Block(Ui.Node(d, "Heart", Ui.Centre, new Vector2(24, 24) * scale), Ui.Honey, 12f * scale);
+        var d = UiKit.Node(o, name, Vector2.Zero, new Vector2(56, 56) * scale, position, UiKit.Centre);
+        UiKit.Block(d, Color.White, 28f * scale);
+        UiKit.Block(UiKit.Node(d, "Heart", UiKit.Centre, new Vector2(24, 24) * scale), UiKit.Honey, 12f * scale);
     }
 
     public static Template Main() => new("MainScreen", o =>
     {
         o.Add<Canvas>(c => c.SortOrder = 60);
         var screen = o.Add<MainScreen>(s => s.screenId = MainId);
-        var (gear, button, _, caption) = Ui.HoneyButton(o, "SettingsButton", Ui.TopRight, new Vector2(136, 136), new Vector2(-28, -28), "", Ui.Body);
-        Ui.Rect(gear);
+        var (gear, button, _, caption) = Ui.HoneyButton(o, "SettingsButton", UiKit.TopRight, new Vector2(136, 136), new Vector2(-28, -28), "", UiKit.Body);
+        UiKit.Rect(gear);
         caption.Text = "";
         var submit = gear.Add<SubmitButton>(b => b.button = button);
         submit.onClickComplete.AddListener(screen.ShowSettings);
@@ -95,7 +95,7 @@ internal static class ShellScreens
         const string icon = "Project/Images/UI/icon_gear";
         if (Ui.HasTexture(icon))
         {
-            Ui.Node(button, "Icon", Ui.Centre, new Vector2(88, 88)).Add<Image>(i =>
+            UiKit.Node(button, "Icon", UiKit.Centre, new Vector2(88, 88)).Add<Image>(i =>
             {
                 i.Sprite = icon;
                 i.PreserveAspect = true;
@@ -104,6 +104,6 @@ internal static class ShellScreens
             return;
         }
         for (int i = 0; i < 3; i++)
-            Ui.Block(Ui.Node(button, "Bar" + i, Ui.Centre, new Vector2(72, 12), new Vector2(0, 24 - 24 * i)), Ui.ButtonText, 6f);
+            UiKit.Block(UiKit.Node(button, "Bar" + i, UiKit.Centre, new Vector2(72, 12), new Vector2(0, 24 - 24 * i)), UiKit.ButtonText, 6f);
     }
 }

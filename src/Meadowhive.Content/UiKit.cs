@@ -1,0 +1,57 @@
+using System.Numerics;
+using Meadowhive.Engine;
+
+namespace Meadowhive.Content;
+
+/// <summary>The house palette, type sizes and rectangle helpers shared by every screen-interface template.</summary>
+internal static class UiKit
+{
+    public static readonly Color Honey = Color.Hex("#F6B93B");
+    public static readonly Color HoneyShade = Color.Hex("#E58E26");
+    public static readonly Color HoneyLight = Color.Hex("#FFE08A");
+    public static readonly Color Wax = Color.Hex("#FFF4D6");
+    public static readonly Color WaxEdge = Color.Hex("#F3D9A4");
+    public static readonly Color PanelText = Color.Hex("#7A4E1D");
+    public static readonly Color ButtonText = Color.Hex("#5A3510");
+    public static readonly Color Overlay = Color.Hex("#2B1A0A");
+    public static readonly Color Link = Color.Hex("#3A7CA5");
+    public static readonly Color Leaf = Color.Hex("#8BC34A");
+    public static readonly Color LeafDark = Color.Hex("#5E9C2E");
+    public static readonly Color LeafLight = Color.Hex("#CDE8A5");
+    public static readonly Color Sky = Color.Hex("#7EC8E3");
+    public static readonly Color Good = Color.Hex("#4CAF50");
+    public static readonly Color Grey = Color.Hex("#BDBDBD");
+
+    public const float Title = 72f, Heading = 56f, Body = 44f, Small = 36f, BankSize = 80f;
+
+    public static readonly Vector2 Top = new(0.5f, 1f), Bottom = new(0.5f, 0f), Centre = new(0.5f, 0.5f);
+    public static readonly Vector2 TopLeft = new(0f, 1f), TopRight = new(1f, 1f), Left = new(0f, 0.5f), Right = new(1f, 0.5f);
+    public static readonly Vector2 BottomLeft = new(0f, 0f), BottomRight = new(1f, 0f);
+
+    public static RectTransform Rect(SceneObject o) => o.GetComponent<RectTransform>() ?? o.AddComponent<RectTransform>();
+
+    /// <summary>A child anchored at one point of its parent; the pivot is the anchor unless given.</summary>
+    public static SceneObject Node(SceneObject parent, string name, Vector2 anchor, Vector2 size, Vector2? position = null, Vector2? pivot = null)
+    {
+        var o = parent.AddChild(name);
+        Rect(o).Anchor(anchor, size, pivot, position);
+        return o;
+    }
+
+    public static SceneObject Fill(SceneObject parent, string name, float left = 0, float bottom = 0, float right = 0, float top = 0)
+    {
+        var o = parent.AddChild(name);
+        Rect(o).Stretch(left, bottom, right, top);
+        return o;
+    }
+
+    public static Image Block(SceneObject o, Color color, float radius = 0f, Color? outline = null, float thickness = 0f, bool raycast = false) =>
+        o.Add<Image>(i =>
+        {
+            i.Color = color;
+            i.CornerRadius = radius;
+            i.OutlineColor = outline ?? Color.Clear;
+            i.OutlineThickness = thickness;
+            i.RaycastTarget = raycast;
+        });
+}
