@@ -54,4 +54,24 @@ internal static class UiKit
             i.OutlineThickness = thickness;
             i.RaycastTarget = raycast;
         });
+
+    public static Label Text(SceneObject o, string text, float size, Color color, bool bold = false, TextAlign align = TextAlign.Center, bool autoSize = true) =>
+        o.Add<Label>(l =>
+        {
+            l.Text = text;
+            l.FontSize = size;
+            l.Color = color;
+            l.Bold = bold;
+            l.Alignment = align;
+            l.WordWrap = true;
+            l.AutoSize = autoSize;
+            l.MinFontSize = 32f;
+        });
+
+    /// <summary>A wax panel with a soft drop shadow and a darker edge, filling its parent; it takes taps.</summary>
+    public static void Panel(SceneObject wrapper)
+    {
+        Block(Fill(wrapper, "Shadow", 8, -18, -8, 8), Overlay.WithAlpha(0.3f), 40f);
+        Block(Fill(wrapper, "Panel"), Wax, 36f, WaxEdge, 6f, raycast: true);
+    }
 }

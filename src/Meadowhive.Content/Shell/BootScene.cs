@@ -56,11 +56,11 @@ public static class BootScene
                 i.RaycastTarget = false;
             });
         var title = UiKit.Node(o, "Title", UiKit.Centre, new Vector2(1000, 200), new Vector2(0, -140));
-        Ui.Text(UiKit.Fill(title, "Shade", 0, -10, -10, 10), "Meadowhive", 128f, UiKit.PanelText, bold: true, autoSize: false);
-        Ui.Text(UiKit.Fill(title, "Face"), "Meadowhive", 128f, UiKit.Wax, bold: true, autoSize: false);
+        UiKit.Text(UiKit.Fill(title, "Shade", 0, -10, -10, 10), "Meadowhive", 128f, UiKit.PanelText, bold: true, autoSize: false);
+        UiKit.Text(UiKit.Fill(title, "Face"), "Meadowhive", 128f, UiKit.Wax, bold: true, autoSize: false);
 
         var card = UiKit.Node(o, "Card", UiKit.Bottom, new Vector2(860, 300), new Vector2(0, 300));
-        Ui.Panel(card);
+        UiKit.Panel(card);
         var track = UiKit.Node(card, "Track", UiKit.Top, new Vector2(720, 64), new Vector2(0, -60));
         UiKit.Block(track, UiKit.PanelText.WithAlpha(0.35f), 32f);
         var fill = UiKit.Fill(track, "Fill", 6, 6, 6, 6).Add<Image>(i =>
@@ -73,7 +73,7 @@ public static class BootScene
             i.RaycastTarget = false;
         });
         var bar = track.Add<ProgressBar>(b => b.imageFill = fill);
-        var percent = Ui.Text(UiKit.Node(card, "Percent", UiKit.Bottom, new Vector2(500, 110), new Vector2(0, 40)), "0%", UiKit.Heading, UiKit.PanelText, bold: true);
+        var percent = UiKit.Text(UiKit.Node(card, "Percent", UiKit.Bottom, new Vector2(500, 110), new Vector2(0, 40)), "0%", UiKit.Heading, UiKit.PanelText, bold: true);
         o.Add<LoadingScreen>(l =>
         {
             l.progressBar = bar;

@@ -14,12 +14,12 @@ internal static class LegalPopupTemplate
         o.Add<Canvas>(c => c.SortOrder = 100);
         UiKit.Block(UiKit.Fill(o, "Dim"), UiKit.Overlay.WithAlpha(0.25f), raycast: true);
         var wrapper = UiKit.Node(o, "Wrapper", UiKit.Centre, new Vector2(960, 1180), new Vector2(0, -110));
-        Ui.Panel(wrapper);
+        UiKit.Panel(wrapper);
 
-        var title = Ui.Text(UiKit.Node(wrapper, "Title", UiKit.Top, new Vector2(860, 130), new Vector2(0, -50)), "legal_title", UiKit.Title, UiKit.PanelText, bold: true);
+        var title = UiKit.Text(UiKit.Node(wrapper, "Title", UiKit.Top, new Vector2(860, 130), new Vector2(0, -50)), "legal_title", UiKit.Title, UiKit.PanelText, bold: true);
         UiKit.Block(UiKit.Node(wrapper, "Divider", UiKit.Top, new Vector2(760, 8), new Vector2(0, -196)), UiKit.WaxEdge, 4f);
         var noteObj = UiKit.Node(wrapper, "Note", UiKit.Top, new Vector2(840, 420), new Vector2(0, -226));
-        var note = Ui.Text(noteObj, "legal_note", UiKit.Body, UiKit.PanelText);
+        var note = UiKit.Text(noteObj, "legal_note", UiKit.Body, UiKit.PanelText);
         note.RaycastTarget = true;
         noteObj.Add<HyperLinkOpener>();
 

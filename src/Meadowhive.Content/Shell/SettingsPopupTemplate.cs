@@ -15,9 +15,9 @@ internal static class SettingsPopupTemplate
         o.Add<Canvas>(c => c.SortOrder = 100);
         UiKit.Block(UiKit.Fill(o, "Dim"), UiKit.Overlay.WithAlpha(0.35f), raycast: true);
         var wrapper = UiKit.Node(o, "Wrapper", UiKit.Centre, new Vector2(960, 1440), Vector2.Zero);
-        Ui.Panel(wrapper);
+        UiKit.Panel(wrapper);
 
-        var title = Ui.Text(UiKit.Node(wrapper, "Title", UiKit.Top, new Vector2(640, 130), new Vector2(0, -40)), "settings.title", UiKit.Title, UiKit.PanelText, bold: true);
+        var title = UiKit.Text(UiKit.Node(wrapper, "Title", UiKit.Top, new Vector2(640, 130), new Vector2(0, -40)), "settings.title", UiKit.Title, UiKit.PanelText, bold: true);
         var tabView = wrapper.Add<TabView>();
 
         var popup = o.Add<SettingsPopup>(p =>
@@ -40,10 +40,10 @@ internal static class SettingsPopupTemplate
         tabView.tabViewContents.Add(CommonTab(area, popup));
         tabView.tabViewContents.Add(LanguagesTab(area, popup));
 
-        var tos = Ui.Text(UiKit.Node(wrapper, "TermsLink", UiKit.Bottom, new Vector2(860, 90), new Vector2(0, 160)), "settings.tos", 40f, UiKit.Link);
+        var tos = UiKit.Text(UiKit.Node(wrapper, "TermsLink", UiKit.Bottom, new Vector2(860, 90), new Vector2(0, 160)), "settings.tos", 40f, UiKit.Link);
         tos.RaycastTarget = true;
         tos.SceneObject.Add<HyperLinkOpener>();
-        var privacy = Ui.Text(UiKit.Node(wrapper, "PrivacyLink", UiKit.Bottom, new Vector2(860, 90), new Vector2(0, 60)), "settings.privacy", 40f, UiKit.Link);
+        var privacy = UiKit.Text(UiKit.Node(wrapper, "PrivacyLink", UiKit.Bottom, new Vector2(860, 90), new Vector2(0, 60)), "settings.privacy", 40f, UiKit.Link);
         privacy.RaycastTarget = true;
         privacy.SceneObject.Add<HyperLinkOpener>();
         popup.textTOS = tos;
@@ -89,7 +89,7 @@ internal static class SettingsPopupTemplate
         Toggle(content, "Analytics", 2, "settings.analytics", ShellObjects.AnalyticsKey);
 
         var row = Row(content, "Language", 3);
-        var caption = Ui.Text(UiKit.Node(row, "Caption", UiKit.Left, new Vector2(470, 130), new Vector2(30, 0)), "", 44f, UiKit.PanelText, bold: true, align: TextAlign.Left);
+        var caption = UiKit.Text(UiKit.Node(row, "Caption", UiKit.Left, new Vector2(470, 130), new Vector2(30, 0)), "", 44f, UiKit.PanelText, bold: true, align: TextAlign.Left);
         var button = Ui.HoneyStateButton(row, "Button", UiKit.Right, new Vector2(300, 120), new Vector2(-30, 0), "", fontSize: 44f);
         var item = row.Add<SettingsItemButtonLanguage>(i =>
         {
@@ -113,7 +113,7 @@ internal static class SettingsPopupTemplate
     private static void Toggle(SceneObject content, string name, int index, string key, string settingsKey)
     {
         var row = Row(content, name, index);
-        var caption = Ui.Text(UiKit.Node(row, "Caption", UiKit.Left, new Vector2(430, 130), new Vector2(30, 0)), key, 44f, UiKit.PanelText, bold: true, align: TextAlign.Left);
+        var caption = UiKit.Text(UiKit.Node(row, "Caption", UiKit.Left, new Vector2(430, 130), new Vector2(30, 0)), key, 44f, UiKit.PanelText, bold: true, align: TextAlign.Left);
         var button = Ui.HoneyStateButton(row, "Button", UiKit.Right, new Vector2(240, 120), new Vector2(-30, 0), "", fontSize: 48f);
         var item = row.Add<SettingsItemToggle>(i =>
         {

@@ -40,8 +40,8 @@ internal static class ShellScreens
                 i.RaycastTarget = false;
             });
         var title = UiKit.Node(o, "Title", UiKit.Top, new Vector2(1000, 150), new Vector2(0, -295));
-        Ui.Text(UiKit.Fill(title, "Shade", 0, -8, -8, 8), "Meadowhive", 112f, UiKit.ButtonText, bold: true, autoSize: false);
-        Ui.Text(UiKit.Fill(title, "Face"), "Meadowhive", 112f, UiKit.HoneyLight, bold: true, autoSize: false);
+        UiKit.Text(UiKit.Fill(title, "Shade", 0, -8, -8, 8), "Meadowhive", 112f, UiKit.ButtonText, bold: true, autoSize: false);
+        UiKit.Text(UiKit.Fill(title, "Face"), "Meadowhive", 112f, UiKit.HoneyLight, bold: true, autoSize: false);
     }
 
     /// <summary>Without the art: a sunny meadow of shapes, sky, sun, clouds and rolling hills with daisies.</summary>
@@ -59,8 +59,8 @@ internal static class ShellScreens
         for (int i = 0; i < 9; i++)
             Daisy(o, "Daisy" + i, new Vector2(60 + i * 120 + rng.Next(-30, 30), 80 + rng.Next(0, 180)), 0.8f + (float)rng.NextDouble() * 0.5f);
         var title = UiKit.Node(o, "Title", UiKit.Top, new Vector2(1000, 220), new Vector2(0, -40));
-        Ui.Text(UiKit.Fill(title, "Shade", 0, -10, -10, 10), "Meadowhive", 128f, UiKit.PanelText, bold: true, autoSize: false);
-        Ui.Text(UiKit.Fill(title, "Face"), "Meadowhive", 128f, UiKit.Honey, bold: true, autoSize: false);
+        UiKit.Text(UiKit.Fill(title, "Shade", 0, -10, -10, 10), "Meadowhive", 128f, UiKit.PanelText, bold: true, autoSize: false);
+        UiKit.Text(UiKit.Fill(title, "Face"), "Meadowhive", 128f, UiKit.Honey, bold: true, autoSize: false);
     }
 
     private static void Cloud(SceneObject o, string name, Vector2 anchor, Vector2 position, float scale)

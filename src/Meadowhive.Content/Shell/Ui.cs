@@ -8,19 +8,6 @@ namespace Meadowhive.Content.Shell;
 /// <summary>Building blocks of the shell's panels in the game's warm honey palette.</summary>
 internal static class Ui
 {
-    public static Label Text(SceneObject o, string text, float size, Color color, bool bold = false, TextAlign align = TextAlign.Center, bool autoSize = true) =>
-        o.Add<Label>(l =>
-        {
-            l.Text = text;
-            l.FontSize = size;
-            l.Color = color;
-            l.Bold = bold;
-            l.Alignment = align;
-            l.WordWrap = true;
-            l.AutoSize = autoSize;
-            l.MinFontSize = 32f;
-        });
-
     /// <summary>A label filled from a localization key (and refreshed when the language changes).</summary>
     public static Label LocalizedText(SceneObject o, string key, float size, Color color, bool bold = false, TextAlign align = TextAlign.Center)
     {
@@ -31,13 +18,6 @@ internal static class Ui
             c.locaKey = key;
         });
         return label;
-    }
-
-    /// <summary>A wax panel with a soft shadow and a darker edge, filling its parent.</summary>
-    public static void Panel(SceneObject wrapper)
-    {
-        Block(Fill(wrapper, "Shadow", 6, -16, -6, 10), Overlay.WithAlpha(0.28f), 40f);
-        Block(Fill(wrapper, "Panel"), Wax, 36f, WaxEdge, 6f, raycast: true);
     }
 
     /// <summary>A honey button: rounded fill with a lighter top half and a bold dark caption.</summary>
