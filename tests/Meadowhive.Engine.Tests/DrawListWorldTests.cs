@@ -134,6 +134,86 @@ public class DrawListWorldTests
         }
     }
 
+    // Renderers out of view are left out before sorting, and the sort starts from each one's
+    // place last frame: as sprites wander in and out of view the drawn list must still be exactly
+    // the visible ones in the order a fresh sort gives.
+    [Fact]
+    public void Draw_order_stays_exact_as_sprites_wander_in_and_out_of_view()
+    {
+        var ui = NewWorld(out _);
+        var rng = new Random(11);
+        var sprites = new List<SpriteRenderer>();
+        for (int i = 0; i < 60; i++)
+        {
+            var s = Sprite(ui, "S" + i, (float)(rng.NextDouble() * 8 - 4), (float)(rng.NextDouble() * 14 - 7), order: i % 2);
+            s.Size = new Vector2(0.5f, 0.5f);
+            sprites.Add(s);
+        }
+        // The view is 5.625 × 10 units about the origin.
+        static bool Visible(Vector3 p) => MathF.Abs(p.X) - 0.25f <= 2.8125f && MathF.Abs(p.Y) - 0.25f <= 5f;
+
+        for (int frame = 0; frame < 30; frame++)
+        {
+            foreach (var s in sprites.Where(_ => rng.Next(2) == 0))
+            {
+                var p = s.Transform.Position;
+                s.Transform.Position = new Vector3(Math.Clamp(p.X + (float)(rng.NextDouble() * 2 - 1), -4f, 4f),
+                    Math.Clamp(p.Y + (float)(rng.NextDouble() * 2 - 1) * 0.5f, -7f, 7f), 0);
+            }
+            if (frame == 12) sprites.Add(Sprite(ui, "Late", 0.5f, 0.5f));
+            if (frame == 20) ui.Scene.Destroy(sprites[5].SceneObject);
+            ui.Step();
+
+            var expected = sprites.Select((s, i) => (s, i))
+                .Where(p => !p.s.SceneObject.IsDestroyed && Visible(p.s.Transform.Position))
+                .OrderBy(p => p.s.SortingOrder)
+                .ThenBy(p => p.s.Transform.Position.Y, Comparer<float>.Create((a, b) => b.CompareTo(a)))
+                .ThenBy(p => p.i)
+                .Select(p => p.s.SceneObject.Name);
+            Assert.Equal(expected, ui.Commands().Select(c => c.Owner!.Name));
+        }
+    }
+
+    // Culling ahead of the exact test must never drop something whose corner reaches into view:
+    // each case sits its pivot outside the view (right edge at x = 2.8125), reaching in or just short.
+    [Theory]
+    [InlineData("turned sprite", 4.2f, 135f, true)]
+    [InlineData("turned sprite", 4.4f, 135f, false)]
+    [InlineData("pivoted bar", 3.7f, 180f, true)]
+    [InlineData("pivoted bar", 4.9f, 180f, false)]
+    [InlineData("offset circle", 3.7f, 0f, true)]
+    [InlineData("offset circle", 3.9f, 0f, false)]
+    public void Something_reaching_into_view_from_outside_is_still_drawn(string kind, float x, float turn, bool drawn)
+    {
+        var ui = NewWorld(out _);
+        var o = ui.Scene.CreateObject(kind);
+        o.Transform.Position = new Vector3(x, 0, 0);
+        o.Transform.LocalRotation = turn;
+        switch (kind)
+        {
+            case "turned sprite":
+                // 2 × 0.2 pivoted at one end, turned to point up and back towards the view.
+                var s = o.AddComponent<SpriteRenderer>();
+                s.Sprite = Flower;
+                s.Size = new Vector2(2f, 0.2f);
+                s.Pivot = new Vector2(0f, 0.5f);
+                break;
+            case "pivoted bar":
+                var bar = o.AddComponent<ShapeRenderer>();
+                bar.Size = new Vector2(2f, 0.3f);
+                bar.Pivot = new Vector2(0f, 0.5f);
+                break;
+            default:
+                var dot = o.AddComponent<ShapeRenderer>();
+                dot.Shape = ShapeKind.Circle;
+                dot.Size = new Vector2(1f);
+                dot.Pivot = new Vector2(1f, 0.5f);
+                break;
+        }
+        ui.Step();
+        Assert.Equal(drawn ? 1 : 0, ui.Commands().Count);
+    }
+
     [Fact]
     public void Only_what_a_camera_sees_is_drawn_and_cameras_draw_by_depth()
     {

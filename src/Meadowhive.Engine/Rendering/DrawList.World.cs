@@ -48,16 +48,23 @@ public sealed partial class DrawList
     private WorldEntry[] _world = new WorldEntry[256];
     private WorldOrder[] _worldOrder = new WorldOrder[256];
     private int _worldCount;
+    private RectF[] _views = new RectF[4];
+    private int _viewCount;
 
     partial void CollectWorld(Scene scene)
     {
         var cameras = scene.Cameras;
         if (cameras.Count == 0)
         {
-            // Nothing is drawn: last frame's renderers are let go so removed objects can be collected.
-            if (_lastCount > 0) Array.Clear(_lastRenderers, 0, _lastCount);
-            _lastCount = -1;
+            _lastCount = 0;
             return;
+        }
+        _viewCount = 0;
+        for (int ci = 0; ci < cameras.Count; ci++)
+        {
+            if (!IsLive(cameras[ci])) continue;
+            if (_viewCount == _views.Length) Array.Resize(ref _views, _views.Length * 2);
+            _views[_viewCount++] = cameras[ci].WorldView;
         }
         _worldCount = 0;
         var roots = scene.Roots;
@@ -90,59 +97,142 @@ public sealed partial class DrawList
 
     private static bool IsLiveObject(SceneObject o) => o.ActiveSelf && !o.IsDestroyed && !o.Building;
 
-    private WorldRenderer?[] _lastRenderers = new WorldRenderer?[256];
-    private int[] _lastOrder = new int[256];
-    private int _lastCount = -1;
+    /// <summary>
+    /// False only when the renderer surely lies outside every camera's view: a circle holding all
+    /// the renderer can cover whatever its turn. Labels and sprites sized by their texture are kept
+    /// for the exact test when drawn.
+    /// </summary>
+    private bool MayBeSeen(WorldRenderer r, Vector3 position, Vector3 scale)
+    {
+        var pos = new Vector2(position.X, position.Y);
+        var abs = new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y));
+        switch (r)
+        {
+            case SpriteRenderer s:
+                return s.Size == Vector2.Zero || Reaches(pos, s.Size * abs, s.Pivot);
+            case ShapeRenderer sh when sh.Shape == ShapeKind.Circle:
+                float d = sh.Size.X * abs.X;
+                return InAnyView(pos + (new Vector2(0.5f) - sh.Pivot) * d, MathF.Abs(d) * 0.5f);
+            case ShapeRenderer sh:
+                return Reaches(pos, sh.Size * abs, sh.Pivot);
+            default:
+                return true;
+        }
+    }
+
+    /// <summary>Whether a rectangle of this size, pivoted at the point and turned any way, can reach into a view.</summary>
+    private bool Reaches(Vector2 pos, Vector2 size, Vector2 pivot)
+    {
+        float ex = MathF.Max(MathF.Abs(pivot.X), MathF.Abs(1f - pivot.X)) * MathF.Abs(size.X);
+        float ey = MathF.Max(MathF.Abs(pivot.Y), MathF.Abs(1f - pivot.Y)) * MathF.Abs(size.Y);
+        return InAnyView(pos, MathF.Sqrt(ex * ex + ey * ey));
+    }
+
+    private bool InAnyView(Vector2 c, float radius)
+    {
+        // A little slack so rounding never culls what the exact test would draw.
+        float r = radius * 1.0001f + 1e-4f;
+        for (int i = 0; i < _viewCount; i++)
+        {
+            var v = _views[i];
+            if (c.X + r >= v.X && c.X - r <= v.XMax && c.Y + r >= v.Y && c.Y - r <= v.YMax) return true;
+        }
+        return false;
+    }
+
+    private static long _stamps;
+    private long _lastStamp;
+    private int _lastCount;
+    private int[] _rankSlots = new int[256];
+    private int[] _newcomers = new int[256];
+    private WorldOrder[] _sortScratch = new WorldOrder[256];
+    private WorldOrder[] _mergeScratch = new WorldOrder[256];
 
     /// <summary>
-    /// Sorts into draw order. When the same renderers are found in the same tree order as last
-    /// frame, last frame's order is the starting point and an insertion sort fixes the few places
-    /// that moved; the order is total, so the result is the one a full sort gives.
+    /// Sorts into draw order. Each renderer remembers its place in last frame's order; the ones
+    /// seen last frame start in that order and an insertion sort fixes the few places that moved,
+    /// the newcomers are sorted on their own and merged in. The order is total, so the result is
+    /// the one a full sort gives.
     /// </summary>
     private void SortWorld()
     {
         int n = _worldCount;
         var order = _worldOrder.AsSpan(0, n);
-        bool same = n == _lastCount;
-        for (int i = 0; same && i < n; i++) same = ReferenceEquals(_world[i].Renderer, _lastRenderers[i]);
-        if (!same || !InsertionSortFromLast(order)) order.Sort();
+        if (!SortFromLast(order)) order.Sort();
 
-        if (_lastRenderers.Length < n) { _lastRenderers = new WorldRenderer?[_world.Length]; _lastOrder = new int[_world.Length]; }
-        for (int i = 0; i < n; i++) { _lastRenderers[i] = _world[i].Renderer; _lastOrder[i] = order[i].Index; }
-        for (int i = n; i < _lastCount; i++) _lastRenderers[i] = null;
+        long stamp = Interlocked.Increment(ref _stamps);
+        for (int i = 0; i < n; i++)
+        {
+            var r = _world[order[i].Index].Renderer;
+            r.DrawRank = i;
+            r.DrawStamp = stamp;
+        }
+        _lastStamp = stamp;
         _lastCount = n;
     }
 
     /// <summary>False (order left for a full sort) when too much moved for an insertion sort to pay.</summary>
-    private bool InsertionSortFromLast(Span<WorldOrder> order)
+    private bool SortFromLast(Span<WorldOrder> order)
     {
-        int n = order.Length;
-        var keys = _worldOrder;
-        // The keys were written in tree order; lay them out in last frame's order.
-        var scratch = _sortScratch.Length >= n ? _sortScratch : (_sortScratch = new WorldOrder[_worldOrder.Length]);
-        order.CopyTo(scratch);
-        for (int i = 0; i < n; i++) order[i] = scratch[_lastOrder[i]];
-        long budget = 8L * n + 64, moves = 0;
-        for (int i = 1; i < n; i++)
+        int n = order.Length, last = _lastCount;
+        if (_lastStamp == 0 || last == 0 || n < 2) return false;
+        if (_sortScratch.Length < n)
         {
-            var x = order[i];
+            _sortScratch = new WorldOrder[_worldOrder.Length];
+            _mergeScratch = new WorldOrder[_worldOrder.Length];
+            _newcomers = new int[_worldOrder.Length];
+        }
+        if (_rankSlots.Length < last) _rankSlots = new int[Math.Max(last, _rankSlots.Length * 2)];
+        var slots = _rankSlots.AsSpan(0, last);
+        slots.Fill(-1);
+        int fresh = 0;
+        for (int i = 0; i < n; i++)
+        {
+            var r = _world[i].Renderer;
+            int rank = r.DrawRank;
+            if (r.DrawStamp == _lastStamp && (uint)rank < (uint)last && slots[rank] < 0) slots[rank] = i;
+            else _newcomers[fresh++] = i;
+        }
+
+        // The keys were written in tree order; lay them out in last frame's order, newcomers after.
+        var keys = _sortScratch.AsSpan(0, n);
+        order.CopyTo(keys);
+        int k = 0;
+        for (int rank = 0; rank < last; rank++)
+            if (slots[rank] >= 0) order[k++] = keys[slots[rank]];
+        int kept = k;
+        for (int i = 0; i < fresh; i++) order[k++] = keys[_newcomers[i]];
+
+        var old = order[..kept];
+        long budget = 8L * kept + 64, moves = 0;
+        for (int i = 1; i < kept; i++)
+        {
+            var x = old[i];
             int j = i - 1;
-            while (j >= 0 && order[j].CompareTo(x) > 0)
+            while (j >= 0 && old[j].CompareTo(x) > 0)
             {
-                order[j + 1] = order[j];
+                old[j + 1] = old[j];
                 j--;
                 if (++moves > budget)
                 {
-                    order[j + 1] = x;
+                    old[j + 1] = x;
                     return false;
                 }
             }
-            order[j + 1] = x;
+            old[j + 1] = x;
         }
+        if (fresh == 0) return true;
+
+        var added = order[kept..];
+        added.Sort();
+        var merged = _mergeScratch.AsSpan(0, n);
+        int a = 0, b = 0, m = 0;
+        while (a < kept && b < fresh) merged[m++] = old[a].CompareTo(added[b]) <= 0 ? old[a++] : added[b++];
+        while (a < kept) merged[m++] = old[a++];
+        while (b < fresh) merged[m++] = added[b++];
+        merged.CopyTo(order);
         return true;
     }
-
-    private WorldOrder[] _sortScratch = new WorldOrder[256];
 
     /// <summary>
     /// An object's placement in the world as a 2D affine map (rotation and scale in a 2x2 matrix,
@@ -200,6 +290,7 @@ public sealed partial class DrawList
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not WorldRenderer r || !IsLive(r) || r.Color.A <= 0f) continue;
+            if (!MayBeSeen(r, position, scale)) continue;
             if (_worldCount == _world.Length)
             {
                 Array.Resize(ref _world, _world.Length * 2);
@@ -255,16 +346,18 @@ public sealed partial class DrawList
     private void EmitSprite(Scene scene, in ScreenMap cam, RectF view, float ppu, SpriteRenderer s, in WorldEntry e)
     {
         if (string.IsNullOrEmpty(s.Sprite)) return;
-        var tex = scene.Assets.Texture(s.Sprite);
-        if (tex == null) return;
+        TextureInfo? tex = null;
+        if (s.Size == Vector2.Zero && (tex = scene.Assets.Texture(s.Sprite)) == null) return;
         var scale = e.Scale;
-        var size = s.Size == Vector2.Zero ? new Vector2(tex.Width, tex.Height) / SpriteRenderer.PixelsPerUnit : s.Size;
+        var size = tex != null ? new Vector2(tex.Width, tex.Height) / SpriteRenderer.PixelsPerUnit : s.Size;
         size *= new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y));
         if (size.X <= 0f || size.Y <= 0f) return;
         var pos3 = e.Position;
         var pos = new Vector2(pos3.X, pos3.Y);
         float rot = e.Rotation;
         if (!Overlaps(RotatedBounds(pos, size, s.Pivot, rot), view)) return;
+        // A sized sprite looks its texture up only once it is known to be in view.
+        if (tex == null && (tex = scene.Assets.Texture(s.Sprite)) == null) return;
 
         bool flipX = s.FlipX ^ (scale.X < 0f), flipY = s.FlipY ^ (scale.Y < 0f);
         ref var c = ref Add(DrawKind.Sprite);

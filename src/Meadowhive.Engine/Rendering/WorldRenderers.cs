@@ -9,6 +9,10 @@ public abstract class WorldRenderer : Component
     /// <summary>Higher draws on top; ties go by lower y first (further back), then tree order.</summary>
     public int SortingOrder;
 
+    // Where the draw list placed this renderer last frame, so the next sort starts from there.
+    internal int DrawRank;
+    internal long DrawStamp;
+
     public float Alpha
     {
         get => Color.A;
