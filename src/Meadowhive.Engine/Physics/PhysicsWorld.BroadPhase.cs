@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Meadowhive.Engine;
 
 public sealed partial class PhysicsWorld
@@ -9,11 +7,13 @@ public sealed partial class PhysicsWorld
     private const int LargeSpan = 8;
 
     private ColliderShape[] _shapes = new ColliderShape[64];
+    // Whether each area is a trigger: a pair of plain areas reports nothing, so it is never tested.
+    private bool[] _isTrigger = new bool[64];
     private int[] _large = new int[16];
     private bool[] _isLarge = new bool[64];
     private int _largeCount;
     // Uniform grid keyed by packed cell coordinates; each cell heads a linked list of entries.
-    private readonly Dictionary<long, int> _cells = new();
+    private readonly CellTable _cells = new();
     private int[] _entryCollider = new int[256];
     private int[] _entryNext = new int[256];
     private int _entryCount;
@@ -27,13 +27,16 @@ public sealed partial class PhysicsWorld
         {
             _shapes = new ColliderShape[Math.Max(n, _shapes.Length * 2)];
             _isLarge = new bool[_shapes.Length];
+            _isTrigger = new bool[_shapes.Length];
         }
 
         float sum = 0f;
         for (int i = 0; i < n; i++)
         {
-            var s = _colliders[i].Shape();
+            var c = _colliders[i];
+            var s = c.Shape();
             _shapes[i] = s;
+            _isTrigger[i] = c.IsTrigger;
             sum += MathF.Max(s.Half.X, s.Half.Y) * 2f;
         }
         // Cells about the size of an average area keep each area in a few cells.
@@ -60,14 +63,16 @@ public sealed partial class PhysicsWorld
                     Insert(Pack(x, y), i);
         }
 
-        foreach (var kv in _cells) TestCell(kv.Key, kv.Value);
+        // Cells in the order they were first filled, as the pairs have always been reported.
+        for (int k = 0; k < _cells.Count; k++) TestCell(_cells.KeyAt(k), _cells.HeadAt(k));
 
         for (int k = 0; k < _largeCount; k++)
         {
             int a = _large[k];
+            bool trigger = _isTrigger[a];
             for (int b = 0; b < n; b++)
             {
-                if (b == a) continue;
+                if (b == a || !(trigger || _isTrigger[b])) continue;
                 // Two large areas meet once: from the one listed first.
                 if (_isLarge[b] && b < a) continue;
                 TestPair(a, b);
@@ -84,8 +89,8 @@ public sealed partial class PhysicsWorld
         }
         int e = _entryCount++;
         _entryCollider[e] = collider;
-        ref int head = ref CollectionsMarshal.GetValueRefOrAddDefault(_cells, key, out bool exists);
-        _entryNext[e] = exists ? head : -1;
+        ref int head = ref _cells.HeadOf(key);
+        _entryNext[e] = head;
         head = e;
     }
 
@@ -94,9 +99,11 @@ public sealed partial class PhysicsWorld
         for (int e1 = head; e1 >= 0; e1 = _entryNext[e1])
         {
             int a = _entryCollider[e1];
+            bool trigger = _isTrigger[a];
             for (int e2 = _entryNext[e1]; e2 >= 0; e2 = _entryNext[e2])
             {
                 int b = _entryCollider[e2];
+                if (!(trigger || _isTrigger[b])) continue;
                 ref readonly var sa = ref _shapes[a];
                 ref readonly var sb = ref _shapes[b];
                 // A pair sharing several cells is tested only in the cell holding its overlap's lower corner.
@@ -111,10 +118,10 @@ public sealed partial class PhysicsWorld
     {
         ref readonly var sa = ref _shapes[a];
         ref readonly var sb = ref _shapes[b];
+        if (!sa.Overlaps(sb)) return;
         var ca = _colliders[a];
         var cb = _colliders[b];
         if (ca.SceneObject == cb.SceneObject) return;
-        if (!sa.Overlaps(sb)) return;
         Touch(ca, cb);
     }
 
