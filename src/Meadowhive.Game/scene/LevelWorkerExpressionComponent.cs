@@ -11,6 +11,10 @@ public sealed class LevelWorkerExpressionComponent : Component
 
     public SceneObject? Expression;
 
+    // Shared by every bubble and kept across shows, so the wait and the hide allocate nothing.
+    private static readonly WaitSeconds ShowFor = new(1f);
+    private Action? _hide;
+
     protected override void Awake()
     {
         Expression?.SetActive(false);
@@ -28,8 +32,10 @@ public sealed class LevelWorkerExpressionComponent : Component
 
     private IEnumerator HideLater()
     {
-        yield return Wait.Seconds(1f);
-        Transform.ScaleTo(SmallScale, 0.3f).SetEase(Ease.OutBounce).OnComplete(() => Expression?.SetActive(false));
+        yield return ShowFor;
+        Transform.ScaleTo(SmallScale, 0.3f).SetEase(Ease.OutBounce).OnComplete(_hide ??= Hide);
         Transform.LocalScale = new Vector3(SmallScale);
     }
+
+    private void Hide() => Expression?.SetActive(false);
 }
