@@ -19,7 +19,6 @@ public sealed class Scene
     private readonly List<(SceneObject obj, double at)> _delayedDestroys = new();
     private readonly List<SceneObject> _removals = new();
     private readonly List<Component> _componentRemovals = new();
-    private readonly List<Component> _callbackBuffer = new();
 
     public Scene(IPlatform? platform = null, IPreferences? preferences = null)
     {
@@ -125,22 +124,30 @@ public sealed class Scene
     {
         if (obj == null || obj.IsDestroyed) return;
         if (delay > 0f) { _delayedDestroys.Add((obj, Time.Time + delay)); return; }
-        var all = new List<SceneObject>();
-        CollectTree(obj, all);
-        foreach (var o in all) o.IsDestroyed = true;
-        for (int i = 0; i < all.Count; i++)
+        var all = RentObjectList();
+        try
         {
-            var o = all[i];
-            Routines.StopAllOf(o);
-            foreach (var c in o.ComponentList.ToArray())
+            CollectTree(obj, all);
+            foreach (var o in all) o.IsDestroyed = true;
+            for (int i = 0; i < all.Count; i++)
             {
-                if (c.Destroyed || c.Destroying) continue;
-                c.Destroying = true;
-                if (c.EnabledCalled) { c.EnabledCalled = false; Invoke(c, "OnDisable", static x => x.OnDisable()); }
-                if (c.Awoken) Invoke(c, "OnDestroy", static x => x.OnDestroy());
-                c.Destroyed = true;
+                var o = all[i];
+                Routines.StopAllOf(o);
+                // Components leave the list only at the end of the frame, so an index walk is safe
+                // even when a callback adds one.
+                var list = o.ComponentList;
+                for (int k = 0, n = list.Count; k < n; k++)
+                {
+                    var c = list[k];
+                    if (c.Destroyed || c.Destroying) continue;
+                    c.Destroying = true;
+                    if (c.EnabledCalled) { c.EnabledCalled = false; Invoke(c, "OnDisable", static x => x.OnDisable()); }
+                    if (c.Awoken) Invoke(c, "OnDestroy", static x => x.OnDestroy());
+                    c.Destroyed = true;
+                }
             }
         }
+        finally { ReturnObjectList(all); }
         _updatersDirty = true;
         _removals.Add(obj);
     }
@@ -155,6 +162,17 @@ public sealed class Scene
         c.Destroyed = true;
         _updatersDirty = true;
         _componentRemovals.Add(c);
+    }
+
+    // Destroy and (de)activation can nest through callbacks, so each call rents its own list.
+    private readonly Stack<List<SceneObject>> _objectLists = new();
+
+    private List<SceneObject> RentObjectList() => _objectLists.Count > 0 ? _objectLists.Pop() : new List<SceneObject>();
+
+    private void ReturnObjectList(List<SceneObject> list)
+    {
+        list.Clear();
+        _objectLists.Push(list);
     }
 
     private static void CollectTree(SceneObject o, List<SceneObject> into)
@@ -271,15 +289,19 @@ public sealed class Scene
 
     private void ActivateTree(SceneObject root)
     {
-        var objects = new List<SceneObject>();
-        CollectActive(root, objects);
-        foreach (var o in objects)
+        var objects = RentObjectList();
+        try
         {
-            if (o.IsDestroyed || !o.ActiveInHierarchy) continue;
-            _callbackBuffer.Clear();
-            _callbackBuffer.AddRange(o.ComponentList);
-            foreach (var c in _callbackBuffer.ToArray()) ActivateComponent(c);
+            CollectActive(root, objects);
+            foreach (var o in objects)
+            {
+                if (o.IsDestroyed || !o.ActiveInHierarchy) continue;
+                // A component added by a callback here is activated as it is added.
+                var list = o.ComponentList;
+                for (int k = 0, n = list.Count; k < n; k++) ActivateComponent(list[k]);
+            }
         }
+        finally { ReturnObjectList(objects); }
     }
 
     private static void CollectActive(SceneObject o, List<SceneObject> into)
@@ -314,19 +336,25 @@ public sealed class Scene
 
     private void DeactivateTree(SceneObject root)
     {
-        var objects = new List<SceneObject>();
-        CollectAll(root, objects);
-        foreach (var o in objects)
+        var objects = RentObjectList();
+        try
         {
-            Routines.StopAllOf(o);
-            foreach (var c in o.ComponentList.ToArray())
+            CollectAll(root, objects);
+            foreach (var o in objects)
             {
-                if (!c.EnabledCalled || c.Destroyed) continue;
-                c.EnabledCalled = false;
-                _updatersDirty = true;
-                Invoke(c, "OnDisable", static x => x.OnDisable());
+                Routines.StopAllOf(o);
+                var list = o.ComponentList;
+                for (int k = 0, n = list.Count; k < n; k++)
+                {
+                    var c = list[k];
+                    if (!c.EnabledCalled || c.Destroyed) continue;
+                    c.EnabledCalled = false;
+                    _updatersDirty = true;
+                    Invoke(c, "OnDisable", static x => x.OnDisable());
+                }
             }
         }
+        finally { ReturnObjectList(objects); }
     }
 
     private static void CollectAll(SceneObject o, List<SceneObject> into)
