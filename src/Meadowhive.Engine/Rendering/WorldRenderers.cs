@@ -62,7 +62,7 @@ public sealed class WorldLabel : WorldRenderer
     private readonly TextLayout _layout = new();
 
     /// <summary>The text without tags (an icon gives nothing).</summary>
-    public string PlainText => _layout.Parse(Text, true);
+    public string PlainText => _layout.PlainTextOf(Text, true);
 
     /// <summary>Lays the text out for a camera at the given pixels per world unit (cached while nothing changes).</summary>
     internal TextLayout Layout(float pixelsPerUnit)

@@ -27,7 +27,7 @@ public sealed class Label : Graphic
     public Label() { RaycastTarget = false; }
 
     /// <summary>The text without tags (an icon gives nothing).</summary>
-    public string PlainText => _layout.Parse(Text, RichText);
+    public string PlainText => _layout.PlainTextOf(Text, RichText);
 
     /// <summary>Width and height of the laid-out text in canvas units.</summary>
     public Vector2 GetPreferredSize() => LayoutNow().Size;

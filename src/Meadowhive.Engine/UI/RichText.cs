@@ -45,23 +45,48 @@ public static class RichText
     /// <summary>The text without tags: icons give nothing, breaks give '\n'.</summary>
     public static string Strip(string? text) => PlainOf(Parse(text));
 
-    internal static string PlainOf(List<RichRun> runs)
+    // One builder and one tag stack per thread, reused by every parse.
+    [ThreadStatic] private static StringBuilder? t_builder;
+    [ThreadStatic] private static State? t_state;
+
+    private static StringBuilder Builder() => (t_builder ??= new StringBuilder()).Clear();
+
+    /// <summary>The runs' text without tags; a string already in reuse with the same characters is handed back instead of a copy.</summary>
+    internal static string PlainOf(List<RichRun> runs, List<string>? reuse = null)
     {
-        var sb = new StringBuilder();
+        // One run and no breaks: its text is already the plain text.
+        string? only = null;
+        int texts = 0;
+        foreach (var r in runs)
+        {
+            if (r.Kind == RichRunKind.LineBreak) { texts = 2; break; }
+            if (r.Kind == RichRunKind.Text) { only = r.Text; texts++; }
+        }
+        if (texts == 0) return "";
+        if (texts == 1) return only!;
+        var sb = Builder();
         foreach (var r in runs)
         {
             if (r.Kind == RichRunKind.Text) sb.Append(r.Text);
             else if (r.Kind == RichRunKind.LineBreak) sb.Append('\n');
         }
-        return sb.ToString();
+        return Share(sb, reuse, null);
     }
 
-    public static void Parse(string? text, bool rich, List<RichRun> into)
+    public static void Parse(string? text, bool rich, List<RichRun> into) => Parse(text, rich, into, null);
+
+    /// <summary>
+    /// Fills into with the runs of text. Run texts and link ids equal to a string in reuse (say, the
+    /// buffer's previous runs) are that string, so a re-parse makes copies only of what really changed.
+    /// </summary>
+    internal static void Parse(string? text, bool rich, List<RichRun> into, List<string>? reuse)
     {
         into.Clear();
         if (string.IsNullOrEmpty(text)) return;
-        var state = new State();
-        var sb = new StringBuilder();
+        var state = t_state ??= new State();
+        state.Reset();
+        var sb = Builder();
+        var ctx = new Context(text, into, reuse);
         int i = 0, n = text.Length;
         while (i < n)
         {
@@ -69,7 +94,7 @@ public static class RichText
             if (ch == '\r') { i++; continue; }
             if (ch == '\n')
             {
-                Flush(sb, state, into);
+                Flush(sb, state.Style, ctx);
                 into.Add(RichRun.Break(state.Style));
                 i++;
                 continue;
@@ -80,9 +105,9 @@ public static class RichText
                 if (close > i)
                 {
                     var before = state.Style;
-                    if (TryTag(text.AsSpan(i + 1, close - i - 1), state, out int icon))
+                    if (TryTag(text.AsSpan(i + 1, close - i - 1), state, reuse, out int icon))
                     {
-                        if (icon >= 0 || state.Style != before) Flush(sb, before, into);
+                        if (icon >= 0 || state.Style != before) Flush(sb, before, ctx);
                         if (icon >= 0) into.Add(RichRun.Icon(icon, state.Style));
                         i = close + 1;
                         continue;
@@ -92,20 +117,42 @@ public static class RichText
             sb.Append(ch);
             i++;
         }
-        Flush(sb, state, into);
+        Flush(sb, state.Style, ctx);
+        sb.Clear();
     }
 
-    private static void Flush(StringBuilder sb, State state, List<RichRun> into) => Flush(sb, state.Style, into);
+    private readonly record struct Context(string Source, List<RichRun> Into, List<string>? Reuse);
 
-    private static void Flush(StringBuilder sb, RichStyle style, List<RichRun> into)
+    private static void Flush(StringBuilder sb, RichStyle style, in Context ctx)
     {
         if (sb.Length == 0) return;
-        string s = sb.ToString();
+        string s = Share(sb, ctx.Reuse, ctx.Source);
         sb.Clear();
+        var into = ctx.Into;
         // Tags that change nothing visible must not split a run.
         if (into.Count > 0 && into[^1] is { Kind: RichRunKind.Text } last && last.Style == style)
             into[^1] = last with { Text = last.Text + s };
         else into.Add(RichRun.Plain(s, style));
+    }
+
+    /// <summary>The builder's text as a string: the source itself, or an equal one from reuse, before a new copy.</summary>
+    private static string Share(StringBuilder sb, List<string>? reuse, string? source)
+    {
+        if (source != null && sb.Length == source.Length && sb.Equals(source.AsSpan())) return source;
+        if (reuse != null)
+            foreach (var r in reuse)
+                if (r.Length == sb.Length && sb.Equals(r.AsSpan())) return r;
+        return sb.ToString();
+    }
+
+    /// <summary>A string with the span's characters, taken from reuse when one matches.</summary>
+    internal static string Share(ReadOnlySpan<char> span, List<string>? reuse)
+    {
+        if (span.IsEmpty) return "";
+        if (reuse != null)
+            foreach (var r in reuse)
+                if (span.SequenceEqual(r)) return r;
+        return span.ToString();
     }
 
     private sealed class State
@@ -115,6 +162,14 @@ public static class RichText
         public readonly List<(float abs, float scale)> Sizes = new();
         public readonly List<string> Links = new();
 
+        public void Reset()
+        {
+            Bold = 0;
+            Colors.Clear();
+            Sizes.Clear();
+            Links.Clear();
+        }
+
         public RichStyle Style => new(
             Bold > 0,
             Colors.Count > 0 ? Colors[^1] : null,
@@ -123,7 +178,7 @@ public static class RichText
             Links.Count > 0 ? Links[^1] : null);
     }
 
-    private static bool TryTag(ReadOnlySpan<char> tag, State s, out int icon)
+    private static bool TryTag(ReadOnlySpan<char> tag, State s, List<string>? reuse, out int icon)
     {
         icon = -1;
         int eq = tag.IndexOf('=');
@@ -156,7 +211,7 @@ public static class RichText
         }
         if (Is(name, "link"))
         {
-            s.Links.Add(value.ToString());
+            s.Links.Add(Share(value, reuse));
             return true;
         }
         if (Is(name, "sprite"))

@@ -51,7 +51,9 @@ internal sealed class TextLayout
 
     private string? _text;
     private bool _rich;
-    private string _plain = "";
+    // Built on first ask after a parse: most labels never want their text without tags.
+    private string? _plain;
+    private string _lastPlain = "";
     private readonly List<RichRun> _runs = new();
     private bool _laidOut;
     private TextSettings _settings;
@@ -61,6 +63,8 @@ internal sealed class TextLayout
     private readonly List<Segment> _segments = new();
     private readonly List<Line> _lines = new();
     private readonly List<TextPiece> _pieces = new();
+    // Strings of the last parse and layout, handed out again where the new text has the same characters.
+    private readonly List<string> _reuse = new();
 
     public IReadOnlyList<TextPiece> Pieces => _pieces;
     /// <summary>Width and height of the laid-out text.</summary>
@@ -69,7 +73,18 @@ internal sealed class TextLayout
     public Vector2 Origin { get; private set; }
     /// <summary>The base font size used (smaller than asked when auto-size shrank it).</summary>
     public float UsedFontSize { get; private set; }
-    public string PlainText => _plain;
+    public string PlainText
+    {
+        get
+        {
+            if (_plain != null) return _plain;
+            _reuse.Clear();
+            _reuse.Add(_lastPlain);
+            _plain = _lastPlain = RichText.PlainOf(_runs, _reuse);
+            _reuse.Clear();
+            return _plain;
+        }
+    }
     public IReadOnlyList<RichRun> Runs => _runs;
     /// <summary>Times the text was laid out (parse or settings changed); tests read it to prove caching.</summary>
     public int LayoutCount { get; private set; }
@@ -87,18 +102,31 @@ internal sealed class TextLayout
         public float MaxSize, Width;
     }
 
-    /// <summary>Parses the text when it changed (which also invalidates the layout); returns the text without tags.</summary>
-    public string Parse(string? text, bool rich)
+    /// <summary>The text without tags, parsing it first when it changed.</summary>
+    public string PlainTextOf(string? text, bool rich)
+    {
+        Parse(text, rich);
+        return PlainText;
+    }
+
+    /// <summary>Parses the text when it changed (which also invalidates the layout).</summary>
+    public void Parse(string? text, bool rich)
     {
         text ??= "";
-        if (_text != null && rich == _rich && string.Equals(text, _text, StringComparison.Ordinal)) return _plain;
+        if (_text != null && rich == _rich && string.Equals(text, _text, StringComparison.Ordinal)) return;
         _text = text;
         _rich = rich;
-        RichText.Parse(text, rich, _runs);
-        _plain = RichText.PlainOf(_runs);
+        _reuse.Clear();
+        foreach (var r in _runs)
+        {
+            if (r.Kind == RichRunKind.Text) _reuse.Add(r.Text);
+            if (r.Style.Link != null) _reuse.Add(r.Style.Link);
+        }
+        RichText.Parse(text, rich, _runs, _reuse);
+        _reuse.Clear();
+        _plain = null;
         _warnedSprite = false;
         _laidOut = false;
-        return _plain;
     }
 
     /// <summary>Brings the layout up to date; returns true when it had to be redone.</summary>
@@ -249,6 +277,9 @@ internal sealed class TextLayout
     private void Commit(ITextMeasurer m, float baseSize)
     {
         var s = _settings;
+        _reuse.Clear();
+        foreach (var p in _pieces)
+            if (!p.IsIcon) _reuse.Add(p.Text);
         _pieces.Clear();
         var (ax, ay) = Factors(s.Align);
         float total = 0f, widest = 0f;
@@ -285,7 +316,9 @@ internal sealed class TextLayout
                 if (!span.IsEmpty)
                 {
                     float w = Width(m, span, seg.Size, bold);
-                    _pieces.Add(new TextPiece(false, span.ToString(), -1, x, baseline - seg.Size * Ascent, w, seg.Size, seg.Size,
+                    // The whole run, or a piece already made for the last layout, needs no new string.
+                    string pieceText = span.Length == run.Text.Length ? run.Text : RichText.Share(span, _reuse);
+                    _pieces.Add(new TextPiece(false, pieceText, -1, x, baseline - seg.Size * Ascent, w, seg.Size, seg.Size,
                         bold, run.Style.Color, run.Style.Link, top, top + lineH));
                     // Trailing spaces inside the line still advance.
                     x += j == end ? w : Width(m, run.Text.AsSpan(seg.Start, length), seg.Size, bold);
@@ -299,6 +332,7 @@ internal sealed class TextLayout
             widest = MathF.Max(widest, lineW);
             top += lineH;
         }
+        _reuse.Clear();
         Size = new Vector2(widest, total);
         Origin = new Vector2(_lines.Count == 0 ? 0f : (s.Box.X - widest) * ax, (s.Box.Y - total) * ay);
     }
