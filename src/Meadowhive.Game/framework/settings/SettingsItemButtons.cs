@@ -3,7 +3,7 @@ using Meadowhive.Engine;
 namespace Meadowhive.Game.Framework;
 
 /// <summary>A plain button item: its press raises onClick.</summary>
-public sealed class SettingsItemButton : SettingsItem
+public class SettingsItemButton : SettingsItem
 {
     public SettingsManager? settingsManager;
     public StateButton? button;
@@ -36,30 +36,14 @@ public sealed class SettingsItemButton : SettingsItem
 }
 
 /// <summary>The current language's row: a caption naming the stored language and a button that opens the list.</summary>
-public sealed class SettingsItemButtonLanguage : SettingsItem
+public sealed class SettingsItemButtonLanguage : SettingsItemButton
 {
-    public SettingsManager? settingsManager;
-    public StateButton? button;
-    public string locaKeyButton = "";
     public string settingsKey = "";
     public string locaKeyLanguage = "";
-    public readonly EventList onClick = new();
-
-    protected override void Start()
-    {
-        base.Start();
-        if (button.Exists() && localizationManager.Exists()) button!.text = Loca(locaKeyButton);
-    }
-
-    protected override void OnLanguageChange()
-    {
-        base.OnLanguageChange();
-        if (button.Exists() && localizationManager.Exists()) button!.text = Loca(locaKeyButton);
-    }
 
     protected override void OnEnable()
     {
-        if (button != null) button.onClick.AddListener(OnPress);
+        base.OnEnable();
         localizationManager = Scene.FindObjectOfType<LocalizationManager>();
         settingsManager = Scene.FindObjectOfType<SettingsManager>();
         if (settingsManager.Exists()) settingsManager!.onChange.AddListener(OnSettingsChange);
@@ -68,11 +52,9 @@ public sealed class SettingsItemButtonLanguage : SettingsItem
 
     protected override void OnDisable()
     {
-        if (button != null) button.onClick.RemoveListener(OnPress);
+        base.OnDisable();
         if (settingsManager.Exists()) settingsManager!.onChange.RemoveListener(OnSettingsChange);
     }
-
-    private void OnPress() => onClick.Invoke();
 
     private void OnSettingsChange(string key)
     {
