@@ -36,24 +36,7 @@ internal static class ActorTemplates
         });
         image.Add<WorkerAnimation>();
 
-        var track = o.AddChild("BarTrack").At(0.8f, -4.4f);
-        track.Add<ShapeRenderer>(s =>
-        {
-            s.Size = new Vector2(6.4f, 1.3f);
-            s.CornerRadius = 0.65f;
-            s.Color = SceneArt.BarTrack;
-            s.SortingOrder = SceneArt.LayerBeeDetail;
-        });
-        var bar = o.AddChild("Bar").At(-2.2f, -4.4f);
-        bar.Transform.LocalScale = new Vector3(0, 1, 0);
-        bar.Add<ShapeRenderer>(s =>
-        {
-            s.Size = new Vector2(6f, 0.9f);
-            s.Pivot = new Vector2(0, 0.5f);
-            s.CornerRadius = 0.45f;
-            s.Color = SceneArt.LoadFill;
-            s.SortingOrder = SceneArt.LayerBeeDetail + 1;
-        });
+        var bar = SceneArt.Bar(o, new Vector2(0.8f, -4.4f), new Vector2(6.4f, 1.3f), new Vector2(6f, 0.9f), SceneArt.LoadFill, SceneArt.LayerBeeDetail);
         var tag = o.AddChild("LevelTag").At(-4.9f, -4.4f);
         tag.Add<ShapeRenderer>(s =>
         {

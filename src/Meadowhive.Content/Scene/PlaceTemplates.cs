@@ -22,24 +22,7 @@ internal static class PlaceTemplates
         button.Add<CircleCollider>(c => c.Radius = 3.4f);
         button.Add<LevelGeneratorUpgradeButtonComponent>();
         var (affordable, unaffordable, level) = Badge(button);
-        var track = unlocked.AddChild("BarTrack").At(0, -10f);
-        track.Add<ShapeRenderer>(s =>
-        {
-            s.Size = new Vector2(12.4f, 2.2f);
-            s.CornerRadius = 1.1f;
-            s.Color = SceneArt.BarTrack;
-            s.SortingOrder = SceneArt.LayerBar;
-        });
-        var bar = unlocked.AddChild("Bar").At(-6f, -10f);
-        bar.Transform.LocalScale = new Vector3(0, 1, 0);
-        bar.Add<ShapeRenderer>(s =>
-        {
-            s.Size = new Vector2(12f, 1.6f);
-            s.Pivot = new Vector2(0, 0.5f);
-            s.CornerRadius = 0.8f;
-            s.Color = SceneArt.BarFill;
-            s.SortingOrder = SceneArt.LayerBar + 1;
-        });
+        var bar = SceneArt.Bar(unlocked, new Vector2(0, -10f), new Vector2(12.4f, 2.2f), new Vector2(12f, 1.6f), SceneArt.BarFill, SceneArt.LayerBar);
 
         var locked = o.AddChild("LockedFolder");
         Sprite(locked, "Bud", SceneArt.Bud(skin), SceneArt.FlowerSize * 0.9f, SceneArt.FlowerSize * 0.9f, SceneArt.LayerPlace);

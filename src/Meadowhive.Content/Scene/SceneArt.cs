@@ -1,3 +1,4 @@
+using System.Numerics;
 using Meadowhive.Engine;
 
 namespace Meadowhive.Content.ZoneScene;
@@ -52,4 +53,30 @@ internal static class SceneArt
     public static readonly Color Overlay = Color.Hex("#2B1A0A");
     public static readonly Color TextDark = Color.Hex("#3B2A1A");
     public static readonly Color White = Color.White;
+
+    /// <summary>
+    /// A rounded bar: a dark track centred at the position and, over it, a fill that grows from its
+    /// left end by its horizontal scale (empty at first). Returns the fill.
+    /// </summary>
+    public static SceneObject Bar(SceneObject parent, Vector2 centre, Vector2 trackSize, Vector2 fillSize, Color fill, int layer)
+    {
+        parent.AddChild("BarTrack").At(centre.X, centre.Y).Add<ShapeRenderer>(s =>
+        {
+            s.Size = trackSize;
+            s.CornerRadius = trackSize.Y * 0.5f;
+            s.Color = BarTrack;
+            s.SortingOrder = layer;
+        });
+        var bar = parent.AddChild("Bar").At(centre.X - fillSize.X * 0.5f, centre.Y);
+        bar.Transform.LocalScale = new Vector3(0, 1, 0);
+        bar.Add<ShapeRenderer>(s =>
+        {
+            s.Size = fillSize;
+            s.Pivot = new Vector2(0, 0.5f);
+            s.CornerRadius = fillSize.Y * 0.5f;
+            s.Color = fill;
+            s.SortingOrder = layer + 1;
+        });
+        return bar;
+    }
 }
