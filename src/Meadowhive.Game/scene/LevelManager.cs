@@ -109,33 +109,24 @@ public sealed class LevelManager : Component
         bankDisplay?.SetBankVisible(true);
     }
 
-    public void InitGenerators()
-    {
-        var scene = _currentLevel!.GetLevelGenerators();
-        var model = Zone!.Generators;
-        if (scene.Count != model.Count)
-            throw new InvalidOperationException("The number of generators (" + model.Count.ToString(CultureInfo.InvariantCulture)
-                + ") and LevelGenerators (" + scene.Count.ToString(CultureInfo.InvariantCulture) + ") is not equal in zone "
-                + Zone.ZoneID.ToString(CultureInfo.InvariantCulture));
-        for (int i = 0; i < model.Count; i++)
-        {
-            _generatorList.Add(model[i], scene[i]);
-            scene[i].Init(model[i]);
-        }
-    }
+    public void InitGenerators() =>
+        Pair(Zone!.Generators, _currentLevel!.GetLevelGenerators(), _generatorList, "generators", "LevelGenerators", static (s, g) => s.Init(g));
 
-    public void InitStorages()
+    public void InitStorages() =>
+        Pair(Zone!.Storages, _currentLevel!.GetLevelStorages(), _storageList, "Storages", "LevelStorages", static (s, st) => s.Init(st));
+
+    /// <summary>Pairs the zone's i-th model object with the template's i-th scene object; the counts must match.</summary>
+    private void Pair<TModel, TScene>(IReadOnlyList<TModel> model, IReadOnlyList<TScene> scene, OrderedMap<TModel, TScene> into,
+        string modelName, string sceneName, Action<TScene, TModel> init) where TModel : notnull
     {
-        var scene = _currentLevel!.GetLevelStorages();
-        var model = Zone!.Storages;
         if (scene.Count != model.Count)
-            throw new InvalidOperationException("The number of Storages (" + model.Count.ToString(CultureInfo.InvariantCulture)
-                + ") and LevelStorages (" + scene.Count.ToString(CultureInfo.InvariantCulture) + ") is not equal in zone "
-                + Zone.ZoneID.ToString(CultureInfo.InvariantCulture));
+            throw new InvalidOperationException("The number of " + modelName + " (" + model.Count.ToString(CultureInfo.InvariantCulture)
+                + ") and " + sceneName + " (" + scene.Count.ToString(CultureInfo.InvariantCulture) + ") is not equal in zone "
+                + Zone!.ZoneID.ToString(CultureInfo.InvariantCulture));
         for (int i = 0; i < model.Count; i++)
         {
-            _storageList.Add(model[i], scene[i]);
-            scene[i].Init(model[i]);
+            into.Add(model[i], scene[i]);
+            init(scene[i], model[i]);
         }
     }
 
