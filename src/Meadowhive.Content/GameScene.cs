@@ -38,6 +38,7 @@ public static class GameScene
         PopUpsContent.AddFooterCanvas(root);
         SceneContent.AddInterimCover(root);
         AddProjectManager(scene, root);
+        Tutorial.TutorialContent.AddTo(root);
         ShellObjects.AddTo(root);
         scene.CreateObject("EscapeKey", root).Add<EscapeClosesPopUps>();
         return root;
@@ -72,6 +73,7 @@ public static class GameScene
         Manager<HeartBeatComponent>(scene, controller, "HeartBeat");
         Manager<ZoneManager>(scene, controller, "ZoneManager", z => z.ZoneDefinitions = ZoneRecords.All());
         Manager<PopUpManager>(scene, controller, "PopUpManager");
+        Manager<MissionManager>(scene, controller, "MissionManager", m => m.MissionPrefab = Missions.MissionsContent.Card);
         controller.Add<ProjectManager>(p =>
         {
             p.BankDisplayPrefab = PopUpsContent.BankDisplayTemplate;

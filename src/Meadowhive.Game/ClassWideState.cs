@@ -25,5 +25,6 @@ public static class ClassWideState
         PopUpManager.ResetClassWide();
         BoosterManager.ResetClassWide();
         BurstRandom.ResetClassWide();
+        MissionComponent.ResetClassWide();
     }
 }

@@ -47,7 +47,9 @@ internal static class LevelTemplates
 
         // The tutorial's tap targets; "Trigger_1" covers the hive. Removed whenever no tutorial runs.
         var tutorial = o.AddChild("TutorialTrigger");
-        tutorial.AddChild("Trigger_1").At(layout.Hive.X, layout.Hive.Y).Add<CircleCollider>(c => c.Radius = SceneArt.HiveTriggerRadius + 2f);
+        var trigger = tutorial.AddChild("Trigger_1").At(layout.Hive.X, layout.Hive.Y);
+        trigger.Add<CircleCollider>(c => c.Radius = SceneArt.HiveTriggerRadius + 2f);
+        trigger.Add<TutorialTriggerComponent>(t => t.Type = TutorialStepType.ClickBeeHive);
 
         o.AddChild("Resources").Add<LevelResourceManager>();
 

@@ -34,6 +34,8 @@ public sealed class EventListener : Component
     private LevelManager? _levelManager;
     private LevelCanvas? _levelCanvas;
     private BoosterManager? _boosterManager;
+    private TutorialManager? _tutorialManager;
+    private MissionManager? _missionManager;
 
     protected override void Awake() => BankSounds = new List<SoundSource?> { BankSound_1, BankSound_3 };
 
@@ -126,6 +128,21 @@ public sealed class EventListener : Component
         CollectableResourceComponent.OnCollect -= CollectableResourceCollect;
     }
 
+    public void RegisterMissionManager(MissionManager missionManager)
+    {
+        _missionManager = missionManager;
+        MissionComponent.OnMissionFinished -= MissionResourceCollect;
+        MissionComponent.OnMissionFinished += MissionResourceCollect;
+    }
+
+    public void UnregisterMissionManager()
+    {
+        _missionManager = null;
+        MissionComponent.OnMissionFinished -= MissionResourceCollect;
+    }
+
+    public void RegisterTutorialManager(TutorialManager tutorialManager) => _tutorialManager = tutorialManager;
+
     public void RegisterLevelCanvas(LevelCanvas levelCanvas) => _levelCanvas = levelCanvas;
     public void UnRegisterLevelCanvas() => _levelCanvas = null;
 
@@ -134,6 +151,8 @@ public sealed class EventListener : Component
     private bool HasLevel => _levelManager.Exists();
     private bool HasCanvas => _levelCanvas.Exists();
     private bool HasBankDisplay => _bankDisplayComponent.Exists();
+    private bool HasTutorial => _tutorialManager.Exists();
+    private bool HasMissions => _missionManager.Exists();
 
     public LevelManager? OpenLevelManager => HasLevel ? _levelManager : null;
 
@@ -162,7 +181,8 @@ public sealed class EventListener : Component
         if (HasCanvas) _levelCanvas!.UpdateDisplay();
         generator.Zone.UpdateTotalGeneratorIncome();
         if (HasCanvas) _levelCanvas!.UpdateDisplay();
-        // Then the tutorial's NextStep(UnlockGenerator) and the mission update, once those exist.
+        if (HasTutorial) _tutorialManager!.NextStep(TutorialStepType.UnlockGenerator);
+        if (HasMissions) _missionManager!.UpdateMission();
     }
 
     public void GeneratorUpgrade(Generator generator)
@@ -170,7 +190,7 @@ public sealed class EventListener : Component
         if (HasLevel) _levelManager!.UpdateLevelGenerator(generator);
         generator.Zone.UpdateTotalGeneratorIncome();
         if (HasCanvas) _levelCanvas!.UpdateDisplay();
-        // Then the mission update for the flower, once missions exist.
+        if (HasMissions) _missionManager!.UpdateMission(generator);
     }
 
     public void StorageUnlock(Storage storage)
@@ -178,24 +198,24 @@ public sealed class EventListener : Component
         if (HasLevel) _levelManager!.UnlockLevelStorage(storage);
         if (HasCanvas) _levelCanvas!.UpdateDisplay();
         storage.Zone.UpdateMaxStorageLoad();
-        // Then the mission update, once missions exist.
+        if (HasMissions) _missionManager!.UpdateMission();
     }
 
     public void StorageUpgrade(Storage storage)
     {
         if (HasLevel) _levelManager!.UpdateLevelStorage(storage);
         storage.Zone.UpdateMaxStorageLoad();
-        // Then the mission update for the honeycomb, once missions exist.
+        if (HasMissions) _missionManager!.UpdateMission(storage);
     }
 
     public void UpgradeWorker(LevelManager levelManager)
     {
-        // The mission update goes here once missions exist.
+        if (HasMissions) _missionManager!.UpdateMission();
     }
 
     public void BuildWorker(LevelManager levelManager)
     {
-        // The mission update goes here once missions exist.
+        if (HasMissions) _missionManager!.UpdateMission();
     }
 
     public void CloseLevelManager(LevelManager levelManager)

@@ -24,6 +24,7 @@ public sealed class ProjectManager : Component
     private ZoneManager? _zoneManager;
     private PopUpManager? _popUpManager;
     private HeartBeatComponent? _heartBeat;
+    private MissionManager? _missionManager;
     private FooterCanvasComponent? _footerCanvas;
     private LevelManager? _levelManager;
     private ProjectState _state;
@@ -56,7 +57,8 @@ public sealed class ProjectManager : Component
         _heartBeat = Child<HeartBeatComponent>("HeartBeat");
         _zoneManager = Child<ZoneManager>("ZoneManager");
         _popUpManager = Child<PopUpManager>("PopUpManager");
-        // "IdleIncomeManager", "MissionManager" and "NotificationManager" join here as their parts arrive.
+        _missionManager = Child<MissionManager>("MissionManager");
+        // "IdleIncomeManager" and "NotificationManager" join here as their parts arrive.
         _footerCanvas = Scene.FindWithTag("FooterCanvas")?.GetComponent<FooterCanvasComponent>();
         if (_footerCanvas == null) Log.Warning("Missing FooterCanvas: " + Name);
 
@@ -125,7 +127,9 @@ public sealed class ProjectManager : Component
         }
         _levelManager.Init(zone);
         Cover?.Hide();
-        // The mission manager's Init(zone) comes here, then the world map and its camera go.
+        _missionManager = Scene.FindWithTag(MissionManager.TagName)?.GetComponent<MissionManager>();
+        _missionManager?.Init(zone);
+        // Then the world map and its camera go.
         var levelCamera = Scene.FindWithTag("LevelCamera")?.GetComponent<Camera>();
         _bankDisplay?.SetCamera(levelCamera);
     }

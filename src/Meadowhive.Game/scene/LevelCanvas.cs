@@ -93,8 +93,11 @@ public sealed class LevelCanvas : Component
     public void CloseClick()
     {
         if (_closing) return;
+        // The tutorial keeps the player in its zone; its skip button is the way out.
+        var tutorial = Scene.FindWithTag(TutorialManager.TagName)?.GetComponent<TutorialManager>();
+        if (tutorial != null && tutorial.IsRunning) return;
         _closing = true;
-        // The mission card slides out here once missions exist.
+        Scene.FindWithTag(MissionManager.TagName)?.GetComponent<MissionManager>()?.HideMission();
         Scene.FindWithTag("FooterCanvas")?.GetComponent<FooterCanvasComponent>()?.ShowBooster(false, 0f);
         BankDisplay?.SetBankVisible(false);
         Stats?.Transform.LocalMoveX(HiddenX, 1f).SetEase(Ease.InCubic);

@@ -96,7 +96,13 @@ public sealed class LevelManager : Component
 
         var bankDisplay = Scene.FindWithTag("BankDisplay")?.GetComponent<BankDisplayComponent>();
         string startedKey = "Tutorial_" + zone.ZoneID.ToString(CultureInfo.InvariantCulture) + "_Started";
-        // Without a tutorial manager in the scene no tutorial can run: the zone opens as if it had none.
+        // A zone that already holds a flower, a honeycomb or a bee was played before the tutorial
+        // existed: it counts as started, so an old save is not walked through its own meadow again.
+        if (_currentLevel.HasTutorial && !Scene.Prefs.HasKey(startedKey) && AlreadyPlayed(zone))
+        {
+            Log.Info("Zone " + zone.ZoneID.ToString(CultureInfo.InvariantCulture) + " was played before its tutorial: it counts as started");
+            Scene.Prefs.SetInt(startedKey, 1);
+        }
         if (_currentLevel.HasTutorial && !Scene.Prefs.HasKey(startedKey) && StartTutorial())
         {
             Scene.Prefs.SetInt(startedKey, 1);
@@ -160,9 +166,21 @@ public sealed class LevelManager : Component
         return bee;
     }
 
-    // The tutorial manager arrives with the tutorial; until it does, no tutorial can start and the
-    // zone opens the way it does on every later visit.
-    private bool StartTutorial() => false;
+    private static bool AlreadyPlayed(Zone zone) =>
+        zone.GetUnlockedGeneratorsCount() > 0 || zone.GetUnlockedStorageCount() > 0 || zone.WorkerAmount > 0;
+
+    // Without a tutorial manager in the scene no tutorial can run: the zone opens as on a later visit.
+    private bool StartTutorial()
+    {
+        var tutorial = Scene.FindWithTag(TutorialManager.TagName)?.GetComponent<TutorialManager>();
+        if (tutorial == null)
+        {
+            Log.Warning("Missing TutorialManager: " + Name);
+            return false;
+        }
+        tutorial.StartTutorial(this, TutorialLevel.Level_1_1);
+        return true;
+    }
 
     public void TutorialEnd() => _footerCanvas?.ShowBooster(true, 1.5f);
 
