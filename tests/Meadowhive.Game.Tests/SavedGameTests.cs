@@ -40,7 +40,12 @@ public class SavedGameTests
         var before = SaveFixture.Dump(store);
         using var game = new TestGame(store);
         game.Scene.SendPause(true);
-        Assert.Equal(before, SaveFixture.Dump(store));
+        // The only keys added are the missions' markers, written whenever the chain is built.
+        var after = SaveFixture.Dump(store);
+        var markers = Enumerable.Range(0, 13).Select(m => "Mission_" + m + "_Initiated").ToList();
+        Assert.All(markers, m => Assert.Equal("int 1", after[m]));
+        foreach (var m in markers) after.Remove(m);
+        Assert.Equal(before, after);
     }
 
     [Fact]

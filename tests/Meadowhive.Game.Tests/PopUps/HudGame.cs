@@ -24,13 +24,17 @@ internal sealed class HudGame : IDisposable
 
     public LevelManager? LevelManager { get; }
 
-    /// <summary>A saved game of this version whose player has accepted the terms, so no consent screen lies over the HUD.</summary>
+    /// <summary>
+    /// A saved game of this version whose player has accepted the terms and been through the first
+    /// zone's tutorial, so neither the consent screen nor the dialogue lies over the HUD.
+    /// </summary>
     public static MemoryPreferences ConsentGiven()
     {
         var prefs = new MemoryPreferences();
         prefs.SetString("BeeVersion", "0.13");
         prefs.SetInt(Framework.LegalManager.PrivacyKey, 1);
         prefs.SetInt(Framework.LegalManager.TermsKey, 1);
+        prefs.SetInt("Tutorial_1_Started", 1);
         return prefs;
     }
 

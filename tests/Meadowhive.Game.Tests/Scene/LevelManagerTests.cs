@@ -34,13 +34,22 @@ public sealed class LevelManagerTests
     }
 
     [Fact]
-    public void Without_a_tutorial_to_run_the_first_zone_opens_as_on_a_later_visit()
+    public void The_first_zone_starts_its_tutorial_once_and_later_visits_open_without_it()
     {
-        using var z = new ZoneGame();
-        Assert.Null(z.Scene.Find("TutorialTrigger"));
-        Assert.False(z.Scene.Prefs.HasKey("Tutorial_1_Started"));
-        var footer = z.Scene.FindWithTag("FooterCanvas")!.GetComponent<FooterCanvasComponent>()!;
-        Assert.Equal(footer.ShowBoosterButtonPosition.Y, footer.BoosterButton!.Transform.Position.Y, 1);
+        using (var first = new ZoneGame(tutorialDone: false))
+        {
+            // First opening: the tutorial runs, its key is stored, the bank is shown, the booster stays down.
+            Assert.NotNull(first.Scene.Find("TutorialTrigger"));
+            Assert.Equal(1, first.Scene.Prefs.GetInt("Tutorial_1_Started"));
+            Assert.NotNull(first.Scene.FindObjectOfType<TutorialCanvasComponent>());
+            var footer = first.Scene.FindWithTag("FooterCanvas")!.GetComponent<FooterCanvasComponent>()!;
+            Assert.Equal(footer.HideBoosterButtonPosition.Y, footer.BoosterButton!.Transform.Position.Y, 1);
+        }
+        using var later = new ZoneGame();
+        Assert.Null(later.Scene.Find("TutorialTrigger"));
+        Assert.Null(later.Scene.FindObjectOfType<TutorialCanvasComponent>());
+        var shown = later.Scene.FindWithTag("FooterCanvas")!.GetComponent<FooterCanvasComponent>()!;
+        Assert.Equal(shown.ShowBoosterButtonPosition.Y, shown.BoosterButton!.Transform.Position.Y, 1);
     }
 
     [Fact]

@@ -6,12 +6,13 @@ using ResourceComponent = Meadowhive.Game.Level.ResourceComponent;
 namespace Meadowhive.Game.Tests.ZoneScene;
 
 /// <summary>
-/// The real game started the way a returning player starts it (consent on record), run until
+/// The real game started the way a returning player starts it (consent on record, the first
+/// zone's tutorial behind them unless asked otherwise), run until
 /// zone 1's scene is open and revealed. Helpers find the scene's objects as a player sees them.
 /// </summary>
 internal sealed class ZoneGame : IDisposable
 {
-    public ZoneGame(Action<MemoryPreferences>? save = null, double nectar = 100000)
+    public ZoneGame(Action<MemoryPreferences>? save = null, double nectar = 100000, bool tutorialDone = true)
     {
         var prefs = new MemoryPreferences();
         prefs.SetString("BeeVersion", "0.13");
@@ -19,6 +20,7 @@ internal sealed class ZoneGame : IDisposable
         prefs.SetInt(LegalManager.PrivacyKey, 1);
         prefs.SetInt(LegalManager.TermsKey, 1);
         prefs.SetString("Currency_Nectar", nectar.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (tutorialDone) prefs.SetInt("Tutorial_1_Started", 1);
         save?.Invoke(prefs);
         Game = new TestGame(prefs);
         WorkerRandom.Seed(7);

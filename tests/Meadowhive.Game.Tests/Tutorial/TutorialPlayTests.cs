@@ -1,0 +1,147 @@
+using Meadowhive.Engine;
+
+namespace Meadowhive.Game.Tests.Tutorial;
+
+/// <summary>The first zone's tutorial played as a new player plays it, and skipped at the places that matter.</summary>
+public class TutorialPlayTests
+{
+    private static double Chunked(double reward) => EventListener.CollectChunks * Math.Ceiling(reward / EventListener.CollectChunks);
+
+    [Fact]
+    public void A_new_player_is_walked_through_the_first_purchases_and_the_missions_pay_on_the_way()
+    {
+        using var t = new TutorialGame();
+        var rewards = new List<(int mission, double amount)>();
+        MissionComponent.OnMissionFinished += (_, amount) => rewards.Add((t.Missions.CurrentMissionID, amount.Amount));
+
+        // The queen arrives worn out; nothing in the meadow reacts yet and the camera stays put.
+        Assert.Equal(0, t.Step);
+        t.Runner.SkipSeconds(4);
+        Assert.Equal("Oof… my wings. That was the longest flight of my whole life.", t.Line);
+        Assert.Equal("Repair the destroyed bee hive", t.CardText);
+        Assert.Equal(TutorialManager.DerelictHive, t.HiveImage);
+        Assert.False(t.Camera.IsControlActive);
+        Assert.False(t.Flower(1).IsEnabled);
+        Assert.False(t.BoosterShown);
+
+        // Talk until the companion asks for the beehive; the arrow floats over it and taps on the box do nothing.
+        t.NextUntil(7);
+        Assert.NotNull(t.Arrow);
+        t.TapBox();
+        t.TapBox();
+        Assert.Equal(7, t.Step);
+
+        // The beehive is restored; the first mission pays its 100 while nothing else earns.
+        double before = t.Game.Nectar;
+        t.TapHive();
+        Assert.Equal(8, t.Step);
+        Assert.Equal(TutorialManager.RestoredHive, t.HiveImage);
+        Assert.Null(t.Arrow);
+        Assert.Null(t.Scene.Find("Trigger_1"));
+        t.Runner.SkipSeconds(2.5);
+        Assert.Equal(before + Chunked(100), t.Game.Nectar);
+
+        // Honeycomb, two flowers, three bees and five flower levels, each pointed at in turn.
+        t.PlayTo(9);
+        Assert.True(t.Honeycomb(3).IsEnabled);
+        Assert.False(t.Honeycomb(1).IsEnabled);
+        t.PlayTo(21);
+        Assert.True(t.Honeycomb(3).Storage!.IsUnlocked);
+        Assert.Equal(2, t.Zone.GetUnlockedGeneratorsCount());
+        Assert.Equal(3, t.Zone.WorkerAmount);
+        Assert.Equal(5, t.Flower(1).Generator!.GeneratorData.Level);
+
+        // The last lines, then the tutorial steps aside: everything reacts again and the booster comes up.
+        t.PlayTo(26);
+        t.Next();
+        Assert.Equal(TutorialManager.EndStep, t.Step);
+        Assert.True(t.Camera.IsControlActive);
+        Assert.True(t.Flower(7).IsEnabled);
+        t.Runner.SkipSeconds(4);
+        Assert.Null(t.Canvas);
+        Assert.True(t.BoosterShown);
+        Assert.Equal(6, t.Missions.CurrentMissionID);
+        Assert.Equal("Unlock 5 flowers (2/5)", t.CardText);
+
+        Assert.Equal(new[] { (0, 100.0), (1, 200.0), (2, 200.0), (3, 200.0), (4, 200.0), (5, 200.0) }, rewards);
+        Assert.Equal(0, t.Scene.ErrorCount);
+        // The enter-zone and idle-income pop-ups belong to later work; nothing else may be missing.
+        var warnings = t.Game.Warnings.Where(w => !w.Contains("Project/PopUps/Prefabs/")).ToList();
+        Assert.True(warnings.Count == 0, string.Join("\n", warnings));
+    }
+
+    public static TheoryData<int, int, int> SkipPlaces => new()
+    {
+        // step to skip at, bees built there by hand, bees expected afterwards
+        { 3, 0, 3 },
+        { 17, 2, 5 },
+    };
+
+    [Theory]
+    [MemberData(nameof(SkipPlaces))]
+    public void Skipping_before_the_end_grants_the_first_buildings_three_bees_and_mission_6(int step, int builtBees, int beesAfter)
+    {
+        using var t = new TutorialGame();
+        t.PlayTo(step);
+        if (builtBees > 0)
+        {
+            t.TapHive();
+            for (int i = 0; i < builtBees; i++) t.Press(p => p._worker_addButton!.SceneObject);
+            t.ClosePopUp();
+        }
+        t.Runner.Tap(t.Canvas!.SkipButton!.SceneObject);
+
+        Assert.True(t.Flower(1).Generator!.IsUnlocked);
+        Assert.True(t.Honeycomb(3).Storage!.IsUnlocked);
+        Assert.Equal(beesAfter, t.Zone.WorkerAmount);
+        Assert.Equal(TutorialManager.RestoredHive, t.HiveImage);
+        Assert.Null(t.Scene.Find(LevelManager.TutorialTriggerName));
+        Assert.Null(t.Arrow);
+        Assert.True(t.Camera.IsControlActive);
+        Assert.True(t.Honeycomb(3).IsEnabled && t.Flower(2).IsEnabled && t.Hive.GetComponent<BaseComponent>()!.IsEnabled);
+        // The grants' own events do not move the finished script on: nothing is switched off again.
+        int stepAtSkip = t.Step;
+        t.Runner.SkipSeconds(3.5);
+        Assert.Equal(stepAtSkip, t.Step);
+        Assert.True(t.Honeycomb(3).IsEnabled);
+        Assert.Null(t.Canvas);
+        Assert.True(t.BoosterShown);
+        Assert.Equal(6, t.Missions.CurrentMissionID);
+        Assert.StartsWith("Unlock 5 flowers (", t.CardText);
+        Assert.Equal(0, t.Scene.ErrorCount);
+    }
+
+    [Fact]
+    public void Skipping_during_the_exit_after_the_last_line_grants_nothing()
+    {
+        using var t = new TutorialGame();
+        t.PlayTo(26);
+        t.Next();
+        t.Runner.SkipSeconds(0.6);
+        var card = t.Missions.CurrentCard;
+        int bees = t.Zone.WorkerAmount;
+        t.Runner.Tap(t.Canvas!.SkipButton!.SceneObject);
+        t.Runner.SkipSeconds(4);
+        Assert.Equal(bees, t.Zone.WorkerAmount);
+        Assert.Same(card, t.Missions.CurrentCard);
+        Assert.Null(t.Canvas);
+        Assert.Equal(0, t.Scene.ErrorCount);
+    }
+
+    [Fact]
+    public void A_skip_press_turns_both_buttons_off_so_later_taps_do_nothing()
+    {
+        using var t = new TutorialGame();
+        t.PlayTo(2);
+        var canvas = t.Canvas!;
+        t.Runner.Tap(canvas.SkipButton!.SceneObject);
+        Assert.False(canvas.SkipButton.Interactable);
+        Assert.False(canvas.DialogBox!.GetComponent<Button>()!.Interactable);
+        int bees = t.Zone.WorkerAmount;
+        t.Runner.Tap(canvas.SkipButton.SceneObject);
+        t.TapBox();
+        t.TapBox();
+        Assert.Equal(bees, t.Zone.WorkerAmount);
+        Assert.Equal(2, t.Step);
+    }
+}
