@@ -13,6 +13,8 @@
 //   Project/Images/UI/  canvas art: panel (9-slice, 48 px borders), buttons (9-slice), badges, bars,
 //     icons (128 px square, transparent margin), checkboxes, tabs, avatars, arrow, logo, loading_bg.
 //   Project/Images/Worldmap/  map_background, tile_zone1..4, wall_segment, img_barracks, img_warrior.
+//   Tutorial and missions (UI): avatar_queen_/avatar_companion_ speaking and listening, dialog_box,
+//     dialog_top_neutral/left/right, mission_card; the dialog_line blip.
 //   Project/Sounds/  16-bit mono 44.1 kHz WAV: chimes, click, whooshes, pop, card, sparkle, success
 //     jingle and a seamless music loop. Effects never peak above the music.
 using Meadowhive.AssetGen;
@@ -39,6 +41,8 @@ var families = new (string name, Action<Output> run)[]
     ("icons", IconArt.All),
     ("zones", ZoneArt.All),
     ("map", MapArt.All),
+    ("tutorial", TutorialArt.All),
+    ("tutorial-sounds", Meadowhive.AssetGen.Sound.TutorialSounds.All),
     ("sounds", Meadowhive.AssetGen.Sound.Sounds.All),
 };
 var output = new Output(root);
