@@ -14,7 +14,7 @@ public static class MissionsContent
 {
     public const string Art = "Project/Images/UI/";
     public const string CardClip = "Project/Sounds/card";
-    public static readonly Vector2 CardSize = new(372, 196);
+    public static readonly Vector2 CardSize = new(340, 196);
     /// <summary>The card's centre below the top edge.</summary>
     public const float CardY = -300f - 98f;
 

@@ -49,18 +49,24 @@ public static class TutorialContent
         return manager;
     }
 
-    /// <summary>The arrow over the element to tap: a world sprite above everything but floating numbers.</summary>
+    /// <summary>
+    /// The arrow over the element to tap: a world sprite above everything but floating numbers. The
+    /// picture hangs below the arrow's point so its tip rests just over the element: raised the full
+    /// way, the arrow over the first flowers would hide under the stats panel.
+    /// </summary>
     public static readonly Template Arrow = new("TutorialArrow", o =>
     {
         o.WithTag(TutorialManager.SelectionTag);
-        o.Add<SpriteRenderer>(s =>
+        o.AddChild("Picture").At(0, -ArrowHang).Add<SpriteRenderer>(s =>
         {
             s.Sprite = Art + "arrow_pointer";
-            s.Size = new Vector2(11f, 11f);
+            s.Size = new Vector2(10f, 10f);
             s.SortingOrder = SceneArt.LayerFloatText - 1;
         });
         o.Add<ArrowMoveComponent>();
     });
+
+    public const float ArrowHang = 6f;
 
     public static readonly Template Canvas = new("TutorialCanvas", BuildCanvas);
 
