@@ -44,11 +44,25 @@ public class PlayThroughTests : IDisposable
         runner.Tap(scene.Find("CheckBox")!);
         runner.Tap(scene.Find("ConfirmButton")!);
 
-        // The main mode opens zone 1 behind its fade.
+        // The main mode opens zone 1 behind its fade, and the tutorial greets the new player.
         runner.SkipSeconds(3.5);
         Assert.Equal(1, prefs.GetInt(Framework.LegalManager.TermsKey));
         var level = scene.FindWithTag("LevelManager")!.GetComponent<LevelManager>()!;
         Assert.Equal(100, Bank.Balance[CurrencyType.Nectar]);
+        var tutorial = new Tutorial.TutorialGame(runner);
+        Assert.NotNull(tutorial.Canvas);
+        // The letterbox bars and the two characters slide in.
+        runner.SkipSeconds(2);
+
+        // The whole tutorial: the beehive, a honeycomb, two flowers, three bees and five flower levels.
+        tutorial.PlayTo(26);
+        tutorial.Next();
+        runner.SkipSeconds(4);
+        Assert.Null(tutorial.Canvas);
+        Assert.True(tutorial.BoosterShown);
+        Assert.Equal(6, tutorial.Missions.CurrentMissionID);
+        Assert.Equal(2, level.Zone!.GetUnlockedGeneratorsCount());
+        Assert.Equal(3, level.Zone.WorkerAmount);
 
         // A locked flower, bought through its pop-up.
         var flower = level.LevelGenerators.First(f => !f.Generator!.IsUnlocked && Tappable(runner, ClickArea(f)));
@@ -57,8 +71,7 @@ public class PlayThroughTests : IDisposable
         var popup = scene.FindObjectOfType<UpgradePopUpComponent>()!;
         runner.Tap(popup._generatorUnlock_button!);
         Assert.True(flower.Generator!.IsUnlocked);
-        double afterUnlock = Bank.Balance[CurrencyType.Nectar];
-        Assert.True(afterUnlock < 100);
+        Assert.Equal(3, level.Zone.GetUnlockedGeneratorsCount());
 
         // Its first drop appears 1.5 s later.
         runner.SkipSeconds(2.0);
@@ -72,7 +85,7 @@ public class PlayThroughTests : IDisposable
         runner.SkipSeconds(0.5);
         var bees = scene.FindObjectOfType<UpgradePopUpComponent>()!;
         runner.Tap(bees._worker_addButton!.SceneObject);
-        Assert.Equal(1, level.Zone!.WorkerAmount);
+        Assert.Equal(4, level.Zone!.WorkerAmount);
         int deliveries = 0;
         LevelWorkerComponent.OnEmptyLoad += _ => deliveries++;
         runner.SkipSeconds(40);
@@ -87,12 +100,13 @@ public class PlayThroughTests : IDisposable
         for (int i = 0; i < 600 && again.Scene == boot2; i++) again.Frame();
         again.Step(2);
         var zone1 = again.Scene.FindObjectOfType<ZoneManager>()!.Zones[0];
-        Assert.Equal(1, zone1.GetUnlockedGeneratorsCount());
-        Assert.Equal(1, zone1.WorkerAmount);
+        Assert.Equal(3, zone1.GetUnlockedGeneratorsCount());
+        Assert.Equal(4, zone1.WorkerAmount);
         Assert.Equal(Math.Ceiling(balance), Bank.Balance[CurrencyType.Nectar], 6);
-        // Consent is on record: the second start goes straight to the zone.
+        // Consent is on record: the second start goes straight to the zone, without the tutorial.
         again.SkipSeconds(3.5);
         Assert.NotNull(again.Scene.FindWithTag("LevelManager"));
+        Assert.Null(again.Scene.FindObjectOfType<TutorialCanvasComponent>());
         Assert.Equal(0, again.Scene.ErrorCount);
     }
 

@@ -14,11 +14,22 @@ internal sealed class TutorialGame : IDisposable
     {
         Prefs = prefs ?? Fresh(language);
         save?.Invoke(Prefs);
-        Game = new TestGame(Prefs);
+        _game = new TestGame(Prefs);
+        _runner = _game.Runner;
         WorkerRandom.Seed(7);
         // The zone opens after 1.4 s; the conversation comes in 2 s after the tutorial starts.
         Runner.SkipSeconds(ProjectManager.OpenZoneWait + 2.2);
     }
+
+    /// <summary>Plays the tutorial of a game some other test started (the whole first session).</summary>
+    public TutorialGame(HeadlessRunner runner)
+    {
+        _runner = runner;
+        Prefs = (MemoryPreferences)runner.Scene.Prefs;
+    }
+
+    private readonly TestGame? _game;
+    private readonly HeadlessRunner _runner;
 
     public static MemoryPreferences Fresh(string language = "en")
     {
@@ -31,14 +42,14 @@ internal sealed class TutorialGame : IDisposable
     }
 
     public MemoryPreferences Prefs { get; }
-    public TestGame Game { get; }
-    public Meadowhive.Engine.Scene Scene => Game.Scene;
-    public HeadlessRunner Runner => Game.Runner;
+    public TestGame Game => _game ?? throw new InvalidOperationException("this tutorial runs in a game started elsewhere");
+    public Meadowhive.Engine.Scene Scene => _runner.Scene;
+    public HeadlessRunner Runner => _runner;
     public TutorialManager Manager => Scene.FindWithTag(TutorialManager.TagName)!.GetComponent<TutorialManager>()!;
     public TutorialCanvasComponent? Canvas => Scene.FindObjectOfType<TutorialCanvasComponent>();
     public MissionManager Missions => Scene.FindWithTag(MissionManager.TagName)!.GetComponent<MissionManager>()!;
     public LevelManager Level => Scene.FindObjectOfType<LevelManager>()!;
-    public Zone Zone => Game.Zone(1);
+    public Zone Zone => Scene.FindObjectOfType<ZoneManager>()!.Zones[0];
     public int Step => Manager.StepNumber;
     public string Line => Canvas!.DialogText!.Text;
     public string? CardText => Missions.CurrentCard?.Text?.Text;
@@ -156,5 +167,5 @@ internal sealed class TutorialGame : IDisposable
         }
     }
 
-    public void Dispose() => Game.Dispose();
+    public void Dispose() => _game?.Dispose();
 }
