@@ -103,7 +103,7 @@ public static class TutorialContent
         var (rightTag, rightName) = NameTag(conversation, "CharacterRightNameTag", BottomRight, new Vector2(-40, TagY), TutorialScript.CompanionNameKey);
 
         // In the band the top bar leaves below the bank strip.
-        var skip = Node(conversation, "SkipButton", TopRight, new Vector2(230, 68), new Vector2(-26, -214));
+        var skip = Node(conversation, "SkipButton", TopRight, new Vector2(300, 68), new Vector2(-26, -214));
         var skipFace = Block(skip, Honey, 34f, HoneyShade, 5f, raycast: true);
         var skipLabel = Text(Fill(skip, "Caption", 12, 4, 12, 4), "", Small, ButtonText, bold: true);
         Localized(skipLabel, TutorialScript.SkipKey);
