@@ -1,5 +1,6 @@
 using System.Numerics;
 using Meadowhive.Engine;
+using Meadowhive.Content.Localization;
 using Meadowhive.Game;
 using Meadowhive.Game.Level;
 
@@ -59,9 +60,9 @@ internal static class ActorTemplates
         });
         amount.Enabled = false;
 
-        var collect = Bubble(o, "CollectExpression", "Yum!");
-        var idle = Bubble(o, "IdleExpression", "Zzz");
-        var empty = Bubble(o, "EmptyExpression", "Done!");
+        var collect = Bubble(o, "CollectExpression", GameTexts.BeeYum);
+        var idle = Bubble(o, "IdleExpression", GameTexts.BeeIdle);
+        var empty = Bubble(o, "EmptyExpression", GameTexts.BeeDone);
 
         // Not a trigger itself: bees hear drops and the hive (which are) but never each other or the ground.
         o.Add<CircleCollider>(c =>
@@ -81,7 +82,7 @@ internal static class ActorTemplates
         });
     }
 
-    private static LevelWorkerExpressionComponent Bubble(SceneObject bee, string name, string text)
+    private static LevelWorkerExpressionComponent Bubble(SceneObject bee, string name, string key)
     {
         var o = bee.AddChild(name).At(3.5f, 6.5f);
         var bubble = o.AddChild("Expression");
@@ -94,11 +95,10 @@ internal static class ActorTemplates
         });
         bubble.AddChild("Text").Add<WorldLabel>(l =>
         {
-            l.Text = text;
             l.FontSize = 3.2f;
             l.Color = SceneArt.PanelText;
             l.SortingOrder = SceneArt.LayerBeeText + 1;
-        });
+        }).Localized(key);
         return o.Add<LevelWorkerExpressionComponent>(e => e.Expression = bubble);
     }
 

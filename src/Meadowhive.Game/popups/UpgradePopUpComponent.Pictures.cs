@@ -1,0 +1,31 @@
+using Meadowhive.Engine;
+
+namespace Meadowhive.Game;
+
+public sealed partial class UpgradePopUpComponent
+{
+    // ---- designer settings: the unlock folders' pictures ---------------------------------------
+    /// <summary>The picture of the flower to be planted; it shows the place's own kind.</summary>
+    public Image? _generatorUnlock_picture;
+    public SceneObject? _generatorUnlock_lock;
+    public SceneObject? _storageUnlock_lock;
+
+    /// <summary>The bloom of the tapped place, so a sunflower place offers a sunflower and not a daisy.</summary>
+    private void ShowFlowerKind(Generator generator)
+    {
+        if (!_generatorUnlock_picture.Exists() || !_levelManager.Exists()) return;
+        foreach (var place in _levelManager!.LevelGenerators)
+        {
+            if (place.Generator != generator) continue;
+            var path = LevelGeneratorComponent.SkinPath(place.Skin);
+            if (path.Length > 0) _generatorUnlock_picture!.Sprite = path;
+            return;
+        }
+    }
+
+    // Bought: the padlock goes at once, not with the panel half a second later.
+    private static void Unlocked(SceneObject? padlock)
+    {
+        if (padlock.Exists()) padlock!.SetActive(false);
+    }
+}
