@@ -62,7 +62,9 @@ internal static class ZoneLayouts
     {
         new(1, Vector2.Zero, CombArc, new FlowerCluster[]
         {
-            new(31, 34, 3, 1, 0), new(-31, 32, 3, 2, 20), new(2, 66, 3, 1, -15),
+            // The three near clusters stand point-down so that no flower sits under the stats
+            // panel, the zone's buttons or, with its drop, under the bank strip at the start view.
+            new(31, 27, 3, 1, 180), new(-33, 28, 3, 2, 180), new(2, 62, 3, 1, 180),
             new(74, -34, 4, 3, 10), new(-72, -40, 4, 4, -10), new(98, 62, 4, 2, 25), new(-14, 114, 4, 1, 5),
         }, 30f, 3, true),
         new(2, Vector2.Zero, CombArc, new FlowerCluster[]
