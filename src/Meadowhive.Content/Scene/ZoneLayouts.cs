@@ -38,7 +38,8 @@ internal sealed record ZoneLayout(
     }
 
     private static readonly Vector2[] Three = { new(0, 10), new(-9, -5), new(9, -5) };
-    private static readonly Vector2[] Four = { new(-9, 8), new(9, 9.5f), new(-8, -9), new(10, -8) };
+    // Rows 25 apart: closer, a lower flower's drop and its amount sat on the regrowth bar above it.
+    private static readonly Vector2[] Four = { new(-9, 12.5f), new(9, 14), new(-8, -12.5f), new(10, -11) };
 }
 
 /// <summary>
