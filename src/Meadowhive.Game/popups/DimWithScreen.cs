@@ -39,7 +39,7 @@ public sealed class DimWithScreen : Component
         if (_levelCanvas.Exists() && _cover.Exists()) return;
         _lookAgain -= Scene.Time.UnscaledDeltaTime;
         if (_lookAgain > 0f) return;
-        _lookAgain = 0.1f;
+        _lookAgain = 0.25f;
         if (!_levelCanvas.Exists()) _levelCanvas = Scene.FindWithTag("LevelCanvas")?.GetComponent<LevelCanvas>();
         if (!_cover.Exists()) _cover = Scene.FindWithTag(InterimCover.TagName)?.GetComponent<InterimCover>();
     }

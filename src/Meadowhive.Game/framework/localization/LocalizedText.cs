@@ -19,6 +19,8 @@ public sealed class LocalizedText : Component
 
     private (string name, string value)[] _values = Array.Empty<(string, string)>();
     private LocalizationManager? _manager;
+    // One delegate for the whole life, so a bubble shown again and again allocates nothing.
+    private Action? _refresh;
 
     /// <summary>Shows another key (and placeholder values) from now on.</summary>
     public void Set(string key, params (string name, string value)[] values)
@@ -49,7 +51,7 @@ public sealed class LocalizedText : Component
 
     protected override void OnDisable()
     {
-        if (_manager.Exists()) _manager!.onLanguageChange.RemoveListener(Refresh);
+        if (_manager.Exists() && _refresh != null) _manager!.onLanguageChange.RemoveListener(_refresh);
         _manager = null;
     }
 
@@ -69,7 +71,7 @@ public sealed class LocalizedText : Component
     {
         if (_manager.Exists()) return;
         _manager = Localization.Manager(Scene);
-        _manager?.onLanguageChange.AddListener(Refresh);
+        _manager?.onLanguageChange.AddListener(_refresh ??= Refresh);
     }
 }
 
