@@ -10,9 +10,10 @@ namespace Meadowhive.Game;
 /// </summary>
 public sealed class BeeDetailFader : Component
 {
-    /// <summary>Hidden when faded out (they cost nothing to draw then).</summary>
+    /// <summary>Faded by their colour's alpha; fully faded they are left out of the draw list.
+    /// They are never switched off, which would churn the scene's enable lists every frame.</summary>
     public WorldRenderer[] Details = Array.Empty<WorldRenderer>();
-    /// <summary>Only faded: another component switches them on and off.</summary>
+    /// <summary>Faded the same way; another component switches them on and off.</summary>
     public WorldRenderer[] FadedOnly = Array.Empty<WorldRenderer>();
     /// <summary>Distance from the view's centre (1 = the middle of an edge) up to which details show fully, and where they are gone.</summary>
     public float InnerRadius = 0.3f, OuterRadius = 0.55f;
@@ -39,12 +40,7 @@ public sealed class BeeDetailFader : Component
         if (f == Visibility || (MathF.Abs(f - Visibility) < 0.01f && f is > 0f and < 1f)) return;
         Visibility = f;
         for (int i = 0; i < Details.Length; i++)
-        {
-            var r = Details[i];
-            if (r == null) continue;
-            r.Enabled = f > 0f;
-            r.Alpha = _detailAlpha[i] * f;
-        }
+            if (Details[i] != null) Details[i].Alpha = _detailAlpha[i] * f;
         for (int i = 0; i < FadedOnly.Length; i++)
             if (FadedOnly[i] != null) FadedOnly[i].Alpha = _fadedAlpha[i] * f;
     }

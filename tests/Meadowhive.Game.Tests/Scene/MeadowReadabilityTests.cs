@@ -25,14 +25,14 @@ public class MeadowReadabilityTests
         var nearFader = near.GetComponent<BeeDetailFader>()!;
         var farFader = far.GetComponent<BeeDetailFader>()!;
         Assert.Equal(1f, nearFader.Visibility);
-        Assert.All(nearFader.Details, r => Assert.True(r.Enabled));
+        Assert.All(nearFader.Details, r => Assert.True(r.Alpha > 0.5f));
         Assert.Equal(0f, farFader.Visibility);
-        Assert.All(farFader.Details, r => Assert.False(r.Enabled));
+        Assert.All(farFader.Details, r => Assert.Equal(0f, r.Alpha));
 
         camera.OrthographicSize = 40f;
         zone.Runner.Step(2);
         Assert.Equal(1f, farFader.Visibility);
-        Assert.All(farFader.Details, r => Assert.True(r.Enabled));
+        Assert.All(farFader.Details, r => Assert.True(r.Alpha > 0.5f));
     }
 
     [Fact]
