@@ -4,7 +4,7 @@ namespace Meadowhive.Content.Localization;
 
 /// <summary>
 /// The game's own texts (pop-ups, HUD, zone names, bees, loading and interim covers) in English,
-/// German and Spanish. Keys start with "game."; a label shows one through Localization.Localize.
+/// German and Spanish. Keys start with "game."; a label shows one through label.Localize(key).
 /// </summary>
 public static class GameTexts
 {
@@ -50,9 +50,6 @@ public static class GameTexts
     public const string Loading = "game.loading";
     /// <summary>The cover while the world map is missing; "{zone}" is replaced with the zone's name.</summary>
     public const string Interim = Game.ProjectManager.InterimTextKey;
-
-    /// <summary>The key of a zone's name; the zone's balancing record keeps the English one.</summary>
-    public static string ZoneName(int zoneId) => Game.Framework.Localization.ZoneNameKey(zoneId);
 
     public static List<LocalizationCollection> Collections() => new()
     {

@@ -150,7 +150,7 @@ public sealed class ProjectManager : Component
             // that says so, rather than to an empty screen.
             Log.Info("No world map yet: reopening the first zone");
             var first = _zoneManager != null && _zoneManager.Zones.Count > 0 ? _zoneManager.Zones[0] : null;
-            Cover?.Show(InterimTextKey, ("{zone}", first == null ? "" : Localization.ZoneName(Scene, first)));
+            Cover?.Show(InterimTextKey, ("{zone}", first == null ? "" : Loca.ZoneName(Scene, first)));
             OpenDefaultZone();
             return;
         }

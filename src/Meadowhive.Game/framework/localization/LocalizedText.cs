@@ -58,7 +58,7 @@ public sealed class LocalizedText : Component
     public void Refresh()
     {
         if (string.IsNullOrEmpty(locaKey)) return;
-        var manager = _manager.Exists() ? _manager : Localization.Manager(Scene);
+        var manager = _manager.Exists() ? _manager : Loca.Manager(Scene);
         if (manager == null) return;
         var text = manager.FindLoca(locaKey, manager.language)?.locaValue ?? fallback ?? locaKey;
         foreach (var (name, value) in _values)
@@ -70,13 +70,13 @@ public sealed class LocalizedText : Component
     private void Attach()
     {
         if (_manager.Exists()) return;
-        _manager = Localization.Manager(Scene);
+        _manager = Loca.Manager(Scene);
         _manager?.onLanguageChange.AddListener(_refresh ??= Refresh);
     }
 }
 
-/// <summary>Short ways for game code to put a label into the player's language.</summary>
-public static class Localization
+/// <summary>Short ways for game code (Loca.Text, label.Localize) to put a label into the player's language.</summary>
+public static class Loca
 {
     private static readonly ConditionalWeakTable<Scene, LocalizationManager> Found = new();
 
