@@ -110,6 +110,7 @@ internal static class UpgradePopUpTemplate
             c._generatorUnlock_button = r.Objects["generator_unlock"];
             c._generatorUnlock_picture = flowerPicture;
             c._generatorUnlock_lock = flowerLock;
+            c._generator_kindIcons = new[] { KindIcon(generatorStats), KindIcon(generatorUnlock) };
 
             c._workerStatsFolder = workerStats;
             c._worker_idleIncome_value = r.Labels["worker_idleIncome_value"];
@@ -198,6 +199,8 @@ internal static class UpgradePopUpTemplate
         Text(Node(folder, "Text", Top, new Vector2(780, 150), new Vector2(0, -680)), "", Body, PanelText).Localized(text);
         return (folder, picture, padlock);
     }
+
+    private static Image? KindIcon(SceneObject folder) => folder.FindChild("KindIcon")?.GetComponent<Image>();
 
     private static SceneObject Header(SceneObject body, string name, string title, string icon)
     {

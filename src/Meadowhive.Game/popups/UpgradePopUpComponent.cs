@@ -107,6 +107,7 @@ public sealed partial class UpgradePopUpComponent : Component
         _upgradePopUpType = UpgradePopUpType.Generator;
         _generator = generator;
         _nextGeneratorData = generator.GetNextUpgradeData();
+        ShowFlowerKind(generator);
         Finish(_generatorStatsFolder);
     }
 

@@ -139,6 +139,7 @@ public class ZonePopUpTests
             PopUpManager.UnlockGenerator(place.Generator!);
             var p = hud.OpenUpgrade()!;
             Assert.Equal(LevelGeneratorComponent.SkinPath(place.Skin), p._generatorUnlock_picture!.Sprite);
+            Assert.All(p._generator_kindIcons, i => Assert.Equal(LevelGeneratorComponent.SkinPath(place.Skin), i!.Sprite));
             Assert.True(p._generatorUnlock_lock!.ActiveInHierarchy);
             p.OnCloseClick();
             hud.Runner.SkipSeconds(0.6);
