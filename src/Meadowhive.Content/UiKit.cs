@@ -68,6 +68,20 @@ internal static class UiKit
             l.MinFontSize = 32f;
         });
 
+    /// <summary>
+    /// The cross of every close button: two dark-brown bars on the honey face, so the settings,
+    /// the pop-ups and the zone close the same way.
+    /// </summary>
+    public static void CloseCross(SceneObject button, float buttonSize)
+    {
+        foreach (float angle in new[] { 45f, -45f })
+        {
+            var bar = Node(button, "Cross" + angle, Centre, new Vector2(buttonSize * 0.53f, buttonSize * 0.12f));
+            bar.Transform.LocalRotation = angle;
+            Block(bar, ButtonText, buttonSize * 0.06f);
+        }
+    }
+
     /// <summary>A wax panel with a soft drop shadow and a darker edge, filling its parent; it takes taps.</summary>
     public static void Panel(SceneObject wrapper)
     {

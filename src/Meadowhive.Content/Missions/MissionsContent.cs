@@ -34,7 +34,7 @@ public static class MissionsContent
             s.Volume = 0.7f;
         });
 
-        var text = Text(Node(o, "Text", Top, new Vector2(CardSize.X - 44, 104), new Vector2(6, -16)), "", Small, PanelText, bold: true);
+        var text = Text(Node(o, "Text", Top, new Vector2(CardSize.X - 44, 116), new Vector2(6, -10)), "", Small, PanelText, bold: true);
 
         var bar = Node(o, "Progress", BottomLeft, new Vector2(196, 30), new Vector2(24, 26));
         bar.Add<Image>(i =>

@@ -52,9 +52,10 @@ internal static class BankDisplayTemplate
         var nectar = pill.Add<BankDisplayItemComponent>();
 
         // Income per second after the balance; the strip's right end stays free for the settings button.
-        var tickerBox = Node(strip, "Ticker", Left, new Vector2(180, 90), new Vector2(690, 0));
+        var tickerBox = Node(strip, "Ticker", Left, new Vector2(205, 90), new Vector2(688, 0));
         Block(tickerBox, Good.WithAlpha(0.18f), 45f, Good, 3f);
-        var ticker = Text(Fill(tickerBox, "Value", 12, 6, 12, 6), "0 /sec", Body, LeafDark, bold: true);
+        var ticker = Text(Fill(tickerBox, "Value", 10, 6, 10, 6), "0 /sec", Body, LeafDark, bold: true);
+        ticker.MinFontSize = 36f;
 
         var spawn = Sound(root, "SpawnSound", SpawnClip, 0.7f);
         var icon = Icon();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Meadowhive.Engine;
+using Meadowhive.Content.Localization;
 using Meadowhive.Game;
 using static Meadowhive.Content.PopUps.PopUpStyle;
 using static Meadowhive.Content.UiKit;
@@ -21,17 +22,18 @@ internal static class BoosterPopUpTemplate
         var body = Fill(root, "Body");
         Panel(body);
 
-        Text(Node(body, "Title", Top, new Vector2(620, 100), new Vector2(0, -60)), PopUpCaptions.BoosterTitle, Title, PanelText, bold: true);
+        Text(Node(body, "Title", Top, new Vector2(620, 100), new Vector2(0, -60)), "", Title, PanelText, bold: true).Localized(GameTexts.BoosterTitle);
         var halo = Node(body, "Halo", Top, new Vector2(320, 320), new Vector2(0, -170));
         Block(halo, HoneyLight.WithAlpha(0.7f), 160f, WaxEdge, 4f);
         PopUpStyle.Icon(Node(halo, "Icon", Centre, new Vector2(220, 220)), Icons + "icon_booster");
-        Text(Node(body, "Text", Top, new Vector2(700, 70), new Vector2(0, -505)), PopUpCaptions.BoosterText, Body, PanelText);
+        Text(Node(body, "Text", Top, new Vector2(700, 70), new Vector2(0, -505)), "", Body, PanelText).Localized(GameTexts.BoosterText);
         var amountBox = Node(body, "AmountBox", Top, new Vector2(420, 120), new Vector2(0, -590));
         Block(amountBox, HoneyLight.WithAlpha(0.6f), 60f, HoneyShade, 4f);
         var amount = Text(Fill(amountBox, "Amount", 16, 8, 16, 8), "", BankSize, ButtonText, bold: true);
         var spawn = Node(amountBox, "ResourceSpawnPosition", Centre, new Vector2(10, 10));
 
-        var (_, collect, _) = HoneyButton(body, "CollectButton", Bottom, new Vector2(560, 150), new Vector2(0, 56), PopUpCaptions.Collect);
+        var (_, collect, collectCaption) = HoneyButton(body, "CollectButton", Bottom, new Vector2(560, 150), new Vector2(0, 56), "");
+        collectCaption.Localized(GameTexts.Collect);
         var close = CloseButton(body);
 
         root.Add<BoosterPopUpComponent>(c =>

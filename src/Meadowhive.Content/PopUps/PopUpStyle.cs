@@ -67,13 +67,16 @@ internal static class PopUpStyle
         return (o, button, price);
     }
 
-    /// <summary>The round close button in the top-right corner of a panel.</summary>
+    /// <summary>
+    /// The round close button inside the top-right corner of a panel: overhanging the corner, it sat
+    /// on the zone's own close button.
+    /// </summary>
     public static Button CloseButton(SceneObject panel)
     {
-        var o = Node(panel, "CloseButton", TopRight, new Vector2(120, 120), new Vector2(-30, -30), Centre);
+        var o = Node(panel, "CloseButton", TopRight, new Vector2(120, 120), new Vector2(-28, -28));
         Block(Node(o, "Shade", Centre, new Vector2(120, 120), new Vector2(0, -6)), HoneyShade, 60f);
         Block(Fill(o, "Face"), Honey, 60f, HoneyShade, 5f, raycast: true);
-        Icon(Node(o, "Icon", Centre, new Vector2(64, 64)), Icons + "icon_close");
+        CloseCross(o, 120f);
         return o.Add<Button>();
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Meadowhive.Engine;
+using Meadowhive.Content.Localization;
 using Meadowhive.Game;
 using Meadowhive.Game.Level;
 
@@ -36,38 +37,48 @@ internal static class ActorTemplates
         });
         image.Add<WorkerAnimation>();
 
-        var bar = SceneArt.Bar(o, new Vector2(0.8f, -4.4f), new Vector2(6.4f, 1.3f), new Vector2(6f, 0.9f), SceneArt.LoadFill, SceneArt.LayerBeeDetail);
-        var tag = o.AddChild("LevelTag").At(-4.9f, -4.4f);
-        tag.Add<ShapeRenderer>(s =>
+        // Small and light, below the bee: the flowers' badges stay the louder ones.
+        var bar = SceneArt.Bar(o, new Vector2(1.5f, -4.3f), new Vector2(4.6f, 0.9f), new Vector2(4.2f, 0.6f), SceneArt.LoadFill, SceneArt.LayerBeeDetail);
+        var tag = o.AddChild("LevelTag").At(-2.9f, -4.3f);
+        var tagDisc = tag.Add<ShapeRenderer>(s =>
         {
             s.Shape = ShapeKind.Circle;
-            s.Size = new Vector2(4f);
-            s.Color = SceneArt.TextDark.WithAlpha(0.8f);
+            s.Size = new Vector2(3.4f);
+            s.Color = SceneArt.Panel.WithAlpha(0.85f);
             s.SortingOrder = SceneArt.LayerBeeText;
         });
         var level = tag.AddChild("Level").Add<WorldLabel>(l =>
         {
-            l.FontSize = 3.2f;
-            l.Color = SceneArt.HoneyLight;
-            l.SortingOrder = SceneArt.LayerBeeText + 1;
+            // 2.8 units is the smallest type (32 at the reference) at the start zoom.
+            l.FontSize = 2.8f;
+            l.Color = SceneArt.PanelText;
+            l.SortingOrder = SceneArt.LayerBeeText;
         });
-        var amount = o.AddChild("ResourceAmount").At(0, 5.6f).Add<WorldLabel>(l =>
+        var amount = o.AddChild("ResourceAmount").At(0, 4.6f).Add<WorldLabel>(l =>
         {
-            l.FontSize = 3.2f;
-            l.Color = SceneArt.HoneyLight;
+            l.FontSize = 2.8f;
+            l.Color = SceneArt.TextDark;
             l.SortingOrder = SceneArt.LayerBeeText;
         });
         amount.Enabled = false;
 
-        var collect = Bubble(o, "CollectExpression", "Yum!");
-        var idle = Bubble(o, "IdleExpression", "Zzz");
-        var empty = Bubble(o, "EmptyExpression", "Done!");
+        var collect = Bubble(o, "CollectExpression", GameTexts.BeeYum);
+        var idle = Bubble(o, "IdleExpression", GameTexts.BeeIdle);
+        var empty = Bubble(o, "EmptyExpression", GameTexts.BeeDone);
 
         // Not a trigger itself: bees hear drops and the hive (which are) but never each other or the ground.
         o.Add<CircleCollider>(c =>
         {
             c.Radius = SceneArt.BeeRadius;
             c.IsTrigger = false;
+        });
+        var details = new List<WorldRenderer> { tagDisc, level };
+        foreach (var part in o.Transform.Children)
+            if (part.SceneObject.Name is "BarTrack" or "Bar") details.Add(part.SceneObject.GetComponent<WorldRenderer>()!);
+        o.Add<BeeDetailFader>(f =>
+        {
+            f.Details = details.ToArray();
+            f.FadedOnly = new WorldRenderer[] { amount };
         });
         o.Add<LevelWorkerComponent>(w =>
         {
@@ -81,24 +92,23 @@ internal static class ActorTemplates
         });
     }
 
-    private static LevelWorkerExpressionComponent Bubble(SceneObject bee, string name, string text)
+    private static LevelWorkerExpressionComponent Bubble(SceneObject bee, string name, string key)
     {
         var o = bee.AddChild(name).At(3.5f, 6.5f);
         var bubble = o.AddChild("Expression");
         bubble.Add<ShapeRenderer>(s =>
         {
-            s.Size = new Vector2(12f, 5f);
-            s.CornerRadius = 2.5f;
+            s.Size = new Vector2(11f, 4.4f);
+            s.CornerRadius = 2.2f;
             s.Color = SceneArt.Panel;
             s.SortingOrder = SceneArt.LayerBeeText;
         });
         bubble.AddChild("Text").Add<WorldLabel>(l =>
         {
-            l.Text = text;
-            l.FontSize = 3.2f;
+            l.FontSize = 2.8f;
             l.Color = SceneArt.PanelText;
-            l.SortingOrder = SceneArt.LayerBeeText + 1;
-        });
+            l.SortingOrder = SceneArt.LayerBeeText;
+        }).Localized(key);
         return o.Add<LevelWorkerExpressionComponent>(e => e.Expression = bubble);
     }
 
@@ -167,8 +177,20 @@ internal static class ActorTemplates
         var text = o.Add<WorldLabel>(l =>
         {
             l.FontSize = 4.6f;
-            l.Color = SceneArt.PanelText.WithAlpha(0f);
+            l.Color = SceneArt.HoneyLight.WithAlpha(0f);
             l.SortingOrder = SceneArt.LayerFloatText;
+        });
+        // Light honey on a dark shadow: brown alone drowned in the grass.
+        var shadow = o.AddChild("Shadow").At(0.35f, -0.4f).Add<WorldLabel>(l =>
+        {
+            l.FontSize = 4.6f;
+            l.Color = SceneArt.TextDark.WithAlpha(0f);
+            l.SortingOrder = SceneArt.LayerFloatText - 1;
+        });
+        o.Add<TextShadow>(t =>
+        {
+            t.Source = text;
+            t.Shadow = shadow;
         });
         o.Add<BaseResourceComponent>(b => b.Text = text);
     }

@@ -15,6 +15,8 @@ internal static class LevelCanvasTemplate
     public const float PanelWidth = 330f, RowHeight = 92f;
     public const float ButtonSize = 150f;
 
+    private const string CloseIcon = "icon_close";
+
     public static readonly Template Template = new("LevelCanvas", Build);
 
     private static void Build(SceneObject o)
@@ -35,7 +37,7 @@ internal static class LevelCanvasTemplate
         var (storageCount, storageMax) = Row(stats, "Storages", "icon_honeycomb", 1);
         var (generatorCount, generatorMax) = Row(stats, "Generators", "icon_flower", 2);
 
-        var close = RoundButton(o, "CloseButton", "icon_close", -TopMargin);
+        var close = RoundButton(o, "CloseButton", CloseIcon, -TopMargin);
         var home = RoundButton(o, "BackToBaseButton", "icon_home", -TopMargin - ButtonSize - 28f);
 
         var overlay = o.AddChild("Overlay");
@@ -109,14 +111,18 @@ internal static class LevelCanvasTemplate
             i.OutlineColor = SceneArt.HoneyShade;
             i.OutlineThickness = 6f;
         });
-        var glyph = o.AddChild("Icon");
-        glyph.Add<RectTransform>().Stretch(30, 30, 30, 30);
-        glyph.Add<Image>(i =>
+        if (icon == CloseIcon) UiKit.CloseCross(o, ButtonSize);
+        else
         {
-            i.Sprite = SceneArt.UI + icon;
-            i.PreserveAspect = true;
-            i.RaycastTarget = false;
-        });
+            var glyph = o.AddChild("Icon");
+            glyph.Add<RectTransform>().Stretch(30, 30, 30, 30);
+            glyph.Add<Image>(i =>
+            {
+                i.Sprite = SceneArt.UI + icon;
+                i.PreserveAspect = true;
+                i.RaycastTarget = false;
+            });
+        }
         return o.Add<Button>(b => b.TargetGraphic = face);
     }
 }

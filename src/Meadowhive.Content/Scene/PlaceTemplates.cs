@@ -68,10 +68,11 @@ internal static class PlaceTemplates
         var comb = Sprite(unlocked, "Comb", SceneArt.World + "img_stroage01", SceneArt.CombWidth, SceneArt.CombHeight, SceneArt.LayerPlace);
         var badge = unlocked.AddChild("Badge").At(7.5f, 5.5f);
         var (affordable, unaffordable, level) = Badge(badge);
-        var fill = unlocked.AddChild("Fill").At(0, -9.6f);
+        // On the comb's own lower half: below it, the next comb's badge covered it.
+        var fill = unlocked.AddChild("Fill").At(0, -5.4f);
         fill.Add<ShapeRenderer>(s =>
         {
-            s.Size = new Vector2(15f, 4.8f);
+            s.Size = new Vector2(13f, 4.6f);
             s.CornerRadius = 2.4f;
             s.Color = SceneArt.TextDark.WithAlpha(0.6f);
             s.SortingOrder = SceneArt.LayerBadge;
@@ -131,9 +132,10 @@ internal static class PlaceTemplates
         var affordable = Sprite(parent, "BG_Affordable", BadgeAffordable, 7f, 7f, SceneArt.LayerBadge);
         var unaffordable = Sprite(parent, "BG_Unaffordable", BadgeUnaffordable, 6.4f, 6.4f, SceneArt.LayerBadge);
         affordable.SetActive(false);
-        var level = parent.AddChild("Level").Add<WorldLabel>(l =>
+        // Below the middle, clear of the up-arrow in the badge's top (over it a "7" read as a bolt).
+        var level = parent.AddChild("Level").At(0, -0.85f).Add<WorldLabel>(l =>
         {
-            l.FontSize = 3.6f;
+            l.FontSize = 3.1f;
             l.Color = SceneArt.White;
             l.SortingOrder = SceneArt.LayerBadgeText;
             l.Text = "1";

@@ -26,8 +26,10 @@ internal static class SceneArt
     public const int LayerDropText = 9;
     public const int LayerPickUp = 12;
     public const int LayerBee = 20;
-    public const int LayerBeeDetail = 21;
-    public const int LayerBeeText = 22;
+    // A bee's own badge, bar and bubbles are the quietest layer: over the flowers' pictures but under
+    // their bars, badges and drops (within one layer, children draw after their parents).
+    public const int LayerBeeDetail = 3;
+    public const int LayerBeeText = 3;
     public const int LayerFloatText = 30;
 
     // World sizes in units.

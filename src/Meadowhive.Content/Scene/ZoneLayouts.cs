@@ -38,7 +38,8 @@ internal sealed record ZoneLayout(
     }
 
     private static readonly Vector2[] Three = { new(0, 10), new(-9, -5), new(9, -5) };
-    private static readonly Vector2[] Four = { new(-9, 8), new(9, 9.5f), new(-8, -9), new(10, -8) };
+    // Rows 25 apart: closer, a lower flower's drop and its amount sat on the regrowth bar above it.
+    private static readonly Vector2[] Four = { new(-9, 12.5f), new(9, 14), new(-8, -12.5f), new(10, -11) };
 }
 
 /// <summary>
@@ -62,7 +63,9 @@ internal static class ZoneLayouts
     {
         new(1, Vector2.Zero, CombArc, new FlowerCluster[]
         {
-            new(31, 34, 3, 1, 0), new(-31, 32, 3, 2, 20), new(2, 66, 3, 1, -15),
+            // The three near clusters stand point-down so that no flower sits under the stats
+            // panel, the zone's buttons or, with its drop, under the bank strip at the start view.
+            new(31, 27, 3, 1, 180), new(-33, 28, 3, 2, 180), new(2, 62, 3, 1, 180),
             new(74, -34, 4, 3, 10), new(-72, -40, 4, 4, -10), new(98, 62, 4, 2, 25), new(-14, 114, 4, 1, 5),
         }, 30f, 3, true),
         new(2, Vector2.Zero, CombArc, new FlowerCluster[]

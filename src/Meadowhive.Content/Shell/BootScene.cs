@@ -59,9 +59,14 @@ public static class BootScene
         UiKit.Text(UiKit.Fill(title, "Shade", 0, -10, -10, 10), "Meadowhive", 128f, UiKit.PanelText, bold: true, autoSize: false);
         UiKit.Text(UiKit.Fill(title, "Face"), "Meadowhive", 128f, UiKit.Wax, bold: true, autoSize: false);
 
-        var card = UiKit.Node(o, "Card", UiKit.Bottom, new Vector2(860, 300), new Vector2(0, 300));
+        var card = UiKit.Node(o, "Card", UiKit.Bottom, new Vector2(860, 340), new Vector2(0, 300));
         UiKit.Panel(card);
-        var track = UiKit.Node(card, "Track", UiKit.Top, new Vector2(720, 64), new Vector2(0, -60));
+        // No localization manager exists yet: the caption comes straight from the stored language.
+        var language = o.Scene.Prefs.KindOf(LocalizationManager.LanguageKey) == PrefKind.Text
+            ? o.Scene.Prefs.GetString(LocalizationManager.LanguageKey) : LanguageIds.FromSystem();
+        UiKit.Text(UiKit.Node(card, "Caption", UiKit.Top, new Vector2(760, 70), new Vector2(0, -36)),
+            Content.Localization.GameTexts.InLanguage(language, Content.Localization.GameTexts.Loading), UiKit.Body, UiKit.PanelText);
+        var track = UiKit.Node(card, "Track", UiKit.Top, new Vector2(720, 64), new Vector2(0, -120));
         UiKit.Block(track, UiKit.PanelText.WithAlpha(0.35f), 32f);
         var fill = UiKit.Fill(track, "Fill", 6, 6, 6, 6).Add<Image>(i =>
         {
@@ -73,7 +78,7 @@ public static class BootScene
             i.RaycastTarget = false;
         });
         var bar = track.Add<ProgressBar>(b => b.imageFill = fill);
-        var percent = UiKit.Text(UiKit.Node(card, "Percent", UiKit.Bottom, new Vector2(500, 110), new Vector2(0, 40)), "0%", UiKit.Heading, UiKit.PanelText, bold: true);
+        var percent = UiKit.Text(UiKit.Node(card, "Percent", UiKit.Bottom, new Vector2(500, 110), new Vector2(0, 30)), "0%", UiKit.Heading, UiKit.PanelText, bold: true);
         o.Add<LoadingScreen>(l =>
         {
             l.progressBar = bar;

@@ -55,12 +55,7 @@ internal static class SettingsPopupTemplate
         var (o, button, background, caption) = Ui.HoneyButton(wrapper, "CloseButton", UiKit.TopRight, new Vector2(120, 120), new Vector2(-30, -36), "");
         background.CornerRadius = 60f;
         caption.Text = "";
-        foreach (float angle in new[] { 45f, -45f })
-        {
-            var bar = UiKit.Node(o, "Cross" + angle, UiKit.Centre, new Vector2(64, 14));
-            bar.Transform.LocalRotation = angle;
-            UiKit.Block(bar, UiKit.ButtonText, 7f);
-        }
+        UiKit.CloseCross(o, 120f);
         var submit = o.Add<SubmitButton>(b => b.button = button);
         submit.onClickComplete.AddListener(popup.Hide);
     }

@@ -87,6 +87,10 @@ internal static class ShellScreens
         var submit = gear.Add<SubmitButton>(b => b.button = button);
         submit.onClickComplete.AddListener(screen.ShowSettings);
         GearIcon(gear);
+        // The gear sits above the game's canvases; it darkens with the screen under pop-ups and fades.
+        var dim = UiKit.Block(UiKit.Fill(gear, "Dim"), UiKit.Overlay.WithAlpha(0f), 30f);
+        dim.Enabled = false;
+        gear.Add<Game.DimWithScreen>(d => d.Dim = dim);
     });
 
     /// <summary>The gear from the art when it exists, else three bars as a menu mark.</summary>

@@ -1,5 +1,6 @@
 using System.Collections;
 using Meadowhive.Engine;
+using Meadowhive.Game.Framework;
 
 namespace Meadowhive.Game;
 
@@ -138,8 +139,7 @@ public sealed class ProjectManager : Component
 
     private InterimCover? Cover => Scene.FindWithTag(InterimCover.TagName)?.GetComponent<InterimCover>();
 
-    private static string InterimText(Zone? zone) =>
-        "<size=56><b>The world map is on its way</b></size>\n" + (zone == null ? "" : "Back to " + zone.ZoneDefinition.LevelName + "…");
+    public const string InterimTextKey = "game.interim";
 
     public void OpenWorldMap()
     {
@@ -154,7 +154,7 @@ public sealed class ProjectManager : Component
             // that says so, rather than to an empty screen.
             Log.Info("No world map yet: reopening the first zone");
             var first = _zoneManager != null && _zoneManager.Zones.Count > 0 ? _zoneManager.Zones[0] : null;
-            Cover?.Show(InterimText(first));
+            Cover?.Show(InterimTextKey, ("{zone}", first == null ? "" : Loca.ZoneName(Scene, first)));
             OpenDefaultZone();
             return;
         }

@@ -134,6 +134,8 @@ public sealed class Zone
         double sum = 0;
         foreach (var w in Workers) sum += w.WorkerData.IdleTickProduction.Amount;
         TotalWorkerProduction = CurrencyAmount.Nectar(sum);
+        // After the bees' upgrade the scene recomputes here; the ticker must show the new figure.
+        _zoneManager.UpdateIncomeTicker();
     }
 
     public void UpdateTotalGeneratorIncome()

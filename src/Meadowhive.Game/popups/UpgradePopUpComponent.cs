@@ -107,6 +107,7 @@ public sealed partial class UpgradePopUpComponent : Component
         _upgradePopUpType = UpgradePopUpType.Generator;
         _generator = generator;
         _nextGeneratorData = generator.GetNextUpgradeData();
+        ShowFlowerKind(generator);
         Finish(_generatorStatsFolder);
     }
 
@@ -140,6 +141,7 @@ public sealed partial class UpgradePopUpComponent : Component
         FindLevelManager();
         _upgradePopUpType = UpgradePopUpType.UnlockGenerator;
         _generator = generator;
+        ShowFlowerKind(generator);
         Finish(_generatorUnlockFolder);
     }
 
@@ -191,12 +193,14 @@ public sealed partial class UpgradePopUpComponent : Component
                 break;
             case UpgradePopUpType.UnlockStorage:
                 if (!_levelManager.Exists() || _storage == null || !_storage.Unlock()) return;
+                Unlocked(_storageUnlock_lock);
                 UpdateDisplay();
                 PopUpManager.CloseUpgradePopUp(this);
                 if (_storageUnlock_button.Exists()) _storageUnlock_button!.SetActive(false);
                 break;
             case UpgradePopUpType.UnlockGenerator:
                 if (!_levelManager.Exists() || _generator == null || !_generator.Unlock()) return;
+                Unlocked(_generatorUnlock_lock);
                 UpdateDisplay();
                 PopUpManager.CloseUpgradePopUp(this);
                 if (_generatorUnlock_button.Exists()) _generatorUnlock_button!.SetActive(false);

@@ -1,4 +1,5 @@
 using Meadowhive.Engine;
+using Meadowhive.Game.Framework;
 
 namespace Meadowhive.Game;
 
@@ -18,6 +19,13 @@ public sealed class InterimCover : Component
     public bool IsShown => Panel != null && Panel.ActiveSelf;
 
     protected override void Awake() => Panel?.SetActive(false);
+
+    /// <summary>Shows the cover with a catalogue text, kept in the player's language while it is up.</summary>
+    public void Show(string key, params (string name, string value)[] values)
+    {
+        Show("");
+        Message?.Localize(key, values);
+    }
 
     public void Show(string message)
     {

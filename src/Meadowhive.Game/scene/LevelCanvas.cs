@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Meadowhive.Engine;
+using Meadowhive.Game.Framework;
 
 namespace Meadowhive.Game;
 
@@ -50,7 +51,7 @@ public sealed class LevelCanvas : Component
         _camera = Scene.FindWithTag("LevelCamera")?.GetComponent<Camera>();
         if (CloseButton != null) CloseButton.OnClick += CloseClick;
         var title = BankDisplay?.Title;
-        if (title != null && levelManager.Zone != null) title.Text = levelManager.Zone.ZoneDefinition.LevelName;
+        if (title != null && levelManager.Zone != null) title.LocalizeZoneName(levelManager.Zone);
         StartRoutine(DelayedIntro());
     }
 

@@ -6,9 +6,11 @@ namespace Meadowhive.Game.Tests.PopUps;
 internal sealed class HudGame : IDisposable
 {
     /// <summary>With openZone, waits until the main mode has opened zone 1, as a player would find it.</summary>
-    public HudGame(bool openZone = true)
+    public HudGame(bool openZone = true) : this(ConsentGiven(), openZone) { }
+
+    public HudGame(MemoryPreferences prefs, bool openZone = true)
     {
-        Game = new TestGame(ConsentGiven());
+        Game = new TestGame(prefs);
         var scene = Game.Scene;
         Display = scene.FindWithTag("BankDisplay")?.GetComponent<BankDisplayComponent>()
                   ?? throw new InvalidOperationException("the game scene has no bank display");

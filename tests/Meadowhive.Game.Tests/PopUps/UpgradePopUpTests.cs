@@ -4,8 +4,6 @@ namespace Meadowhive.Game.Tests.PopUps;
 
 public class UpgradePopUpTests
 {
-    private static string Cost(CurrencyAmount a) => "<sprite=0>" + Utils.NiceNumber(a.Amount);
-
     private static IEnumerable<SceneObject?> Folders(UpgradePopUpComponent p) => new[]
     {
         p._generatorStatsFolder, p._workerStatsFolder, p._storageStatsFolder,
@@ -25,8 +23,9 @@ public class UpgradePopUpTests
         Assert.Equal(new[] { p._generatorUnlockFolder }, Folders(p).Where(f => f!.ActiveSelf));
         Assert.Equal("1", p._level!.Text);
         Assert.Equal("0", p._currentAmount!.Text);
-        Assert.Equal(zone.GeneratorAmountMax.ToString(), p._maxAmount!.Text);
-        Assert.Equal(Cost(DataManager.GetGeneratorUnlockCost(0, 1)), p._generator_unlockCost!.Text);
+        Assert.Equal("25", p._maxAmount!.Text);
+        // The first flower costs 50 of the starting 100; compact numbers end in a space (no suffix).
+        Assert.Equal("<sprite=0>50 ", p._generator_unlockCost!.Text);
         Assert.Equal(0, hud.Scene.ErrorCount);
     }
 
@@ -93,22 +92,15 @@ public class UpgradePopUpTests
         PopUpManager.ShowUpgradePopUp(flower);
         var p = hud.OpenUpgrade()!;
 
-        void Check()
+        // Level, income now / next, nectar per drop now / next, regrowth now / next, price, owned.
+        string[] Shown() => new[]
         {
-            var now = flower.GeneratorData;
-            var next = flower.GetNextUpgradeData();
-            Assert.Equal((now.Level + 1).ToString(), p._level!.Text);
-            Assert.Equal(Utils.NiceNumber(now.IdleTickProduction.Amount), p._generator_idleIncome_value!.Text);
-            Assert.Equal("+" + Utils.NiceNumber(next.IdleTickProduction.Amount), p._generator_idleIncome_upgrade!.Text);
-            Assert.Equal(Utils.NiceNumber(now.LevelProduction.Amount), p._generator_levelGeneration_value!.Text);
-            Assert.Equal("+" + Utils.NiceNumber(next.LevelProduction.Amount), p._generator_levelGeneration_upgrade!.Text);
-            Assert.Equal(now.RespawnDelay.ToString("G7"), p._generator_speed_value!.Text);
-            Assert.Equal(next.RespawnDelay.ToString("G7"), p._generator_speed_upgrade!.Text);
-            Assert.Equal(Cost(next.Cost), p._generator_upgradeCost!.Text);
-            Assert.Equal("1", p._currentAmount!.Text);
-        }
+            p._level!.Text, p._generator_idleIncome_value!.Text, p._generator_idleIncome_upgrade!.Text,
+            p._generator_levelGeneration_value!.Text, p._generator_levelGeneration_upgrade!.Text,
+            p._generator_speed_value!.Text, p._generator_speed_upgrade!.Text, p._generator_upgradeCost!.Text, p._currentAmount!.Text,
+        };
 
-        Check();
+        Assert.Equal(new[] { "1", "1 ", "+2 ", "5 ", "+10 ", "1.5", "1.5", "<sprite=0>25 ", "1" }, Shown());
         Assert.Equal(new[] { p._generatorStatsFolder }, Folders(p).Where(f => f!.ActiveSelf));
         Assert.True(p._generator_upgradeButton!.Interactable);
         hud.Runner.SkipSeconds(0.4);
@@ -116,7 +108,7 @@ public class UpgradePopUpTests
         hud.Runner.Tap(p._generator_upgradeButton.SceneObject);
         Assert.Equal(1, flower.GeneratorData.Level);
         Assert.Same(p, hud.OpenUpgrade());
-        Check();
+        Assert.Equal(new[] { "2", "2 ", "+3 ", "10 ", "+15 ", "1.5", "1.5", "<sprite=0>31 ", "1" }, Shown());
         Assert.Equal(0, hud.Scene.ErrorCount);
     }
 
@@ -132,12 +124,16 @@ public class UpgradePopUpTests
         double balance = hud.Game.Nectar;
         PopUpManager.ShowUpgradePopUp(flower);
         var p = hud.OpenUpgrade()!;
+        var price = p._generator_upgradeCost!.Text;
+        var next = p._generator_idleIncome_upgrade!.Text;
 
         p.OnUpgradeClick();
 
         Assert.Equal(top, flower.GeneratorData.Level);
         Assert.Equal(balance, hud.Game.Nectar);
-        Assert.Equal(Cost(flower.GetNextUpgradeData().Cost), p._generator_upgradeCost!.Text);
+        Assert.StartsWith("<sprite=0>", price);
+        Assert.StartsWith("+", next);
+        Assert.Equal((price, next), (p._generator_upgradeCost.Text, p._generator_idleIncome_upgrade.Text));
         Assert.Equal(1, hud.Played("Project/Sounds/click"));
         Assert.Equal(0, hud.Scene.ErrorCount);
     }
@@ -154,13 +150,11 @@ public class UpgradePopUpTests
         var p = hud.OpenUpgrade()!;
 
         Assert.Equal(new[] { p._storageStatsFolder }, Folders(p).Where(f => f!.ActiveSelf));
-        Assert.Equal("1", p._level!.Text);
-        Assert.Equal(Utils.NiceNumber(comb.StorageData.MaxLoadSize.Amount), p._storage_loadSize_value!.Text);
-        Assert.Equal("+" + Utils.NiceNumber(next.MaxLoadSize.Amount), p._storage_loadSize_upgrade!.Text);
-        Assert.Equal(Utils.NiceNumber(comb.StorageData.GenerationAmount.Amount), p._storage_bonusGeneration_value!.Text);
-        Assert.Equal("+" + Utils.NiceNumber(next.GenerationAmount.Amount), p._storage_bonusGeneration_upgrade!.Text);
-        Assert.Equal("1", p._currentAmount!.Text);
-        Assert.Equal(hud.Game.Zone(1).StorageAmountMax.ToString(), p._maxAmount!.Text);
+        Assert.Equal(new[] { "1", "50 ", "+100 ", "5 ", "+10 ", "<sprite=0>56 ", "1", "6" }, new[]
+        {
+            p._level!.Text, p._storage_loadSize_value!.Text, p._storage_loadSize_upgrade!.Text, p._storage_bonusGeneration_value!.Text,
+            p._storage_bonusGeneration_upgrade!.Text, p._storage_upgradeCost!.Text, p._currentAmount!.Text, p._maxAmount!.Text,
+        });
 
         p.OnUpgradeClick();
         Assert.Equal(1, comb.StorageData.Level);

@@ -32,7 +32,7 @@ public class ZonePopUpTests
         var popup = hud.OpenUpgrade()!;
         Assert.Equal(UpgradePopUpType.UnlockGenerator, popup.UpgradePopUpType);
         Assert.Same(flower.Generator, popup.Generator);
-        Assert.Equal("<sprite=0>" + Utils.NiceNumber(price.Amount), popup._generator_unlockCost!.Text);
+        Assert.Equal("<sprite=0>50 ", popup._generator_unlockCost!.Text);
 
         // A second tap on the world opens nothing more.
         hud.Runner.Tap(area);
@@ -62,26 +62,27 @@ public class ZonePopUpTests
         var p = hud.OpenUpgrade()!;
 
         Assert.Equal(UpgradePopUpType.Worker, p.UpgradePopUpType);
-        Assert.Equal((zone.WorkerLevel + 2).ToString(), p._level!.Text);
-        Assert.Equal(bees.ToString(), p._currentAmount!.Text);
-        Assert.Equal(zone.WorkerAmountMax.ToString(), p._maxAmount!.Text);
+        // A fresh zone: no bees at level 0, so the panel names level 2 (the bees' level + 2).
+        Assert.Equal((0, 0), (bees, zone.WorkerLevel));
+        Assert.Equal(new[] { "2", "0", "50", "1 ", "+2 ", "5 ", "+10 ", "1.05", "+1.1", "<sprite=0>20 ", "<sprite=0>150 " }, new[]
+        {
+            p._level!.Text, p._currentAmount!.Text, p._maxAmount!.Text, p._worker_idleIncome_value!.Text, p._worker_idleIncome_upgrade!.Text,
+            p._worker_loadSize_value!.Text, p._worker_loadSize_upgrade!.Text, p._worker_speed_value!.Text, p._worker_speed_upgrade!.Text,
+            p._worker_addCost!.Text, p._worker_upgradeCost!.Text,
+        });
         var addCost = DataManager.GetAddWorkerCost(bees, 1);
-        Assert.Equal("<sprite=0>" + Utils.NiceNumber(addCost.Amount), p._worker_addCost!.Text);
-        var next = hud.LevelManager!.GetNextWorkerData();
-        Assert.Equal("+" + next.MovementSpeed.ToString("G7"), p._worker_speed_upgrade!.Text);
-        Assert.Equal("<sprite=0>" + Utils.NiceNumber(next.Cost.Amount), p._worker_upgradeCost!.Text);
         hud.Runner.SkipSeconds(0.4);
 
         hud.Runner.Tap(p._worker_addButton!.SceneObject);
         Assert.Equal(bees + 1, zone.WorkerAmount);
-        Assert.Equal(bees + 1, hud.LevelManager.LevelWorkers.Count);
-        Assert.Equal((bees + 1).ToString(), p._currentAmount.Text);
+        Assert.Equal(bees + 1, hud.LevelManager!.LevelWorkers.Count);
+        Assert.Equal("1", p._currentAmount.Text);
         Assert.Equal(1e6 - addCost.Amount, hud.Game.Nectar);
 
         int level = zone.WorkerLevel;
         hud.Runner.Tap(p._worker_upgradeButton!.SceneObject);
         Assert.Equal(level + 1, zone.WorkerLevel);
-        Assert.Equal((level + 3).ToString(), p._level.Text);
+        Assert.Equal("3", p._level.Text);
         Assert.Equal(2, hud.Played("Project/Sounds/click"));
         Assert.Equal(0, hud.Scene.ErrorCount);
     }
@@ -105,5 +106,50 @@ public class ZonePopUpTests
         Assert.Equal(level, hud.Game.Zone(1).WorkerLevel);
         Assert.Equal(2, hud.Played("Project/Sounds/click"));
         Assert.Equal(0, hud.Scene.ErrorCount);
+    }
+
+    [Fact]
+    public void After_a_bee_upgrade_the_ticker_shows_the_new_income_at_once()
+    {
+        using var hud = new HudGame();
+        hud.SetNectar(1e6);
+        hud.LevelManager!.BuildFreeWorker();
+        hud.LevelManager.BuildFreeWorker();
+        var before = hud.Display.TickerAmount!.Text;
+        PopUpManager.ShowUpgradePopUp();
+        var p = hud.OpenUpgrade()!;
+        hud.Runner.SkipSeconds(0.4);
+
+        hud.Runner.Tap(p._worker_upgradeButton!.SceneObject);
+
+        var income = hud.Game.ZoneManager.GetTotalTickIncome().Amount;
+        Assert.NotEqual(before, hud.Display.TickerAmount.Text);
+        Assert.Equal(Utils.NiceNumber(income) + "/sec", hud.Display.TickerAmount.Text);
+    }
+
+    [Fact]
+    public void The_new_flower_panel_pictures_the_place_s_own_kind_and_drops_the_padlock_once_bought()
+    {
+        using var hud = new HudGame();
+        hud.SetNectar(1000);
+        var places = hud.LevelManager!.LevelGenerators.GroupBy(f => f.Skin).Select(g => g.First()).ToList();
+        Assert.True(places.Count > 1, "zone 1 should have more than one kind of flower");
+        foreach (var place in places)
+        {
+            PopUpManager.UnlockGenerator(place.Generator!);
+            var p = hud.OpenUpgrade()!;
+            Assert.Equal(LevelGeneratorComponent.SkinPath(place.Skin), p._generatorUnlock_picture!.Sprite);
+            Assert.All(p._generator_kindIcons, i => Assert.Equal(LevelGeneratorComponent.SkinPath(place.Skin), i!.Sprite));
+            Assert.True(p._generatorUnlock_lock!.ActiveInHierarchy);
+            p.OnCloseClick();
+            hud.Runner.SkipSeconds(0.6);
+        }
+
+        PopUpManager.UnlockGenerator(places[^1].Generator!);
+        var bought = hud.OpenUpgrade()!;
+        hud.Runner.SkipSeconds(0.4);
+        bought.OnUpgradeClick();
+        Assert.True(places[^1].Generator!.IsUnlocked);
+        Assert.False(bought._generatorUnlock_lock!.ActiveSelf);
     }
 }

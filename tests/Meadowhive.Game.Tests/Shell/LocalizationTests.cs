@@ -39,17 +39,17 @@ public class LocalizationTests
     }
 
     [Fact]
-    public void Every_shell_key_has_a_text_in_all_three_languages_and_each_keeps_the_link_placeholders()
+    public void Every_key_has_a_text_in_all_three_languages_and_each_keeps_the_link_placeholders()
     {
         var collections = Meadowhive.Content.Shell.Localization.ShellTexts.Collections();
-        // A language may be served by several collections (each area registers its own).
-        var byLanguage = collections.GroupBy(c => c.language).ToList();
-        Assert.Equal(3, byLanguage.Count);
-        var keys = byLanguage.Single(g => g.Key == Language.English).SelectMany(c => c.catalogues).SelectMany(c => c.items).Select(i => i.locaKey).ToList();
+        Dictionary<string, string?> Items(Language language) => collections.Where(c => c.language == language)
+            .SelectMany(c => c.catalogues).SelectMany(c => c.items).ToDictionary(i => i.locaKey, i => i.locaValue);
+        var keys = Items(Language.English).Keys.ToList();
         Assert.Contains("legal_title", keys);
-        foreach (var c in byLanguage)
+        Assert.Contains("game.popup.owned", keys);
+        foreach (var language in new[] { Language.English, Language.German, Language.Spanish })
         {
-            var items = c.SelectMany(x => x.catalogues).SelectMany(x => x.items).ToDictionary(i => i.locaKey, i => i.locaValue);
+            var items = Items(language);
             Assert.Equal(keys.OrderBy(k => k), items.Keys.OrderBy(k => k));
             Assert.All(items.Values, v => Assert.False(string.IsNullOrWhiteSpace(v)));
             Assert.Contains("{urlTos}", items["legal_note"]);
@@ -114,5 +114,26 @@ public class LocalizationTests
         var sound = popup.SceneObject.GetComponentsInChildren<SettingsItemToggle>().First(t => t.settingsKey == AudioManager.SoundKey);
         Assert.Equal("Ton", sound.text!.Text);
         Assert.Equal("An", sound.button!.textLabel!.Text);
+    }
+
+    [Fact]
+    public void A_label_built_before_the_manager_shows_the_stored_language_and_a_missing_key_its_fallback()
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetString(LocalizationManager.LanguageKey, "de");
+        using var kit = new ShellKit(prefs);
+        var early = kit.Object("Early");
+        early.Add<Canvas>();
+        var label = early.Add<Label>(l => l.Text = "LEVEL");
+        label.Localize("game.popup.level");
+        var named = kit.Object("Named").Add<Label>();
+        named.Localize("game.zone.name_9").fallback = "Far Field";
+        kit.Add<SettingsManager>("Settings");
+        kit.Add<LocalizationManager>("Loca", m => m.localizationCollections = Meadowhive.Content.Shell.Localization.ShellTexts.Collections());
+
+        kit.Runner.Step();
+
+        Assert.Equal("STUFE", label.Text);
+        Assert.Equal("Far Field", named.Text);
     }
 }

@@ -11,6 +11,7 @@ public static class ShellTexts
         Collection(Language.German, ShellTextsDe.Items),
         Collection(Language.Spanish, ShellTextsEs.Items),
         Collection(Language.English, Tutorial.TutorialTexts.En), Collection(Language.German, Tutorial.TutorialTexts.De), Collection(Language.Spanish, Tutorial.TutorialTexts.Es),
+        Meadowhive.Content.Localization.GameTexts.Collections(),
     };
 
     private static LocalizationCollection Collection(Language language, IReadOnlyList<(string key, string value)> items)

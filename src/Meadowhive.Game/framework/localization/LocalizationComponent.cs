@@ -15,6 +15,8 @@ public sealed class LocalizationComponent : Component
     {
         localizationManager = Scene.FindObjectOfType<LocalizationManager>();
         if (localizationManager.Exists()) localizationManager!.onLanguageChange.AddListener(Refresh);
+        // A label hidden during a language change would otherwise come back in the old language.
+        Refresh();
     }
 
     protected override void OnDisable()

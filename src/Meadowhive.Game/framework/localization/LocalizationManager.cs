@@ -21,8 +21,11 @@ public sealed class LocalizationManager : Component
         settingsManager = Scene.FindObjectOfType<SettingsManager>();
         if (!settingsManager.Exists()) return;
         var stored = LanguageIds.FromId(settingsManager!.GetValue(LanguageKey));
-        if (stored is { } l) language = l;
         settingsManager.onChange.AddListener(OnSettingsChange);
+        if (stored is not { } l || l == language) return;
+        language = l;
+        // Labels built before this first frame showed the designer language.
+        onLanguageChange.Invoke();
     }
 
     protected override void OnDestroy()

@@ -1,0 +1,91 @@
+using Meadowhive.Game.Framework;
+
+namespace Meadowhive.Content.Localization;
+
+/// <summary>
+/// The game's own texts (pop-ups, HUD, zone names, bees, loading and interim covers) in English,
+/// German and Spanish. Keys start with "game."; a label shows one through label.Localize(key).
+/// </summary>
+public static class GameTexts
+{
+    // Keys, so templates and code cannot drift apart from the catalogues.
+    public const string Level = "game.popup.level";
+    public const string Owned = "game.popup.owned";
+    public const string Upgrade = "game.popup.upgrade";
+    public const string Unlock = "game.popup.unlock";
+    public const string Hire = "game.popup.hire";
+    public const string Collect = "game.popup.collect";
+    public const string Now = "game.popup.now";
+    public const string NextLevel = "game.popup.next_level";
+
+    public const string UpgradeFlower = "game.popup.upgrade_flower";
+    public const string UpgradeHoneycomb = "game.popup.upgrade_honeycomb";
+    public const string UpgradeBees = "game.popup.upgrade_bees";
+    public const string UnlockFlower = "game.popup.new_flower";
+    public const string UnlockHoneycomb = "game.popup.new_honeycomb";
+    public const string UpgradeBarracks = "game.popup.upgrade_barracks";
+    public const string UnlockFlowerText = "game.popup.new_flower_text";
+    public const string UnlockHoneycombText = "game.popup.new_honeycomb_text";
+
+    public const string IncomePerSecond = "game.stat.income_per_second";
+    public const string NectarPerDrop = "game.stat.nectar_per_drop";
+    public const string RegrowSeconds = "game.stat.regrowth_seconds";
+    public const string BeeIncome = "game.stat.bee_income";
+    public const string BeeLoad = "game.stat.bee_load";
+    public const string BeeSpeed = "game.stat.bee_speed";
+    public const string Capacity = "game.stat.capacity";
+    public const string BonusIncome = "game.stat.bonus_nectar";
+    public const string ProductionSpeed = "game.stat.warrior_every";
+    public const string Damage = "game.stat.damage";
+    public const string AttackSpeed = "game.stat.strike_every";
+
+    public const string BoosterTitle = "game.booster.title";
+    public const string BoosterText = "game.booster.text";
+
+
+    public const string BeeYum = "game.bee.yum";
+    public const string BeeIdle = "game.bee.idle";
+    public const string BeeDone = "game.bee.done";
+
+    public const string Loading = "game.loading";
+    /// <summary>The cover while the world map is missing; "{zone}" is replaced with the zone's name.</summary>
+    public const string Interim = Game.ProjectManager.InterimTextKey;
+
+    public static List<LocalizationCollection> Collections() => new()
+    {
+        Collection(Language.English, GameTextsEn.Items),
+        Collection(Language.German, GameTextsDe.Items),
+        Collection(Language.Spanish, GameTextsEs.Items),
+    };
+
+    /// <summary>The English text of a key, for templates to start from before the manager runs.</summary>
+    public static string English(string key)
+    {
+        foreach (var (k, v) in GameTextsEn.Items)
+            if (k == key) return v;
+        return key;
+    }
+
+    /// <summary>The text of a key in a stored language identifier ("en", "de", "es"); English for any other.</summary>
+    public static string InLanguage(string? languageId, string key)
+    {
+        var items = languageId switch
+        {
+            "de" => GameTextsDe.Items,
+            "es" => GameTextsEs.Items,
+            _ => GameTextsEn.Items,
+        };
+        foreach (var (k, v) in items)
+            if (k == key) return v;
+        return English(key);
+    }
+
+    private static LocalizationCollection Collection(Language language, IReadOnlyList<(string key, string value)> items)
+    {
+        var catalogue = new LocalizationCatalogue { language = language };
+        foreach (var (key, value) in items) catalogue.Add(key, value);
+        var collection = new LocalizationCollection { language = language };
+        collection.catalogues.Add(catalogue);
+        return collection;
+    }
+}

@@ -1,0 +1,57 @@
+using Meadowhive.Engine;
+using Meadowhive.Game.Framework;
+
+namespace Meadowhive.Game.Tests.PopUps;
+
+/// <summary>In every language the HUD's and the pop-ups' texts stay at readable sizes and inside their boxes.</summary>
+public class TextFitTests
+{
+    private const float SmallestType = 32f;
+
+    private static IEnumerable<string> Problems(HudGame hud, string where)
+    {
+        foreach (var label in hud.Scene.FindObjectsOfType<Label>())
+        {
+            if (!label.IsActiveAndEnabled || string.IsNullOrWhiteSpace(label.PlainText)) continue;
+            var name = where + ": " + label.SceneObject.Name + " \"" + label.PlainText + "\"";
+            if (label.RenderedFontSize < SmallestType) yield return name + " at " + label.RenderedFontSize;
+            var box = label.RectTransform!.Size;
+            var used = label.GetPreferredSize();
+            if (used.X > box.X + 1f || used.Y > box.Y + 1f) yield return name + " spills out of its box";
+        }
+    }
+
+    [Theory]
+    [InlineData("en")]
+    [InlineData("de")]
+    [InlineData("es")]
+    public void Pop_ups_and_the_strip_keep_their_texts_readable_and_inside_their_boxes(string language)
+    {
+        var prefs = HudGame.ConsentGiven();
+        prefs.SetString(LocalizationManager.LanguageKey, language);
+        using var hud = new HudGame(prefs);
+        var zone = hud.Game.Zone(1);
+        zone.Generators[0].FreeUnlock();
+        zone.Storages[0].FreeUnlock();
+        var problems = Problems(hud, "zone").ToList();
+        var openers = new (string name, Action open)[]
+        {
+            ("flower", () => PopUpManager.ShowUpgradePopUp(zone.Generators[0])),
+            ("bees", () => PopUpManager.ShowUpgradePopUp()),
+            ("honeycomb", () => PopUpManager.ShowUpgradePopUp(zone.Storages[0])),
+            ("new flower", () => PopUpManager.UnlockGenerator(zone.Generators[1])),
+            ("new honeycomb", () => PopUpManager.UnlockStorage(zone.Storages[1])),
+            ("booster", () => PopUpManager.ShowBoosterPopUp(CurrencyAmount.Nectar(1500))),
+        };
+        foreach (var (name, open) in openers)
+        {
+            open();
+            hud.Runner.SkipSeconds(0.5);
+            problems.AddRange(Problems(hud, name));
+            foreach (var p in hud.Live<UpgradePopUpComponent>()) p.OnCloseClick();
+            foreach (var p in hud.Live<BoosterPopUpComponent>()) p.OnCloseClick();
+            hud.Runner.SkipSeconds(0.6);
+        }
+        Assert.Empty(problems);
+    }
+}
