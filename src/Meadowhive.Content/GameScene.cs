@@ -40,6 +40,7 @@ public static class GameScene
         AddProjectManager(scene, root);
         Tutorial.TutorialContent.AddTo(root);
         ShellObjects.AddTo(root);
+        Comfort.ComfortContent.AddTo(root);
         scene.CreateObject("EscapeKey", root).Add<EscapeClosesPopUps>();
         return root;
     }

@@ -87,5 +87,7 @@ internal static class UiKit
     {
         Block(Fill(wrapper, "Shadow", 8, -18, -8, 8), Overlay.WithAlpha(0.3f), 40f);
         Block(Fill(wrapper, "Panel"), Wax, 36f, WaxEdge, 6f, raycast: true);
+        // A large interface size in a small window shrinks the panel to the window, never cuts it.
+        if (wrapper.GetComponent<FitInCanvas>() == null) wrapper.Add<FitInCanvas>();
     }
 }

@@ -26,6 +26,10 @@ public static class KeyMap
         Key.Minus => new[] { KeyboardKey.Minus, KeyboardKey.KpSubtract },
         Key.LeftControl => new[] { KeyboardKey.LeftControl },
         Key.RightControl => new[] { KeyboardKey.RightControl },
+        Key.F1 => new[] { KeyboardKey.F1 },
+        Key.Slash => new[] { KeyboardKey.Slash },
+        Key.LeftShift => new[] { KeyboardKey.LeftShift },
+        Key.RightShift => new[] { KeyboardKey.RightShift },
         _ => Array.Empty<KeyboardKey>(),
     };
 

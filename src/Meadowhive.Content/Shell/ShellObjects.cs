@@ -42,11 +42,12 @@ public static class ShellObjects
             s.Clip = MusicClip;
             s.Loop = true;
             s.Volume = 0.55f;
+            s.Music = true;
         });
         audio.Add<AudioManager>(a => a.audioBackgroundMusic = music);
 
         Child(shell, "ScreenManager").Add<ScreenManager>(s => s.screenPrefabs = new List<Template> { ShellScreens.Legal(), ShellScreens.Main() });
-        Child(shell, "PopupManager").Add<PopupManager>(p => p.popupPrefabs = new List<Template> { LegalPopupTemplate.Build(), SettingsPopupTemplate.Build() });
+        Child(shell, "PopupManager").Add<PopupManager>(p => p.popupPrefabs = new List<Template> { LegalPopupTemplate.Build(), SettingsPopupTemplate.Build(), Comfort.ComfortContent.KeyList() });
         Child(shell, "GameStateManager").Add<GameStateManager>();
 
         // The game's reminder lives beside the controller when the game scene put it there.

@@ -47,11 +47,20 @@ public sealed class AudioSystem
         set => Backend.MasterVolume = Math.Clamp(value, 0f, 1f);
     }
 
+    private float _effects = 1f, _music = 1f;
+
+    /// <summary>The player's volume for sound effects, 0 to 1, under the master volume.</summary>
+    public float EffectsVolume { get => _effects; set => _effects = Clamp01(value); }
+    /// <summary>The player's volume for music sources, 0 to 1, under the master volume.</summary>
+    public float MusicVolume { get => _music; set => _music = Clamp01(value); }
+
+    private static float Clamp01(float v) => float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 1f;
+
     /// <summary>Plays a clip once, not tied to a source.</summary>
     public void PlayOneShot(string clipPath, float volume = 1f)
     {
         if (string.IsNullOrEmpty(clipPath)) return;
-        Backend.Play(clipPath, volume, false);
+        Backend.Play(clipPath, volume * _effects, false);
     }
 }
 
@@ -66,6 +75,10 @@ public sealed class SoundSource : Component
     public bool Loop;
     public bool PlayOnEnable;
     public bool Mute;
+    /// <summary>Follows the music volume instead of the effects volume.</summary>
+    public bool Music;
+
+    private float Effective => Mute ? 0f : Volume * (Music ? Scene.Audio.MusicVolume : Scene.Audio.EffectsVolume);
 
     public bool IsPlaying => _handle != 0 && Scene.Audio.Backend.IsPlaying(_handle);
 
@@ -73,7 +86,7 @@ public sealed class SoundSource : Component
     {
         if (string.IsNullOrEmpty(Clip)) { Log.Warning("Sound source without clip: " + Name); return; }
         if (Loop && _handle != 0) Scene.Audio.Backend.Stop(_handle);
-        _handle = Scene.Audio.Backend.Play(Clip, Mute ? 0f : Volume, Loop);
+        _handle = Scene.Audio.Backend.Play(Clip, Effective, Loop);
     }
 
     public void Stop()
@@ -85,7 +98,7 @@ public sealed class SoundSource : Component
     /// <summary>Applies a changed volume or mute to the sound that is playing.</summary>
     public void ApplyVolume()
     {
-        if (_handle != 0) Scene.Audio.Backend.SetVolume(_handle, Mute ? 0f : Volume);
+        if (_handle != 0) Scene.Audio.Backend.SetVolume(_handle, Effective);
     }
 
     protected internal override void OnEnable() { if (PlayOnEnable) Play(); }

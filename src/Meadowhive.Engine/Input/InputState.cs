@@ -19,6 +19,7 @@ public enum Key
     None, Escape, Enter, Space, Backspace, Tab, Left, Right, Up, Down, F11, F12,
     A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
     Num0, Num1, Num2, Num3, Num4, Num5, Num6, Num7, Num8, Num9, Plus, Minus, LeftControl, RightControl,
+    F1, Slash, LeftShift, RightShift,
 }
 
 /// <summary>

@@ -160,7 +160,7 @@ public sealed partial class Tween : IAnimation
             if (_loops >= 0 && loop >= _loops) { loop = _loops - 1; frac = 1f; }
         }
         bool backwards = _loopType == LoopType.Yoyo && (loop & 1) == 1;
-        Apply(Easing.Evaluate(_ease, backwards ? 1f - frac : frac));
+        Apply(Easing.Evaluate(Motion.Calm(_ease), backwards ? 1f - frac : frac));
     }
 
     internal void GotoEnd()

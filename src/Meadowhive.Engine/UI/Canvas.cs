@@ -23,9 +23,22 @@ public sealed class Canvas : Component
 
     /// <summary>Window pixels per canvas unit for a window size (the same for every canvas).</summary>
     public static float ScaleFor(Vector2 screen) =>
-        MathF.Min(screen.X / ReferenceResolution.X, screen.Y / ReferenceResolution.Y);
+        MathF.Min(screen.X / ReferenceResolution.X, screen.Y / ReferenceResolution.Y) * UiScale;
 
-    /// <summary>Size of the canvas in canvas units (at least the reference in both directions).</summary>
+    public const float MinUiScale = 0.9f, MaxUiScale = 1.5f;
+    private static float _uiScale = 1f;
+
+    /// <summary>
+    /// The player's interface scale (0.9 to 1.5), class-wide. Above 1 the canvases have fewer units
+    /// than the reference; edge-anchored parts follow the window and panels fit themselves (<see cref="FitInCanvas"/>).
+    /// </summary>
+    public static float UiScale
+    {
+        get => _uiScale;
+        set => _uiScale = float.IsFinite(value) ? Math.Clamp(value, MinUiScale, MaxUiScale) : 1f;
+    }
+
+    /// <summary>Size of the canvas in canvas units (at least the reference in both directions at a UI scale of 1).</summary>
     public Vector2 Size => Scene.ScreenSize / MathF.Max(1e-6f, ScaleFactor);
 
     public Vector2 CanvasToScreen(Vector2 canvas)

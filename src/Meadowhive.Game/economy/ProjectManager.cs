@@ -167,6 +167,16 @@ public sealed class ProjectManager : Component
         if (paused) SaveWorldMap();
     }
 
+    /// <summary>Writes what a pause writes, at once (the save key); the store commits it at the frame's end.</summary>
+    public void SaveNow()
+    {
+        SaveWorldMap();
+        _zoneManager?.Save();
+        if (_bank != null) Bank.Save();
+        Scene.FindWithTag(MissionManager.TagName)?.GetComponent<MissionManager>()?.Save();
+        Scene.FindObjectOfType<GameStateManager>()?.Save();
+    }
+
     protected override void OnApplicationQuit() => SaveWorldMap();
 
     private void SaveWorldMap()

@@ -14,11 +14,19 @@ public sealed class EscapeClosesPopUps : Component
 
     private PopupManager? _shellPopups;
 
-    protected override void Start() => _shellPopups = Scene.FindObjectOfType<PopupManager>();
+    private ComfortKeys? _keys;
+
+    protected override void Start()
+    {
+        _shellPopups = Scene.FindObjectOfType<PopupManager>();
+        _keys = Scene.FindObjectOfType<ComfortKeys>();
+    }
 
     protected override void Update()
     {
         if (!Scene.Input.GetKeyDown(Key.Escape)) return;
+        // While the key list waits for a key, Esc only gives up the wait.
+        if (_keys.Exists() && _keys!.Capturing) return;
         if (CloseShellPopup()) return;
         CloseGamePopUp();
     }

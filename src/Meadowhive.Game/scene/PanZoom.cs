@@ -52,6 +52,16 @@ public sealed class PanZoom : Component
         _firstTouch = true;
     }
 
+    /// <summary>Moves the view by a world offset within the drag's limits (the arrow keys); nothing while control is off.</summary>
+    public void Pan(Vector2 offset)
+    {
+        if (!_isControlActive) return;
+        var p = Transform.Position;
+        p.X = Math.Clamp(p.X + offset.X, MinX, MaxX);
+        p.Y = Math.Clamp(p.Y + offset.Y, MinY, MaxY);
+        Transform.Position = p;
+    }
+
     public void Zoom(float increment)
     {
         if (camera == null) return;
@@ -66,7 +76,8 @@ public sealed class PanZoom : Component
 
         if (_isMovingToTargetPosition)
         {
-            var p = MoveTowards(Transform.Position, _targetPosition, GlideSpeed * dt);
+            // With reduced motion the view is there at once instead of gliding.
+            var p = Motion.Reduced ? _targetPosition : MoveTowards(Transform.Position, _targetPosition, GlideSpeed * dt);
             Transform.Position = p;
             if (Vector2.Distance(new Vector2(_targetPosition.X, _targetPosition.Y), new Vector2(p.X, p.Y)) < GlideStopDistance)
                 _isMovingToTargetPosition = false;

@@ -1,0 +1,32 @@
+using System.Numerics;
+using Meadowhive.Engine;
+using Meadowhive.Game;
+using Meadowhive.Game.Framework;
+using static Meadowhive.Content.UiKit;
+
+namespace Meadowhive.Content.Comfort;
+
+/// <summary>The keys, the comfort settings' applier and the "Saved" notice, inside the game scene.</summary>
+public static class ComfortContent
+{
+    public static void AddTo(SceneObject root)
+    {
+        var o = root.Scene.CreateObject("Comfort", root);
+        o.Add<ComfortSettingsApplier>();
+        var notice = AddNotice(o);
+        o.Add<ComfortKeys>(k => k.notice = notice);
+    }
+
+    private static SavedNotice AddNotice(SceneObject parent)
+    {
+        var canvas = parent.AddChild("SavedNoticeCanvas");
+        canvas.Add<Canvas>(c => c.SortOrder = 120);
+        var chip = Node(canvas, "Chip", Top, new Vector2(420, 110), new Vector2(0, -260));
+        var group = chip.Add<CanvasGroup>(g => g.BlocksRaycasts = false);
+        Block(chip, Overlay.WithAlpha(0.8f), 55f);
+        Text(Fill(chip, "Text", 20, 8, 20, 8), "", Body, Wax, bold: true).Localize(ComfortTexts.Saved);
+        return chip.Add<SavedNotice>(n => n.group = group);
+    }
+
+    public static Template KeyList() => KeyListTemplate.Build();
+}

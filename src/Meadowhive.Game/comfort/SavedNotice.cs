@@ -1,0 +1,34 @@
+using Meadowhive.Engine;
+
+namespace Meadowhive.Game;
+
+/// <summary>A short "Saved" line that shows for a moment and fades.</summary>
+public sealed class SavedNotice : Component
+{
+    public const float ShowSeconds = 1.2f;
+    public const float FadeSeconds = 0.4f;
+
+    public CanvasGroup? group;
+
+    private float _left;
+
+    protected override void Awake()
+    {
+        if (group != null) group.Alpha = 0f;
+    }
+
+    public bool Visible => _left > 0f;
+
+    public void Show()
+    {
+        _left = ShowSeconds + FadeSeconds;
+        if (group != null) group.Alpha = 1f;
+    }
+
+    protected override void Update()
+    {
+        if (_left <= 0f || group == null) return;
+        _left -= Scene.Time.UnscaledDeltaTime;
+        group.Alpha = _left <= 0f ? 0f : Math.Min(1f, _left / FadeSeconds);
+    }
+}
