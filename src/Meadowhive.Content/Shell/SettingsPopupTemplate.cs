@@ -33,12 +33,14 @@ internal static class SettingsPopupTemplate
 
         var tabs = UiKit.Node(wrapper, "Tabs", UiKit.Top, new Vector2(860, 120), new Vector2(0, -190));
         tabView.tabViewItems.Add(Tab(tabs, "TabCommon", "common", "settings.tab_common", new Vector2(0f, 0.5f), popup.ShowTabCommon));
-        tabView.tabViewItems.Add(Tab(tabs, "TabLanguages", "languages", "settings.tab_languages", new Vector2(1f, 0.5f), popup.ShowTabLanguages));
+        tabView.tabViewItems.Add(Tab(tabs, "TabLanguages", "languages", "settings.tab_languages", new Vector2(0.5f, 0.5f), popup.ShowTabLanguages));
+        tabView.tabViewItems.Add(Tab(tabs, "TabComfort", "comfort", Comfort.ComfortTexts.TabComfort, new Vector2(1f, 0.5f), () => popup.ShowTab("comfort")));
 
         var area = UiKit.Fill(wrapper, "TabArea", 50, 290, 50, 330);
         UiKit.Block(area, UiKit.WaxEdge.WithAlpha(0.45f), 28f);
         tabView.tabViewContents.Add(CommonTab(area, popup));
         tabView.tabViewContents.Add(LanguagesTab(area, popup));
+        tabView.tabViewContents.Add(Comfort.ComfortSettingsRows.ComfortTab(area, Row, (c, i, k, sk) => Toggle(c, k, i, k, sk)));
 
         var tos = UiKit.Text(UiKit.Node(wrapper, "TermsLink", UiKit.Bottom, new Vector2(860, 90), new Vector2(0, 160)), "settings.tos", 40f, UiKit.Link);
         tos.RaycastTarget = true;
@@ -62,7 +64,7 @@ internal static class SettingsPopupTemplate
 
     private static TabViewItem Tab(SceneObject tabs, string name, string tabId, string key, Vector2 anchor, Action show)
     {
-        var o = UiKit.Node(tabs, name, anchor, new Vector2(420, 120));
+        var o = UiKit.Node(tabs, name, anchor, new Vector2(280, 120));
         var background = UiKit.Block(o, UiKit.WaxEdge, 28f, UiKit.HoneyShade, 5f, raycast: true);
         var button = o.Add<Button>();
         Ui.LocalizedText(UiKit.Fill(o, "Caption", 16, 8, 16, 8), key, 48f, UiKit.ButtonText, bold: true);
@@ -79,8 +81,8 @@ internal static class SettingsPopupTemplate
     {
         var content = UiKit.Fill(area, "Common", 0, 0, 0, 0);
         var tab = content.Add<TabViewContent>(t => t.tabId = "common");
-        Toggle(content, "Sound", 0, "settings.sound", AudioManager.SoundKey);
-        Toggle(content, "Music", 1, "settings.music", AudioManager.MusicKey);
+        Comfort.ComfortSettingsRows.AddVolume(Toggle(content, "Sound", 0, "settings.sound", AudioManager.SoundKey, 200), Game.ComfortSettings.EffectsVolumeKey);
+        Comfort.ComfortSettingsRows.AddVolume(Toggle(content, "Music", 1, "settings.music", AudioManager.MusicKey, 200), Game.ComfortSettings.MusicVolumeKey);
         Toggle(content, "Analytics", 2, "settings.analytics", ShellObjects.AnalyticsKey);
 
         var row = Row(content, "Language", 3);
@@ -105,10 +107,10 @@ internal static class SettingsPopupTemplate
         return row;
     }
 
-    private static void Toggle(SceneObject content, string name, int index, string key, string settingsKey)
+    private static SceneObject Toggle(SceneObject content, string name, int index, string key, string settingsKey, float captionWidth = 430)
     {
         var row = Row(content, name, index);
-        var caption = UiKit.Text(UiKit.Node(row, "Caption", UiKit.Left, new Vector2(430, 130), new Vector2(30, 0)), key, 44f, UiKit.PanelText, bold: true, align: TextAlign.Left);
+        var caption = UiKit.Text(UiKit.Node(row, "Caption", UiKit.Left, new Vector2(captionWidth, 130), new Vector2(30, 0)), key, 44f, UiKit.PanelText, bold: true, align: TextAlign.Left);
         var button = Ui.HoneyStateButton(row, "Button", UiKit.Right, new Vector2(240, 120), new Vector2(-30, 0), "", fontSize: 48f);
         var item = row.Add<SettingsItemToggle>(i =>
         {
@@ -121,6 +123,7 @@ internal static class SettingsPopupTemplate
         });
         // Toggling answers the press in both states, so it listens to every press.
         button.onClick.AddListener(item.Toggle);
+        return row;
     }
 
     private static TabViewContent LanguagesTab(SceneObject area, SettingsPopup popup)

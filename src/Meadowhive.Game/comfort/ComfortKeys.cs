@@ -109,3 +109,13 @@ public sealed class ComfortKeys : Component
         else _popups.Show(KeyListPopupId, null);
     }
 }
+
+/// <summary>The settings' "Keys" row: opens the key list above the settings.</summary>
+public sealed class OpenKeyList : Component
+{
+    public void Open()
+    {
+        var popups = Scene.FindObjectOfType<PopupManager>();
+        if (popups != null && !popups.IsVisible(ComfortKeys.KeyListPopupId)) popups.Show(ComfortKeys.KeyListPopupId, null);
+    }
+}
