@@ -17,6 +17,7 @@ public sealed class DesktopHost : IDisposable
     private readonly InputPump _input = new();
     private readonly WindowStateTracker _window = new();
     private readonly QuitSignal _quit = new();
+    private WindowKeeper? _windowKeeper;
     private bool _disposed;
 
     private DesktopHost(HostOptions options, DesktopPlatform platform, DrawListRenderer renderer)
@@ -80,8 +81,9 @@ public sealed class DesktopHost : IDisposable
         var atlas = TextureAtlas.Build(options.AssetRoot);
         var fonts = FontCache.FromSystem(atlas.Space);
         var audio = new RaylibAudio(options.AssetRoot, audioReady);
+        var keeper = options.WindowMemoryPath != null ? WindowKeeper.Restore(options.WindowMemoryPath, options.Fullscreen) : null;
         var platform = new DesktopPlatform(fonts, atlas, audio, options.AssetRoot, RenderSize(new Vector2(w0, h0)));
-        return new DesktopHost(options, platform, new DrawListRenderer(atlas, fonts)) { Uncapped = uncapped };
+        return new DesktopHost(options, platform, new DrawListRenderer(atlas, fonts)) { Uncapped = uncapped, _windowKeeper = keeper };
     }
 
     /// <summary>Asks the loop to end after the current frame (as the close button does).</summary>
@@ -111,6 +113,7 @@ public sealed class DesktopHost : IDisposable
                 Platform.ScreenSize = RenderSize(Platform.ScreenSize);
                 _window.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized(), sendFocus, sendPause);
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+                _windowKeeper?.Track();
 
                 double tickMs = 0;
                 // A minimised game is paused, as on a phone: no frames run until it is restored.
@@ -143,6 +146,7 @@ public sealed class DesktopHost : IDisposable
         {
             Scene.SendQuit();
             prefs.Flush();
+            _windowKeeper?.Save();
             Log.Info("Quit after " + frame + " frames" + (_quit.Requested ? " (signal)" : "") + "; the store is flushed");
         }
     }

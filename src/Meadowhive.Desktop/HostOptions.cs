@@ -13,6 +13,8 @@ public sealed record HostOptions
     /// <summary>Save the window's pixels as PNG here after the last frame.</summary>
     public string? ScreenshotPath { get; init; }
     public string AssetRoot { get; init; } = Meadowhive.Engine.AssetStore.Root;
+    /// <summary>Where the window's place is remembered across starts; null opens and leaves it as asked.</summary>
+    public string? WindowMemoryPath { get; init; }
 
     /// <summary>The default portrait window for a monitor height: 9:16 at about 90% of it.</summary>
     public static (int w, int h) DefaultWindow(int monitorHeight)

@@ -26,5 +26,8 @@ public static class ClassWideState
         BoosterManager.ResetClassWide();
         BurstRandom.ResetClassWide();
         MissionComponent.ResetClassWide();
+        // The comfort settings' applier sets them again from the store.
+        Engine.Canvas.UiScale = 1f;
+        Engine.Motion.Reduced = false;
     }
 }

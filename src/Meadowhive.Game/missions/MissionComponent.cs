@@ -56,6 +56,8 @@ public sealed class MissionComponent : Component
         _timer += Scene.Time.DeltaTime;
         if (_timer <= HopEvery) return;
         _timer = 0;
+        // The hop only draws the eye; with reduced motion the card stays still.
+        if (Motion.Reduced) return;
         Transform.LocalMoveY(targetLocation_y + HopHeight, HopSeconds).SetEase(Ease.OutBounce)
             .OnComplete(() => Transform.LocalMoveY(targetLocation_y, HopSeconds).SetEase(Ease.OutBounce));
     }

@@ -20,7 +20,10 @@ public sealed class ResourceIconBankMovementComponent : Component
         _targetPosition = targetPosition;
         var p = Transform.Position;
         var scatter = new Vector3(p.X + BurstRandom.Range(-Scatter, Scatter), p.Y + BurstRandom.Range(-Scatter, Scatter), 0);
-        Transform.Move(scatter, BurstRandom.Range(MinSeconds, MaxSeconds)).SetEase(Ease.InOutCirc).OnComplete(MoveToBank);
+        float seconds = BurstRandom.Range(MinSeconds, MaxSeconds);
+        // Reduced motion: straight into the balance, no scatter (the draws stay, so nothing else shifts).
+        if (Motion.Reduced) MoveToBank();
+        else Transform.Move(scatter, seconds).SetEase(Ease.InOutCirc).OnComplete(MoveToBank);
     }
 
     public void MoveToBank() =>

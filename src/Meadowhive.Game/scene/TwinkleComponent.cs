@@ -28,7 +28,8 @@ public sealed class TwinkleComponent : Component
             _captured = true;
         }
         Transform.LocalScale = _baseScale;
-        Transform.ScaleTo(_baseScale * ScaleTo, Period).SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo).SetDelay(Delay);
+        // Reduced motion keeps the glow (it tells the comb is full) but not the pulsing.
+        if (!Motion.Reduced) Transform.ScaleTo(_baseScale * ScaleTo, Period).SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo).SetDelay(Delay);
         if (Renderer != null && AlphaTo != _baseAlpha)
         {
             Renderer.Alpha = _baseAlpha;
