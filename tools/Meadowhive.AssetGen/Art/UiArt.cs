@@ -69,12 +69,13 @@ public static class UiArt
         }
         else
         {
-            // Flat and ringed, no gloss and no arrow: distinct without relying on colour.
-            var disc = S.Circle(48, 48, 40);
-            c.Shadow(disc, 0, 2, 2, 0.2f);
-            c.Fill(disc, Rgba.Hex("#7E7E7E"));
-            c.Fill(S.Circle(48, 48, 32), Pal.Bad);
-            c.Fill(S.Ring(48, 48, 32, 1.2f), Rgba.Hex("#8A8A8A"));
+            // A flat grey hexagon, no gloss and no arrow: a different outline from the round green
+            // badge, so the two tell apart without colour.
+            var hex = S.Hexagon(48, 48, 42, round: 5);
+            c.Shadow(hex, 0, 2, 2, 0.2f);
+            c.Fill(hex, Rgba.Hex("#7E7E7E"));
+            c.Fill(S.Hexagon(48, 48, 34, round: 4), Pal.Bad);
+            c.Fill(S.Hexagon(48, 48, 34, round: 4).Minus(S.Hexagon(48, 48, 32.6f, round: 4)), Rgba.Hex("#8A8A8A"));
         }
         return c;
     }
