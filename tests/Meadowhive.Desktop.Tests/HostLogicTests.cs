@@ -13,6 +13,31 @@ public class HostLogicTests
             if (k != Key.None) Assert.True(KeyMap.For(k).Length > 0, "unmapped key " + k);
         Assert.Equal(Raylib_cs.KeyboardKey.Q, Assert.Single(KeyMap.For(Key.Q)));
         Assert.Contains(Raylib_cs.KeyboardKey.Seven, KeyMap.For(Key.Num7));
+        // Keys taken from raylib's queue map back to the engine's.
+        var back = KeyMap.ByRaylibKey();
+        Assert.Equal((Key.Escape, Key.Enter, Key.Num3), (back[Raylib_cs.KeyboardKey.Escape], back[Raylib_cs.KeyboardKey.KpEnter], back[Raylib_cs.KeyboardKey.Kp3]));
+    }
+
+    // was held, down, pressed, released, raw presses, held at the server now -> state passed first, hidden round trips
+    public static TheoryData<bool, bool, bool, bool, int, bool, bool?, int> ButtonPolls => new()
+    {
+        { false, false, false, false, 0, false, null, 0 },  // nothing happened
+        { false, true, true, false, 1, true, null, 0 },     // an ordinary press
+        { false, false, false, true, 1, false, true, 0 },   // release whose press the poll never showed
+        { true, true, true, false, 0, true, false, 0 },     // pressed while held: a release came first
+        { false, false, false, false, 2, false, null, 2 },  // two quick clicks the poll hid entirely
+        { false, false, false, false, 1, true, null, 0 },   // a press the poll has not reached yet
+        { true, true, false, false, 1, true, null, 1 },     // a quick release and press while held
+    };
+
+    [Theory]
+    [MemberData(nameof(ButtonPolls))]
+    public void A_poll_that_hides_a_quick_click_still_yields_its_press_and_release(bool wasHeld, bool down, bool pressed, bool released,
+        int rawPresses, bool heldNow, bool? before, int missed)
+    {
+        var poll = new ButtonPoll(down, pressed, released);
+        Assert.Equal(before, poll.StateBefore(wasHeld));
+        Assert.Equal(missed, poll.MissedRoundTrips(wasHeld, rawPresses, heldNow));
     }
 
     [Fact]
