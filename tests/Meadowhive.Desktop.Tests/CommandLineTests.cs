@@ -70,6 +70,25 @@ public class CommandLineTests
         Assert.Contains("No display found: set DISPLAY or run with --headless", r.Stderr);
     }
 
+    public static TheoryData<string> SilentDisplays => new() { "x11", "wayland" };
+
+    [Theory]
+    [MemberData(nameof(SilentDisplays))]
+    public void A_display_that_does_not_answer_stops_the_run_with_the_same_message_not_a_crash(string kind)
+    {
+        using var dir = new TempDir();
+        // A socket nobody listens on, as a crashed compositor leaves behind.
+        string stale = dir.File("wayland-stale");
+        using (var s = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, 0))
+            s.Bind(new System.Net.Sockets.UnixDomainSocketEndPoint(stale));
+        var env = kind == "x11"
+            ? new Dictionary<string, string?> { ["DISPLAY"] = ":" + HostLogicTests.UnusedDisplayNumber(), ["WAYLAND_DISPLAY"] = null }
+            : new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = stale };
+        var r = ExeRunner.Run(new[] { "--frames", "2", "--save", dir.File("s.db") }, env);
+        Assert.True(r.ExitCode == 1, "exit " + r.ExitCode + ": " + r.Stderr);
+        Assert.Contains(DisplayCheck.NoDisplayMessage, r.Stderr);
+    }
+
     [Fact]
     public void Headless_runs_the_frames_and_saves_into_the_given_file()
     {

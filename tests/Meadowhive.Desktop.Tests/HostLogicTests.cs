@@ -72,20 +72,60 @@ public class HostLogicTests
         Assert.Empty(t.Update(Array.Empty<(int, Vector2)>()));
     }
 
-    public static TheoryData<string?, string?, bool> Displays => new()
+    // DISPLAY, WAYLAND_DISPLAY, which of them answers -> a display, and what was asked
+    public static TheoryData<string?, string?, string, bool, string> Displays => new()
     {
-        { ":0", null, true },
-        { null, "wayland-0", true },
-        { null, null, false },
-        { "  ", "", false },
+        { ":0", null, "x11", true, "x11 :0" },
+        { ":0", null, "", false, "x11 :0" },
+        { null, "wayland-0", "wayland", true, "wayland /run/user/1/wayland-0" },
+        { null, "/tmp/w-1", "wayland", true, "wayland /tmp/w-1" },
+        { ":9", "wayland-0", "wayland", true, "x11 :9, wayland /run/user/1/wayland-0" },
+        { ":9", "wayland-0", "", false, "x11 :9, wayland /run/user/1/wayland-0" },
+        { null, null, "x11", false, "" },
+        { "  ", "", "x11", false, "" },
     };
 
     [Theory]
     [MemberData(nameof(Displays))]
-    public void A_display_is_found_through_DISPLAY_or_WAYLAND_DISPLAY(string? x11, string? wayland, bool expected)
+    public void A_display_counts_only_when_DISPLAY_or_WAYLAND_DISPLAY_answers(string? x11, string? wayland, string answering, bool expected, string asked)
     {
         if (!OperatingSystem.IsLinux()) return;
-        Assert.Equal(expected, DisplayCheck.HasDisplay(k => k == "DISPLAY" ? x11 : k == "WAYLAND_DISPLAY" ? wayland : null));
+        var probes = new List<string>();
+        bool found = DisplayCheck.HasDisplay(
+            k => k switch { "DISPLAY" => x11, "WAYLAND_DISPLAY" => wayland, "XDG_RUNTIME_DIR" => "/run/user/1", _ => null },
+            (kind, name) => { probes.Add(kind + " " + name); return kind == answering; });
+        Assert.Equal(expected, found);
+        Assert.Equal(asked, string.Join(", ", probes));
+    }
+
+    [Fact]
+    public void Displays_that_do_not_answer_are_told_apart_from_one_that_does()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var dir = new TempDir();
+        // A socket nobody listens on, like one a crashed compositor leaves behind.
+        string stale = dir.File("wayland-stale");
+        using var silent = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, 0);
+        silent.Bind(new System.Net.Sockets.UnixDomainSocketEndPoint(stale));
+        Assert.True(File.Exists(stale));
+        Assert.False(DisplayCheck.Answers("wayland", stale));
+        Assert.False(DisplayCheck.Answers("wayland", dir.File("wayland-none")));
+        Assert.False(DisplayCheck.Answers("x11", ":" + UnusedDisplayNumber()));
+
+        string listening = dir.File("wayland-live");
+        using var server = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, 0);
+        server.Bind(new System.Net.Sockets.UnixDomainSocketEndPoint(listening));
+        server.Listen(1);
+        Assert.True(DisplayCheck.Answers("wayland", listening));
+        string? here = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrEmpty(here)) Assert.True(DisplayCheck.Answers("x11", here));
+    }
+
+    /// <summary>An X display number with no server behind it.</summary>
+    public static int UnusedDisplayNumber()
+    {
+        for (int n = 700; ; n++)
+            if (!File.Exists("/tmp/.X11-unix/X" + n) && !File.Exists("/tmp/.X" + n + "-lock")) return n;
     }
 
     [Fact]
