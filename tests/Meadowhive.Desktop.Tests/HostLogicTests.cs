@@ -138,6 +138,11 @@ public class HostLogicTests
         File.WriteAllText(Path.Combine(pages, "privacy.html"), "<p>privacy</p>");
         File.WriteAllText(Path.Combine(assets, "notes.txt"), "inside the assets, outside the pages");
         File.WriteAllText(dir.File("secret.txt"), "outside");
+        if (OperatingSystem.IsLinux())
+        {
+            File.CreateSymbolicLink(Path.Combine(pages, "passwd.html"), "/etc/passwd");
+            Directory.CreateSymbolicLink(Path.Combine(pages, "root"), "/");
+        }
         var started = new List<ProcessStartInfo>();
         var opener = new UrlOpener(assets, psi => { started.Add(psi); return true; });
 
@@ -160,6 +165,10 @@ public class HostLogicTests
             ("https://example.org/\nrm -rf ~", false),
             ("", false),
             ("--help", false),
+            // Links planted in the folder lead outside it, whichever way the page is named.
+            (Path.Combine(pages, "passwd.html"), !OperatingSystem.IsLinux()),
+            (Path.Combine(pages, "root", "etc", "passwd"), false),
+            ("Project/Pages/root/etc/passwd", false),
         };
         foreach (var (url, allowed) in cases)
         {
@@ -170,5 +179,35 @@ public class HostLogicTests
             if (allowed) Assert.Single(started[0].ArgumentList);
             if (allowed) Assert.False(started[0].UseShellExecute);
         }
+    }
+
+    [Fact]
+    public void An_opener_that_finds_no_browser_leaves_one_line_and_a_notice_for_the_game()
+    {
+        using var dir = new TempDir();
+        string assets = Path.Combine(dir.Path, "assets");
+        Directory.CreateDirectory(assets);
+        SafeUrlOpener.ResetUnopened();
+        var lines = new List<string>();
+        Action<LogLevel, string> capture = (level, m) => { if (level != LogLevel.Info) lines.Add(m); };
+        Log.OnLine += capture;
+        try
+        {
+            var missing = new UrlOpener(assets, _ => throw new System.ComponentModel.Win32Exception(2, "No such file or directory"));
+            Assert.False(missing.Open("https://example.org/a"));
+            var silent = new UrlOpener(assets, _ => false);
+            Assert.False(silent.Open("https://example.org/b"));
+        }
+        finally { Log.OnLine -= capture; }
+
+        Assert.Equal(new[]
+        {
+            "No browser could open https://example.org/a (No such file or directory)",
+            "No browser could open https://example.org/b (the opener did not start)",
+        }, lines);
+        Assert.True(SafeUrlOpener.TryTakeUnopened(out var first));
+        Assert.True(SafeUrlOpener.TryTakeUnopened(out var second));
+        Assert.Equal(("https://example.org/a", "https://example.org/b"), (first, second));
+        Assert.False(SafeUrlOpener.TryTakeUnopened(out _));
     }
 }

@@ -38,6 +38,29 @@ public static class Log
         lock (Gate) { _file?.Dispose(); _file = null; }
     }
 
+    /// <summary>Longest stretch of an outside value that goes into a line.</summary>
+    public const int ValueLimit = 200;
+
+    /// <summary>
+    /// An outside value (an address, a stored text) as it may appear in a line: control characters
+    /// escaped, so a newline in it cannot forge a line of its own, and cut to <see cref="ValueLimit"/>
+    /// characters, so a huge value cannot flood the log.
+    /// </summary>
+    public static string Value(string? value)
+    {
+        if (value == null) return "(none)";
+        var sb = new System.Text.StringBuilder(Math.Min(value.Length, ValueLimit) + 16);
+        int shown = Math.Min(value.Length, ValueLimit);
+        for (int i = 0; i < shown; i++)
+        {
+            char c = value[i];
+            if (!char.IsControl(c)) { sb.Append(c); continue; }
+            sb.Append(c switch { '\n' => "\\n", '\r' => "\\r", '\t' => "\\t", _ => "\\u" + ((int)c).ToString("x4", System.Globalization.CultureInfo.InvariantCulture) });
+        }
+        if (value.Length > ValueLimit) sb.Append("… (").Append(value.Length.ToString(System.Globalization.CultureInfo.InvariantCulture)).Append(" characters)");
+        return sb.ToString();
+    }
+
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Warning(string message) => Write(LogLevel.Warning, message);
     public static void Error(string message) => Write(LogLevel.Error, message);
