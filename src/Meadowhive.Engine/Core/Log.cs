@@ -2,11 +2,19 @@ namespace Meadowhive.Engine;
 
 public enum LogLevel { Info, Warning, Error }
 
-/// <summary>Plain log lines to standard output and, once configured, to a file.</summary>
+/// <summary>
+/// Plain log lines: information to standard output, warnings and errors to standard error, and,
+/// once configured, all of them to a file. The file is rotated when it reaches
+/// <see cref="RotateBytes"/>: the last <see cref="KeptFiles"/> older files stay as .1 (newest) to .3.
+/// </summary>
 public static class Log
 {
+    public const long RotateBytes = 1024 * 1024;
+    public const int KeptFiles = 3;
+
     private static readonly object Gate = new();
     private static StreamWriter? _file;
+    private static string? _path;
     private static readonly List<string> Recent = new();
 
     /// <summary>When false, lines are not echoed to standard output (tests keep their output quiet).</summary>
@@ -17,25 +25,46 @@ public static class Log
 
     public static void OpenFile(string path)
     {
+        bool failed;
         lock (Gate)
         {
-            try
-            {
-                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-                _file?.Dispose();
-                _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                _file = null;
-                Write(LogLevel.Warning, "Log file unavailable, logging to standard output only: " + path);
-            }
+            _file?.Dispose();
+            _path = path;
+            failed = !Reopen(rotateIfFull: true);
         }
+        if (failed) Write(LogLevel.Warning, "Log file unavailable, logging to standard output only: " + Value(path));
     }
 
     public static void CloseFile()
     {
-        lock (Gate) { _file?.Dispose(); _file = null; }
+        lock (Gate) { _file?.Dispose(); _file = null; _path = null; }
+    }
+
+    /// <summary>Opens the file for appending, first moving a full one aside. Under the gate.</summary>
+    private static bool Reopen(bool rotateIfFull)
+    {
+        _file = null;
+        if (_path == null) return false;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(_path))!);
+            if (rotateIfFull && File.Exists(_path) && new FileInfo(_path).Length >= RotateBytes) Rotate(_path);
+            _file = new StreamWriter(new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>meadowhive.log becomes .1, .1 becomes .2 and so on; the oldest beyond <see cref="KeptFiles"/> goes.</summary>
+    private static void Rotate(string path)
+    {
+        File.Delete(path + "." + KeptFiles);
+        for (int i = KeptFiles - 1; i >= 1; i--)
+            if (File.Exists(path + "." + i)) File.Move(path + "." + i, path + "." + (i + 1));
+        File.Move(path, path + ".1");
     }
 
     /// <summary>Longest stretch of an outside value that goes into a line.</summary>
@@ -80,8 +109,23 @@ public static class Log
         {
             Recent.Add(line);
             if (Recent.Count > 200) Recent.RemoveAt(0);
-            if (Echo) Console.WriteLine(line);
-            try { _file?.WriteLine(DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff ") + line); }
+            if (Echo)
+            {
+                if (level == LogLevel.Info) Console.WriteLine(line);
+                else Console.Error.WriteLine(line);
+            }
+            try
+            {
+                if (_file != null)
+                {
+                    _file.WriteLine(DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff ") + line);
+                    if (_file.BaseStream.Length >= RotateBytes)
+                    {
+                        _file.Dispose();
+                        Reopen(rotateIfFull: true);
+                    }
+                }
+            }
             catch (IOException) { }
         }
         OnLine?.Invoke(level, message);
