@@ -12,6 +12,7 @@ namespace Meadowhive.Desktop;
 public sealed class InputPump : IDisposable
 {
     private readonly XRawButtons? _raw = XRawButtons.TryOpen();
+    private int _carriedPresses;
     private readonly (Key key, KeyboardKey[] raylib)[] _keys = KeyMap.All();
     private readonly Dictionary<KeyboardKey, Key> _byRaylib = KeyMap.ByRaylibKey();
     private readonly TouchTracker _touches = new();
@@ -24,17 +25,21 @@ public sealed class InputPump : IDisposable
         bool secondary = Raylib.IsMouseButtonDown(MouseButton.Right) || Raylib.IsMouseButtonDown(MouseButton.Middle);
         var left = new ButtonPoll(Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.IsMouseButtonPressed(MouseButton.Left),
             Raylib.IsMouseButtonReleased(MouseButton.Left));
-        int rawPresses = _raw?.ReadPresses() ?? 0;
+        int rawPresses = (_raw?.ReadPresses() ?? 0) + _carriedPresses;
+        _carriedPresses = 0;
         if (left.StateBefore(input.PointerHeld) is { } before) input.SetPointer(mouse, before, secondary);
         else if (rawPresses > 0 && Raylib.IsCursorOnScreen())
         {
             // raylib saw no change, but the server sent presses: replay each round trip it hid.
-            int missed = left.MissedRoundTrips(input.PointerHeld, rawPresses, _raw!.LeftHeldNow());
+            bool heldNow = _raw!.LeftHeldNow();
+            int missed = left.MissedRoundTrips(input.PointerHeld, rawPresses, heldNow);
             for (int i = 0; i < missed; i++)
             {
                 input.SetPointer(mouse, !left.Down, secondary);
                 input.SetPointer(mouse, left.Down, secondary);
             }
+            // A press the poll has not reached yet: should it end before the next poll, that poll hides it too.
+            if (missed == 0 && !left.Pressed && !left.Released && heldNow != left.Down) _carriedPresses = rawPresses;
         }
         input.SetPointer(mouse, left.Down, secondary);
         input.SetWheelNotches(Raylib.GetMouseWheelMove());

@@ -33,6 +33,7 @@ public class InputTests : IClassFixture<WindowFixture>
         int clicks = 0;
         buttonObject.Add<Button>().OnClick += () => clicks++;
         var escape = scene.CreateObject("Keys").Add<EscapeCounter>();
+        int clicksAfterQuick = -1, clicksAfterSlow = -1;
 
         using var x = XTest.Open();
         host.FrameDone = f =>
@@ -40,13 +41,20 @@ public class InputTests : IClassFixture<WindowFixture>
             if (f.Frame == 5) Raylib.SetMousePosition(WindowFixture.W / 2, WindowFixture.H / 2);
             // Press and release go out together, so the window reads both in one poll.
             if (f.Frame == 15) x.Click();
+            if (f.Frame == 20) clicksAfterQuick = clicks;
             if (f.Frame == 25) x.TapKey(XTest.Escape);
-            if (f.Frame >= 40) host.RequestQuit();
+            // A slow click, pressed over several frames, counts once too.
+            if (f.Frame == 30) x.Button(true);
+            if (f.Frame == 36) x.Button(false);
+            if (f.Frame == 42) clicksAfterSlow = clicks;
+            // A double click inside one poll is two clicks.
+            if (f.Frame == 45) { x.Click(); x.Click(); }
+            if (f.Frame >= 60) host.RequestQuit();
         };
         try { host.Run(scene, prefs); }
         finally { host.FrameDone = null; }
 
-        Assert.Equal(1, clicks);
+        Assert.Equal((1, 2, 4), (clicksAfterQuick, clicksAfterSlow, clicks));
         Assert.Equal(1, escape.Presses);
         Assert.False(scene.Input.PointerHeld);
         Assert.False(scene.Input.GetKey(Key.Escape));
@@ -68,6 +76,13 @@ internal sealed class XTest : IDisposable
         catch (DllNotFoundException e) { throw new InvalidOperationException("libX11 and libXtst are needed for the input tests (apt-get install libxtst6)", e); }
         if (d == IntPtr.Zero) throw new InvalidOperationException("Cannot open the X display " + Environment.GetEnvironmentVariable("DISPLAY"));
         return new XTest(d);
+    }
+
+    /// <summary>Left button down or up on its own.</summary>
+    public void Button(bool down)
+    {
+        XTestFakeButtonEvent(_display, 1, down ? 1 : 0, UIntPtr.Zero);
+        XFlush(_display);
     }
 
     /// <summary>Left button down and up, flushed together.</summary>
