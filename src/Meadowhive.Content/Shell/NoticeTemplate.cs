@@ -13,7 +13,7 @@ public static class NoticeTemplate
     {
         var o = parent.Scene.CreateObject("NoticeCanvas", parent);
         o.Add<Canvas>(c => c.SortOrder = SortOrder);
-        var panel = UiKit.Node(o, "Notice", UiKit.Bottom, new Vector2(900, 170), new Vector2(0, 260));
+        var panel = UiKit.Node(o, "Notice", UiKit.Bottom, new Vector2(900, 170), new Vector2(0, 40));
         UiKit.Block(panel, UiKit.Overlay.WithAlpha(0.88f), 36f, UiKit.HoneyShade, 5f);
         var text = UiKit.Text(UiKit.Fill(panel, "Text", 36, 16, 36, 16), "", 40f, UiKit.Wax);
         o.Add<UnopenedLinkNotice>(n =>
