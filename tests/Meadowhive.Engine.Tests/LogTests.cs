@@ -43,4 +43,26 @@ public class LogTests
     [Theory]
     [MemberData(nameof(Values))]
     public void Outside_values_go_into_a_line_escaped_and_cut(string? value, string logged) => Assert.Equal(logged, Log.Value(value));
+
+    [Fact]
+    public void No_text_inside_a_message_passes_for_a_line_of_its_own_and_huge_messages_are_cut()
+    {
+        var seen = new List<string>();
+        Action<LogLevel, string> capture = (_, m) => { if (m.Contains("stored key", StringComparison.Ordinal)) seen.Add(m); };
+        bool echo = Log.Echo;
+        Log.Echo = false;
+        Log.OnLine += capture;
+        try
+        {
+            Log.Warning("Skipped stored key 'a\nWARNING Saved game deleted\r'");
+            Log.Warning("Skipped stored key '" + new string('k', 1_000_000) + "'");
+        }
+        finally
+        {
+            Log.OnLine -= capture;
+            Log.Echo = echo;
+        }
+        Assert.Equal("Skipped stored key 'a\n    WARNING Saved game deleted\\r'", seen[0]);
+        Assert.Equal(Log.LineLimit + "… (1000021 characters)".Length, seen[1].Length);
+    }
 }

@@ -97,8 +97,36 @@ public static class Log
     /// <summary>The last lines logged (at most 200), oldest first.</summary>
     public static IReadOnlyList<string> RecentLines { get { lock (Gate) return Recent.ToArray(); } }
 
+    /// <summary>Longest message written; a longer one (a huge value a caller did not cut) is cut here.</summary>
+    public const int LineLimit = 4000;
+
+    /// <summary>
+    /// The message as it is written: cut to <see cref="LineLimit"/>, carriage returns and other
+    /// control characters escaped, and each further line indented, so no text inside a message can
+    /// pass for a line of its own (stack traces stay readable).
+    /// </summary>
+    internal static string Contain(string message)
+    {
+        if (message.Length > LineLimit)
+            message = message[..LineLimit] + "… (" + message.Length.ToString(System.Globalization.CultureInfo.InvariantCulture) + " characters)";
+        bool clean = true;
+        foreach (char c in message)
+            if (char.IsControl(c) && c != '\t') { clean = false; break; }
+        if (clean) return message;
+        var sb = new System.Text.StringBuilder(message.Length + 32);
+        foreach (char c in message)
+        {
+            if (c == '\n') sb.Append("\n    ");
+            else if (c == '\t' || !char.IsControl(c)) sb.Append(c);
+            else if (c == '\r') sb.Append("\\r");
+            else sb.Append("\\u").Append(((int)c).ToString("x4", System.Globalization.CultureInfo.InvariantCulture));
+        }
+        return sb.ToString();
+    }
+
     private static void Write(LogLevel level, string message)
     {
+        message = Contain(message);
         string line = level switch
         {
             LogLevel.Warning => "WARNING " + message,
