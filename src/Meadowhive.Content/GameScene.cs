@@ -72,6 +72,7 @@ public static class GameScene
         Manager<HeartBeatComponent>(scene, controller, "HeartBeat");
         Manager<ZoneManager>(scene, controller, "ZoneManager", z => z.ZoneDefinitions = ZoneRecords.All());
         Manager<PopUpManager>(scene, controller, "PopUpManager");
+        Manager<IdleIncomeManager>(scene, controller, "IdleIncomeManager");
         controller.Add<ProjectManager>(p =>
         {
             p.BankDisplayPrefab = PopUpsContent.BankDisplayTemplate;

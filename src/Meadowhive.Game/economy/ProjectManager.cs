@@ -24,6 +24,7 @@ public sealed class ProjectManager : Component
     private ZoneManager? _zoneManager;
     private PopUpManager? _popUpManager;
     private HeartBeatComponent? _heartBeat;
+    private IdleIncomeManager? _idleIncomeManager;
     private FooterCanvasComponent? _footerCanvas;
     private LevelManager? _levelManager;
     private ProjectState _state;
@@ -56,7 +57,8 @@ public sealed class ProjectManager : Component
         _heartBeat = Child<HeartBeatComponent>("HeartBeat");
         _zoneManager = Child<ZoneManager>("ZoneManager");
         _popUpManager = Child<PopUpManager>("PopUpManager");
-        // "IdleIncomeManager", "MissionManager" and "NotificationManager" join here as their parts arrive.
+        _idleIncomeManager = Child<IdleIncomeManager>("IdleIncomeManager");
+        // "MissionManager" and "NotificationManager" join here as their parts arrive.
         _footerCanvas = Scene.FindWithTag("FooterCanvas")?.GetComponent<FooterCanvasComponent>();
         if (_footerCanvas == null) Log.Warning("Missing FooterCanvas: " + Name);
 
@@ -97,7 +99,7 @@ public sealed class ProjectManager : Component
             return;
         }
         OpenZone(_zoneManager.Zones[0]);
-        // Offline income starts here: the idle income manager's Init(), once it exists.
+        _idleIncomeManager?.Init();
     }
 
     public void OpenZone(Zone zone)

@@ -10,6 +10,7 @@ public static class ShellTexts
         Collection(Language.English, ShellTextsEn.Items),
         Collection(Language.German, ShellTextsDe.Items),
         Collection(Language.Spanish, ShellTextsEs.Items),
+        Collection(Language.English, PopUps.IdleIncomeTexts.En), Collection(Language.German, PopUps.IdleIncomeTexts.De), Collection(Language.Spanish, PopUps.IdleIncomeTexts.Es),
     };
 
     private static LocalizationCollection Collection(Language language, IReadOnlyList<(string key, string value)> items)
