@@ -12,9 +12,9 @@ public static class ConquestBalancing
     /// <summary>Full health of the wall at the given index (from 0) on the zone's tile.</summary>
     public static double WallMaxHealth(int zoneID, int wallIndex) => zoneID switch
     {
-        2 => 2_000,
-        3 => 40_000,
-        4 => 800_000,
+        2 => 800,
+        3 => 20_000,
+        4 => 700_000,
         _ => 0,
     };
 }

@@ -25,65 +25,69 @@ namespace Meadowhive.Content.Balancing;
 /// <summary>The flower, honeycomb and bee balancing records of the four zones.</summary>
 public static class ZoneBalancing
 {
+    // Zone k's prices and incomes are zone 1's times these (index zone id - 1).
+    internal static readonly double[] CostScale = { 1, 300, 25000, 2000000 };
+    internal static readonly double[] IncomeScale = { 1, 20, 600, 18000 };
+
     public static GeneratorDefinition Generator(int zoneID)
     {
-        double k = Scale(zoneID);
+        double c = Cost(zoneID), e = Income(zoneID);
         return new GeneratorDefinition
         {
-            unlock_cost_base = 50 * k,
-            unlock_cost_growth_rate = 1.25,
-            levelup_cost_base = 20 * k,
-            levelup_cost_growth_rate = 1.25,
-            idle_production_base = 1 * k,
+            unlock_cost_base = 60 * c,
+            unlock_cost_growth_rate = 1.40,
+            levelup_cost_base = 10 * c,
+            levelup_cost_growth_rate = 2.1,
+            idle_production_base = 1 * e,
             idle_production_factor = 1,
-            level_production_base = 5 * k,
+            level_production_base = 1 * e,
             level_production_factor = 1,
-            maxLevel = 27,
+            maxLevel = 42,
         };
     }
 
     public static StorageDefinition Storage(int zoneID)
     {
-        double k = Scale(zoneID);
+        double c = Cost(zoneID), e = Income(zoneID);
         return new StorageDefinition
         {
-            unlock_cost_base = 50 * k,
-            unlock_cost_growth_rate = 2.5,
-            levelup_cost_base = 40 * k,
-            levelup_cost_growth_rate = 1.4,
-            loadsize_base = 50 * k,
+            unlock_cost_base = 60 * c,
+            unlock_cost_growth_rate = 3,
+            levelup_cost_base = 100 * c,
+            levelup_cost_growth_rate = 1.15,
+            loadsize_base = 600 * e,
             loadsize_factor = 1,
-            resourceGeneration_base = 5 * k,
+            resourceGeneration_base = 5 * e,
             resourceGeneration_factor = 1,
-            maxLevel = 22,
+            maxLevel = 82,
         };
     }
 
     public static WorkerDefinition Worker(int zoneID)
     {
-        double k = Scale(zoneID);
+        double c = Cost(zoneID), e = Income(zoneID);
         return new WorkerDefinition
         {
-            addworker_cost_base = 20 * k,
-            addworker_cost_growth_rate = 1.12,
-            levelup_cost_base = 100 * k,
-            levelup_cost_growth_rate = 1.5,
-            idle_production_base = 1 * k,
+            addworker_cost_base = 40 * c,
+            addworker_cost_growth_rate = 1.19,
+            levelup_cost_base = 200 * c,
+            levelup_cost_growth_rate = 3.0,
+            idle_production_base = 1 * e,
             idle_production_factor = 1,
-            level_production_base = 5 * k,
+            level_production_base = 2 * e,
             level_production_factor = 1,
-            loadsize_base = 5 * k,
+            loadsize_base = 2 * e,
             loadsize_factor = 1,
             movementSpeed_factor = 1,
             collectSpeed_factor = 1,
             emptySpeed_factor = 1,
-            maxLevel = 22,
+            maxLevel = 32,
             maxAmount = 50,
         };
     }
 
-    /// <summary>Zone 1 is the unit; each later zone is ten times the one before.</summary>
-    private static double Scale(int zoneID) => Math.Pow(10, zoneID - 1);
+    private static double Cost(int zoneID) => CostScale[Math.Clamp(zoneID, 1, CostScale.Length) - 1];
+    private static double Income(int zoneID) => IncomeScale[Math.Clamp(zoneID, 1, IncomeScale.Length) - 1];
 
     /// <summary>Registers every zone's records under the paths the data manager loads.</summary>
     public static void Register()
