@@ -39,7 +39,6 @@ public sealed class GreedyPlayer
     private double _nextCollect;
     private int _tutorialStep;
     private int _nextMinute = 60;
-    private double _nextDebug = 1800;
 
     public PacingReport Report => _report;
 
@@ -89,9 +88,6 @@ public sealed class GreedyPlayer
         if (_play >= _nextMinute)
         {
             _nextMinute += 60;
-            if (Environment.GetEnvironmentVariable("PACING_DEBUG") != null && (int)_play % 600 == 0)
-                foreach (var z in _game.Zones.Where(z => z.IsUnlocked))
-                    Console.WriteLine($"  debug {TimelinePrinter.Clock(_play)} z{z.ZoneID}: flowers {z.GetUnlockedGeneratorsCount()} (levels {string.Join(",", z.Generators.Where(g => g.IsUnlocked).Select(g => g.GeneratorData.Level))}) bees {z.WorkerAmount} L{z.WorkerLevel} combs {z.GetUnlockedStorageCount()} idle {z.GetTotalTickIncome().Amount} deliv {DeliveryModel.Rate(z):0.#} bank {Nice(_game.Nectar)}");
             foreach (var z in _game.Zones.Where(z => z.IsUnlocked && z.GetUnlockedStorageCount() > 0))
             {
                 double biggest = z.Storages.Where(s => s.IsUnlocked).Max(s => s.StorageData.MaxLoadSize.Amount);
@@ -152,14 +148,19 @@ public sealed class GreedyPlayer
         var options = Options().ToList();
         if (options.Count == 0) return;
         var best = Forced(options) ?? options.OrderByDescending(o => o.Gain / o.Price).First();
-        if (_game.Nectar >= best.Price && !Take(best) && Environment.GetEnvironmentVariable("PACING_DEBUG") != null)
-            Console.WriteLine("  debug refused: " + best);
-        if (Environment.GetEnvironmentVariable("PACING_DEBUG") != null && _play >= _nextDebug) { _nextDebug += 1800; Console.WriteLine("  debug best: " + best.What + " " + best.Price + " forced " + (Forced(options) != null) + " bank " + _game.Nectar); }
+        if (_game.Nectar >= best.Price) Take(best);
     }
 
     /// <summary>The habits that come before the plain ratio: a free mission, a cheap place, a honeycomb worth tapping again.</summary>
     private Option? Forced(List<Option> options)
     {
+        foreach (var zone in _game.Zones.Where(z => z.IsUnlocked && z.GetUnlockedStorageCount() > 0))
+        {
+            var biggest = zone.Storages.Where(s => s.IsUnlocked).MaxBy(s => s.StorageData.MaxLoadSize.Amount)!;
+            if (biggest.StorageData.MaxLoadSize.Amount >= HoneycombMinSeconds * ZoneRate(zone)) continue;
+            var up = options.FirstOrDefault(o => o.Zone == zone.ZoneID && o.What == "honeycomb " + biggest.ID + " up");
+            if (up != null && up.Price <= _game.Nectar) return up;
+        }
         double income = Math.Max(IncomeNow, 1e-9);
         var cheap = options.Where(o => o.What.StartsWith("new ", StringComparison.Ordinal) && o.Price <= CheapPlaceSeconds * income)
             .OrderBy(o => o.Price).FirstOrDefault();
@@ -177,13 +178,6 @@ public sealed class GreedyPlayer
             };
             var next = options.FirstOrDefault(o => o.Zone == zone.ZoneID && o.What == what);
             if (next != null && next.Price <= mission.Reward && next.Price <= _game.Nectar && Missing(zone, mission) == 1) return next;
-        }
-        foreach (var zone in _game.Zones.Where(z => z.IsUnlocked && z.GetUnlockedStorageCount() > 0))
-        {
-            var biggest = zone.Storages.Where(s => s.IsUnlocked).MaxBy(s => s.StorageData.MaxLoadSize.Amount)!;
-            if (biggest.StorageData.MaxLoadSize.Amount >= HoneycombMinSeconds * ZoneRate(zone)) continue;
-            var up = options.FirstOrDefault(o => o.Zone == zone.ZoneID && o.What == "honeycomb " + biggest.ID + " up");
-            if (up != null && up.Price <= _game.Nectar) return up;
         }
         return null;
     }

@@ -80,8 +80,8 @@ public static class TimelinePrinter
         Check("zone 4 conquered at 6-12 h", Within(4, r.Conquered, 6, 12), At(4, r.Conquered));
         var combs = r.HoneycombSeconds.Select(h => h.Seconds).ToList();
         double inBand = combs.Count == 0 ? 0 : combs.Count(s => s is >= 30 and <= 120) / (double)combs.Count;
-        Check("a honeycomb holds 30 s to 2 min of its zone's income", inBand >= 0.9,
-            $"{inBand:P0} of {combs.Count} minute samples in band (median {PacingReport.Median(combs):0} s, min {(combs.Count > 0 ? combs.Min() : 0):0} s, max {(combs.Count > 0 ? combs.Max() : 0):0} s)");
+        Check("a honeycomb holds 30 s to 2 min of its zone's income", inBand >= 0.95,
+            $"{inBand:P1} of {combs.Count} minute samples in band (median {PacingReport.Median(combs):0} s, min {(combs.Count > 0 ? combs.Min() : 0):0} s, max {(combs.Count > 0 ? combs.Max() : 0):0} s)");
         var rewards = r.Rewards.Where(w => w.Mission >= 6).ToList();
         Check("mission rewards stay meaningful (at least 20 s of income)", rewards.All(w => w.Seconds >= 20),
             string.Join(", ", rewards.Select(w => $"z{w.Zone}m{w.Mission} {w.Seconds:0}s")));

@@ -41,12 +41,14 @@ public class LocalizationTests
     [Fact]
     public void Every_shell_key_has_a_text_in_all_three_languages_and_each_keeps_the_link_placeholders()
     {
-        var collections = Meadowhive.Content.Shell.Localization.ShellTexts.Collections();
-        var keys = collections.Single(c => c.language == Language.English).catalogues.SelectMany(c => c.items).Select(i => i.locaKey).ToList();
+        // A language may have several collections (one per area's catalogue); together they hold every key.
+        var languages = Meadowhive.Content.Shell.Localization.ShellTexts.Collections().GroupBy(c => c.language).ToList();
+        Assert.Equal(3, languages.Count);
+        var keys = languages.Single(l => l.Key == Language.English).SelectMany(c => c.catalogues).SelectMany(c => c.items).Select(i => i.locaKey).ToList();
         Assert.Contains("legal_title", keys);
-        foreach (var c in collections)
+        foreach (var c in languages)
         {
-            var items = c.catalogues.SelectMany(x => x.items).ToDictionary(i => i.locaKey, i => i.locaValue);
+            var items = c.SelectMany(x => x.catalogues).SelectMany(x => x.items).ToDictionary(i => i.locaKey, i => i.locaValue);
             Assert.Equal(keys.OrderBy(k => k), items.Keys.OrderBy(k => k));
             Assert.All(items.Values, v => Assert.False(string.IsNullOrWhiteSpace(v)));
             Assert.Contains("{urlTos}", items["legal_note"]);
