@@ -7,12 +7,18 @@ namespace Meadowhive.Pacing;
 /// not run (hours of bee flight at 60 frames a second would take minutes); the rate follows the
 /// bees' rules: a bee flies out, collects up to three drops (one second each) or until its load is
 /// full, flies home and empties for a second; a flower regrows its drop 1.5 s after it is taken.
-/// The flight time is measured from the real scene (see --calibrate).
+/// The flight time and a flower's drop cycle are measured from the real scene (see --calibrate).
 /// </summary>
 public static class DeliveryModel
 {
     /// <summary>Seconds of flying per round, out and home, at the first bee level (measured, see --calibrate).</summary>
     public static double FlightSeconds = 9.0;
+
+    /// <summary>
+    /// Seconds from one drop of a flower to the next when bees are plenty: 1.5 s of regrowth, a
+    /// bee noticing and flying over, a second of collecting (measured, see --calibrate).
+    /// </summary>
+    public static double FlowerCycleSeconds = 7.5;
 
     public const int MaxDropsPerRound = 3;
 
@@ -34,8 +40,7 @@ public static class DeliveryModel
         double flight = FlightSeconds * 1.05 / bee.MovementSpeed;
         double round = flight + perRound * bee.CollectSpeed + bee.EmptySpeed;
         double byBees = bees * carried / round;
-        // A drop is taken about a second after it grows back, so a flower gives one every 2.5 s at most.
-        double byFlowers = drops.Sum() / (DataManager.GeneratorRespawnDelay + 1.0);
+        double byFlowers = drops.Sum() / FlowerCycleSeconds;
         return Math.Min(byBees, byFlowers);
     }
 }

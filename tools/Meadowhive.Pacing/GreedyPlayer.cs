@@ -269,11 +269,10 @@ public sealed class GreedyPlayer
                       + DataManager.GetWorkerData(0, 0, next.ZoneID).IdleTickProduction.Amount;
         return new Option(0, "siege of zone " + next.ZoneID, barracks, gain * barracks / (barracks + first), () =>
         {
+            // Bought together, so the price that had to be saved up is theirs together.
+            _report.BarracksPrices.Add((_play, "the barracks of tile " + (next.ZoneID - 1), barracks / Math.Max(IncomeNow, 1e-9)));
             foreach (var b in attackers)
-            {
-                _report.BarracksPrices.Add((_play, "barracks " + b.TileZone + "." + b.Index, b.NextCost / Math.Max(IncomeNow, 1e-9)));
                 if (!_conquest.Upgrade(b)) return false;
-            }
             _siege = true;
             return true;
         });

@@ -9,7 +9,8 @@ for (int i = 0; i < args.Length; i++)
     if (args[i] == "--hours" && i + 1 < args.Length) hours = double.Parse(args[++i], CultureInfo.InvariantCulture);
     else if (args[i] == "--full") full = true;
     else if (args[i] == "--calibrate") { Calibration.Run(); return 0; }
-    else { Console.Error.WriteLine("usage: Meadowhive.Pacing [--hours H] [--full] [--calibrate]"); return 2; }
+    else if (args[i] == "--write-tables" && i + 1 < args.Length) { TableWriter.Write(args[++i]); return 0; }
+    else { Console.Error.WriteLine("usage: Meadowhive.Pacing [--hours H] [--full] [--calibrate] [--write-tables FOLDER]"); return 2; }
 }
 
 var player = new GreedyPlayer();

@@ -17,7 +17,7 @@ namespace Meadowhive.Content.Balancing;
 // (2.1 a level) while each pays one more nectar a beat, so they come in rows, a few levels for
 // every flower. The bees' upgrade lifts all bees at once and triples in price each time.
 // All 25 flowers cost about 675 k, all 50 bees about 1.3 M; the last of both (about 200 k each)
-// are bought with the later zones' income, so zone 1 is fully built after about 2 h 50 min.
+// are bought with the later zones' income, so zone 1 is fully built after about 3 h.
 //
 // Honeycombs: they fill only from what the bees bring home, and a tap pays what they hold. A
 // level adds 600 of room (level 0 holds about a minute of the early income) and costs only 1.15
@@ -26,13 +26,15 @@ namespace Meadowhive.Content.Balancing;
 // Six places (60 to 14.6 k), four of them needed by the missions.
 //
 // The later zones are bigger numbers, not the same climb again: zone 2 costs 300 times zone 1
-// and pays 20 times, zone 3 25,000 and 600 times, zone 4 2 million and 18,000 times. Each zone
+// and pays 20 times, zone 3 40,000 and 600 times, zone 4 5 million and 18,000 times. Each zone
 // pays less per nectar than the one before at the start, so a new zone becomes worth buying into
 // just as the last one's best purchases run out; its first purchases then cost a minute or two of
 // income, which keeps the waits long instead of a burst of cheap buys after every conquest. With
 // the conquest (ConquestBalancing and the barracks tables) the greedy player conquers zone 2 at
-// about 33 min, zone 3 at about 2 h 30 min and zone 4 at about 6 h 10 min of play, in 45-minute
-// sessions with hour-long breaks paid by the earnings while away.
+// about 30 min, zone 3 at about 2 h 10 min and zone 4 at about 7 h 50 min of play, in 45-minute
+// sessions with hour-long breaks paid by the earnings while away. The one target it misses:
+// by minute 30 the waits are about 35 s, not one to three minutes; with 25 flowers each on its
+// own level ladder the greedy player finds something small to buy more often than that.
 //
 // The mission rewards are the same in every zone (100 to 25,000), so they matter in zone 1's
 // first hour (20 to 30 s of income each) and little after that.
@@ -40,7 +42,7 @@ namespace Meadowhive.Content.Balancing;
 public static class ZoneBalancing
 {
     // Zone k's prices and incomes are zone 1's times these (index zone id - 1).
-    internal static readonly double[] CostScale = { 1, 300, 25000, 2000000 };
+    internal static readonly double[] CostScale = { 1, 300, 40000, 5000000 };
     internal static readonly double[] IncomeScale = { 1, 20, 600, 18000 };
 
     public static GeneratorDefinition Generator(int zoneID)
