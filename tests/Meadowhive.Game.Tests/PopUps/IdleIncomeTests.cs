@@ -18,11 +18,12 @@ public class IdleIncomeTests
     }
 
     /// <summary>Starts the game on the store with the wall clock standing at the given moment.</summary>
-    private static TestGame StartAt(MemoryPreferences prefs, DateTime now)
+    private static TestGame StartAt(MemoryPreferences prefs, DateTime now, Action<TestGame>? beforeStart = null)
     {
         var game = new TestGame(prefs);
         // A clock that does not move with the frames, so time away is exactly what the case says.
         game.Scene.Time.Clock = new ManualClock(now);
+        beforeStart?.Invoke(game);
         game.Runner.Step(1);
         return game;
     }
@@ -99,10 +100,18 @@ public class IdleIncomeTests
     [Fact]
     public void Collecting_flies_icons_and_pays_the_amount_in_seven_chunks_after_a_delay_while_watch_ad_does_nothing()
     {
-        using var game = StartAt(LeftAt(Now.AddSeconds(-301), "5"), Now);
+        var menus = new List<string>();
+        using var game = StartAt(LeftAt(Now.AddSeconds(-301), "5"), Now, g =>
+        {
+            PopUpManager.OnFreezeMenus += () => menus.Add("freeze");
+            PopUpManager.OnUnFreezeMenus += () => menus.Add("unfreeze");
+            PopUpManager.OnCollectIdleAmount += (_, amount) => menus.Add("collect " + amount.Amount);
+        });
         var popup = Assert.Single(Offers(game));
+        Assert.Equal(new[] { "freeze" }, menus);
         game.Runner.SkipSeconds(3.5);
         double start = game.Nectar;
+
 
         // The zone opened underneath; the offer stays until collected, and the greyed button keeps it.
         game.Runner.Tap(popup.WatchAdButton!.SceneObject);
@@ -115,6 +124,7 @@ public class IdleIncomeTests
         Assert.Contains(game.Scene.FindObjectsOfType<ResourceIconBankMovementComponent>(), c => c.IsPresent);
         game.Runner.SkipSeconds(0.6);
         Assert.False(popup.IsPresent);
+        Assert.Equal(new[] { "freeze", "unfreeze", "collect 151" }, menus);
 
         // 151 in seven chunks rounds each up to 22; the first lands 1.55 s after the tap.
         game.Runner.SkipSeconds(0.85);
@@ -125,6 +135,23 @@ public class IdleIncomeTests
         game.Runner.SkipSeconds(1);
         Assert.Equal(start + 7 * 22, game.Nectar, 6);
         Assert.Equal(0, game.Scene.ErrorCount);
+    }
+
+    [Fact]
+    public void The_offer_opens_over_an_upgrade_pop_up_and_collecting_it_leaves_the_lock_set()
+    {
+        using var game = StartAt(HudGame.ConsentGiven(), Now);
+        game.Runner.SkipSeconds(3.5);
+        PopUpManager.ShowUpgradePopUp(game.Zone(1).Generators[0]);
+        Assert.True(PopUpManager.freezeLevelPopUps);
+
+        LeftAt(Now.AddHours(-1), "5", game.Prefs);
+        game.Scene.FindObjectOfType<IdleIncomeManager>()!.FocusGained();
+        var offer = Assert.Single(Offers(game));
+        offer.CollectClick();
+
+        Assert.True(PopUpManager.freezeLevelPopUps);
+        Assert.Single(game.Scene.FindObjectsOfType<UpgradePopUpComponent>(), u => u.IsPresent);
     }
 
     /// <summary>A played game with income, whose player accepted the terms.</summary>
