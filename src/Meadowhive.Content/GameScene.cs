@@ -75,6 +75,7 @@ public static class GameScene
         Manager<ZoneManager>(scene, controller, "ZoneManager", z => z.ZoneDefinitions = ZoneRecords.All());
         Manager<PopUpManager>(scene, controller, "PopUpManager");
         Manager<MissionManager>(scene, controller, "MissionManager", m => m.MissionPrefab = Missions.MissionsContent.Card);
+        Manager<IdleIncomeManager>(scene, controller, "IdleIncomeManager");
         controller.Add<ProjectManager>(p =>
         {
             p.BankDisplayPrefab = PopUpsContent.BankDisplayTemplate;

@@ -190,6 +190,7 @@ public sealed class DesktopHost : IDisposable
         if (_disposed) return;
         _disposed = true;
         _quit.Dispose();
+        _input.Dispose();
         Platform.RaylibAudio.Dispose();
         Platform.Fonts.Dispose();
         Platform.Atlas.Dispose();

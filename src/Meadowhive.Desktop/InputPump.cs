@@ -4,10 +4,17 @@ using Raylib_cs;
 
 namespace Meadowhive.Desktop;
 
-/// <summary>Copies raylib's mouse, wheel, touch and key state into the scene's input each frame.</summary>
-public sealed class InputPump
+/// <summary>
+/// Copies raylib's mouse, wheel, touch and key state into the scene's input each frame, so that no
+/// press is lost: a click whose press and release came within one poll, and a key let go before the
+/// frame looked, both still reach the scene.
+/// </summary>
+public sealed class InputPump : IDisposable
 {
+    private readonly XRawButtons? _raw = XRawButtons.TryOpen();
+    private int _carriedPresses;
     private readonly (Key key, KeyboardKey[] raylib)[] _keys = KeyMap.All();
+    private readonly Dictionary<KeyboardKey, Key> _byRaylib = KeyMap.ByRaylibKey();
     private readonly TouchTracker _touches = new();
     private readonly List<(int, Vector2)> _points = new();
     private bool _touchesShown;
@@ -15,9 +22,26 @@ public sealed class InputPump
     public void Poll(InputState input, Vector2 renderScale)
     {
         var mouse = Raylib.GetMousePosition() * renderScale;
-        bool left = Raylib.IsMouseButtonDown(MouseButton.Left);
         bool secondary = Raylib.IsMouseButtonDown(MouseButton.Right) || Raylib.IsMouseButtonDown(MouseButton.Middle);
-        input.SetPointer(mouse, left, secondary);
+        var left = new ButtonPoll(Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.IsMouseButtonPressed(MouseButton.Left),
+            Raylib.IsMouseButtonReleased(MouseButton.Left));
+        int rawPresses = (_raw?.ReadPresses() ?? 0) + _carriedPresses;
+        _carriedPresses = 0;
+        if (left.StateBefore(input.PointerHeld) is { } before) input.SetPointer(mouse, before, secondary);
+        else if (rawPresses > 0 && Raylib.IsCursorOnScreen())
+        {
+            // raylib saw no change, but the server sent presses: replay each round trip it hid.
+            bool heldNow = _raw!.LeftHeldNow();
+            int missed = left.MissedRoundTrips(input.PointerHeld, rawPresses, heldNow);
+            for (int i = 0; i < missed; i++)
+            {
+                input.SetPointer(mouse, !left.Down, secondary);
+                input.SetPointer(mouse, left.Down, secondary);
+            }
+            // A press the poll has not reached yet: should it end before the next poll, that poll hides it too.
+            if (missed == 0 && !left.Pressed && !left.Released && heldNow != left.Down) _carriedPresses = rawPresses;
+        }
+        input.SetPointer(mouse, left.Down, secondary);
         input.SetWheelNotches(Raylib.GetMouseWheelMove());
 
         int count = Raylib.GetTouchPointCount();
@@ -31,6 +55,12 @@ public sealed class InputPump
             _touchesShown = touches.Count > 0;
         }
 
+        // raylib queues every key press, also one let go again within the same poll.
+        for (int raw = Raylib.GetKeyPressed(); raw != 0; raw = Raylib.GetKeyPressed())
+            if (_byRaylib.TryGetValue((KeyboardKey)raw, out var key)) input.PressKey(key);
+        // Drop typed characters: nothing reads them, and an unread queue only grows stale.
+        while (Raylib.GetCharPressed() != 0) { }
+
         foreach (var (key, raylibKeys) in _keys)
         {
             bool down = false;
@@ -38,4 +68,33 @@ public sealed class InputPump
             input.SetKey(key, down);
         }
     }
+
+    public void Dispose() => _raw?.Dispose();
+}
+
+/// <summary>
+/// One poll of a mouse button as raylib reports it. raylib's press test compares the states of two
+/// polls, so a press and release inside one poll shows at best as a release whose press was never
+/// seen (that release becomes a press and a release at the same point), and with this window system
+/// not at all (the raw presses of <see cref="XRawButtons"/> fill that in).
+/// </summary>
+public readonly record struct ButtonPoll(bool Down, bool Pressed, bool Released)
+{
+    /// <summary>The state the button passed through inside the poll before its present one, given whether it was held last frame; none when it went straight there.</summary>
+    public bool? StateBefore(bool wasHeld)
+    {
+        // Released without a press we saw: the press came and went inside the poll.
+        if (!wasHeld && Released && !Down) return true;
+        // Pressed while we still held it: a release came first inside the poll.
+        if (wasHeld && Pressed && Down) return false;
+        return null;
+    }
+
+    /// <summary>
+    /// How many press-and-release round trips the poll hid: when it shows no change and the button
+    /// is still where the server has it now, each raw press was one. A press still held at the
+    /// server but not yet polled is left for the next poll.
+    /// </summary>
+    public int MissedRoundTrips(bool wasHeld, int rawPresses, bool heldNow) =>
+        !Pressed && !Released && Down == wasHeld && heldNow == Down ? rawPresses : 0;
 }

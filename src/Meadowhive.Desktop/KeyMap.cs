@@ -36,4 +36,13 @@ public static class KeyMap
     /// <summary>Every engine key with its raylib keys, built once.</summary>
     public static (Key key, KeyboardKey[] raylib)[] All() =>
         Enum.GetValues<Key>().Where(k => k != Key.None).Select(k => (k, For(k))).ToArray();
+
+    /// <summary>Each raylib key with the engine key it drives (for keys taken from raylib's queue).</summary>
+    public static Dictionary<KeyboardKey, Key> ByRaylibKey()
+    {
+        var map = new Dictionary<KeyboardKey, Key>();
+        foreach (var (key, raylib) in All())
+            foreach (var k in raylib) map.TryAdd(k, key);
+        return map;
+    }
 }

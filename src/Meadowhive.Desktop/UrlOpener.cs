@@ -9,6 +9,7 @@ public sealed class UrlOpener
     private readonly string _assetRoot;
     private readonly Func<ProcessStartInfo, bool> _start;
 
+    /// <param name="start">Starts the opener; returns false when it could not. Tests pass their own.</param>
     public UrlOpener(string assetRoot, Func<ProcessStartInfo, bool>? start = null)
     {
         _assetRoot = assetRoot;
@@ -24,10 +25,9 @@ public sealed class UrlOpener
     {
         var checkedUrl = SafeUrlOpener.Validate(url, _assetRoot);
         if (checkedUrl != null) return checkedUrl;
-        if (url == null || !Path.IsPathFullyQualified(url) || url.Any(char.IsControl)) return null;
-        string pages = Path.GetFullPath(Path.Combine(_assetRoot, SafeUrlOpener.PagesFolder)).TrimEnd(Path.DirectorySeparatorChar) + Path.DirectorySeparatorChar;
-        string full = Path.GetFullPath(url);
-        return full.StartsWith(pages, StringComparison.Ordinal) && File.Exists(full) ? full : null;
+        if (url == null || url.Length > SafeUrlOpener.MaxLength || !Path.IsPathFullyQualified(url) || url.Any(char.IsControl)) return null;
+        // Links followed first: a link inside the folder may point anywhere.
+        return SafeUrlOpener.PageInside(url, _assetRoot);
     }
 
     public bool Open(string url)
@@ -35,30 +35,64 @@ public sealed class UrlOpener
         var target = Validate(url);
         if (target == null)
         {
-            Log.Warning("Refused to open address: " + url);
+            Log.Warning("Refused to open address: " + Log.Value(url));
             return false;
         }
         var psi = Command(target);
-        try { return _start(psi); }
+        bool started;
+        try { started = _start(psi); }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {
-            Log.Warning("Could not open address: " + target + " (" + e.Message + ")");
+            Unopened(target, e.Message);
             return false;
         }
+        if (!started) Unopened(target, "the opener did not start");
+        return started;
+    }
+
+    /// <summary>One line in the log and a notice in the game, instead of the opener's own error chatter.</summary>
+    public static void Unopened(string target, string why)
+    {
+        Log.Warning("No browser could open " + Log.Value(target) + " (" + Log.Value(why) + ")");
+        SafeUrlOpener.ReportUnopened(target);
     }
 
     /// <summary>The opener command: the address travels as one argument, never through a shell.</summary>
     public static ProcessStartInfo Command(string target)
     {
         string exe = OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
-        var psi = new ProcessStartInfo(exe) { UseShellExecute = false };
+        // Its output is ours to judge: without a browser xdg-open prints a screenful of errors.
+        var psi = new ProcessStartInfo(exe) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         psi.ArgumentList.Add(target);
         return psi;
     }
 
+    /// <summary>How long an opener may take to report that it found nothing (a browser it starts may run on).</summary>
+    private static readonly TimeSpan OpenerVerdict = TimeSpan.FromSeconds(20);
+
     private static bool StartProcess(ProcessStartInfo psi)
     {
-        using var p = Process.Start(psi);
-        return p != null;
+        var p = Process.Start(psi);
+        if (p == null) return false;
+        string target = psi.ArgumentList.Count > 0 ? psi.ArgumentList[0] : "";
+        _ = Task.Run(async () =>
+        {
+            using (p)
+            {
+                var drain = Task.WhenAll(p.StandardOutput.ReadToEndAsync(), p.StandardError.ReadToEndAsync());
+                using var timeout = new CancellationTokenSource(OpenerVerdict);
+                try { await p.WaitForExitAsync(timeout.Token).ConfigureAwait(false); }
+                catch (OperationCanceledException) { return; }
+                string err = (await drain.ConfigureAwait(false))[1];
+                if (p.ExitCode != 0) Unopened(target, "exit " + p.ExitCode + (err.Length > 0 ? ": " + FirstLine(err) : ""));
+            }
+        });
+        return true;
+    }
+
+    private static string FirstLine(string text)
+    {
+        int nl = text.IndexOf('\n', StringComparison.Ordinal);
+        return (nl < 0 ? text : text[..nl]).Trim();
     }
 }

@@ -32,8 +32,20 @@ public static class Program
         }
 
         Log.OpenFile(LogPath());
+        Log.Info(SessionLine(args, options));
         try { return Run(options); }
         finally { Log.CloseFile(); }
+    }
+
+    /// <summary>The session's first line: which build, how it was started and which save it uses.</summary>
+    public static string SessionLine(IReadOnlyList<string> args, Options options)
+    {
+        var assembly = typeof(Program).Assembly;
+        string version = System.Reflection.CustomAttributeExtensions
+            .GetCustomAttribute<System.Reflection.AssemblyInformationalVersionAttribute>(assembly)?.InformationalVersion
+            ?? assembly.GetName().Version?.ToString() ?? "unknown";
+        string save = Path.GetFullPath(string.IsNullOrWhiteSpace(options.SavePath) ? PreferencesFile.DefaultPath() : options.SavePath);
+        return "Meadowhive " + Log.Value(version) + " started; arguments: [" + string.Join(", ", args.Select(Log.Value)) + "]; save: " + Log.Value(save);
     }
 
     private static int Run(Options options)

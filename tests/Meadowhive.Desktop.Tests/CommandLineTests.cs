@@ -70,6 +70,54 @@ public class CommandLineTests
         Assert.Contains("No display found: set DISPLAY or run with --headless", r.Stderr);
     }
 
+    public static TheoryData<string> SilentDisplays => new() { "x11", "wayland" };
+
+    [Theory]
+    [MemberData(nameof(SilentDisplays))]
+    public void A_display_that_does_not_answer_stops_the_run_with_the_same_message_not_a_crash(string kind)
+    {
+        using var dir = new TempDir();
+        // A socket nobody listens on, as a crashed compositor leaves behind.
+        string stale = dir.File("wayland-stale");
+        using (var s = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, 0))
+            s.Bind(new System.Net.Sockets.UnixDomainSocketEndPoint(stale));
+        var env = kind == "x11"
+            ? new Dictionary<string, string?> { ["DISPLAY"] = ":" + HostLogicTests.UnusedDisplayNumber(), ["WAYLAND_DISPLAY"] = null }
+            : new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = stale };
+        var r = ExeRunner.Run(new[] { "--frames", "2", "--save", dir.File("s.db") }, env);
+        Assert.True(r.ExitCode == 1, "exit " + r.ExitCode + ": " + r.Stderr);
+        Assert.Contains(DisplayCheck.NoDisplayMessage, r.Stderr);
+    }
+
+    [Fact]
+    public void A_session_starts_its_log_with_who_it_is_and_puts_warnings_on_standard_error_and_a_full_log_rotates()
+    {
+        using var dir = new TempDir();
+        string logDir = Path.Combine(dir.Path, "state", "meadowhive");
+        Directory.CreateDirectory(logDir);
+        string log = Path.Combine(logDir, "meadowhive.log");
+        File.WriteAllText(log, new string('x', (int)Log.RotateBytes));
+        for (int i = 1; i <= Log.KeptFiles; i++) File.WriteAllText(log + "." + i, "older " + i);
+        // A save that is not a database: the store moves it aside with a warning.
+        string save = dir.File("s.db");
+        File.WriteAllText(save, "not a database");
+
+        var r = ExeRunner.Run(new[] { "--headless", "--frames", "2", "--save", save },
+            new Dictionary<string, string?> { ["XDG_STATE_HOME"] = Path.Combine(dir.Path, "state") });
+
+        Assert.True(r.ExitCode == 0, r.Stdout + r.Stderr);
+        string first = File.ReadLines(log).First();
+        Assert.Matches(@"Meadowhive 0\.13\.0\S* started; arguments: \[--headless, --frames, 2, --save, " + System.Text.RegularExpressions.Regex.Escape(save)
+            + @"\]; save: " + System.Text.RegularExpressions.Regex.Escape(save) + "$", first);
+        Assert.Equal((long)Log.RotateBytes, new FileInfo(log + ".1").Length);
+        Assert.Equal(("older 1", "older 2"), (File.ReadAllText(log + ".2"), File.ReadAllText(log + ".3")));
+        Assert.False(File.Exists(log + ".4"));
+
+        Assert.Contains("WARNING", r.Stderr);
+        Assert.DoesNotContain("WARNING", r.Stdout);
+        Assert.Contains("Ran 2 frames headless", r.Stdout);
+    }
+
     [Fact]
     public void Headless_runs_the_frames_and_saves_into_the_given_file()
     {

@@ -21,7 +21,7 @@ public class FontAtlasTests : IClassFixture<WindowFixture>
     };
 
     [DisplayTheory]
-    [MemberData(nameof(Runs))]
+    [DisplayMemberData(nameof(Runs))]
     public void Text_from_the_atlas_matches_a_font_of_its_own_pixel_for_pixel(string text, float size, bool bold, bool shared)
     {
         var fonts = _w.Host!.Platform.Fonts;

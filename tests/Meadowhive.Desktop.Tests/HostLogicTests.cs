@@ -13,6 +13,31 @@ public class HostLogicTests
             if (k != Key.None) Assert.True(KeyMap.For(k).Length > 0, "unmapped key " + k);
         Assert.Equal(Raylib_cs.KeyboardKey.Q, Assert.Single(KeyMap.For(Key.Q)));
         Assert.Contains(Raylib_cs.KeyboardKey.Seven, KeyMap.For(Key.Num7));
+        // Keys taken from raylib's queue map back to the engine's.
+        var back = KeyMap.ByRaylibKey();
+        Assert.Equal((Key.Escape, Key.Enter, Key.Num3), (back[Raylib_cs.KeyboardKey.Escape], back[Raylib_cs.KeyboardKey.KpEnter], back[Raylib_cs.KeyboardKey.Kp3]));
+    }
+
+    // was held, down, pressed, released, raw presses, held at the server now -> state passed first, hidden round trips
+    public static TheoryData<bool, bool, bool, bool, int, bool, bool?, int> ButtonPolls => new()
+    {
+        { false, false, false, false, 0, false, null, 0 },  // nothing happened
+        { false, true, true, false, 1, true, null, 0 },     // an ordinary press
+        { false, false, false, true, 1, false, true, 0 },   // release whose press the poll never showed
+        { true, true, true, false, 0, true, false, 0 },     // pressed while held: a release came first
+        { false, false, false, false, 2, false, null, 2 },  // two quick clicks the poll hid entirely
+        { false, false, false, false, 1, true, null, 0 },   // a press the poll has not reached yet
+        { true, true, false, false, 1, true, null, 1 },     // a quick release and press while held
+    };
+
+    [Theory]
+    [MemberData(nameof(ButtonPolls))]
+    public void A_poll_that_hides_a_quick_click_still_yields_its_press_and_release(bool wasHeld, bool down, bool pressed, bool released,
+        int rawPresses, bool heldNow, bool? before, int missed)
+    {
+        var poll = new ButtonPoll(down, pressed, released);
+        Assert.Equal(before, poll.StateBefore(wasHeld));
+        Assert.Equal(missed, poll.MissedRoundTrips(wasHeld, rawPresses, heldNow));
     }
 
     [Fact]
@@ -47,20 +72,60 @@ public class HostLogicTests
         Assert.Empty(t.Update(Array.Empty<(int, Vector2)>()));
     }
 
-    public static TheoryData<string?, string?, bool> Displays => new()
+    // DISPLAY, WAYLAND_DISPLAY, which of them answers -> a display, and what was asked
+    public static TheoryData<string?, string?, string, bool, string> Displays => new()
     {
-        { ":0", null, true },
-        { null, "wayland-0", true },
-        { null, null, false },
-        { "  ", "", false },
+        { ":0", null, "x11", true, "x11 :0" },
+        { ":0", null, "", false, "x11 :0" },
+        { null, "wayland-0", "wayland", true, "wayland /run/user/1/wayland-0" },
+        { null, "/tmp/w-1", "wayland", true, "wayland /tmp/w-1" },
+        { ":9", "wayland-0", "wayland", true, "x11 :9, wayland /run/user/1/wayland-0" },
+        { ":9", "wayland-0", "", false, "x11 :9, wayland /run/user/1/wayland-0" },
+        { null, null, "x11", false, "" },
+        { "  ", "", "x11", false, "" },
     };
 
     [Theory]
     [MemberData(nameof(Displays))]
-    public void A_display_is_found_through_DISPLAY_or_WAYLAND_DISPLAY(string? x11, string? wayland, bool expected)
+    public void A_display_counts_only_when_DISPLAY_or_WAYLAND_DISPLAY_answers(string? x11, string? wayland, string answering, bool expected, string asked)
     {
         if (!OperatingSystem.IsLinux()) return;
-        Assert.Equal(expected, DisplayCheck.HasDisplay(k => k == "DISPLAY" ? x11 : k == "WAYLAND_DISPLAY" ? wayland : null));
+        var probes = new List<string>();
+        bool found = DisplayCheck.HasDisplay(
+            k => k switch { "DISPLAY" => x11, "WAYLAND_DISPLAY" => wayland, "XDG_RUNTIME_DIR" => "/run/user/1", _ => null },
+            (kind, name) => { probes.Add(kind + " " + name); return kind == answering; });
+        Assert.Equal(expected, found);
+        Assert.Equal(asked, string.Join(", ", probes));
+    }
+
+    [Fact]
+    public void Displays_that_do_not_answer_are_told_apart_from_one_that_does()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var dir = new TempDir();
+        // A socket nobody listens on, like one a crashed compositor leaves behind.
+        string stale = dir.File("wayland-stale");
+        using var silent = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, 0);
+        silent.Bind(new System.Net.Sockets.UnixDomainSocketEndPoint(stale));
+        Assert.True(File.Exists(stale));
+        Assert.False(DisplayCheck.Answers("wayland", stale));
+        Assert.False(DisplayCheck.Answers("wayland", dir.File("wayland-none")));
+        Assert.False(DisplayCheck.Answers("x11", ":" + UnusedDisplayNumber()));
+
+        string listening = dir.File("wayland-live");
+        using var server = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, 0);
+        server.Bind(new System.Net.Sockets.UnixDomainSocketEndPoint(listening));
+        server.Listen(1);
+        Assert.True(DisplayCheck.Answers("wayland", listening));
+        string? here = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrEmpty(here)) Assert.True(DisplayCheck.Answers("x11", here));
+    }
+
+    /// <summary>An X display number with no server behind it.</summary>
+    public static int UnusedDisplayNumber()
+    {
+        for (int n = 700; ; n++)
+            if (!File.Exists("/tmp/.X11-unix/X" + n) && !File.Exists("/tmp/.X" + n + "-lock")) return n;
     }
 
     [Fact]
@@ -73,6 +138,11 @@ public class HostLogicTests
         File.WriteAllText(Path.Combine(pages, "privacy.html"), "<p>privacy</p>");
         File.WriteAllText(Path.Combine(assets, "notes.txt"), "inside the assets, outside the pages");
         File.WriteAllText(dir.File("secret.txt"), "outside");
+        if (OperatingSystem.IsLinux())
+        {
+            File.CreateSymbolicLink(Path.Combine(pages, "passwd.html"), "/etc/passwd");
+            Directory.CreateSymbolicLink(Path.Combine(pages, "root"), "/");
+        }
         var started = new List<ProcessStartInfo>();
         var opener = new UrlOpener(assets, psi => { started.Add(psi); return true; });
 
@@ -95,6 +165,10 @@ public class HostLogicTests
             ("https://example.org/\nrm -rf ~", false),
             ("", false),
             ("--help", false),
+            // Links planted in the folder lead outside it, whichever way the page is named.
+            (Path.Combine(pages, "passwd.html"), !OperatingSystem.IsLinux()),
+            (Path.Combine(pages, "root", "etc", "passwd"), false),
+            ("Project/Pages/root/etc/passwd", false),
         };
         foreach (var (url, allowed) in cases)
         {
@@ -105,5 +179,35 @@ public class HostLogicTests
             if (allowed) Assert.Single(started[0].ArgumentList);
             if (allowed) Assert.False(started[0].UseShellExecute);
         }
+    }
+
+    [Fact]
+    public void An_opener_that_finds_no_browser_leaves_one_line_and_a_notice_for_the_game()
+    {
+        using var dir = new TempDir();
+        string assets = Path.Combine(dir.Path, "assets");
+        Directory.CreateDirectory(assets);
+        SafeUrlOpener.ResetUnopened();
+        var lines = new List<string>();
+        Action<LogLevel, string> capture = (level, m) => { if (level != LogLevel.Info) lines.Add(m); };
+        Log.OnLine += capture;
+        try
+        {
+            var missing = new UrlOpener(assets, _ => throw new System.ComponentModel.Win32Exception(2, "No such file or directory"));
+            Assert.False(missing.Open("https://example.org/a"));
+            var silent = new UrlOpener(assets, _ => false);
+            Assert.False(silent.Open("https://example.org/b"));
+        }
+        finally { Log.OnLine -= capture; }
+
+        Assert.Equal(new[]
+        {
+            "No browser could open https://example.org/a (No such file or directory)",
+            "No browser could open https://example.org/b (the opener did not start)",
+        }, lines);
+        Assert.True(SafeUrlOpener.TryTakeUnopened(out var first));
+        Assert.True(SafeUrlOpener.TryTakeUnopened(out var second));
+        Assert.Equal(("https://example.org/a", "https://example.org/b"), (first, second));
+        Assert.False(SafeUrlOpener.TryTakeUnopened(out _));
     }
 }

@@ -178,7 +178,7 @@ public class RendererTests : IClassFixture<WindowFixture>
     };
 
     [DisplayTheory]
-    [MemberData(nameof(Texts))]
+    [DisplayMemberData(nameof(Texts))]
     public void Text_measures_as_raylib_draws_it_and_lands_where_measured(string text, float size, bool bold)
     {
         var fonts = _w.Host!.Platform.Fonts;
@@ -255,11 +255,3 @@ public class RendererTests : IClassFixture<WindowFixture>
     }
 }
 
-/// <summary>A theory that needs a real window: skipped, with the reason, when no display exists.</summary>
-public sealed class DisplayTheoryAttribute : TheoryAttribute
-{
-    public DisplayTheoryAttribute()
-    {
-        if (!DisplayCheck.HasDisplay()) Skip = "No display (DISPLAY / WAYLAND_DISPLAY unset): run under xvfb-run to test the window";
-    }
-}

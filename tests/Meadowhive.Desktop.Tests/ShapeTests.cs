@@ -26,7 +26,7 @@ public class ShapeTests : IClassFixture<WindowFixture>
     };
 
     [DisplayTheory]
-    [MemberData(nameof(Rects))]
+    [DisplayMemberData(nameof(Rects))]
     public void Rounded_rectangles_and_outlines_cover_each_pixel_as_the_true_shape_does(float x, float y, float w, float h, float radius, float thickness)
     {
         var white = new EColor(1, 1, 1, Alpha);

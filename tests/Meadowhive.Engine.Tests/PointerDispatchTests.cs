@@ -28,6 +28,54 @@ public class PointerDispatchTests
         Assert.Equal(0, s.Scene.ErrorCount);
     }
 
+    [Fact]
+    public void Presses_and_releases_that_arrive_within_one_frame_are_each_delivered_in_order()
+    {
+        var s = new PointerScene();
+        var canvas = s.Canvas();
+        s.Image(canvas, "ok", 300, 300, 200, 200);
+        s.Image(canvas, "cancel", 800, 300, 200, 200);
+        var ok = PointerScene.CanvasPoint(300, 300);
+        var cancel = PointerScene.CanvasPoint(800, 300);
+        var input = s.Scene.Input;
+
+        // A quick click: down and up before the frame looks.
+        input.SetPointer(ok, true);
+        input.SetPointer(ok, false);
+        s.Runner.Frame();
+        Assert.Equal(new[] { "ok:down", "ok:up", "ok:click" }, s.Take());
+        Assert.False(input.PointerHeld);
+
+        // Two clicks on different buttons in one frame, then a press left held.
+        input.SetPointer(ok, true);
+        input.SetPointer(ok, false);
+        input.SetPointer(cancel, true);
+        input.SetPointer(cancel, false);
+        input.SetPointer(ok, true);
+        s.Runner.Frame();
+        Assert.Equal(new[] { "ok:down", "ok:up", "ok:click", "cancel:down", "cancel:up", "cancel:click", "ok:down" }, s.Take());
+        s.Release(ok);
+        Assert.Equal(new[] { "ok:up", "ok:click" }, s.Take());
+    }
+
+    [Fact]
+    public void A_key_let_go_before_the_frame_still_counts_as_pressed_once()
+    {
+        var s = new PointerScene();
+        var input = s.Scene.Input;
+        input.PressKey(Key.Escape);
+        input.SetKey(Key.Escape, false);
+        input.PressKey(Key.A);
+        Assert.True(input.GetKeyDown(Key.Escape));
+        Assert.True(input.GetKeyUp(Key.Escape));
+        Assert.False(input.GetKey(Key.Escape));
+        Assert.Equal(new[] { Key.Escape, Key.A }, input.KeyPresses);
+        s.Runner.Frame();
+        Assert.False(input.GetKeyDown(Key.Escape));
+        Assert.Empty(input.KeyPresses);
+        Assert.True(input.GetKey(Key.A));
+    }
+
     public static TheoryData<string, bool> Releases => new()
     {
         { "same", true },

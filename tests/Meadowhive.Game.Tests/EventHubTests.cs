@@ -76,13 +76,14 @@ public class EventHubTests
         using var game = new TestGame();
         var z1 = game.Zone(1);
         Bank.Add(CurrencyAmount.Nectar(10_000));
+        double room0 = DataManager.GetStorageData(0, 0, 1).MaxLoadSize.Amount, room1 = DataManager.GetStorageData(0, 1, 1).MaxLoadSize.Amount;
         z1.Generators[2].Unlock();
         z1.Generators[2].Upgrade();
-        Assert.Equal((1, 2.0), (z1.GeneratorAmount, z1.TotalGeneratorProduction.Amount));
+        Assert.Equal((1, DataManager.GetGeneratorData(0, 1, 1).IdleTickProduction.Amount), (z1.GeneratorAmount, z1.TotalGeneratorProduction.Amount));
         z1.Storages[5].Unlock();
-        Assert.Equal(300, z1.MaxStorageFill.Amount);
+        Assert.Equal(6 * room0, z1.MaxStorageFill.Amount);
         z1.Storages[5].Upgrade();
-        Assert.Equal(350, z1.MaxStorageFill.Amount);
+        Assert.Equal(5 * room0 + room1, z1.MaxStorageFill.Amount);
     }
 
     [Fact]

@@ -60,10 +60,11 @@ public class GameSceneTests
     public void Pausing_writes_the_balance_and_every_zone_and_resuming_writes_nothing_more()
     {
         using var game = new TestGame();
-        game.Zone(1).Generators[0].Unlock();
+        double price = DataManager.GetGeneratorUnlockCost(0, 1).Amount;
+        Assert.True(game.Zone(1).Generators[0].Unlock());
         game.Zone(1).Storages[0].FreeUnlock();
         game.Scene.SendPause(true);
-        Assert.Equal("50", game.Prefs.GetString("Currency_Nectar"));
+        Assert.Equal(SavedGame.FormatNumber(100 - price), game.Prefs.GetString("Currency_Nectar"));
         Assert.Equal(1, game.Prefs.GetInt("Generator_1_0_IsUnlocked"));
         Assert.Equal("0", game.Prefs.GetString("Storage_1_0_CurrentLoadSize"));
         Assert.Contains("SAVING  WORLDMAP IS MISSING", game.Lines);

@@ -4,6 +4,9 @@ namespace Meadowhive.Game.Tests;
 
 public class SavedGameTests
 {
+    private static double FlowerIncome(int zone, int level) => DataManager.GetGeneratorData(0, level, zone).IdleTickProduction.Amount;
+    private static double Room(int level) => DataManager.GetStorageData(0, level, 1).MaxLoadSize.Amount;
+
     [Fact]
     public void The_fixture_loads_into_the_zones_it_describes()
     {
@@ -14,19 +17,19 @@ public class SavedGameTests
         Assert.Equal(new[] { 3, 0 }, z1.Generators.Where(g => g.IsUnlocked).Select(g => g.GeneratorData.Level));
         Assert.True(z1.Generators[0].IsUnlocked && z1.Generators[1].IsUnlocked && !z1.Generators[2].IsUnlocked);
         Assert.Equal(2, z1.GeneratorAmount);
-        Assert.Equal(4 + 1, z1.TotalGeneratorProduction.Amount);
+        Assert.Equal(FlowerIncome(1, 3) + FlowerIncome(1, 0), z1.TotalGeneratorProduction.Amount);
         Assert.Equal(3, z1.WorkerAmount);
         Assert.Equal(1, z1.WorkerLevel);
         Assert.All(z1.Workers, w => Assert.Equal(1, w.WorkerData.Level));
         Assert.Equal(new[] { 2.5, 0, 0 }, z1.Workers.Select(w => w.CurrentLoadSize.Amount));
-        Assert.Equal(3 * 2, z1.TotalWorkerProduction.Amount);
+        Assert.Equal(3 * DataManager.GetWorkerData(0, 1, 1).IdleTickProduction.Amount, z1.TotalWorkerProduction.Amount);
         Assert.Equal(new[] { 3 }, z1.Storages.Where(s => s.IsUnlocked).Select(s => s.ID));
         Assert.Equal(12.5, z1.Storages[3].CurrentLoadSize.Amount);
         Assert.Equal(12.5, z1.TotalStorageFill.Amount);
-        Assert.Equal(5 * 50 + 100, z1.MaxStorageFill.Amount);
+        Assert.Equal(5 * Room(0) + Room(1), z1.MaxStorageFill.Amount);
 
         Assert.True(game.Zone(2).IsUnlocked);
-        Assert.Equal(10, game.Zone(2).GetTotalTickIncome().Amount);
+        Assert.Equal(FlowerIncome(2, 0), game.Zone(2).GetTotalTickIncome().Amount);
         Assert.False(game.Zone(3).IsUnlocked);
         Assert.Empty(game.Zone(3).Generators);
         Assert.DoesNotContain(game.Warnings, w => w.StartsWith("Unreadable saved value"));

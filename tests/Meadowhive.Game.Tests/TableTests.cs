@@ -58,8 +58,12 @@ public class TableTests
             }
             for (int row = 0; row < warriors; row++)
                 Assert.Equal(row + 1, DataManager.GetWarriorData(row, zone).Level);
+            // A later tile's barracks cost and strike more: they fight for a richer zone.
             if (zone > 1)
-                Assert.Equal(10 * DataManager.GetBarracksData(0, zone - 1).Cost.Amount, DataManager.GetBarracksData(0, zone).Cost.Amount);
+            {
+                Assert.True(DataManager.GetBarracksData(0, zone).Cost.Amount > DataManager.GetBarracksData(0, zone - 1).Cost.Amount);
+                Assert.True(DataManager.GetWarriorData(1, zone).Damage > DataManager.GetWarriorData(1, zone - 1).Damage);
+            }
         }
         Assert.DoesNotContain(game.Warnings, w => w.Contains("Data"));
     }

@@ -3,6 +3,9 @@ namespace Meadowhive.Game.Tests;
 /// <summary>Flowers, honeycombs, bees and zone totals on the shipped zone-1 balancing.</summary>
 public class ZoneTests
 {
+    private static double Room(int zone, int level) => DataManager.GetStorageData(0, level, zone).MaxLoadSize.Amount;
+    private static double BeeIncome(int level) => DataManager.GetWorkerData(0, level, 1).IdleTickProduction.Amount;
+
     [Fact]
     public void A_fresh_game_holds_only_zone_one_with_nothing_unlocked()
     {
@@ -12,7 +15,7 @@ public class ZoneTests
         Assert.Equal((25, 6, 0), (z1.Generators.Count, z1.Storages.Count, z1.Workers.Count));
         Assert.DoesNotContain(z1.Generators, g => g.IsUnlocked);
         Assert.Equal(0, z1.GetTotalTickIncome().Amount);
-        Assert.Equal(6 * 50, z1.MaxStorageFill.Amount);
+        Assert.Equal(6 * Room(1, 0), z1.MaxStorageFill.Amount);
         foreach (var id in new[] { 2, 3, 4 })
         {
             var z = game.Zone(id);
@@ -35,18 +38,20 @@ public class ZoneTests
         int events = 0;
         Generator.OnUnlock += _ => events++;
 
-        Assert.True(z1.Generators[3].Unlock());     // first unlock: 50
-        Assert.Equal(50, game.Nectar);
-        Assert.False(z1.Generators[0].Unlock());    // second costs 62, more than the 50 left
+        double first = DataManager.GetGeneratorUnlockCost(0, 1).Amount, second = DataManager.GetGeneratorUnlockCost(1, 1).Amount;
+        Bank.Balance[CurrencyType.Nectar] = first + second - 1;
+        Assert.True(z1.Generators[3].Unlock());     // the first unlock, whichever place
+        Assert.Equal(second - 1, game.Nectar);
+        Assert.False(z1.Generators[0].Unlock());    // the second costs more than is left
         Assert.False(z1.Generators[0].IsUnlocked);
-        Assert.Equal(50, game.Nectar);
-        Bank.Add(CurrencyAmount.Nectar(12));
+        Assert.Equal(second - 1, game.Nectar);
+        Bank.Add(CurrencyAmount.Nectar(1));
         Assert.True(z1.Generators[0].Unlock());
         Assert.Equal(0, game.Nectar);
         Assert.Equal(2, events);
         // The hub recomputed the income on each unlock.
         Assert.Equal(2, z1.GeneratorAmount);
-        Assert.Equal(2, z1.TotalGeneratorProduction.Amount);
+        Assert.Equal(2 * DataManager.GetGeneratorData(0, 0, 1).IdleTickProduction.Amount, z1.TotalGeneratorProduction.Amount);
     }
 
     [Fact]
@@ -57,7 +62,7 @@ public class ZoneTests
         var comb = game.Zone(1).Storages[0];
         flower.FreeUnlock();
         comb.FreeUnlock();
-        Bank.Add(CurrencyAmount.Nectar(1e9));
+        Bank.Add(CurrencyAmount.Nectar(1e300));
         int upgrades = 0;
         Generator.OnUpgrade += _ => upgrades++;
         while (flower.Upgrade()) { }
@@ -66,8 +71,8 @@ public class ZoneTests
         Assert.Equal(DataManager.GetStorageMaxLevel(1) - 2, comb.StorageData.Level);
         Assert.Equal(flower.GeneratorData.Level, upgrades);
         Assert.Equal(flower.GeneratorData.Level + 1, flower.GetNextUpgradeData().Level);
-        Assert.Equal(26, game.Zone(1).TotalGeneratorProduction.Amount);
-        Assert.Equal(5 * 50 + 21 * 50, game.Zone(1).MaxStorageFill.Amount);
+        Assert.Equal(DataManager.GetGeneratorData(0, flower.GeneratorData.Level, 1).IdleTickProduction.Amount, game.Zone(1).TotalGeneratorProduction.Amount);
+        Assert.Equal(5 * Room(1, 0) + Room(1, comb.StorageData.Level), game.Zone(1).MaxStorageFill.Amount);
     }
 
     [Fact]
@@ -76,10 +81,11 @@ public class ZoneTests
         using var game = new TestGame();
         var flower = game.Zone(1).Generators[0];
         flower.FreeUnlock();
-        Bank.Balance[CurrencyType.Nectar] = 24;   // level 1 costs 25
+        double price = DataManager.GetGeneratorData(0, 1, 1).Cost.Amount;
+        Bank.Balance[CurrencyType.Nectar] = price - 1;
         Assert.False(flower.Upgrade());
         Assert.Equal(0, flower.GeneratorData.Level);
-        Bank.Balance[CurrencyType.Nectar] = 25;
+        Bank.Balance[CurrencyType.Nectar] = price;
         Assert.True(flower.Upgrade());
         Assert.Equal((1, 0.0), (flower.GeneratorData.Level, game.Nectar));
     }
@@ -89,15 +95,16 @@ public class ZoneTests
     {
         using var game = new TestGame();
         var comb = game.Zone(1).Storages[0];
-        comb.FreeUnlock();                              // capacity 50
-        comb.Fill(CurrencyAmount.Nectar(30));
+        comb.FreeUnlock();
+        double room = Room(1, 0);
+        comb.Fill(CurrencyAmount.Nectar(room - 20));
         Assert.Equal(10, comb.Fill(CurrencyAmount.Nectar(30)).Amount);
-        Assert.Equal(50, comb.CurrentLoadSize.Amount);
+        Assert.Equal(room, comb.CurrentLoadSize.Amount);
         Assert.False(comb.IsFillPossible());
         Assert.Equal(0, comb.GetLoadSizeLeft().Amount);
         comb.Collect();
         Assert.Equal(0, comb.Fill(CurrencyAmount.Nectar(20)).Amount);
-        Assert.Equal(30, comb.GetLoadSizeLeft().Amount);
+        Assert.Equal(room - 20, comb.GetLoadSizeLeft().Amount);
     }
 
     [Fact]
@@ -107,14 +114,14 @@ public class ZoneTests
         var z1 = game.Zone(1);
         Bank.Add(CurrencyAmount.Nectar(1e7));
         Assert.NotNull(z1.BuildWorker());
-        Assert.Equal(1e7 + 100 - 20, game.Nectar);
+        Assert.Equal(1e7 + 100 - DataManager.GetAddWorkerCost(0, 1).Amount, game.Nectar);
         z1.UpgradeWorkers();
         z1.UpgradeWorkers();
         var second = z1.BuildWorker()!;
         Assert.Equal((1, 2), (second.ID, second.WorkerData.Level));
-        Assert.Equal(1 + 3, z1.TotalWorkerProduction.Amount);
+        Assert.Equal(BeeIncome(0) + BeeIncome(2), z1.TotalWorkerProduction.Amount);
         second.AddResource(CurrencyAmount.Nectar(4));
-        Assert.Equal(15 - 4, second.GetLoadSizeLeft().Amount);
+        Assert.Equal(DataManager.GetWorkerData(0, 2, 1).MaxLoadSize.Amount - 4, second.GetLoadSizeLeft().Amount);
         second.Empty();
         Assert.Equal(0, second.CurrentLoadSize.Amount);
 
@@ -150,9 +157,11 @@ public class ZoneTests
         z2.Unlock();
         Assert.Equal(1, unlocks);
         Assert.Equal((25, 6), (z2.Generators.Count, z2.Storages.Count));
-        Assert.Equal(6 * 500, z2.MaxStorageFill.Amount);
+        Assert.Equal(6 * Room(2, 0), z2.MaxStorageFill.Amount);
         Assert.Equal(1, game.Prefs.GetInt("ZoneDefinition_2_IsUnlocked"));
-        Assert.Equal(500, DataManager.GetGeneratorUnlockCost(0, 2).Amount);
+        // The zone's own records: its places cost and hold more than zone 1's.
+        Assert.True(DataManager.GetGeneratorUnlockCost(0, 2).Amount > DataManager.GetGeneratorUnlockCost(0, 1).Amount);
+        Assert.True(Room(2, 0) > Room(1, 0));
     }
 
     [Fact]

@@ -8,6 +8,7 @@ public static class PopUpsContent
 {
     public static readonly Template UpgradePopUpTemplate = PopUps.UpgradePopUpTemplate.Create();
     public static readonly Template BoosterPopUpTemplate = PopUps.BoosterPopUpTemplate.Create();
+    public static readonly Template IdleIncomePopUpTemplate = PopUps.IdleIncomePopUpTemplate.Create();
 
     /// <summary>The game controller's BankDisplayPrefab.</summary>
     public static readonly Template BankDisplayTemplate = PopUps.BankDisplayTemplate.Create();
@@ -18,6 +19,7 @@ public static class PopUpsContent
     {
         AssetStore.Register(PopUpManager.UpgradePopUpPath, UpgradePopUpTemplate);
         AssetStore.Register(PopUpManager.BoosterPopUpPath, BoosterPopUpTemplate);
+        AssetStore.Register(PopUpManager.IdleIncomePopUpPath, IdleIncomePopUpTemplate);
     }
 
     /// <summary>Adds the footer canvas (tag "FooterCanvas") with the booster button and the booster manager.</summary>

@@ -18,10 +18,13 @@ internal static class LegalPopupTemplate
 
         var title = UiKit.Text(UiKit.Node(wrapper, "Title", UiKit.Top, new Vector2(860, 130), new Vector2(0, -50)), "legal_title", UiKit.Title, UiKit.PanelText, bold: true);
         UiKit.Block(UiKit.Node(wrapper, "Divider", UiKit.Top, new Vector2(760, 8), new Vector2(0, -196)), UiKit.WaxEdge, 4f);
-        var noteObj = UiKit.Node(wrapper, "Note", UiKit.Top, new Vector2(840, 420), new Vector2(0, -226));
+        var noteObj = UiKit.Node(wrapper, "Note", UiKit.Top, new Vector2(840, 284), new Vector2(0, -210));
         var note = UiKit.Text(noteObj, "legal_note", UiKit.Body, UiKit.PanelText);
         note.RaycastTarget = true;
         noteObj.Add<HyperLinkOpener>();
+        // Usage statistics are on by default, so the card says so before anything is recorded.
+        Ui.LocalizedText(UiKit.Node(wrapper, "StatsNote", UiKit.Top, new Vector2(860, 156), new Vector2(0, -496)), "legal_stats", 40f,
+            UiKit.PanelText);
 
         // Check box row.
         var row = UiKit.Node(wrapper, "AcceptRow", UiKit.Top, new Vector2(860, 200), new Vector2(0, -660));

@@ -49,6 +49,7 @@ public static class ShellObjects
         Child(shell, "ScreenManager").Add<ScreenManager>(s => s.screenPrefabs = new List<Template> { ShellScreens.Legal(), ShellScreens.Main() });
         Child(shell, "PopupManager").Add<PopupManager>(p => p.popupPrefabs = new List<Template> { LegalPopupTemplate.Build(), SettingsPopupTemplate.Build(), Comfort.ComfortContent.KeyList() });
         Child(shell, "GameStateManager").Add<GameStateManager>();
+        NoticeTemplate.AddTo(shell);
 
         // The game's reminder lives beside the controller when the game scene put it there.
         if (sceneRoot.FindDescendant(GameNotificationName) == null) AddGameNotificationManager(shell);

@@ -72,7 +72,8 @@ public sealed class SceneLoadOperation
             catch (Exception e) { Log.Warning("Scene load step failed in " + SceneName + ": " + e.Message); }
             _next++;
         }
-        Progress = _steps.Count == 0 ? 0.9f : 0.9f * _next / _steps.Count;
+        // The last step lands on 0.9 exactly: 0.9f * n / n rounds below it for some n (3, 6, 9, ...).
+        Progress = _next >= _steps.Count ? 0.9f : 0.9f * _next / _steps.Count;
         if (_next < _steps.Count || !AllowSceneActivation) return;
 
         var scene = new Scene(_from.Platform, _from.Prefs);

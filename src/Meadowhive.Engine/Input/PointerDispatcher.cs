@@ -81,16 +81,24 @@ public sealed partial class PointerDispatcher
 
     private void DispatchMouse(InputState input)
     {
-        // Touches vanished without ending, or a press edge came while one was still open.
-        if (_pressing && (_pressId != PointerEvent.MouseId || input.PointerPressed)) Release(_pressScreen, click: false);
-        if (_pressing)
+        // Touches vanished without ending.
+        if (_pressing && _pressId != PointerEvent.MouseId) Release(_pressScreen, click: false);
+        // Each press and release in the order it came, so a click inside one frame still clicks.
+        var events = input.PointerButtonEvents;
+        for (int i = 0; i < events.Count; i++)
         {
-            _pressScreen = input.PointerPosition;
-            if (input.PointerReleased) Release(input.PointerPosition, click: true);
-            else if (!input.PointerHeld) Release(input.PointerPosition, click: false);
-            return;
+            var e = events[i];
+            if (e.Pressed)
+            {
+                // A press edge while one is still open ends the open one without a click.
+                if (_pressing) Release(_pressScreen, click: false);
+                Press(PointerEvent.MouseId, e.Position);
+            }
+            else if (_pressing) Release(e.Position, click: true);
         }
-        if (input.PointerPressed) Press(PointerEvent.MouseId, input.PointerPosition);
+        if (!_pressing) return;
+        _pressScreen = input.PointerPosition;
+        if (!input.PointerHeld) Release(input.PointerPosition, click: false);
     }
 
     private static int TouchIndex(InputState input, int fingerId)

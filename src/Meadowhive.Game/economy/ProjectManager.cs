@@ -26,6 +26,7 @@ public sealed class ProjectManager : Component
     private PopUpManager? _popUpManager;
     private HeartBeatComponent? _heartBeat;
     private MissionManager? _missionManager;
+    private IdleIncomeManager? _idleIncomeManager;
     private FooterCanvasComponent? _footerCanvas;
     private LevelManager? _levelManager;
     private ProjectState _state;
@@ -59,7 +60,8 @@ public sealed class ProjectManager : Component
         _zoneManager = Child<ZoneManager>("ZoneManager");
         _popUpManager = Child<PopUpManager>("PopUpManager");
         _missionManager = Child<MissionManager>("MissionManager");
-        // "IdleIncomeManager" and "NotificationManager" join here as their parts arrive.
+        _idleIncomeManager = Child<IdleIncomeManager>("IdleIncomeManager");
+        // "NotificationManager" joins here when its part arrives.
         _footerCanvas = Scene.FindWithTag("FooterCanvas")?.GetComponent<FooterCanvasComponent>();
         if (_footerCanvas == null) Log.Warning("Missing FooterCanvas: " + Name);
 
@@ -100,7 +102,7 @@ public sealed class ProjectManager : Component
             return;
         }
         OpenZone(_zoneManager.Zones[0]);
-        // Offline income starts here: the idle income manager's Init(), once it exists.
+        _idleIncomeManager?.Init();
     }
 
     public void OpenZone(Zone zone)

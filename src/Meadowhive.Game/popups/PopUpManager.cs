@@ -8,7 +8,7 @@ namespace Meadowhive.Game;
 /// or booster pop-up exist at a time. Everything but Init is class-wide, so zone-scene buttons
 /// call it without holding an instance.
 /// </summary>
-public sealed class PopUpManager : Component
+public sealed partial class PopUpManager : Component
 {
     public const string EnterZonePopUpPath = "Project/PopUps/Prefabs/OpenZonePopUp";
     public const string UpgradePopUpPath = "Project/PopUps/Prefabs/UpgradePopUp";

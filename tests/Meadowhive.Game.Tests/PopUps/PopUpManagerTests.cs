@@ -125,7 +125,7 @@ public class PopUpManagerTests
     {
         using var hud = new HudGame();
         Assert.Contains(hud.Game.Warnings, w => w.Contains("Missing asset: " + PopUpManager.EnterZonePopUpPath));
-        Assert.Contains(hud.Game.Warnings, w => w.Contains("Missing asset: " + PopUpManager.IdleIncomePopUpPath));
-        Assert.DoesNotContain(hud.Game.Warnings, w => w.Contains(PopUpManager.UpgradePopUpPath) || w.Contains(PopUpManager.BoosterPopUpPath));
+        Assert.DoesNotContain(hud.Game.Warnings, w => w.Contains(PopUpManager.UpgradePopUpPath) || w.Contains(PopUpManager.BoosterPopUpPath)
+                                                      || w.Contains(PopUpManager.IdleIncomePopUpPath));
     }
 }

@@ -25,7 +25,7 @@ public class UpgradePopUpTests
         Assert.Equal("0", p._currentAmount!.Text);
         Assert.Equal("25", p._maxAmount!.Text);
         // The first flower costs 50 of the starting 100; compact numbers end in a space (no suffix).
-        Assert.Equal("<sprite=0>50 ", p._generator_unlockCost!.Text);
+        Assert.Equal("<sprite=0>60 ", p._generator_unlockCost!.Text);
         Assert.Equal(0, hud.Scene.ErrorCount);
     }
 
@@ -100,7 +100,7 @@ public class UpgradePopUpTests
             p._generator_speed_value!.Text, p._generator_speed_upgrade!.Text, p._generator_upgradeCost!.Text, p._currentAmount!.Text,
         };
 
-        Assert.Equal(new[] { "1", "1 ", "+2 ", "5 ", "+10 ", "1.5", "1.5", "<sprite=0>25 ", "1" }, Shown());
+        Assert.Equal(new[] { "1", "1 ", "+2 ", "1 ", "+2 ", "1.5", "1.5", "<sprite=0>21 ", "1" }, Shown());
         Assert.Equal(new[] { p._generatorStatsFolder }, Folders(p).Where(f => f!.ActiveSelf));
         Assert.True(p._generator_upgradeButton!.Interactable);
         hud.Runner.SkipSeconds(0.4);
@@ -108,7 +108,7 @@ public class UpgradePopUpTests
         hud.Runner.Tap(p._generator_upgradeButton.SceneObject);
         Assert.Equal(1, flower.GeneratorData.Level);
         Assert.Same(p, hud.OpenUpgrade());
-        Assert.Equal(new[] { "2", "2 ", "+3 ", "10 ", "+15 ", "1.5", "1.5", "<sprite=0>31 ", "1" }, Shown());
+        Assert.Equal(new[] { "2", "2 ", "+3 ", "2 ", "+3 ", "1.5", "1.5", "<sprite=0>44 ", "1" }, Shown());
         Assert.Equal(0, hud.Scene.ErrorCount);
     }
 
@@ -150,7 +150,7 @@ public class UpgradePopUpTests
         var p = hud.OpenUpgrade()!;
 
         Assert.Equal(new[] { p._storageStatsFolder }, Folders(p).Where(f => f!.ActiveSelf));
-        Assert.Equal(new[] { "1", "50 ", "+100 ", "5 ", "+10 ", "<sprite=0>56 ", "1", "6" }, new[]
+        Assert.Equal(new[] { "1", "600 ", "+1.2 k", "5 ", "+10 ", "<sprite=0>115 ", "1", "6" }, new[]
         {
             p._level!.Text, p._storage_loadSize_value!.Text, p._storage_loadSize_upgrade!.Text, p._storage_bonusGeneration_value!.Text,
             p._storage_bonusGeneration_upgrade!.Text, p._storage_upgradeCost!.Text, p._currentAmount!.Text, p._maxAmount!.Text,

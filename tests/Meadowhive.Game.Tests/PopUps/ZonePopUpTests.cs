@@ -32,7 +32,7 @@ public class ZonePopUpTests
         var popup = hud.OpenUpgrade()!;
         Assert.Equal(UpgradePopUpType.UnlockGenerator, popup.UpgradePopUpType);
         Assert.Same(flower.Generator, popup.Generator);
-        Assert.Equal("<sprite=0>50 ", popup._generator_unlockCost!.Text);
+        Assert.Equal("<sprite=0>60 ", popup._generator_unlockCost!.Text);
 
         // A second tap on the world opens nothing more.
         hud.Runner.Tap(area);
@@ -64,7 +64,7 @@ public class ZonePopUpTests
         Assert.Equal(UpgradePopUpType.Worker, p.UpgradePopUpType);
         // A fresh zone: no bees at level 0, so the panel names level 2 (the bees' level + 2).
         Assert.Equal((0, 0), (bees, zone.WorkerLevel));
-        Assert.Equal(new[] { "2", "0", "50", "1 ", "+2 ", "5 ", "+10 ", "1.05", "+1.1", "<sprite=0>20 ", "<sprite=0>150 " }, new[]
+        Assert.Equal(new[] { "2", "0", "50", "1 ", "+2 ", "2 ", "+4 ", "1.05", "+1.1", "<sprite=0>40 ", "<sprite=0>600 " }, new[]
         {
             p._level!.Text, p._currentAmount!.Text, p._maxAmount!.Text, p._worker_idleIncome_value!.Text, p._worker_idleIncome_upgrade!.Text,
             p._worker_loadSize_value!.Text, p._worker_loadSize_upgrade!.Text, p._worker_speed_value!.Text, p._worker_speed_upgrade!.Text,

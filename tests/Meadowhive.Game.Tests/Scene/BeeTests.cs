@@ -6,6 +6,9 @@ namespace Meadowhive.Game.Tests.ZoneScene;
 /// <summary>Bees at work: drops taken, loads carried home, the bank and the honeycombs filled.</summary>
 public sealed class BeeTests
 {
+    /// <summary>What a level-0 honeycomb of zone 1 holds.</summary>
+    private static double Room => DataManager.R(Content.Balancing.ZoneBalancing.Storage(1).loadsize_base * Content.Balancing.ZoneBalancing.Storage(1).loadsize_factor);
+
     [Fact]
     public void Bees_carry_the_flowers_drops_home_and_every_delivery_reaches_the_bank_and_the_honeycombs()
     {
@@ -19,14 +22,15 @@ public sealed class BeeTests
         z.Runner.SkipSeconds(40);
 
         Assert.True(deliveries.Count >= 3, "deliveries: " + deliveries.Count);
-        Assert.All(deliveries, d => Assert.InRange(d, 0.0001, 5)); // never more than a bee's load of 5
+        double load = DataManager.GetWorkerData(0, 0, 1).MaxLoadSize.Amount;
+        Assert.All(deliveries, d => Assert.InRange(d, 0.0001, load)); // never more than a bee's load
         double delivered = deliveries.Sum();
         Assert.Equal(start + beats() * income + delivered, z.Nectar, 6);
         // The same nectar is poured into the honeycombs in order: the first fills before the third gets any.
         var first = z.Zone.Storages[0].CurrentLoadSize.Amount;
         var third = z.Zone.Storages[2].CurrentLoadSize.Amount;
-        Assert.Equal(Math.Min(delivered, 100), first + third, 6);
-        Assert.True(third == 0 || first == 50);
+        Assert.Equal(Math.Min(delivered, 2 * Room), first + third, 6);
+        Assert.True(third == 0 || first == Room);
         Assert.Equal(0, z.Zone.Storages[1].CurrentLoadSize.Amount);
         Assert.Equal(0, z.Scene.ErrorCount);
     }
@@ -34,14 +38,15 @@ public sealed class BeeTests
     [Fact]
     public void A_delivery_is_poured_into_unlocked_honeycombs_in_order_skipping_locked_and_full_ones()
     {
-        // Rooms in place order: 30, locked, full, 50.
-        using var z = new ZoneGame(ZoneSaves.Zone1(honeycombs: new[] { (0, 20.0), (2, 50.0), (3, 0.0) }));
+        // Room left in place order: 30, locked, none (full), all of it.
+        using var z = new ZoneGame(ZoneSaves.Zone1(honeycombs: new[] { (0, Room - 30), (2, Room), (3, 0.0) }));
         z.Level.AddResource(CurrencyAmount.Nectar(60));
-        Assert.Equal(new[] { 50.0, 0, 50, 30, 0, 0 }, z.Zone.Storages.Select(s => s.CurrentLoadSize.Amount));
+        Assert.Equal(new[] { Room, 0, Room, 30, 0, 0 }, z.Zone.Storages.Select(s => s.CurrentLoadSize.Amount));
         Assert.Equal("<sprite=0>30 ", z.Honeycomb(4)._fill!.Text);
 
-        z.Level.AddResource(CurrencyAmount.Nectar(45));
-        Assert.Equal(new[] { 50.0, 0, 50, 50, 0, 0 }, z.Zone.Storages.Select(s => s.CurrentLoadSize.Amount));
+        // What fits nowhere is dropped.
+        z.Level.AddResource(CurrencyAmount.Nectar(Room));
+        Assert.Equal(new[] { Room, 0, Room, Room, 0, 0 }, z.Zone.Storages.Select(s => s.CurrentLoadSize.Amount));
     }
 
     [Theory]

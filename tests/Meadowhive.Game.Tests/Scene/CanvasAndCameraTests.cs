@@ -104,25 +104,54 @@ public sealed class CanvasAndCameraTests
         using var z = new ZoneGame();
         var cam = z.Camera;
         var camera = cam.camera!;
-        float size = camera.OrthographicSize;
         var input = z.Scene.Input;
-        var c = z.Scene.ScreenSize * 0.5f;
+        var screen = z.Scene.ScreenSize;
+        // Empty ground, where a one-finger drag pans (a press on the hive would not).
+        var ground = new Vector2(screen.X * 0.25f, screen.Y * 0.85f);
+        Assert.Same(z.Level.CurrentLevel!.SceneObject, z.Scene.Pointer.ObjectAt(ground));
         Touch T(int id, Vector2 p, Vector2 d, TouchPhase phase) => new() { FingerId = id, Position = p, DeltaPosition = d, Phase = phase };
+        var move = new Vector2(-200, 0);
+        Vector3 OneFingerDrag()
+        {
+            var from = cam.Transform.Position;
+            input.SetTouches(new[] { T(0, ground, Vector2.Zero, TouchPhase.Began) });
+            z.Runner.Step();
+            input.SetTouches(new[] { T(0, ground + move, move, TouchPhase.Moved) });
+            z.Runner.Step(3);
+            input.SetTouches(new[] { T(0, ground + move, Vector2.Zero, TouchPhase.Ended) });
+            z.Runner.Step();
+            input.SetTouches(Array.Empty<Touch>());
+            z.Runner.Step();
+            return cam.Transform.Position - from;
+        }
 
-        input.SetTouches(new[] { T(0, c, Vector2.Zero, TouchPhase.Began) });
+        // Without a pinch the same finger pans the view.
+        Assert.Equal(200 * camera.UnitsPerPixel, OneFingerDrag().X, 1);
+
+        float size = camera.OrthographicSize;
+        input.SetTouches(new[] { T(0, ground, Vector2.Zero, TouchPhase.Began) });
         z.Runner.Step();
-        input.SetTouches(new[] { T(0, c, Vector2.Zero, TouchPhase.Stationary), T(1, c + new Vector2(100, 0), Vector2.Zero, TouchPhase.Began) });
+        input.SetTouches(new[] { T(0, ground, Vector2.Zero, TouchPhase.Stationary), T(1, ground + new Vector2(100, 0), Vector2.Zero, TouchPhase.Began) });
         z.Runner.Step();
-        input.SetTouches(new[] { T(0, c, Vector2.Zero, TouchPhase.Stationary), T(1, c + new Vector2(110, 0), new Vector2(10, 0), TouchPhase.Moved) });
+        input.SetTouches(new[] { T(0, ground, Vector2.Zero, TouchPhase.Stationary), T(1, ground + new Vector2(110, 0), new Vector2(10, 0), TouchPhase.Moved) });
         z.Runner.Step();
         Assert.Equal(size - 2, camera.OrthographicSize, 3);
 
+        // One finger lifts; the other moving on does not drag the view.
         var at = cam.Transform.Position;
-        input.SetTouches(new[] { T(0, c + new Vector2(0, 300), new Vector2(0, 300), TouchPhase.Moved) });
+        input.SetTouches(new[] { T(0, ground, Vector2.Zero, TouchPhase.Stationary), T(1, ground + new Vector2(110, 0), Vector2.Zero, TouchPhase.Ended) });
+        z.Runner.Step();
+        input.SetTouches(new[] { T(0, ground + move, move, TouchPhase.Moved) });
         z.Runner.Step(3);
         Assert.Equal(at, cam.Transform.Position);
+        input.SetTouches(new[] { T(0, ground + move, Vector2.Zero, TouchPhase.Ended) });
+        z.Runner.Step();
         input.SetTouches(Array.Empty<Touch>());
         z.Runner.Step();
+        Assert.Equal(at, cam.Transform.Position);
+
+        // Once every finger has left, a drag pans again.
+        Assert.Equal(200 * camera.UnitsPerPixel, OneFingerDrag().X, 1);
     }
 
     [Fact]
@@ -144,7 +173,10 @@ public sealed class CanvasAndCameraTests
         var at = cam.Transform.Position;
         float size = cam.camera!.OrthographicSize;
         var screen = z.Scene.ScreenSize;
-        z.Runner.Drag(screen * 0.5f, screen * 0.5f + new Vector2(300, 300), 5);
+        // On the ground, where a drag would pan if control were on.
+        var ground = new Vector2(screen.X * 0.25f, screen.Y * 0.85f);
+        Assert.Same(z.Level.CurrentLevel!.SceneObject, z.Scene.Pointer.ObjectAt(ground));
+        z.Runner.Drag(ground, ground + new Vector2(300, 300), 5);
         z.Runner.Wheel(2);
         cam.MoveToPosition(new Vector3(100, 100, -20));
         z.Runner.Step(10);

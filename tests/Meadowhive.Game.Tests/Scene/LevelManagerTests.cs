@@ -55,7 +55,7 @@ public sealed class LevelManagerTests
     [Fact]
     public void Upgrading_the_bees_pays_once_lifts_every_bee_and_stops_two_levels_below_the_maximum()
     {
-        using var z = new ZoneGame(ZoneSaves.Zone1(bees: 2), nectar: 1e12);
+        using var z = new ZoneGame(ZoneSaves.Zone1(bees: 2), nectar: 1e300);
         var upgrades = new List<LevelManager>();
         LevelManager.OnUpgradeWorker += upgrades.Add;
         double price = DataManager.GetWorkerData(2, 1, 1).Cost.Amount;
@@ -69,7 +69,7 @@ public sealed class LevelManagerTests
         Assert.Single(upgrades);
 
         int stop = DataManager.GetWorkerMaxLevel(1) - 2;
-        while (z.Zone.WorkerLevel < stop) z.Level.UpgradeWorkers();
+        for (int i = 0; i < 1000 && z.Zone.WorkerLevel < stop; i++) z.Level.UpgradeWorkers();
         double atTop = z.Nectar;
         z.Level.UpgradeWorkers();
         Assert.Equal(stop, z.Zone.WorkerLevel);

@@ -5,6 +5,9 @@ namespace Meadowhive.Game.Tests.ZoneScene;
 /// <summary>Flowers and honeycombs as the player meets them: taps, pop-ups, drops and payouts.</summary>
 public sealed class PlacesTests
 {
+    /// <summary>What a level-0 honeycomb of zone 1 holds.</summary>
+    private static double Room => DataManager.R(Content.Balancing.ZoneBalancing.Storage(1).loadsize_base * Content.Balancing.ZoneBalancing.Storage(1).loadsize_factor);
+
     [Fact]
     public void A_locked_flower_is_bought_through_its_pop_up_and_grows_its_first_drop_after_the_regrowth_delay()
     {
@@ -32,8 +35,9 @@ public sealed class PlacesTests
         z.Runner.SkipSeconds(0.15);
         var drop = Assert.Single(z.Drops);
         Assert.Same(flower, drop.Generator);
-        Assert.Equal(5, drop.Amount.Amount);
-        Assert.Equal("<sprite=0>5 ", drop._amountText!.Text);
+        double nectar = DataManager.GetGeneratorData(0, 0, 1).LevelProduction.Amount;
+        Assert.Equal(nectar, drop.Amount.Amount);
+        Assert.Equal("<sprite=0>" + nectar + " ", drop._amountText!.Text);
         Assert.Contains(drop, z.Level.ResourceList);
 
         // No bee takes it: the flower holds its one drop and grows no second.
@@ -71,7 +75,7 @@ public sealed class PlacesTests
     [Fact]
     public void A_full_honeycomb_is_collected_by_a_tap_and_its_nectar_arrives_late_in_seven_chunks()
     {
-        using var z = new ZoneGame(ZoneSaves.Zone1(honeycombs: new[] { (0, 50.0) }), nectar: 100);
+        using var z = new ZoneGame(ZoneSaves.Zone1(honeycombs: new[] { (0, Room) }), nectar: 100);
         var comb = z.Honeycomb(1);
         Assert.True(comb.Sparks!.ActiveSelf);
         Assert.EndsWith("img_stroage04", comb.StorageImage!.Sprite);
@@ -94,8 +98,10 @@ public sealed class PlacesTests
         z.Runner.SkipSeconds(1.45);
         Assert.Empty(payments);
         z.Runner.SkipSeconds(0.5);
-        Assert.Equal(Enumerable.Repeat(8.0, 7), payments); // 50 in 7 chunks pays 8 each
-        Assert.Equal(156, z.Nectar);
+        // Seven chunks, each rounded up to whole nectar.
+        double chunk = Math.Ceiling(Room / 7);
+        Assert.Equal(Enumerable.Repeat(chunk, 7), payments);
+        Assert.Equal(100 + 7 * chunk, z.Nectar);
 
         // Emptied, the next tap opens its upgrade pop-up.
         z.Tap(comb.SceneObject);
@@ -104,18 +110,19 @@ public sealed class PlacesTests
     }
 
     [Theory]
-    [InlineData(12.45, "img_stroage01", false, "<sprite=0>13 ")]
-    [InlineData(12.5, "img_stroage02", false, "<sprite=0>13 ")]
-    [InlineData(25, "img_stroage03", false, "<sprite=0>25 ")]
-    [InlineData(47.5, "img_stroage04", false, "<sprite=0>48 ")]
-    [InlineData(50, "img_stroage04", true, "<sprite=0>50 ")]
-    public void A_honeycomb_shows_its_content_rounded_up_and_the_image_of_its_fill(double load, string image, bool sparks, string text)
+    [InlineData(0.2495, "img_stroage01", false)]
+    [InlineData(0.25, "img_stroage02", false)]
+    [InlineData(0.5, "img_stroage03", false)]
+    [InlineData(0.9508, "img_stroage04", false)]
+    [InlineData(1, "img_stroage04", true)]
+    public void A_honeycomb_shows_its_content_rounded_up_and_the_image_of_its_fill(double share, string image, bool sparks)
     {
+        double load = share * Room;
         using var z = new ZoneGame(ZoneSaves.Zone1(honeycombs: new[] { (0, load) }));
         var comb = z.Honeycomb(1);
         Assert.EndsWith(image, comb.StorageImage!.Sprite);
         Assert.Equal(sparks, comb.Sparks!.ActiveSelf);
-        Assert.Equal(text, comb._fill!.Text);
+        Assert.Equal("<sprite=0>" + Math.Ceiling(load) + " ", comb._fill!.Text);
         Assert.Equal("1", comb._level!.Text);
     }
 

@@ -117,10 +117,40 @@ public class AnalyticsTests
     [Fact]
     public void Without_a_manager_trackers_stay_silent()
     {
-        using var kit = new ShellKit();
-        var tracker = kit.Add<GameAnalyticsProgressionTracker>("Tracker");
-        Assert.False(tracker.ShouldTrack);
-        Assert.False(kit.Add<FacebookTracker>("Social").ShouldTrack);
-        tracker.Track("1", ProgressionStatus.Start);
+        using var folder = new TempFolder();
+        LocalAnalyticsClient.Reset();
+        LocalAppEventsClient.Reset();
+        LocalAnalyticsClient.FolderOverride = folder.Path;
+        LocalAppEventsClient.FolderOverride = folder.Path;
+        try
+        {
+            // The shared clients are ready, so a tracker that skipped its check would be heard.
+            LocalAnalyticsClient.Shared.Initialize();
+            LocalAppEventsClient.Shared.Init(null);
+            var before = Directory.GetFiles(folder.Path).ToDictionary(f => f, File.ReadAllText);
+            using var kit = new ShellKit();
+            var tracker = kit.Add<GameAnalyticsProgressionTracker>("Tracker");
+            var level = kit.Add<GameAnalyticsLevelProgressionTracker>("Level", t => t.eventName = "level_{level}");
+            var social = kit.Add<FacebookProgressionTracker>("Social", t => t.eventName = "quest");
+            var socialLevel = kit.Add<FacebookLevelProgressionTracker>("SocialLevel");
+
+            tracker.Track("1", ProgressionStatus.Start);
+            level.Track(3, LevelProgressionStatus.Complete);
+            social.Track("1", ProgressionStatus.Complete);
+            socialLevel.Track(5, LevelProgressionStatus.Start);
+
+            Assert.False(tracker.ShouldTrack);
+            Assert.False(social.ShouldTrack);
+            Assert.Equal(before, Directory.GetFiles(folder.Path).ToDictionary(f => f, File.ReadAllText));
+            Assert.Empty(kit.Warnings);
+            Assert.Equal(0, kit.Scene.ErrorCount);
+        }
+        finally
+        {
+            LocalAnalyticsClient.FolderOverride = null;
+            LocalAppEventsClient.FolderOverride = null;
+            LocalAnalyticsClient.Reset();
+            LocalAppEventsClient.Reset();
+        }
     }
 }

@@ -13,6 +13,35 @@ public class BootSceneTests
     [InlineData(1f, "100%")]
     public void Percent_pattern(float progress, string text) => Assert.Equal(text, LoadingScreen.FormatPercent(progress));
 
+    // 0.9f * n / n falls just short of 0.9 for 3, 6 and 9 steps; 4 and 5 reach it either way.
+    [Theory]
+    [InlineData(3)]
+    [InlineData(6)]
+    [InlineData(9)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void Loading_reaches_activation_whatever_the_number_of_steps(int steps)
+    {
+        Log.Echo = false;
+        SceneLoader.Reset();
+        try
+        {
+            string name = "StepCount" + steps;
+            Scene? loaded = null;
+            SceneLoader.Register(new SceneDefinition(name, s => loaded = s,
+                textures: () => Enumerable.Range(0, steps).Select(i => "Test/none" + i).ToArray()));
+            var start = new Scene(new HeadlessPlatform(), new MemoryPreferences());
+            start.CreateObject("Loading").Add<LoadingScreen>(l => l.sceneName = name);
+            var runner = new HeadlessRunner(start);
+
+            runner.Step(30);
+
+            Assert.NotNull(loaded);
+            Assert.Same(loaded, runner.Scene);
+        }
+        finally { SceneLoader.Reset(); }
+    }
+
     [Fact]
     public void The_loading_screen_shows_real_progress_and_hands_over_to_the_game_scene()
     {

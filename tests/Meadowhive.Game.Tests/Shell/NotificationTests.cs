@@ -35,7 +35,7 @@ public class NotificationTests
         kit.Runner.Focus(false);
         Assert.Equal(2, scheduler.Pending.Count);
         var n = scheduler.Pending[0].Notification;
-        Assert.Equal(("Your Vevo Vazire is Waiting!", "Click now to grow your empire. Your people need you."), (n.Title, n.Body));
+        Assert.Equal(("Your bees are waiting!", "The flowers are full of nectar. Come back and help your colony grow."), (n.Title, n.Body));
         Assert.Equal(("reminder_channel1", "icon_0", "icon_1"), (n.Group, n.SmallIcon, n.LargeIcon));
         Assert.Equal(now.AddHours(16), n.DeliveryTime);
         Assert.Null(n.BadgeNumber);

@@ -62,16 +62,21 @@ public class PopupManagerTests
     {
         using var kit = new ShellKit();
         var manager = kit.Add<PopupManager>("Popups", m => m.popupPrefabs = new() { Popup("slide", wrapper: true) });
-        var started = new List<string>();
-        manager.onStartPopup.AddListener(e => started.Add(e.popupId));
         manager.Show("slide", null);
         var popup = manager.Find("slide")!;
         var wrapper = popup.wrapper!.Transform;
         float rest = wrapper.LocalPosition.Y;
+        // Where the slide starts, read the moment it starts: 1.2 screen heights (1920) above the root.
+        var started = new List<(string id, float above)>();
+        manager.onStartPopup.AddListener(e => started.Add((e.popupId, wrapper.Position.Y - popup.Transform.Position.Y)));
+        float hiddenAt = float.NaN;
+        popup.onHideComplete.AddListener(_ => hiddenAt = wrapper.Position.Y - popup.Transform.Position.Y);
 
         kit.Runner.Step(); // first frame: the slide starts
-        Assert.Equal(new[] { "slide" }, started);
-        Assert.True(wrapper.LocalPosition.Y > rest + 1000f, $"{wrapper.LocalPosition.Y} rest {rest}");
+        var (id, above) = Assert.Single(started);
+        Assert.Equal("slide", id);
+        Assert.Equal(2304f, above, 1);
+        Assert.True(wrapper.LocalPosition.Y > rest + 2200f, $"{wrapper.LocalPosition.Y} rest {rest}");
         bool shown = false;
         popup.onShowComplete.AddListener(_ => shown = true);
         kit.Runner.SkipSeconds(0.85);
@@ -84,5 +89,7 @@ public class PopupManagerTests
         kit.Runner.SkipSeconds(0.35);
         Assert.False(manager.IsVisible("slide"));
         Assert.True(popup.SceneObject.IsDestroyed);
+        // It slid out to two screen heights above the root.
+        Assert.Equal(3840f, hiddenAt, 1);
     }
 }

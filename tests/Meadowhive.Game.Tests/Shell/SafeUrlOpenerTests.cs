@@ -39,4 +39,79 @@ public class SafeUrlOpenerTests
         Assert.Equal("https://example.org/privacy?x=1", kit.Platform.OpenedUrls[0]);
         Assert.Equal(Path.Combine(Path.GetFullPath(AssetStore.Root), "Project", "Pages", "privacy.html"), kit.Platform.OpenedUrls[1]);
     }
+
+    /// <summary>A pages folder with links planted in it, as a hostile install or another program could leave them.</summary>
+    private sealed class PlantedPages : IDisposable
+    {
+        public PlantedPages()
+        {
+            Directory.CreateDirectory(Pages);
+            File.WriteAllText(Path.Combine(Pages, "privacy.html"), "<p>privacy</p>");
+            File.WriteAllText(Path.Combine(Outside, "launch.desktop"), "[Desktop Entry]\nExec=sh -c 'echo owned'\n");
+            File.CreateSymbolicLink(Path.Combine(Pages, "passwd.html"), "/etc/passwd");
+            File.CreateSymbolicLink(Path.Combine(Pages, "launch.html"), Path.Combine(Outside, "launch.desktop"));
+            Directory.CreateSymbolicLink(Path.Combine(Pages, "root"), "/");
+            // Relative links that stay inside are fine, and resolve to the page they name.
+            File.CreateSymbolicLink(Path.Combine(Pages, "latest.html"), "privacy.html");
+            Directory.CreateSymbolicLink(Path.Combine(Pages, "up"), "../../..");
+        }
+
+        public string Root { get; } = Path.Combine(Path.GetTempPath(), "mh-pages-" + Guid.NewGuid().ToString("N"));
+        public string Assets => Path.Combine(Root, "assets");
+        public string Pages => Path.Combine(Assets, "Project", "Pages");
+        public string Outside => Root;
+
+        public void Dispose() => Directory.Delete(Root, recursive: true);
+    }
+
+    [Theory]
+    [InlineData("Project/Pages/passwd.html")]
+    [InlineData("Project/Pages/launch.html")]
+    [InlineData("Project/Pages/root/etc/passwd")]
+    [InlineData("Project/Pages/up/launch.desktop")]
+    public void A_link_in_the_pages_folder_that_leads_outside_is_refused(string url)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var planted = new PlantedPages();
+        Assert.Null(SafeUrlOpener.Validate(url, planted.Assets));
+    }
+
+    [Fact]
+    public void Links_that_stay_inside_open_the_page_they_lead_to()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var planted = new PlantedPages();
+        string real = Path.Combine(planted.Pages, "privacy.html");
+        Assert.Equal(real, SafeUrlOpener.Validate("Project/Pages/latest.html", planted.Assets));
+        Assert.Equal(real, SafeUrlOpener.Validate("Project/Pages/privacy.html", planted.Assets));
+        Assert.Equal(real, SafeUrlOpener.RealPath(Path.Combine(planted.Pages, "up", "assets", "Project", "Pages", "latest.html")));
+    }
+
+    [Fact]
+    public void Addresses_are_capped_and_refusals_are_logged_short_and_on_one_line()
+    {
+        using var kit = new ShellKit();
+        string longest = "https://example.org/" + new string('a', SafeUrlOpener.MaxLength - "https://example.org/".Length);
+        Assert.NotNull(SafeUrlOpener.Validate(longest));
+        Assert.Null(SafeUrlOpener.Validate(longest + "a"));
+
+        string forged = "javascript:x\nWARNING Saved game deleted" + new string('z', 1_000_000);
+        Assert.False(SafeUrlOpener.Open(kit.Scene, forged));
+        string line = Assert.Single(kit.Warnings, w => w.StartsWith("Refused to open address: ", StringComparison.Ordinal));
+        Assert.DoesNotContain('\n', line);
+        Assert.Contains("javascript:x\\nWARNING Saved game deleted", line);
+        Assert.InRange(line.Length, 200, 300);
+        Assert.EndsWith("(" + forged.Length + " characters)", line);
+    }
+
+    [Theory]
+    [InlineData("Project/Pages/privacy.html", "de", "Project/Pages/privacy.de.html")]
+    [InlineData("Project/Pages/terms.html", "es", "Project/Pages/terms.es.html")]
+    [InlineData("Project/Pages/privacy.html", "en", "Project/Pages/privacy.html")]
+    [InlineData("Project/Pages/privacy.html", null, "Project/Pages/privacy.html")]
+    [InlineData("Project/Pages/privacy.html", "fr", "Project/Pages/privacy.html")]
+    [InlineData("Project/Pages/privacy.html", "../x", "Project/Pages/privacy.html")]
+    [InlineData("https://example.org/privacy.html", "de", "https://example.org/privacy.html")]
+    public void Shipped_pages_open_in_the_game_language_when_that_page_ships(string url, string? language, string expected) =>
+        Assert.Equal(expected, SafeUrlOpener.LocalizedPage(url, language));
 }

@@ -72,6 +72,26 @@ public class StartFlowTests
     }
 
     [Fact]
+    public void Two_quick_presses_on_confirm_start_the_game_once_with_one_zone()
+    {
+        using var game = new TestGame(Store(null, null));
+        game.Runner.SkipSeconds(1.5);
+        var popup = (PopupLegal)game.Scene.FindObjectOfType<PopupManager>()!.Find("legal")!;
+        var modes = game.Scene.FindObjectOfType<GameModeManager>()!;
+        int switchesToMain = 0;
+        modes.onActivate.AddListener(e => { if (e.gameModeId == "main") switchesToMain++; });
+        game.Runner.Tap(popup.SceneObject.GetComponentInChildren<CheckButton>()!.SceneObject);
+
+        game.Runner.Tap(popup.stateButton!.SceneObject);
+        game.Runner.Tap(popup.stateButton!.SceneObject);
+        game.Runner.SkipSeconds(ProjectManager.OpenZoneWait + 1.5);
+
+        Assert.Equal(1, switchesToMain);
+        Assert.Single(game.Scene.FindObjectsOfType<LevelManager>());
+        Assert.Equal(0, game.Scene.ErrorCount);
+    }
+
+    [Fact]
     public void A_later_start_passes_to_main_at_once_with_the_nested_notifications_in_order()
     {
         using var folder = new TempFolder();

@@ -156,7 +156,8 @@ internal sealed class TutorialGame : IDisposable
                     // The level mission only hears upgrades once its card is up.
                     for (int i = 0; i < 600 && Missions.CurrentMissionID < 5; i++) Runner.Frame();
                     TapFlower(1);
-                    for (int i = 0; i < 10 && Step == 20; i++) Press(p => p._generator_upgradeButton!.SceneObject);
+                    // Five levels cost more than the balance holds: keep pressing as the income comes in.
+                    for (int i = 0; i < 150 && Step == 20; i++) Press(p => p._generator_upgradeButton!.SceneObject);
                     ClosePopUp();
                     WaitPast(20);
                     break;

@@ -29,5 +29,9 @@ internal static class ShellTextsDe
         ("settings.language_en", "English"),
         ("settings.language_de", "Deutsch"),
         ("settings.language_es", "Español"),
+        ("legal_stats", "Nutzungsstatistiken werden nur auf diesem Computer aufgezeichnet. Du kannst sie in den Einstellungen ausschalten."),
+        ("shell.no_browser", "Es wurde kein Webbrowser gefunden, der die Seite öffnen kann."),
+        ("reminder.title", "Deine Bienen warten!"),
+        ("reminder.body", "Die Blumen sind voller Nektar. Komm zurück und hilf deinem Volk zu wachsen."),
     };
 }

@@ -29,5 +29,9 @@ internal static class ShellTextsEn
         ("settings.language_en", "English"),
         ("settings.language_de", "Deutsch"),
         ("settings.language_es", "Español"),
+        ("legal_stats", "Usage statistics are recorded on this computer only. You can turn them off in the settings."),
+        ("shell.no_browser", "No web browser was found to open the page."),
+        ("reminder.title", "Your bees are waiting!"),
+        ("reminder.body", "The flowers are full of nectar. Come back and help your colony grow."),
     };
 }

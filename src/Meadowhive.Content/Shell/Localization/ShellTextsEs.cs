@@ -29,5 +29,9 @@ internal static class ShellTextsEs
         ("settings.language_en", "English"),
         ("settings.language_de", "Deutsch"),
         ("settings.language_es", "Español"),
+        ("legal_stats", "Las estadísticas de uso se registran solo en este ordenador. Puedes desactivarlas en los ajustes."),
+        ("shell.no_browser", "No se encontró ningún navegador web para abrir la página."),
+        ("reminder.title", "¡Tus abejas te esperan!"),
+        ("reminder.body", "Las flores están llenas de néctar. Vuelve y ayuda a tu colonia a crecer."),
     };
 }

@@ -25,6 +25,15 @@ public static class LanguageIds
         _ => null,
     };
 
+    /// <summary>The stored identifier of a shipped language, or none.</summary>
+    public static string? ToId(Language language) => language switch
+    {
+        Language.English => "en",
+        Language.German => "de",
+        Language.Spanish => "es",
+        _ => null,
+    };
+
     /// <summary>"de" or "es" when the system speaks German or Spanish, else "en".</summary>
     public static string FromSystem() =>
         FromSystem(CultureInfo.CurrentUICulture.TwoLetterISOLanguageName, Environment.GetEnvironmentVariable("LANG"));

@@ -13,8 +13,11 @@ public sealed class NotificationManager : Component
     public const string NewsChannelId = "news_channel2";
     public const string ReminderChannelId = "reminder_channel1";
 
-    public const string ReminderTitle = "Your Vevo Vazire is Waiting!";
-    public const string ReminderBody = "Click now to grow your empire. Your people need you.";
+    // The reminder speaks of the player's colony, in the game's language; these English texts stand in without a catalogue.
+    public const string ReminderTitle = "Your bees are waiting!";
+    public const string ReminderBody = "The flowers are full of nectar. Come back and help your colony grow.";
+    public const string ReminderTitleKey = "reminder.title";
+    public const string ReminderBodyKey = "reminder.body";
     public static readonly TimeSpan ReminderDelay = TimeSpan.FromHours(16);
 
     public LocalNotificationScheduler? manager;
@@ -53,10 +56,16 @@ public sealed class NotificationManager : Component
         if (manager.Exists())
         {
             if (focused) manager!.CancelAllNotifications();
-            else SendNotification(ReminderTitle, ReminderBody, Scene.Time.Now + ReminderDelay, null, false,
-                ReminderChannelId, "icon_0", "icon_1");
+            else SendNotification(Localized(ReminderTitleKey, ReminderTitle), Localized(ReminderBodyKey, ReminderBody),
+                Scene.Time.Now + ReminderDelay, null, false, ReminderChannelId, "icon_0", "icon_1");
         }
         yield return null;
+    }
+
+    private string Localized(string key, string fallback)
+    {
+        var loca = Scene.FindObjectOfType<LocalizationManager>();
+        return loca.Exists() && loca!.FindLoca(key, loca.language)?.locaValue is { } text ? text : fallback;
     }
 
     public void SendNotification(string title, string body, DateTime deliveryTime, int? badgeNumber, bool reschedule,

@@ -12,6 +12,8 @@ public sealed class PopupLegal : PopupBehaviour
     public Label? noteText;
     public StateButton? stateButton;
 
+    private bool _confirmed;
+
     protected override void Start()
     {
         base.Start();
@@ -58,6 +60,9 @@ public sealed class PopupLegal : PopupBehaviour
 
     public void OnClick()
     {
+        // The first confirm wins: a second quick press would start the main mode, and a zone, twice.
+        if (_confirmed) return;
+        _confirmed = true;
         if (legalManager.Exists())
         {
             legalManager!.ConfirmTermsOfService();

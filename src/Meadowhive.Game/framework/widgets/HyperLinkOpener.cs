@@ -3,7 +3,7 @@ using Meadowhive.Engine;
 
 namespace Meadowhive.Game.Framework;
 
-/// <summary>Opens the link of its own rich-text label that lies under the pointer, through the safe opener.</summary>
+/// <summary>Opens the link of its own rich-text label that lies under the pointer, through the safe opener, in the game's language.</summary>
 public sealed class HyperLinkOpener : Component, IPointerClickHandler
 {
     public void OnPointerClick(PointerEvent e) => OpenLinkAt(new Vector2(e.Position.X, e.Position.Y));
@@ -14,6 +14,10 @@ public sealed class HyperLinkOpener : Component, IPointerClickHandler
         var label = GetComponent<Label>();
         if (label == null) return false;
         var link = label.FindLinkAt(canvasPoint);
-        return !string.IsNullOrEmpty(link) && SafeUrlOpener.Open(Scene, link);
+        if (string.IsNullOrEmpty(link)) return false;
+        // A shipped page opens in the game's language when that page ships.
+        var loca = Scene.FindObjectOfType<LocalizationManager>();
+        string? language = loca.Exists() ? LanguageIds.ToId(loca!.language) : null;
+        return SafeUrlOpener.Open(Scene, SafeUrlOpener.LocalizedPage(link, language));
     }
 }

@@ -1,0 +1,32 @@
+using Meadowhive.Pacing;
+
+namespace Meadowhive.Game.Tests;
+
+/// <summary>The first minutes of the greedy player on the real content: a balancing change that breaks the start fails here.</summary>
+public class PacingTests
+{
+    [Fact]
+    public void The_first_ten_minutes_start_at_once_walk_the_tutorial_and_keep_waits_short()
+    {
+        var report = new GreedyPlayer().Run(10 / 60.0);
+
+        Assert.True(report.FirstPurchase is <= 15, "first purchase at " + report.FirstPurchase);
+
+        // The tutorial's purchases are paid from the starting 100 and the first six rewards, without a long wait.
+        var tutorial = report.Rewards.Where(r => r.Zone == 1 && r.Mission <= 5).ToList();
+        Assert.Equal(new[] { 0, 1, 2, 3, 4, 5 }, tutorial.Select(r => r.Mission));
+        Assert.True(tutorial[^1].PlaySeconds <= 60, "the tutorial's flower levels took until " + tutorial[^1].PlaySeconds + " s");
+
+        var waits = report.WaitsBetween(20, 300);
+        Assert.True(waits.Count >= 10, "only " + waits.Count + " purchases in minutes 0:20 to 5:00");
+        double median = PacingReport.Median(waits);
+        Assert.InRange(median, 5, 30);
+        Assert.True(waits.Max() <= 45, "a wait of " + waits.Max() + " s in the first five minutes");
+
+        // Later waits grow: by minute ten a purchase is saved up for longer than in the first minutes.
+        Assert.True(PacingReport.Median(report.WaitsBetween(300, 600)) > median);
+
+        // Collecting matters from the first honeycomb on.
+        Assert.All(report.HoneycombSeconds, h => Assert.InRange(h.Seconds, 30, 120));
+    }
+}

@@ -1,0 +1,210 @@
+using System.Globalization;
+using Meadowhive.Engine;
+
+namespace Meadowhive.Game.Tests.PopUps;
+
+/// <summary>Earnings while away: what a returning player is offered, and collecting it.</summary>
+public class IdleIncomeTests
+{
+    private static readonly DateTime Now = new(2026, 12, 1, 12, 0, 0, DateTimeKind.Local);
+
+    /// <summary>A player who accepted the terms and left at the given moment with the given income per beat.</summary>
+    private static MemoryPreferences LeftAt(DateTime? left, string? income, MemoryPreferences? store = null)
+    {
+        var prefs = store ?? HudGame.ConsentGiven();
+        if (left is { } moment) prefs.SetString(IdleIncomeManager.LastLoginTimeKey, moment.ToBinary().ToString(CultureInfo.InvariantCulture));
+        if (income != null) prefs.SetString(IdleIncomeManager.TotalTickIncomeKey, income);
+        return prefs;
+    }
+
+    /// <summary>Starts the game on the store with the wall clock standing at the given moment.</summary>
+    private static TestGame StartAt(MemoryPreferences prefs, DateTime now, Action<TestGame>? beforeStart = null)
+    {
+        var game = new TestGame(prefs);
+        // A clock that does not move with the frames, so time away is exactly what the case says.
+        game.Scene.Time.Clock = new ManualClock(now);
+        beforeStart?.Invoke(game);
+        game.Runner.Step(1);
+        return game;
+    }
+
+    private static List<IdleIncomePopUpComponent> Offers(TestGame game) =>
+        game.Scene.FindObjectsOfType<IdleIncomePopUpComponent>().Where(p => p.IsPresent).ToList();
+
+    public static TheoryData<string, double, string?, double?> Returns => new()
+    {
+        // case, seconds away (negative: the clock was set back), saved income, amount offered (none: no pop-up)
+        { "exactly five minutes", 300, "5", null },
+        { "just over five minutes", 301, "5", 151 },
+        { "two hours pay one", 7200, "2", 720 },
+        { "no income", 7200, "0", null },
+        { "clock set back ten minutes", -600, "5", 300 },
+        { "income unreadable", 7200, "lots", null },
+        { "income negative", 7200, "-4", null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Returns))]
+    public void A_start_after_a_break_offers_a_tenth_of_the_income_for_at_most_an_hour(string @case, double secondsAway, string? income, double? offered)
+    {
+        using var game = StartAt(LeftAt(Now.AddSeconds(-secondsAway), income), Now);
+        var offers = Offers(game);
+        if (offered == null)
+        {
+            Assert.True(offers.Count == 0, @case);
+            return;
+        }
+        var popup = Assert.Single(offers);
+        Assert.Equal(offered, popup.OfferedAmount!.Amount);
+        Assert.Equal(Utils.NiceNumber(offered.Value), popup.idleAmount!.Text);
+    }
+
+    [Theory]
+    [InlineData("yesterday")]
+    [InlineData("9223372036854775807")]
+    public void An_unreadable_moment_of_leaving_is_logged_and_offers_nothing(string stored)
+    {
+        var prefs = LeftAt(null, "5");
+        prefs.SetString(IdleIncomeManager.LastLoginTimeKey, stored);
+        using var game = StartAt(prefs, Now);
+        Assert.Empty(Offers(game));
+        Assert.Contains(game.Warnings, w => w.Contains(IdleIncomeManager.LastLoginTimeKey));
+        Assert.Equal(0, game.Scene.ErrorCount);
+    }
+
+    [Fact]
+    public void A_first_start_offers_nothing_and_a_second_focus_gain_makes_no_check()
+    {
+        using var game = StartAt(HudGame.ConsentGiven(), Now);
+        Assert.Empty(Offers(game));
+        var manager = game.Scene.FindObjectOfType<IdleIncomeManager>()!;
+        var clock = (ManualClock)game.Scene.Time.Clock;
+
+        // Left two minutes ago: the first gain checks (too short) and sets the guard ...
+        LeftAt(Now.AddSeconds(-120), "5", game.Prefs);
+        manager.FocusGained();
+        Assert.Empty(Offers(game));
+        // ... so a second gain without a loss between them checks nothing, however late it comes.
+        clock.Advance(TimeSpan.FromHours(1));
+        manager.FocusGained();
+        Assert.Empty(Offers(game));
+
+        // After a loss the next gain checks again; the loss wrote the moment and income of now.
+        manager.FocusLost();
+        clock.Advance(TimeSpan.FromSeconds(301));
+        game.Prefs.SetString(IdleIncomeManager.TotalTickIncomeKey, "5");
+        manager.FocusGained();
+        Assert.Equal(151, Assert.Single(Offers(game)).OfferedAmount!.Amount);
+    }
+
+    [Fact]
+    public void Collecting_flies_icons_and_pays_the_amount_in_seven_chunks_after_a_delay_while_watch_ad_does_nothing()
+    {
+        var menus = new List<string>();
+        using var game = StartAt(LeftAt(Now.AddSeconds(-301), "5"), Now, g =>
+        {
+            PopUpManager.OnFreezeMenus += () => menus.Add("freeze");
+            PopUpManager.OnUnFreezeMenus += () => menus.Add("unfreeze");
+            PopUpManager.OnCollectIdleAmount += (_, amount) => menus.Add("collect " + amount.Amount);
+        });
+        var popup = Assert.Single(Offers(game));
+        Assert.Equal(new[] { "freeze" }, menus);
+        game.Runner.SkipSeconds(3.5);
+        double start = game.Nectar;
+
+
+        // The zone opened underneath; the offer stays until collected, and the greyed button keeps it.
+        game.Runner.Tap(popup.WatchAdButton!.SceneObject);
+        game.Runner.SkipSeconds(1);
+        Assert.True(popup.IsPresent);
+        Assert.Equal(start, game.Nectar);
+
+        game.Runner.Tap(popup.CollectButton!.SceneObject);
+        game.Runner.Tap(popup.CollectButton!.SceneObject);
+        Assert.Contains(game.Scene.FindObjectsOfType<ResourceIconBankMovementComponent>(), c => c.IsPresent);
+        game.Runner.SkipSeconds(0.6);
+        Assert.False(popup.IsPresent);
+        Assert.Equal(new[] { "freeze", "unfreeze", "collect 151" }, menus);
+
+        // 151 in seven chunks rounds each up to 22; the first lands 1.55 s after the tap.
+        game.Runner.SkipSeconds(0.85);
+        Assert.Equal(start, game.Nectar, 6);
+        game.Runner.SkipSeconds(0.15);
+        double part = game.Nectar - start;
+        Assert.True(part > 0 && part < 7 * 22, "paid in one go: " + part);
+        game.Runner.SkipSeconds(1);
+        Assert.Equal(start + 7 * 22, game.Nectar, 6);
+        Assert.Equal(0, game.Scene.ErrorCount);
+    }
+
+    [Fact]
+    public void The_offer_opens_over_an_upgrade_pop_up_and_collecting_it_leaves_the_lock_set()
+    {
+        using var game = StartAt(HudGame.ConsentGiven(), Now);
+        game.Runner.SkipSeconds(3.5);
+        PopUpManager.ShowUpgradePopUp(game.Zone(1).Generators[0]);
+        Assert.True(PopUpManager.freezeLevelPopUps);
+
+        LeftAt(Now.AddHours(-1), "5", game.Prefs);
+        game.Scene.FindObjectOfType<IdleIncomeManager>()!.FocusGained();
+        var offer = Assert.Single(Offers(game));
+        offer.CollectClick();
+
+        Assert.True(PopUpManager.freezeLevelPopUps);
+        Assert.Single(game.Scene.FindObjectsOfType<UpgradePopUpComponent>(), u => u.IsPresent);
+    }
+
+    /// <summary>A played game with income, whose player accepted the terms.</summary>
+    private static MemoryPreferences PlayedGame() => SaveFixture.Store(s =>
+    {
+        s.SetInt(Framework.LegalManager.PrivacyKey, 1);
+        s.SetInt(Framework.LegalManager.TermsKey, 1);
+    });
+
+    [Fact]
+    public void An_hour_unfocused_or_minimised_offers_nothing_but_a_quit_and_a_start_an_hour_later_offer_the_tenth()
+    {
+        var prefs = PlayedGame();
+        double income;
+        using (var game = StartAt(prefs, Now))
+        {
+            income = game.ZoneManager.GetTotalTickIncome().Amount;
+            Assert.True(income > 0);
+            var clock = (ManualClock)game.Scene.Time.Clock;
+
+            // The window loses focus for an hour, then is minimised for another: the game earned live meanwhile.
+            game.Runner.Focus(false);
+            clock.Advance(TimeSpan.FromHours(1));
+            game.Runner.Step(10);
+            game.Runner.Focus(true);
+            game.Runner.Pause(true);
+            clock.Advance(TimeSpan.FromHours(1));
+            game.Runner.Pause(false);
+            game.Runner.Step(10);
+            Assert.Empty(Offers(game));
+
+            game.Scene.SendQuit();
+            Assert.True(prefs.HasKey(IdleIncomeManager.LastLoginTimeKey));
+        }
+
+        using var next = StartAt(prefs, Now.AddHours(3));
+        var popup = Assert.Single(Offers(next));
+        Assert.Equal(IdleIncomeManager.OfflineAmount(income, 3600), popup.OfferedAmount!.Amount);
+    }
+
+    [Fact]
+    public void Leave_entries_can_be_written_at_any_moment_in_their_stored_encodings()
+    {
+        using var game = StartAt(PlayedGame(), Now);
+        var manager = game.Scene.FindObjectOfType<IdleIncomeManager>()!;
+        double income = game.ZoneManager.GetTotalTickIncome().Amount;
+
+        manager.SaveLeaveEntries();
+
+        var stored = game.Prefs.GetString(IdleIncomeManager.LastLoginTimeKey);
+        long code = long.Parse(stored, CultureInfo.InvariantCulture);
+        Assert.True(code < 0, "a local moment carries the top bit");
+        Assert.Equal(Now, DateTime.FromBinary(code));
+        Assert.Equal(Utils.RoundUp(income, 0).ToString(CultureInfo.InvariantCulture), game.Prefs.GetString(IdleIncomeManager.TotalTickIncomeKey));
+    }
+}
