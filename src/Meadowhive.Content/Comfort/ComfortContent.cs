@@ -13,6 +13,7 @@ public static class ComfortContent
     {
         var o = root.Scene.CreateObject("Comfort", root);
         o.Add<ComfortSettingsApplier>();
+        o.Add<SleepGapWatch>();
         var notice = AddNotice(o);
         o.Add<ComfortKeys>(k => k.notice = notice);
     }
@@ -29,4 +30,13 @@ public static class ComfortContent
     }
 
     public static Template KeyList() => KeyListTemplate.Build();
+
+    /// <summary>The away recap on the earnings-while-away pop-up, in the room between the amount and the buttons.</summary>
+    public static void AddAwayRecap(SceneObject body, SceneObject popUpRoot)
+    {
+        var box = Node(body, "AwayRecap", Top, new Vector2(760, 430), new Vector2(0, -470));
+        Block(box, WaxEdge.WithAlpha(0.45f), 28f);
+        var label = Text(Fill(box, "Text", 24, 16, 24, 16), "", 40f, PanelText);
+        popUpRoot.Add<AwayRecap>(r => r.text = label);
+    }
 }

@@ -60,6 +60,7 @@ public static class ComfortTexts
         (ZoneShare, "{zone}: {amount}"),
         ("comfort.time.hm", "{h} h {m} min"),
         ("comfort.time.m", "{m} min"),
+        ("comfort.recap.cap", "Your bees gather for up to one hour while you are away."),
     };
 
     public static readonly (string key, string value)[] De =
@@ -102,6 +103,7 @@ public static class ComfortTexts
         (ZoneShare, "{zone}: {amount}"),
         ("comfort.time.hm", "{h} Std. {m} Min."),
         ("comfort.time.m", "{m} Min."),
+        ("comfort.recap.cap", "Während du weg bist, sammeln deine Bienen höchstens eine Stunde lang."),
     };
 
     public static readonly (string key, string value)[] Es =
@@ -144,5 +146,6 @@ public static class ComfortTexts
         (ZoneShare, "{zone}: {amount}"),
         ("comfort.time.hm", "{h} h {m} min"),
         ("comfort.time.m", "{m} min"),
+        ("comfort.recap.cap", "Mientras no estás, tus abejas recolectan como mucho una hora."),
     };
 }

@@ -14,7 +14,7 @@ namespace Meadowhive.Content.PopUps;
 /// </summary>
 internal static class IdleIncomePopUpTemplate
 {
-    public static readonly Vector2 PanelSize = new(860, 980);
+    public static readonly Vector2 PanelSize = new(860, 1240);
 
     public static Template Create() => new("IdleIncomePopUp", Build);
 
@@ -55,6 +55,7 @@ internal static class IdleIncomePopUpTemplate
             c.WatchAdButton = watchButton;
             c.Background = background;
         });
+        Comfort.ComfortContent.AddAwayRecap(body, root);
     }
 
     private static Label Localized(Label label, string key)

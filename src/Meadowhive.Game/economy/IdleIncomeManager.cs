@@ -33,6 +33,12 @@ public sealed class IdleIncomeManager : Component
     private ZoneManager? _zoneManager;
     private bool _initialised;
 
+    /// <summary>True once Init ran (the first zone is opening), so leaving entries now carry the real income.</summary>
+    public bool Initialised => _initialised;
+
+    /// <summary>The time away found by the last check, in seconds (the away recap shows it).</summary>
+    public double LastSecondsAway { get; private set; }
+
     /// <summary>Called once at start, right after the first zone has begun to open.</summary>
     public void Init()
     {
@@ -56,6 +62,7 @@ public sealed class IdleIncomeManager : Component
         // Through universal time, so a change to or from summer time is not an hour away.
         var away = currentDate.ToUniversalTime() - left.ToUniversalTime();
         double secondsAway = Math.Abs(away.TotalSeconds);
+        LastSecondsAway = secondsAway;
 
         if (!SavedGame.TryNumber(TotalTickIncomeKey, out var income)) return;
         if (income < 0) SavedGame.Damaged(TotalTickIncomeKey);
