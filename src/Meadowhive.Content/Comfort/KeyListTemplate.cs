@@ -50,16 +50,16 @@ internal static class KeyListTemplate
     {
         var row = Node(wrapper, "Row_" + index, Top, new Vector2(900, RowHeight - 10), new Vector2(0, -170 - RowHeight * index));
         Block(row, Wax.WithAlpha(0.85f), 20f, WaxEdge, 3f);
-        Ui.LocalizedText(Node(row, "Caption", Left, new Vector2(560, RowHeight - 14), new Vector2(24, 0)), captionKey, 40f, PanelText, bold: true, align: TextAlign.Left);
+        Ui.LocalizedText(Node(row, "Caption", Left, new Vector2(480, RowHeight - 14), new Vector2(24, 0)), captionKey, 40f, PanelText, bold: true, align: TextAlign.Left);
         Label keyText;
         Button? button = null;
         if (fixedKey)
         {
-            keyText = Text(Node(row, "Key", Right, new Vector2(290, 76), new Vector2(-20, 0)), "", 40f, PanelText, bold: true);
+            keyText = Text(Node(row, "Key", Right, new Vector2(360, 76), new Vector2(-20, 0)), "", 40f, PanelText, bold: true);
         }
         else
         {
-            var (_, b, _, caption) = Ui.HoneyButton(row, "Key", Right, new Vector2(290, 76), new Vector2(-20, 0), "", fontSize: 40f);
+            var (_, b, _, caption) = Ui.HoneyButton(row, "Key", Right, new Vector2(360, 76), new Vector2(-20, 0), "", fontSize: 40f);
             keyText = caption;
             button = b;
         }

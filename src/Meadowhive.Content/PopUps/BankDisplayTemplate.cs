@@ -37,6 +37,8 @@ internal static class BankDisplayTemplate
 
         // The strip hangs from the top edge; the component moves its local height (0 shown, 300 hidden).
         var header = Node(root, "Header", Top, StripSize, Vector2.Zero);
+        // A large interface size in a narrow window keeps the whole strip on screen.
+        header.Add<FitInCanvas>();
         Block(Fill(header, "Shadow", 8, 6, 8, 24), Overlay.WithAlpha(0.28f), 40f);
         var strip = Fill(header, "Strip", 0, 14, 0, 20);
         Block(strip, Wax, 38f, WaxEdge, 6f, raycast: true);

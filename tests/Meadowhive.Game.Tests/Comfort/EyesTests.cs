@@ -1,0 +1,197 @@
+using System.Globalization;
+using System.Numerics;
+using Meadowhive.Engine;
+using Meadowhive.Game.Framework;
+using Meadowhive.Game.Tests.PopUps;
+
+namespace Meadowhive.Game.Tests.Comfort;
+
+/// <summary>The settings for the player's eyes: a larger interface that still fits a small window, and reduced motion.</summary>
+public class EyesTests
+{
+    private static readonly DateTime Now = new(2026, 12, 1, 12, 0, 0, DateTimeKind.Local);
+
+    private static HudGame SmallWindow(int uiScale, string language = "en") => Window(uiScale, new Vector2(360, 640), language);
+
+    private static HudGame Window(int uiScale, Vector2 size, string language = "en")
+    {
+        var prefs = HudGame.ConsentGiven();
+        prefs.SetInt(ComfortSettings.UiScaleKey, uiScale);
+        prefs.SetString(LocalizationManager.LanguageKey, language);
+        // Back from a night away, so the earnings pop-up is on screen too.
+        prefs.SetString(IdleIncomeManager.LastLoginTimeKey, Now.AddHours(-9).ToBinary().ToString(CultureInfo.InvariantCulture));
+        prefs.SetString(IdleIncomeManager.TotalTickIncomeKey, "40");
+        var hud = new HudGame(prefs, openZone: false);
+        hud.Game.Platform.ScreenSize = size;
+        hud.Runner.SkipSeconds(3.2);
+        return hud;
+    }
+
+    /// <summary>Text drawn outside the window or outside its mask, and texts that spill out of their boxes.</summary>
+    private static IEnumerable<string> Clipped(HudGame hud, string where)
+    {
+        var window = new RectF(0, 0, 360, 640);
+        RectF? clip = null;
+        foreach (var c in hud.Scene.DrawList.Items.ToArray())
+        {
+            if (c.Kind == DrawKind.ClipBegin) { clip = c.Clip; continue; }
+            if (c.Kind == DrawKind.ClipEnd) { clip = null; continue; }
+            if (c.Kind != DrawKind.Text || string.IsNullOrWhiteSpace(c.Text) || c.Color.A < 0.05f) continue;
+            var r = new RectF(c.Position.X, c.Position.Y, c.Size.X, c.Size.Y);
+            if (!Inside(r, window) || (clip is { } k && !Inside(r, k)))
+                yield return where + ": \"" + c.Text + "\" at " + r;
+        }
+        foreach (var label in hud.Scene.FindObjectsOfType<Label>())
+        {
+            if (!label.IsActiveAndEnabled || string.IsNullOrWhiteSpace(label.PlainText) || !hud.Scene.DrawList.IsVisible(label.SceneObject)) continue;
+            var box = label.RectTransform!.Size;
+            var used = label.GetPreferredSize();
+            if (used.X > box.X + 1f || used.Y > box.Y + 1f) yield return where + ": " + label.SceneObject.Name + " \"" + label.PlainText + "\" spills out of its box";
+        }
+    }
+
+    private static bool Inside(RectF r, RectF outer) =>
+        r.X >= outer.X - 1 && r.Y >= outer.Y - 1 && r.XMax <= outer.XMax + 1 && r.Y + r.Height <= outer.Y + outer.Height + 1;
+
+    private static float BalanceFontPixels(HudGame hud) =>
+        hud.Scene.DrawList.Items.ToArray().First(c => c.Kind == DrawKind.Text && c.Owner?.Name == "Amount" && c.Owner.Transform.Parent?.SceneObject.Name == "Nectar").FontSize;
+
+    [Theory]
+    [InlineData("en")]
+    [InlineData("de")]
+    [InlineData("es")]
+    public void At_150_percent_in_a_360_by_640_window_nothing_is_cut_off(string language)
+    {
+        using var hud = SmallWindow(150, language);
+        var problems = Clipped(hud, "zone with the earnings offer").ToList();
+        Assert.Single(hud.Live<IdleIncomePopUpComponent>());
+        hud.Live<IdleIncomePopUpComponent>()[0].CollectClick();
+        hud.Runner.SkipSeconds(1);
+
+        var shell = hud.Scene.FindObjectOfType<PopupManager>()!;
+        shell.Show("settings", null);
+        hud.Runner.SkipSeconds(1);
+        var settings = hud.Scene.FindObjectOfType<SettingsPopup>()!;
+        foreach (var tab in new[] { "common", "languages", "comfort" })
+        {
+            settings.ShowTab(tab);
+            hud.Runner.Step(2);
+            problems.AddRange(Clipped(hud, "settings " + tab));
+        }
+        shell.Show(ComfortKeys.KeyListPopupId, null);
+        hud.Runner.SkipSeconds(1);
+        problems.AddRange(Clipped(hud, "key list"));
+        shell.HideAll();
+        hud.Runner.SkipSeconds(1);
+
+        PopUpManager.UnlockGenerator(hud.Game.Zone(1).Generators[2]);
+        hud.Runner.SkipSeconds(0.5);
+        problems.AddRange(Clipped(hud, "new flower"));
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    [Fact]
+    public void The_interface_size_grows_the_strip_where_there_is_room_and_follows_the_setting_at_once()
+    {
+        using var normal = Window(100, new Vector2(1280, 1024));
+        float at100 = BalanceFontPixels(normal);
+        normal.Scene.FindObjectOfType<SettingsManager>()!.SetValueInt(ComfortSettings.UiScaleKey, 150);
+        normal.Runner.Step(1);
+        Assert.Equal(at100 * 1.5f, BalanceFontPixels(normal), 1);
+
+        // A stored value out of range is held to the range.
+        normal.Scene.FindObjectOfType<SettingsManager>()!.SetValueInt(ComfortSettings.UiScaleKey, 400);
+        normal.Runner.Step(1);
+        Assert.Equal(1.5f, Canvas.UiScale);
+    }
+
+    [Fact]
+    public void The_interface_size_steps_by_ten_within_90_and_150_in_the_settings()
+    {
+        using var hud = SmallWindow(100);
+        var shell = hud.Scene.FindObjectOfType<PopupManager>()!;
+        foreach (var p in hud.Live<IdleIncomePopUpComponent>()) p.CollectClick();
+        shell.Show("settings", null);
+        hud.Runner.SkipSeconds(1);
+        hud.Scene.FindObjectOfType<SettingsPopup>()!.ShowTab("comfort");
+        hud.Runner.Step(2);
+        var item = hud.Scene.FindObjectsOfType<SettingsItemPercent>().Single(i => i.settingsKey == ComfortSettings.UiScaleKey);
+        for (int i = 0; i < 3; i++) hud.Runner.Tap(item.minus!.SceneObject);
+        Assert.Equal(90, item.Value);
+        Assert.Equal("90 %", item.valueText!.Text);
+        for (int i = 0; i < 8; i++) { hud.Runner.Tap(item.plus!.SceneObject); hud.Runner.Step(1); }
+        Assert.Equal(150, item.Value);
+        Assert.Equal(1.5f, Canvas.UiScale);
+    }
+
+    /// <summary>A scripted few minutes of play: the balance, the combs and the pop-up's life each second.</summary>
+    private static List<string> Play(bool reduced)
+    {
+        var prefs = HudGame.ConsentGiven();
+        if (reduced) prefs.SetInt(ComfortSettings.ReducedMotionKey, 1);
+        using var zone = new ZoneScene.ZoneGame(p =>
+        {
+            foreach (var (k, v) in new[] { (Framework.LegalManager.PrivacyKey, 1), (Framework.LegalManager.TermsKey, 1) }) p.SetInt(k, v);
+            if (reduced) p.SetInt(ComfortSettings.ReducedMotionKey, 1);
+        }, nectar: 5000);
+        Assert.Equal(reduced, Motion.Reduced);
+        var timeline = new List<string>();
+        var z = zone.Zone;
+        Assert.True(z.Generators[0].Unlock());
+        Assert.True(z.Generators[1].Unlock());
+        Assert.True(z.Storages[0].Unlock());
+        for (int second = 0; second < 90; second++)
+        {
+            if (second == 20) PopUpManager.UnlockGenerator(z.Generators[2]);
+            if (second == 25) zone.PopUp?.OnCloseClick();
+            if (second == 60) zone.Tap(zone.Honeycomb(1).SceneObject);
+            zone.Runner.SkipSeconds(1);
+            timeline.Add(second + ": " + zone.Nectar.ToString("0.###", CultureInfo.InvariantCulture)
+                + " comb " + z.Storages[0].CurrentLoadSize.Amount.ToString("0.###", CultureInfo.InvariantCulture)
+                + " pop-ups " + zone.PopUps.Count(p => p.IsPresent)
+                + " lock " + PopUpManager.freezeLevelPopUps
+                + " bees " + zone.Bees.Count);
+        }
+        return timeline;
+    }
+
+    [Fact]
+    public void Reduced_motion_changes_no_game_state_and_no_timing()
+    {
+        var full = Play(reduced: false);
+        var calm = Play(reduced: true);
+        Assert.Equal(full, calm);
+    }
+
+    [Fact]
+    public void Reduced_motion_calms_the_curves_the_camera_and_the_bursts()
+    {
+        var prefs = HudGame.ConsentGiven();
+        prefs.SetInt(ComfortSettings.ReducedMotionKey, 1);
+        using var hud = new HudGame(prefs);
+        Assert.Equal(Ease.OutQuad, Motion.Calm(Ease.OutBounce));
+        Assert.Equal(Ease.InQuad, Motion.Calm(Ease.InBack));
+        Assert.Equal(Ease.InOutCirc, Motion.Calm(Ease.InOutCirc));
+
+        // The back-to-base glide is a jump.
+        var view = hud.Scene.FindWithTag("LevelCamera")!.GetComponent<PanZoom>()!;
+        var target = view.Transform.Position + new Vector3(300, 0, 0);
+        view.MoveToPosition(target);
+        hud.Runner.Step(1);
+        Assert.Equal(target.X, view.Transform.Position.X, 3);
+
+        // Icons fly straight into the balance: every icon is moving towards the bank from its start.
+        hud.Display.MoveResourceToBank(new Vector2(540, 900));
+        hud.Runner.Step(5);
+        var icons = hud.Live<ResourceIconBankMovementComponent>();
+        Assert.NotEmpty(icons);
+        foreach (var icon in icons)
+        {
+            var p = icon.Transform.Position;
+            var toBank = Vector2.Normalize(icon.TargetPosition - new Vector2(540, 900));
+            var moved = new Vector2(p.X, p.Y) - new Vector2(540, 900);
+            Assert.True(moved.Length() > 0.01f);
+            Assert.True(Vector2.Dot(Vector2.Normalize(moved), toBank) > 0.99f);
+        }
+    }
+}
