@@ -13,7 +13,7 @@ var store = PreferencesFile.Open(args[0]);
 for (int i = 0; i < 100; i++) store.SetInt("Probe_Int_" + i, i * 7 - 300);
 store.SetFloat("Probe_Float", 0.1f);
 store.SetString("Probe_Text", "committed 'text'\nline two");
-store.EndFrame();
+store.CommitNow();
 store.SetString("Probe_Uncommitted", "never committed");
 Console.WriteLine(store.IsPersistent ? "committed" : "not persistent");
 Console.Out.Flush();
