@@ -40,6 +40,7 @@ public static class GameScene
         AddProjectManager(scene, root);
         ShellObjects.AddTo(root);
         scene.CreateObject("EscapeKey", root).Add<EscapeClosesPopUps>();
+        Saves.SaveNotice.AddTo(root);
         return root;
     }
 

@@ -8,11 +8,18 @@ public sealed class UrlOpener
 {
     private readonly string _assetRoot;
     private readonly Func<ProcessStartInfo, bool> _start;
+    private readonly HashSet<string> _folders = new(StringComparer.Ordinal);
 
     public UrlOpener(string assetRoot, Func<ProcessStartInfo, bool>? start = null)
     {
         _assetRoot = assetRoot;
         _start = start ?? StartProcess;
+    }
+
+    /// <summary>Lets the game open this one folder of its own (the save folder) in the file manager.</summary>
+    public void AllowFolder(string folder)
+    {
+        if (Path.IsPathFullyQualified(folder)) _folders.Add(Path.GetFullPath(folder).TrimEnd(Path.DirectorySeparatorChar));
     }
 
     /// <summary>
@@ -27,6 +34,7 @@ public sealed class UrlOpener
         if (url == null || !Path.IsPathFullyQualified(url) || url.Any(char.IsControl)) return null;
         string pages = Path.GetFullPath(Path.Combine(_assetRoot, SafeUrlOpener.PagesFolder)).TrimEnd(Path.DirectorySeparatorChar) + Path.DirectorySeparatorChar;
         string full = Path.GetFullPath(url);
+        if (_folders.Contains(full.TrimEnd(Path.DirectorySeparatorChar))) return Directory.Exists(full) ? full : null;
         return full.StartsWith(pages, StringComparison.Ordinal) && File.Exists(full) ? full : null;
     }
 

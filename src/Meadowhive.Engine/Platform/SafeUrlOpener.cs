@@ -39,6 +39,18 @@ public static class SafeUrlOpener
         return File.Exists(file) ? file : null;
     }
 
+    /// <summary>Opens the folder the saved game lives in; false (and a warning) when there is none.</summary>
+    public static bool OpenSaveFolder(Scene scene)
+    {
+        // The folder is the store's own path, not outside input, so it needs no address check.
+        if (scene.Prefs is not ISaveStore store || !Directory.Exists(store.Folder))
+        {
+            Log.Warning("No save folder to open");
+            return false;
+        }
+        return scene.Platform.OpenUrl(store.Folder);
+    }
+
     /// <summary>Opens the address when it passes the check; false (and a warning) when refused or when the platform could not.</summary>
     public static bool Open(Scene scene, string? url)
     {

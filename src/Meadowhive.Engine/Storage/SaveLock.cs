@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 
 namespace Meadowhive.Engine;
 
@@ -34,8 +35,12 @@ public sealed class SaveLock : IDisposable
         {
             string? folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            // FileShare.None takes an exclusive advisory lock on the open file.
-            var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.ReadWrite);
+            if (!TryLockExclusive(stream))
+            {
+                stream.Dispose();
+                return Outcome.HeldElsewhere;
+            }
             try
             {
                 stream.SetLength(0);
@@ -61,9 +66,29 @@ public sealed class SaveLock : IDisposable
         }
     }
 
-    // .NET reports a lock held by another process as an IOException with EWOULDBLOCK in its HResult.
+    // .NET reports a sharing conflict as an IOException naming another process.
     private static bool IsSharingViolation(IOException e) =>
-        e.HResult == 11 || e.HResult == 35 || e.Message.Contains("being used by another process", StringComparison.OrdinalIgnoreCase);
+        e.Message.Contains("being used by another process", StringComparison.OrdinalIgnoreCase);
+
+    private const int LockExclusive = 2, LockNonBlocking = 4;
+
+    [DllImport("libc", EntryPoint = "flock", SetLastError = true)]
+    private static extern int Flock(int fd, int operation);
+
+    /// <summary>An exclusive lock on the whole open file, held until it is closed or the process ends.</summary>
+    private static bool TryLockExclusive(FileStream stream)
+    {
+        if (OperatingSystem.IsWindows()) return true; // FileShare below is the lock there
+        try
+        {
+            return Flock((int)stream.SafeFileHandle.DangerousGetHandle(), LockExclusive | LockNonBlocking) == 0
+                || Marshal.GetLastPInvokeError() is not (11 or 35);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return true;
+        }
+    }
 
     public void Dispose()
     {

@@ -11,6 +11,8 @@ namespace Meadowhive.Game;
 public sealed class ProjectManager : Component
 {
     public const float OpenZoneWait = 1.4f;
+    /// <summary>Game time between two autosaves: a crash or a kill loses at most this much play.</summary>
+    public const float AutosaveSeconds = 30f;
 
     // Designer settings.
     public Template? BankDisplayPrefab;
@@ -27,6 +29,7 @@ public sealed class ProjectManager : Component
     private FooterCanvasComponent? _footerCanvas;
     private LevelManager? _levelManager;
     private ProjectState _state;
+    private float _sinceAutosave;
 
     public ProjectState State => _state;
     public Canvas? UICanvas => _uiCanvas;
@@ -161,6 +164,27 @@ public sealed class ProjectManager : Component
     protected override void OnApplicationPause(bool paused)
     {
         if (paused) SaveWorldMap();
+    }
+
+    protected override void Update()
+    {
+        _sinceAutosave += Scene.Time.DeltaTime;
+        if (_sinceAutosave < AutosaveSeconds) return;
+        _sinceAutosave = 0f;
+        Autosave();
+    }
+
+    /// <summary>
+    /// Writes what a pause writes (the map, the zones, the balance, the framework's game state), so
+    /// the store's writer can commit it. Every later pause-time save joins this list: the mission
+    /// manager's Save() and the offline-income manager's SaveLeaveEntries() belong here.
+    /// </summary>
+    public void Autosave()
+    {
+        SaveWorldMap();
+        _zoneManager?.Save();
+        if (_bank != null) Bank.Save();
+        Scene.FindObjectOfType<Framework.GameStateManager>()?.Save();
     }
 
     protected override void OnApplicationQuit() => SaveWorldMap();

@@ -10,6 +10,7 @@ public static class ShellTexts
         Collection(Language.English, ShellTextsEn.Items),
         Collection(Language.German, ShellTextsDe.Items),
         Collection(Language.Spanish, ShellTextsEs.Items),
+        Saves.SaveTexts.Collections(),
     };
 
     private static LocalizationCollection Collection(Language language, IReadOnlyList<(string key, string value)> items)
