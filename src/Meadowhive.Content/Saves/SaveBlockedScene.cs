@@ -75,7 +75,8 @@ public static class SaveBlockedScene
         UiKit.Block(UiKit.Fill(o, "Background"), UiKit.HoneyLight, raycast: true);
         ShellScreens.Backdrop(o);
         var scene = o.Scene;
-        var wrapper = UiKit.Node(o, "Wrapper", UiKit.Centre, new Vector2(940, 1120), Vector2.Zero);
+        // Below the backdrop's title.
+        var wrapper = UiKit.Node(o, "Wrapper", UiKit.Centre, new Vector2(940, 1100), new Vector2(0, -190));
         UiKit.Panel(wrapper);
         UiKit.Text(UiKit.Node(wrapper, "Title", UiKit.Top, new Vector2(820, 240), new Vector2(0, -50)),
             SaveTexts.Get(scene, "saves.blocked_title"), UiKit.Title, UiKit.PanelText, bold: true);

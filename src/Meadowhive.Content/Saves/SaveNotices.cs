@@ -89,7 +89,8 @@ public sealed class SaveNotice : Component
         var o = parent.AddChild("SaveNotices");
         o.Add<Canvas>(c => c.SortOrder = 90);
         UiKit.Rect(o);
-        var banner = UiKit.Node(o, "Banner", UiKit.Top, new Vector2(980, 200), new Vector2(0, -300));
+        // Above the footer, clear of the bank strip and the stats panel.
+        var banner = UiKit.Node(o, "Banner", UiKit.Bottom, new Vector2(980, 200), new Vector2(0, 330));
         UiKit.Block(UiKit.Fill(banner, "Shadow", 6, -12, -6, 6), UiKit.Overlay.WithAlpha(0.25f), 32f);
         var background = UiKit.Block(UiKit.Fill(banner, "Background"), UiKit.Wax, 32f, UiKit.HoneyShade, 5f, raycast: true);
         var button = background.SceneObject.Add<Engine.Button>();
