@@ -18,26 +18,29 @@ internal static class SaveBackups
     /// <summary>The backups of this save, newest first; files that do not carry a stamp are not ours.</summary>
     public static List<BackupInfo> List(string savePath)
     {
-        var list = new List<BackupInfo>();
+        var list = new List<(BackupInfo info, int n)>();
         string folder = Folder(savePath), stem = Path.GetFileNameWithoutExtension(savePath) + "-";
-        if (!Directory.Exists(folder)) return list;
+        if (!Directory.Exists(folder)) return new List<BackupInfo>();
         try
         {
             foreach (string file in Directory.EnumerateFiles(folder, stem + "*.db"))
             {
                 string name = Path.GetFileNameWithoutExtension(file);
                 string stamp = name[stem.Length..];
-                if (stamp.Length > StampFormat.Length && stamp[StampFormat.Length] == '-') stamp = stamp[..StampFormat.Length];
-                if (DateTime.TryParseExact(stamp, StampFormat, CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out var taken))
-                    list.Add(new BackupInfo(file, taken));
+                int n = 0;
+                // A second backup within the same second carries "-1", "-2", … after the stamp.
+                if (stamp.Length > StampFormat.Length && (stamp[StampFormat.Length] != '-'
+                    || !int.TryParse(stamp[(StampFormat.Length + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out n))) continue;
+                if (DateTime.TryParseExact(stamp[..Math.Min(stamp.Length, StampFormat.Length)], StampFormat, CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out var taken))
+                    list.Add((new BackupInfo(file, taken), n));
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"Cannot list the backups ({e.Message}): {folder}");
         }
-        list.Sort((a, b) => b.Taken != a.Taken ? b.Taken.CompareTo(a.Taken) : string.CompareOrdinal(b.Path, a.Path));
-        return list;
+        list.Sort((a, b) => b.info.Taken != a.info.Taken ? b.info.Taken.CompareTo(a.info.Taken) : b.n.CompareTo(a.n));
+        return list.Select(x => x.info).ToList();
     }
 
     /// <summary>Writes a consistent copy of the open store under a new name, then prunes. Returns it, or none.</summary>

@@ -71,7 +71,7 @@ internal static class SaveProblems
                     PrefsDatabase.SqliteReadOnly => File.Exists(path) && !Writable(path) ? SaveProblem.ReadOnlyFile : SaveProblem.ReadOnlyFolder,
                     PrefsDatabase.SqliteCantOpen => FolderWritable(path) ? SaveProblem.Unreachable : SaveProblem.ReadOnlyFolder,
                     3 /* SQLITE_PERM */ => SaveProblem.ReadOnlyFile,
-                    PrefsDatabase.SqliteIoErr => IoCause(s),
+                    PrefsDatabase.SqliteIoErr => IoCause(s, path),
                     _ => SaveProblem.DiskError,
                 };
             case IOException io:
@@ -83,8 +83,22 @@ internal static class SaveProblems
         }
     }
 
-    private static SaveProblem IoCause(SqliteException s) =>
-        s.Message.Contains("disk is full", StringComparison.OrdinalIgnoreCase) ? SaveProblem.DiskFull : SaveProblem.DiskError;
+    // SQLite reports a full disk while it maps its index as a plain I/O error.
+    private static SaveProblem IoCause(SqliteException s, string path) =>
+        s.Message.Contains("disk is full", StringComparison.OrdinalIgnoreCase) || NoRoom(path) ? SaveProblem.DiskFull : SaveProblem.DiskError;
+
+    private static bool NoRoom(string path)
+    {
+        try
+        {
+            string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            return dir != null && new DriveInfo(dir).AvailableFreeSpace < 64 * 1024;
+        }
+        catch (Exception e) when (e is IOException or ArgumentException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
 
     private static bool Writable(string file)
     {

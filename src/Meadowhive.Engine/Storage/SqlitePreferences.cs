@@ -86,6 +86,8 @@ public sealed class SqlitePreferences : MemoryPreferences, IPreferences, ISaveSt
     internal int CommitCount { get; private set; }
     internal int CheckpointCount { get; private set; }
     internal PrefsDatabase? Database => _db;
+    /// <summary>For tests: held by the writer while it touches the file.</summary>
+    internal object DatabaseLock => _dbLock;
 
     public bool HasUnsavedChanges
     {
@@ -363,6 +365,12 @@ public sealed class SqlitePreferences : MemoryPreferences, IPreferences, ISaveSt
         {
             string? aside = SetAsideWhatIsNotAFile();
             if (!OpenElsewhereHere()) StoreCompanions.SetAsideStrays(Path, Now());
+            // An empty file reads as a new store; with a backup at hand it is a save that lost its contents.
+            if (aside == null && File.Exists(Path) && new FileInfo(Path).Length == 0 && SaveBackups.List(Path).Count > 0)
+            {
+                aside = PreferencesFile.MoveAside(Path, "damaged", Now());
+                Log.Warning($"Save store damaged (an empty file); kept as {aside}: {Path}");
+            }
             if (aside == null && File.Exists(Path) && !CanWrite(Path))
             {
                 LoadReadOnly();

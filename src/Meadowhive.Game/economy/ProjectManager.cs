@@ -11,8 +11,10 @@ namespace Meadowhive.Game;
 public sealed class ProjectManager : Component
 {
     public const float OpenZoneWait = 1.4f;
-    /// <summary>Game time between two autosaves: a crash or a kill loses at most this much play.</summary>
+    /// <summary>A crash or a kill loses at most this much play.</summary>
     public const float AutosaveSeconds = 30f;
+    // The save runs this much early, so its commit, made by the store's writer a moment later, still lands within the 30 s.
+    private const float AutosaveLead = 0.5f;
 
     // Designer settings.
     public Template? BankDisplayPrefab;
@@ -169,7 +171,7 @@ public sealed class ProjectManager : Component
     protected override void Update()
     {
         _sinceAutosave += Scene.Time.DeltaTime;
-        if (_sinceAutosave < AutosaveSeconds) return;
+        if (_sinceAutosave < AutosaveSeconds - AutosaveLead) return;
         _sinceAutosave = 0f;
         Autosave();
     }
