@@ -94,6 +94,25 @@ public class StorageHostileTests
         Assert.DoesNotContain(Directory.GetFiles(Path.GetDirectoryName(killed)!, "*-wal*"), f => f.Contains("foreign"));
     }
 
+    [Fact]
+    public void ALeftoverIndexWithoutALogNeverBlocksALaterRun()
+    {
+        using var folder = new StoreFolder();
+        WriteSave(folder, "100", 0);
+        // What an old session on a read-only file left: an index nobody can write.
+        File.WriteAllBytes(folder.StorePath + "-shm", new byte[32768]);
+        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(folder.StorePath + "-shm", UnixFileMode.UserRead);
+        using (var store = folder.Open())
+        {
+            store.SetString("Currency", "101");
+            store.EndFrame();
+            Assert.True(store.IsPersistent);
+        }
+        Assert.Single(Directory.GetFiles(folder.Dir, "save.db.stray-*-shm"));
+        using var reopened = folder.Open();
+        Assert.Equal("101", reopened.GetString("Currency"));
+    }
+
     public static TheoryData<string> Damage => new() { "garbage", "truncated", "zero bytes", "a directory", "prefs is a view" };
 
     [Theory]
