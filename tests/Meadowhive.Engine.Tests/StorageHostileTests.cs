@@ -232,6 +232,37 @@ public class StorageHostileTests
     }
 
     [ReadOnlyFact]
+    public void ASaveMadeReadOnlyDuringPlayIsWrittenWhollyOnceWritableAgain()
+    {
+        using var folder = new StoreFolder();
+        WriteSave(folder, "100", 1);
+        string[] files = { folder.StorePath, folder.StorePath + "-wal" };
+        using (var store = folder.Open())
+        {
+            store.SetString("Currency", "110");
+            store.EndFrame();
+            foreach (var f in files) HostileDisk.SetReadOnly(f, true);
+            try
+            {
+                store.SetString("Currency", "120");
+                store.EndFrame();
+                store.Flush();
+                Assert.Equal(SaveState.NotSaving, store.State);
+                store.SetInt("Zone_3", 1);
+                folder.NowMs += SqlitePreferences.RetryMilliseconds;
+                store.EndFrame();
+                Assert.Equal(SaveState.NotSaving, store.State);
+            }
+            finally { foreach (var f in files) HostileDisk.SetReadOnly(f, false); }
+            folder.NowMs += SqlitePreferences.RetryMilliseconds;
+            store.EndFrame();
+            Assert.Equal(SaveState.Saving, store.State);
+        }
+        using var reopened = folder.Open();
+        Assert.Equal(("120", 1, 1), (reopened.GetString("Currency"), reopened.GetInt("Zone_2"), reopened.GetInt("Zone_3")));
+    }
+
+    [ReadOnlyFact]
     public void AReadOnlyFolderBlocksTheStartUntilItCanBeWritten()
     {
         using var folder = new StoreFolder();
