@@ -96,24 +96,55 @@ public sealed class SavedGameTab : TabViewContent
 
     public void ConfirmRestore()
     {
-        if (_chosen == null || Store is not { } store) return;
+        if (_chosen == null || Store == null) return;
         var chosen = _chosen;
         _chosen = null;
-        if (!store.RestoreBackup(chosen))
+        if (!File.Exists(chosen.Path))
         {
             if (confirmText.Exists()) confirmText!.Text = T("saves.restore_failed");
             if (confirmButton.Exists()) confirmButton!.SetActive(false);
             return;
         }
-        // The whole game restarts from the restored keys, as at a start.
-        BootScene.Register();
-        SceneLoader.LoadAsync(Scene, BootScene.Name);
+        SavedGameRestore.Begin(Scene, chosen);
     }
 
     public void CancelRestore()
     {
         _chosen = null;
         if (confirmPanel.Exists()) confirmPanel!.SetActive(false);
+    }
+}
+
+/// <summary>
+/// Restores a backup between two games: the game scene is torn down first (whatever its objects
+/// write as they go), then the backup replaces the save, then the game starts from it as at a start.
+/// </summary>
+public sealed class SavedGameRestore : Component
+{
+    public const string SceneName = "SaveRestore";
+    private static BackupInfo? _next;
+
+    public static void Begin(Scene from, BackupInfo backup)
+    {
+        _next = backup;
+        SceneLoader.Register(new SceneDefinition(SceneName, s =>
+        {
+            var o = s.CreateObject("SaveRestore");
+            o.Add<Canvas>(c => c.SortOrder = 0);
+            UiKit.Block(UiKit.Fill(o, "Background"), UiKit.HoneyLight, raycast: true);
+            o.Add<SavedGameRestore>();
+        }));
+        SceneLoader.LoadAsync(from, SceneName);
+    }
+
+    protected override void Start()
+    {
+        var backup = _next;
+        _next = null;
+        if (backup != null && Scene.Prefs is ISaveStore store && !store.RestoreBackup(backup))
+            Log.Warning("The backup was not restored; the game goes on from the save as it was: " + backup.Path);
+        BootScene.Register();
+        SceneLoader.LoadAsync(Scene, BootScene.Name);
     }
 }
 

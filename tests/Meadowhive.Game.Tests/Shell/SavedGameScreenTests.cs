@@ -141,9 +141,12 @@ public sealed class SavedGameScreenTests : IDisposable
 
         tab.AskRestore(0);
         game.Scene.Find("Yes")!.GetComponent<Engine.Button>()!.Click();
-        Assert.Equal("111", store.GetString("Currency_Nectar"));
-        // The game starts again from the restored save; what was played is a backup of its own.
+        // The game is torn down first; what its objects write on the way out cannot undo the restore.
+        game.Root.AddChild("Barracks-like").Add<WritesOnDestroy>();
         StepUntil(game.Runner, () => game.Runner.Scene != game.Scene && game.Runner.Scene.FindObjectOfType<ProjectManager>() != null);
+        Assert.Equal("111", store.GetString("Currency_Nectar"));
+        Assert.False(store.HasKey("Written_on_destroy"));
+        // The game starts again from the restored save; what was played is a backup of its own.
         Assert.Equal(111, Bank.Balance[CurrencyType.Nectar]);
         Assert.Equal(2, store.Backups().Count);
     }
@@ -186,5 +189,15 @@ public sealed class SavedGameScreenTests : IDisposable
         store.Dispose();
         using var reopened = new SqlitePreferences(Save);
         Assert.True(double.Parse(reopened.GetString("Currency_Nectar"), System.Globalization.CultureInfo.InvariantCulture) >= 5100);
+    }
+
+    /// <summary>Like a barracks: writes its keys when its object is destroyed.</summary>
+    private sealed class WritesOnDestroy : Component
+    {
+        protected override void OnDestroy()
+        {
+            Scene.Prefs.SetString("Currency_Nectar", "999999");
+            Scene.Prefs.SetString("Written_on_destroy", "x");
+        }
     }
 }
