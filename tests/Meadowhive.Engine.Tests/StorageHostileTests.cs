@@ -95,6 +95,32 @@ public class StorageHostileTests
     }
 
     [Fact]
+    public void ARunStartedWhileAnotherProgramReadsTheSaveStillKnowsItsOwnLogAfterAKill()
+    {
+        using var folder = new StoreFolder();
+        WriteSave(folder, "100", 0);
+        string killed = Path.Combine(folder.Dir, "killed", "save.db");
+        using (var reader = StoreProbe.Start("read", folder.StorePath))
+        {
+            Assert.Equal("reading", reader.StandardOutput.ReadLine());
+            // With the other program's connection open its index is live and stays, and the new
+            // session cannot be stamped into the file itself.
+            using (var store = folder.Open())
+            {
+                store.SetString("Currency", "300");
+                store.EndFrame();
+                CopyAsKilled(folder.StorePath, killed);
+            }
+            reader.StandardInput.Close();
+            reader.WaitForExit();
+        }
+        Assert.Empty(folder.Warnings);
+        using (var reopened = folder.Open(killed))
+            Assert.Equal("300", reopened.GetString("Currency"));
+        Assert.Empty(folder.Warnings);
+    }
+
+    [Fact]
     public void ALeftoverIndexWithoutALogNeverBlocksALaterRun()
     {
         using var folder = new StoreFolder();

@@ -175,10 +175,15 @@ internal sealed class PrefsDatabase : IDisposable
     /// The stamp goes into the file itself, not into a log (a log found next to the file later
     /// must show the file's own session to be replayed), then the store runs in WAL mode.
     /// </summary>
-    public void StartSession(string session)
+    public string StartSession(string session)
     {
         // Folds a log found at open into the file; refused while another connection is open.
-        bool direct = string.Equals(Convert.ToString(Scalar(_conn, "PRAGMA journal_mode = DELETE"), CultureInfo.InvariantCulture), "delete", StringComparison.OrdinalIgnoreCase);
+        bool direct;
+        try { direct = string.Equals(Convert.ToString(Scalar(_conn, "PRAGMA journal_mode = DELETE"), CultureInfo.InvariantCulture), "delete", StringComparison.OrdinalIgnoreCase); }
+        catch (SqliteException e) when (e.SqliteErrorCode is SqliteBusy or SqliteLocked) { direct = false; }
+        // A stamp that can only go into the log would make this run's own log look foreign
+        // after a crash, so the file's session goes on.
+        if (!direct && Session != null) session = Session;
         Exec(_conn, "BEGIN IMMEDIATE");
         try
         {
@@ -205,6 +210,7 @@ internal sealed class PrefsDatabase : IDisposable
         // Checkpoints run on the writer instead: the automatic one can stall a commit for many milliseconds.
         Exec(_conn, "PRAGMA wal_autocheckpoint = 0");
         if (!direct) Checkpoint();
+        return session;
     }
 
     private static void Load(SqliteConnection conn, string path, List<StoredPref> rows)

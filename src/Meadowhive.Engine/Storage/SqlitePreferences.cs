@@ -427,8 +427,7 @@ public sealed class SqlitePreferences : MemoryPreferences, IPreferences, ISaveSt
         {
             // Before the run's first write, so the backup is the game as the last run left it.
             if (backupFirst) SaveBackups.Take(_db!, Path, Now());
-            _session = Guid.NewGuid().ToString("N");
-            _db!.StartSession(_session);
+            _session = _db!.StartSession(Guid.NewGuid().ToString("N"));
             if (_rewriteAll) Commit();
         }
         catch (Exception e)
@@ -482,7 +481,7 @@ public sealed class SqlitePreferences : MemoryPreferences, IPreferences, ISaveSt
             if (File.Exists(Path) && !CanWrite(Path)) throw new UnauthorizedAccessException("the save file is read-only");
             _db = PrefsDatabase.Open(Path, out _);
             _session ??= Guid.NewGuid().ToString("N");
-            _db.StartSession(_session);
+            _session = _db.StartSession(_session);
             lock (_gate) _rewriteAll = true;
             return true;
         }
@@ -526,8 +525,7 @@ public sealed class SqlitePreferences : MemoryPreferences, IPreferences, ISaveSt
         }
         try
         {
-            _session = Guid.NewGuid().ToString("N");
-            _db.StartSession(_session);
+            _session = _db.StartSession(Guid.NewGuid().ToString("N"));
         }
         catch (Exception e)
         {
