@@ -41,6 +41,7 @@ public static class GameScene
         Tutorial.TutorialContent.AddTo(root);
         ShellObjects.AddTo(root);
         scene.CreateObject("EscapeKey", root).Add<EscapeClosesPopUps>();
+        Saves.SaveNotice.AddTo(root);
         return root;
     }
 

@@ -39,6 +39,7 @@ internal static class SettingsPopupTemplate
         UiKit.Block(area, UiKit.WaxEdge.WithAlpha(0.45f), 28f);
         tabView.tabViewContents.Add(CommonTab(area, popup));
         tabView.tabViewContents.Add(LanguagesTab(area, popup));
+        Saves.SavedGameSection.AddTab(tabs, area, tabView, popup);
 
         var tos = UiKit.Text(UiKit.Node(wrapper, "TermsLink", UiKit.Bottom, new Vector2(860, 90), new Vector2(0, 160)), "settings.tos", 40f, UiKit.Link);
         tos.RaycastTarget = true;
