@@ -11,6 +11,7 @@ public static class Program
         ["swarm"] = new SwarmScenario(),
         ["zone1-window"] = new Zone1WindowScenario(),
         ["empty-window"] = new EmptyWindowScenario(),
+        ["autosave"] = new AutosaveScenario(),
     };
 
     public static int Main(string[] args)

@@ -42,6 +42,7 @@ public static class GameScene
         ShellObjects.AddTo(root);
         Comfort.ComfortContent.AddTo(root);
         scene.CreateObject("EscapeKey", root).Add<EscapeClosesPopUps>();
+        Saves.SaveNotice.AddTo(root);
         return root;
     }
 

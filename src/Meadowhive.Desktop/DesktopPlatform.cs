@@ -27,4 +27,7 @@ public sealed class DesktopPlatform : IPlatform
     public IAudioBackend Audio => RaylibAudio;
 
     public bool OpenUrl(string url) => _urls.Open(url);
+
+    /// <summary>A folder of the game's own (the save folder) that <see cref="OpenUrl"/> may open.</summary>
+    public void AllowFolder(string folder) => _urls.AllowFolder(folder);
 }

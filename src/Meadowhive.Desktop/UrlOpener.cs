@@ -8,12 +8,19 @@ public sealed class UrlOpener
 {
     private readonly string _assetRoot;
     private readonly Func<ProcessStartInfo, bool> _start;
+    private readonly HashSet<string> _folders = new(StringComparer.Ordinal);
 
     /// <param name="start">Starts the opener; returns false when it could not. Tests pass their own.</param>
     public UrlOpener(string assetRoot, Func<ProcessStartInfo, bool>? start = null)
     {
         _assetRoot = assetRoot;
         _start = start ?? StartProcess;
+    }
+
+    /// <summary>Lets the game open this one folder of its own (the save folder) in the file manager.</summary>
+    public void AllowFolder(string folder)
+    {
+        if (Path.IsPathFullyQualified(folder)) _folders.Add(Path.GetFullPath(folder).TrimEnd(Path.DirectorySeparatorChar));
     }
 
     /// <summary>
@@ -26,6 +33,8 @@ public sealed class UrlOpener
         var checkedUrl = SafeUrlOpener.Validate(url, _assetRoot);
         if (checkedUrl != null) return checkedUrl;
         if (url == null || url.Length > SafeUrlOpener.MaxLength || !Path.IsPathFullyQualified(url) || url.Any(char.IsControl)) return null;
+        string full = Path.GetFullPath(url);
+        if (_folders.Contains(full.TrimEnd(Path.DirectorySeparatorChar))) return Directory.Exists(full) ? full : null;
         // Links followed first: a link inside the folder may point anywhere.
         return SafeUrlOpener.PageInside(url, _assetRoot);
     }

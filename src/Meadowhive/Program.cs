@@ -9,6 +9,8 @@ public static class Program
     public const int ExitNoDisplay = 1;
     public const int ExitUsage = 2;
     public const int ExitNoScreenshot = 3;
+    public const int ExitUnsaved = 4;
+    public const int ExitAlreadyOpen = 5;
 
     public static int Main(string[] args)
     {
@@ -50,31 +52,48 @@ public static class Program
 
     private static int Run(Options options)
     {
-        using var store = PreferencesFile.Open(options.SavePath);
-        if (options.Fresh)
+        string savePath = string.IsNullOrWhiteSpace(options.SavePath) ? PreferencesFile.DefaultPath() : options.SavePath;
+        if (SaveLock.TryAcquire(savePath, out var saveLock) == SaveLock.Outcome.HeldElsewhere)
         {
-            // Through the store, so the file stays in its own format.
-            store.DeleteAll();
-            store.Flush();
-            Log.Info("Started from an empty saved game");
+            Console.Error.WriteLine("The saved game is already open in another copy of Meadowhive: " + Path.GetFullPath(savePath));
+            return ExitAlreadyOpen;
         }
-        try
+        using (saveLock)
         {
-            if (options.Headless)
+            var store = PreferencesFile.Open(savePath);
+            int code;
+            try
             {
-                RunHeadless(options, store);
-                return ExitOk;
+                if (options.Fresh) StartFresh(store);
+                code = options.Headless ? RunHeadless(options, store) : RunWindow(options, store);
             }
-            return RunWindow(options, store);
-        }
-        finally
-        {
-            store.Flush();
-            store.Close();
+            finally
+            {
+                store.Dispose();
+            }
+            if (code == ExitOk && store.HasUnsavedChanges)
+            {
+                Console.Error.WriteLine("Progress could not be saved (" + store.Problem + (store.ProblemDetail is { } d ? ": " + d : "") + "): " + Path.GetFullPath(savePath));
+                return ExitUnsaved;
+            }
+            return code;
         }
     }
 
-    private static void RunHeadless(Options options, SqlitePreferences store)
+    private static void StartFresh(SqlitePreferences store)
+    {
+        if (store.State == SaveState.Blocked)
+        {
+            Log.Warning("--fresh ignored: the saved game cannot be opened");
+            return;
+        }
+        // Through the store, so the file stays in its own format.
+        store.DeleteAll();
+        store.Flush();
+        Log.Info("Started from an empty saved game");
+    }
+
+    private static int RunHeadless(Options options, SqlitePreferences store)
     {
         var platform = new HeadlessPlatform();
         var scene = FirstScene(options, platform, store);
@@ -82,6 +101,7 @@ public static class Program
         runner.Step(options.Frames ?? 1);
         runner.Scene.SendQuit();
         Log.Info("Ran " + (options.Frames ?? 1) + " frames headless; " + runner.Scene.ErrorCount + " errors");
+        return ExitOk;
     }
 
     private static int RunWindow(Options options, SqlitePreferences store)
@@ -104,6 +124,7 @@ public static class Program
             return ExitNoDisplay;
         }
         host.Idle = store.IdleCheckpoint;
+        host.Platform.AllowFolder(store.Folder);
         var scene = FirstScene(options, host.Platform, store);
         host.Run(scene, store);
         if (options.ScreenshotPath != null && !host.ScreenshotSaved)
@@ -114,7 +135,7 @@ public static class Program
         return ExitOk;
     }
 
-    private static Scene FirstScene(Options options, IPlatform platform, IPreferences prefs) =>
+    private static Scene FirstScene(Options options, IPlatform platform, SqlitePreferences prefs) =>
         options.Demo ? DemoScene.Build(platform, prefs) : StartScene.BuildStartScene(platform, prefs);
 
     /// <summary>$XDG_STATE_HOME/meadowhive/meadowhive.log, else ~/.local/state/meadowhive/meadowhive.log.</summary>

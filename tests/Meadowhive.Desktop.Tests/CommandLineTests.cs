@@ -147,7 +147,7 @@ public class CommandLineTests
         // Whatever the start scene writes for itself, nothing of the old save is left.
         Assert.DoesNotContain(after.Keys, k => k.StartsWith("DesktopTest_", StringComparison.Ordinal));
         // The file itself was kept and reopened, not replaced by a moved-aside copy.
-        Assert.DoesNotContain(Directory.GetFiles(dir.Path), f => Path.GetFileName(f).StartsWith("x.db.", StringComparison.Ordinal));
+        Assert.DoesNotContain(Directory.GetFiles(dir.Path), f => Path.GetFileName(f).StartsWith("x.db.", StringComparison.Ordinal) && !f.EndsWith(".lock", StringComparison.Ordinal));
     }
 
     public static TheoryData<string?, string, string> LogPaths => new()

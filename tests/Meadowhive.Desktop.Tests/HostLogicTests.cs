@@ -210,4 +210,42 @@ public class HostLogicTests
         Assert.Equal(("https://example.org/a", "https://example.org/b"), (first, second));
         Assert.False(SafeUrlOpener.TryTakeUnopened(out _));
     }
+
+    [Fact]
+    public void The_save_folder_opens_once_allowed_and_nothing_inside_or_beside_it_does()
+    {
+        using var dir = new TempDir();
+        string saves = Path.Combine(dir.Path, "meadowhive");
+        Directory.CreateDirectory(Path.Combine(saves, "backups"));
+        File.WriteAllText(Path.Combine(saves, "save.db"), "");
+        var started = new List<ProcessStartInfo>();
+        var opener = new UrlOpener(Path.Combine(dir.Path, "assets"), psi => { started.Add(psi); return true; });
+        Assert.False(opener.Open(saves));
+        opener.AllowFolder(saves);
+
+        var cases = new (string url, bool allowed)[]
+        {
+            (saves, true),
+            (saves + Path.DirectorySeparatorChar, true),
+            (Path.Combine(saves, "backups"), false),
+            (Path.Combine(saves, "save.db"), false),
+            (Path.Combine(saves, "..", "meadowhive", "..", "elsewhere"), false),
+            (dir.Path, false),
+            ("meadowhive", false),
+        };
+        foreach (var (url, allowed) in cases)
+        {
+            started.Clear();
+            Assert.True(allowed == opener.Open(url), url);
+            Assert.Equal(allowed ? 1 : 0, started.Count);
+        }
+
+        // The game asks for the folder of its own store, whatever it is given.
+        using var store = PreferencesFile.Open(Path.Combine(saves, "save.db"));
+        var platform = new HeadlessPlatform();
+        var scene = new Scene(platform, store);
+        Assert.True(SafeUrlOpener.OpenSaveFolder(scene));
+        Assert.Equal(new[] { saves }, platform.OpenedUrls);
+        Assert.False(SafeUrlOpener.OpenSaveFolder(new Scene(platform, new MemoryPreferences())));
+    }
 }

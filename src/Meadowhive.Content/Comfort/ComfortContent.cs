@@ -22,11 +22,16 @@ public static class ComfortContent
     {
         var canvas = parent.AddChild("SavedNoticeCanvas");
         canvas.Add<Canvas>(c => c.SortOrder = 120);
-        var chip = Node(canvas, "Chip", Top, new Vector2(420, 110), new Vector2(0, -260));
+        var chip = Node(canvas, "Chip", Top, new Vector2(560, 110), new Vector2(0, -260));
         var group = chip.Add<CanvasGroup>(g => g.BlocksRaycasts = false);
         Block(chip, Overlay.WithAlpha(0.8f), 55f);
-        Text(Fill(chip, "Text", 20, 8, 20, 8), "", Body, Wax, bold: true).Localize(ComfortTexts.Saved);
-        return chip.Add<SavedNotice>(n => n.group = group);
+        var label = Text(Fill(chip, "Text", 20, 8, 20, 8), "", Body, Wax, bold: true);
+        label.Localize(ComfortTexts.Saved);
+        return chip.Add<SavedNotice>(n =>
+        {
+            n.group = group;
+            n.text = label;
+        });
     }
 
     public static Template KeyList() => KeyListTemplate.Build();

@@ -33,10 +33,38 @@ internal static class ComfortSettingsRows
         });
     }
 
+    public const string TabId = "comfort";
+    public const float TabWidth = 212f;
+
+    /// <summary>The comfort tab at the end of the tab row; every tab of the row is spread to share its width.</summary>
+    public static void AddTab(SceneObject tabs, SceneObject area, TabView tabView, SettingsPopup popup,
+        Func<SceneObject, string, int, SceneObject> row, Action<SceneObject, int, string, string> toggle)
+    {
+        var button = Node(tabs, "TabComfort", Right, new Vector2(TabWidth, 120));
+        var background = Block(button, WaxEdge, 28f, HoneyShade, 5f, raycast: true);
+        var engineButton = button.Add<Button>();
+        Ui.LocalizedText(Fill(button, "Caption", 12, 8, 12, 8), ComfortTexts.TabComfort, 44f, ButtonText, bold: true);
+        engineButton.OnClick += () => popup.ShowTab(TabId);
+        tabView.tabViewItems.Add(button.Add<TabViewItem>(t =>
+        {
+            t.tabId = TabId;
+            t.background = background;
+        }));
+        int n = tabView.tabViewItems.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var item = tabView.tabViewItems[i].SceneObject;
+            Rect(item).Anchor(new Vector2(i / (float)(n - 1), 0.5f), new Vector2(TabWidth, 120), null, null);
+            // The captions shrink to the narrower tabs rather than spill.
+            foreach (var label in item.GetComponentsInChildren<Label>()) label.MinFontSize = 32f;
+        }
+        tabView.tabViewContents.Add(ComfortTab(area, row, toggle));
+    }
+
     public static TabViewContent ComfortTab(SceneObject area, Func<SceneObject, string, int, SceneObject> row, Action<SceneObject, int, string, string> toggle)
     {
         var content = Fill(area, "Comfort", 0, 0, 0, 0);
-        var tab = content.Add<TabViewContent>(t => t.tabId = "comfort");
+        var tab = content.Add<TabViewContent>(t => t.tabId = TabId);
 
         var size = row(content, "UiScale", 0);
         Ui.LocalizedText(Node(size, "Caption", Left, new Vector2(360, 130), new Vector2(30, 0)), ComfortTexts.UiScale, 44f, PanelText, bold: true, align: TextAlign.Left);

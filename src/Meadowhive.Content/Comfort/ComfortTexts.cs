@@ -23,6 +23,7 @@ public static class ComfortTexts
     public static readonly (string key, string value)[] En =
     {
         (Saved, "Saved"),
+        ("comfort.not_saved", "Could not save"),
         (KeysTitle, "Keys"),
         (KeysReset, "Reset keys"),
         (KeysCaption, "Keys"),
@@ -66,6 +67,7 @@ public static class ComfortTexts
     public static readonly (string key, string value)[] De =
     {
         (Saved, "Gespeichert"),
+        ("comfort.not_saved", "Speichern fehlgeschlagen"),
         (KeysTitle, "Tasten"),
         (KeysReset, "Tasten zurücksetzen"),
         (KeysCaption, "Tasten"),
@@ -109,6 +111,7 @@ public static class ComfortTexts
     public static readonly (string key, string value)[] Es =
     {
         (Saved, "Guardado"),
+        ("comfort.not_saved", "No se pudo guardar"),
         (KeysTitle, "Teclas"),
         (KeysReset, "Restablecer teclas"),
         (KeysCaption, "Teclas"),

@@ -33,14 +33,14 @@ internal static class SettingsPopupTemplate
 
         var tabs = UiKit.Node(wrapper, "Tabs", UiKit.Top, new Vector2(860, 120), new Vector2(0, -190));
         tabView.tabViewItems.Add(Tab(tabs, "TabCommon", "common", "settings.tab_common", new Vector2(0f, 0.5f), popup.ShowTabCommon));
-        tabView.tabViewItems.Add(Tab(tabs, "TabLanguages", "languages", "settings.tab_languages", new Vector2(0.5f, 0.5f), popup.ShowTabLanguages));
-        tabView.tabViewItems.Add(Tab(tabs, "TabComfort", "comfort", Comfort.ComfortTexts.TabComfort, new Vector2(1f, 0.5f), () => popup.ShowTab("comfort")));
+        tabView.tabViewItems.Add(Tab(tabs, "TabLanguages", "languages", "settings.tab_languages", new Vector2(1f, 0.5f), popup.ShowTabLanguages));
 
         var area = UiKit.Fill(wrapper, "TabArea", 50, 290, 50, 330);
         UiKit.Block(area, UiKit.WaxEdge.WithAlpha(0.45f), 28f);
         tabView.tabViewContents.Add(CommonTab(area, popup));
         tabView.tabViewContents.Add(LanguagesTab(area, popup));
-        tabView.tabViewContents.Add(Comfort.ComfortSettingsRows.ComfortTab(area, Row, (c, i, k, sk) => Toggle(c, k, i, k, sk)));
+        Saves.SavedGameSection.AddTab(tabs, area, tabView, popup);
+        Comfort.ComfortSettingsRows.AddTab(tabs, area, tabView, popup, Row, (c, i, k, sk) => Toggle(c, k, i, k, sk));
 
         var tos = UiKit.Text(UiKit.Node(wrapper, "TermsLink", UiKit.Bottom, new Vector2(860, 90), new Vector2(0, 160)), "settings.tos", 40f, UiKit.Link);
         tos.RaycastTarget = true;
@@ -64,7 +64,7 @@ internal static class SettingsPopupTemplate
 
     private static TabViewItem Tab(SceneObject tabs, string name, string tabId, string key, Vector2 anchor, Action show)
     {
-        var o = UiKit.Node(tabs, name, anchor, new Vector2(280, 120));
+        var o = UiKit.Node(tabs, name, anchor, new Vector2(420, 120));
         var background = UiKit.Block(o, UiKit.WaxEdge, 28f, UiKit.HoneyShade, 5f, raycast: true);
         var button = o.Add<Button>();
         Ui.LocalizedText(UiKit.Fill(o, "Caption", 16, 8, 16, 8), key, 48f, UiKit.ButtonText, bold: true);

@@ -118,6 +118,18 @@ public static class SafeUrlOpener
     /// <summary>Forgets unopened addresses (tests start clean).</summary>
     public static void ResetUnopened() => Unopened.Clear();
 
+    /// <summary>Opens the folder the saved game lives in; false (and a warning) when there is none.</summary>
+    public static bool OpenSaveFolder(Scene scene)
+    {
+        // The folder is the store's own path, not outside input, so it needs no address check.
+        if (scene.Prefs is not ISaveStore store || !Directory.Exists(store.Folder))
+        {
+            Log.Warning("No save folder to open");
+            return false;
+        }
+        return scene.Platform.OpenUrl(store.Folder);
+    }
+
     /// <summary>Opens the address when it passes the check; false (and a warning) when refused or when the platform could not.</summary>
     public static bool Open(Scene scene, string? url)
     {

@@ -37,7 +37,8 @@ public static class PreferencesFile
         string target = $"{path}.{tag}-{stamp}";
         for (int n = 1; File.Exists(target) || File.Exists(target + "-wal") || File.Exists(target + "-shm"); n++)
             target = $"{path}.{tag}-{stamp}-{n}";
-        File.Move(path, target);
+        if (Directory.Exists(path)) Directory.Move(path, target);
+        else File.Move(path, target);
         // A log left behind would be replayed into the fresh file, so these must move as well.
         foreach (string suffix in new[] { "-wal", "-shm" })
             if (File.Exists(path + suffix)) File.Move(path + suffix, target + suffix);

@@ -7,32 +7,45 @@ namespace Meadowhive.Engine;
 /// <summary>The file could be read but is not a usable store: it is moved aside, never written.</summary>
 internal sealed class StoreDamagedException(string reason, Exception? inner = null) : Exception(reason, inner);
 
+/// <summary>The file is a sound database of another program: it is left exactly as it is.</summary>
+internal sealed class StoreForeignException(string reason) : Exception(reason);
+
 internal readonly record struct StoredPref(string Key, PrefKind Kind, object Value);
 
 /// <summary>
 /// One open store file: a single connection for the store's life and prepared statements reused
-/// every commit. Format 1: table prefs(key TEXT PRIMARY KEY, kind INTEGER, value) with kind
-/// 0 = integer (INTEGER), 1 = float (REAL; NULL is NaN), 2 = text (TEXT).
+/// every commit. Format 2: table prefs(key TEXT PRIMARY KEY, kind INTEGER, value) with kind
+/// 0 = integer (INTEGER), 1 = float (REAL; NULL is NaN), 2 = text (TEXT), and the one-row table
+/// store(id = 1, session, commits). Every commit touches the store row, so each transaction in the
+/// write-ahead log carries the session that wrote it; that is how a log is known to belong to the
+/// file it lies next to. Format 1 (prefs only) gains the store row on its first open.
 /// </summary>
 internal sealed class PrefsDatabase : IDisposable
 {
     internal const long KindInteger = 0, KindFloat = 1, KindText = 2;
-    internal const int FormatVersion = 1;
+    internal const int FormatVersion = 2;
     internal const string Schema =
         "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value)";
+    internal const string StoreSchema =
+        "CREATE TABLE IF NOT EXISTS store (id INTEGER PRIMARY KEY CHECK (id = 1), session TEXT NOT NULL, commits INTEGER NOT NULL)";
 
-    private const int SqliteError = 1, SqliteCorrupt = 11, SqliteNotADb = 26, SqliteNoCheckpointOnClose = 1006;
+    internal const int SqliteError = 1, SqliteBusy = 5, SqliteLocked = 6, SqliteReadOnly = 8, SqliteIoErr = 10,
+        SqliteCorrupt = 11, SqliteFull = 13, SqliteCantOpen = 14, SqliteNotADb = 26;
+    private const int SqliteNoCheckpointOnClose = 1006;
 
     private readonly SqliteConnection _conn;
-    private readonly SqliteCommand _upsert, _delete, _deleteAll, _commit;
+    private readonly SqliteCommand _upsert, _delete, _deleteAll, _touch, _commit;
     private readonly SqliteParameter _upKey, _upKind, _upValue, _delKey;
 
     public string Path { get; }
+    /// <summary>The session written by the last <see cref="StartSession"/>, or the one found at open.</summary>
+    public string? Session { get; private set; }
 
-    private PrefsDatabase(string path, SqliteConnection conn)
+    private PrefsDatabase(string path, SqliteConnection conn, string? session)
     {
         Path = path;
         _conn = conn;
+        Session = session;
         _upsert = Prepare("INSERT INTO prefs (key, kind, value) VALUES ($key, $kind, $value) " +
                           "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value",
                           "$key", "$kind", "$value");
@@ -40,26 +53,21 @@ internal sealed class PrefsDatabase : IDisposable
         _delete = Prepare("DELETE FROM prefs WHERE key = $key", "$key");
         _delKey = _delete.Parameters["$key"];
         _deleteAll = Prepare("DELETE FROM prefs");
+        _touch = Prepare("UPDATE store SET commits = commits + 1 WHERE id = 1");
         _commit = Prepare("COMMIT");
     }
 
     /// <summary>
     /// Opens (creating if needed) and reads the whole store. Throws <see cref="StoreDamagedException"/>
-    /// for a file that is not a readable store, any other exception when the file cannot be reached.
+    /// for a file that is not a readable store, <see cref="StoreForeignException"/> for another
+    /// program's database, any other exception when the file cannot be reached.
     /// </summary>
     public static PrefsDatabase Open(string path, out List<StoredPref> rows)
     {
         string? folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
 
-        var conn = new SqliteConnection(new SqliteConnectionStringBuilder
-        {
-            DataSource = path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            // A pooled connection would keep the file open after Dispose, and a damaged file must be movable.
-            Pooling = false,
-            DefaultTimeout = 1,
-        }.ToString());
+        var conn = Connect(path, SqliteOpenMode.ReadWriteCreate);
         try
         {
             conn.Open();
@@ -67,25 +75,24 @@ internal sealed class PrefsDatabase : IDisposable
             raw.sqlite3_db_config(conn.Handle, SqliteNoCheckpointOnClose, 1, out _);
             Exec(conn, "PRAGMA busy_timeout = 100");
             rows = new List<StoredPref>();
+            string? session;
             try
             {
                 string check = Convert.ToString(Scalar(conn, "PRAGMA quick_check"), CultureInfo.InvariantCulture) ?? "";
                 if (check != "ok") throw new StoreDamagedException("integrity check failed: " + check);
-                Exec(conn, "PRAGMA journal_mode = WAL");
-                Exec(conn, "PRAGMA synchronous = NORMAL");
-                // Checkpoints run at idle, flush and close instead: the automatic one can stall a commit past a frame.
-                Exec(conn, "PRAGMA wal_autocheckpoint = 0");
-                Exec(conn, Schema);
-                if (Convert.ToInt64(Scalar(conn, "PRAGMA user_version"), CultureInfo.InvariantCulture) == 0)
-                    Exec(conn, "PRAGMA user_version = " + FormatVersion.ToString(CultureInfo.InvariantCulture));
+                CheckSchema(conn);
+                // A file SQLite could only open for reading would leave read-only companions behind.
+                if (raw.sqlite3_db_readonly(conn.Handle, "main") == 1)
+                    throw new UnauthorizedAccessException("the save file is read-only");
                 Load(conn, path, rows);
+                session = ReadSession(conn);
             }
             catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADb or SqliteError)
             {
                 throw new StoreDamagedException(e.Message, e);
             }
             raw.sqlite3_db_config(conn.Handle, SqliteNoCheckpointOnClose, 0, out _);
-            return new PrefsDatabase(path, conn);
+            return new PrefsDatabase(path, conn, session);
         }
         catch
         {
@@ -94,8 +101,121 @@ internal sealed class PrefsDatabase : IDisposable
         }
     }
 
+    /// <summary>
+    /// Reads a store file that must not be changed (a backup, a copy of a read-only save): its rows,
+    /// or an exception as <see cref="Open"/> gives. Nothing is created or written next to it.
+    /// </summary>
+    public static List<StoredPref> ReadOnly(string path, out string? session)
+    {
+        if (!File.Exists(path)) throw new FileNotFoundException("no such file", path);
+        using var conn = Connect(path, SqliteOpenMode.ReadOnly);
+        try
+        {
+            conn.Open();
+            raw.sqlite3_db_config(conn.Handle, SqliteNoCheckpointOnClose, 1, out _);
+            string check = Convert.ToString(Scalar(conn, "PRAGMA quick_check"), CultureInfo.InvariantCulture) ?? "";
+            if (check != "ok") throw new StoreDamagedException("integrity check failed: " + check);
+            CheckSchema(conn);
+            var rows = new List<StoredPref>();
+            if (HasTable(conn, "prefs")) Load(conn, path, rows);
+            session = ReadSession(conn);
+            return rows;
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADb or SqliteError)
+        {
+            throw new StoreDamagedException(e.Message, e);
+        }
+    }
+
+    private static SqliteConnection Connect(string path, SqliteOpenMode mode) => new(new SqliteConnectionStringBuilder
+    {
+        DataSource = path,
+        Mode = mode,
+        // A pooled connection would keep the file open after Dispose, and a damaged file must be movable.
+        Pooling = false,
+        DefaultTimeout = 1,
+    }.ToString());
+
+    /// <summary>
+    /// A save holds prefs (a table) and at most our store table. A prefs that is not a table is a
+    /// damaged save; any object of its own makes it another program's file.
+    /// </summary>
+    private static void CheckSchema(SqliteConnection conn)
+    {
+        using var cmd = conn.CreateCommand();
+        cmd.CommandText = "SELECT type, name FROM sqlite_schema";
+        using var reader = cmd.ExecuteReader();
+        var foreign = new List<string>();
+        while (reader.Read())
+        {
+            string type = reader.GetString(0), name = reader.GetString(1);
+            if (name == "prefs" && type != "table") throw new StoreDamagedException("prefs is a " + type + ", not a table");
+            bool ours = (type == "table" && name is "prefs" or "store") || (type == "index" && name.StartsWith("sqlite_autoindex_prefs", StringComparison.Ordinal));
+            if (!ours) foreign.Add(type + " " + name);
+        }
+        if (foreign.Count > 0) throw new StoreForeignException("another program's database (" + string.Join(", ", foreign.Take(3)) + ")");
+    }
+
+    private static bool HasTable(SqliteConnection conn, string name)
+    {
+        using var cmd = conn.CreateCommand();
+        cmd.CommandText = "SELECT count(*) FROM sqlite_schema WHERE type = 'table' AND name = $n";
+        cmd.Parameters.AddWithValue("$n", name);
+        return Convert.ToInt64(cmd.ExecuteScalar(), CultureInfo.InvariantCulture) > 0;
+    }
+
+    private static string? ReadSession(SqliteConnection conn)
+    {
+        if (!HasTable(conn, "store")) return null;
+        return Scalar(conn, "SELECT session FROM store WHERE id = 1") as string;
+    }
+
+    /// <summary>
+    /// Creates the tables if needed and stamps a new session; the file now belongs to this run.
+    /// The stamp goes into the file itself, not into a log (a log found next to the file later
+    /// must show the file's own session to be replayed), then the store runs in WAL mode.
+    /// </summary>
+    public string StartSession(string session)
+    {
+        // Folds a log found at open into the file; refused while another connection is open.
+        bool direct;
+        try { direct = string.Equals(Convert.ToString(Scalar(_conn, "PRAGMA journal_mode = DELETE"), CultureInfo.InvariantCulture), "delete", StringComparison.OrdinalIgnoreCase); }
+        catch (SqliteException e) when (e.SqliteErrorCode is SqliteBusy or SqliteLocked) { direct = false; }
+        // A stamp that can only go into the log would make this run's own log look foreign
+        // after a crash, so the file's session goes on.
+        if (!direct && Session != null) session = Session;
+        Exec(_conn, "BEGIN IMMEDIATE");
+        try
+        {
+            Exec(_conn, Schema);
+            Exec(_conn, StoreSchema);
+            using (var cmd = _conn.CreateCommand())
+            {
+                cmd.CommandText = "INSERT INTO store (id, session, commits) VALUES (1, $s, 0) " +
+                                  "ON CONFLICT(id) DO UPDATE SET session = excluded.session";
+                cmd.Parameters.AddWithValue("$s", session);
+                cmd.ExecuteNonQuery();
+            }
+            Exec(_conn, "PRAGMA user_version = " + FormatVersion.ToString(CultureInfo.InvariantCulture));
+            Exec(_conn, "COMMIT");
+        }
+        catch
+        {
+            raw.sqlite3_exec(_conn.Handle, "ROLLBACK");
+            throw;
+        }
+        Session = session;
+        Exec(_conn, "PRAGMA journal_mode = WAL");
+        Exec(_conn, "PRAGMA synchronous = NORMAL");
+        // Checkpoints run on the writer instead: the automatic one can stall a commit for many milliseconds.
+        Exec(_conn, "PRAGMA wal_autocheckpoint = 0");
+        if (!direct) Checkpoint();
+        return session;
+    }
+
     private static void Load(SqliteConnection conn, string path, List<StoredPref> rows)
     {
+        if (!HasTable(conn, "prefs")) return;
         using var cmd = conn.CreateCommand();
         cmd.CommandText = "SELECT key, kind, value FROM prefs";
         using var reader = cmd.ExecuteReader();
@@ -138,7 +258,7 @@ internal sealed class PrefsDatabase : IDisposable
     }
 
     /// <summary>Writes the changes in one transaction; rolls back and rethrows on failure.</summary>
-    public void Commit(bool clearAll, IEnumerable<string> dirtyKeys, IReadOnlyDictionary<string, (PrefKind kind, object value)> values)
+    public void Commit(bool clearAll, IEnumerable<KeyValuePair<string, (PrefKind kind, object value)?>> changes)
     {
         // Taken through the native call so only SQLite's short busy timeout applies, not the
         // provider's own retry loop, which waits at least a second.
@@ -149,9 +269,9 @@ internal sealed class PrefsDatabase : IDisposable
         try
         {
             if (clearAll) _deleteAll.ExecuteNonQuery();
-            foreach (string key in dirtyKeys)
+            foreach (var (key, change) in changes)
             {
-                if (values.TryGetValue(key, out var v))
+                if (change is { } v)
                 {
                     _upKey.Value = key;
                     switch (v.kind)
@@ -179,6 +299,8 @@ internal sealed class PrefsDatabase : IDisposable
                     _delete.ExecuteNonQuery();
                 }
             }
+            // Puts the session's row into this transaction (see the class comment).
+            _touch.ExecuteNonQuery();
             _commit.ExecuteNonQuery();
         }
         catch
@@ -197,6 +319,16 @@ internal sealed class PrefsDatabase : IDisposable
         return !reader.Read() || reader.GetInt64(0) == 0;
     }
 
+    /// <summary>A consistent copy of the open store in a new file (never a raw copy of a live file).</summary>
+    public void BackupTo(string file)
+    {
+        using var cmd = _conn.CreateCommand();
+        // The file name travels as a bound value, never inside the statement.
+        cmd.CommandText = "VACUUM INTO $file";
+        cmd.Parameters.AddWithValue("$file", file);
+        cmd.ExecuteNonQuery();
+    }
+
     /// <summary>For tests: the open connection, to hold locks against it.</summary>
     internal SqliteConnection Connection => _conn;
 
@@ -205,6 +337,7 @@ internal sealed class PrefsDatabase : IDisposable
         _upsert.Dispose();
         _delete.Dispose();
         _deleteAll.Dispose();
+        _touch.Dispose();
         _commit.Dispose();
         _conn.Dispose();
     }
@@ -214,7 +347,6 @@ internal sealed class PrefsDatabase : IDisposable
         var cmd = _conn.CreateCommand();
         cmd.CommandText = sql;
         foreach (string name in parameters) cmd.Parameters.Add(new SqliteParameter(name, DBNull.Value));
-        cmd.Prepare();
         return cmd;
     }
 

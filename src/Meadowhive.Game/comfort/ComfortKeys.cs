@@ -90,9 +90,11 @@ public sealed class ComfortKeys : Component
             Log.Warning("Nothing to save yet: ProjectManager");
             return;
         }
-        controller.SaveNow();
-        Log.Info("Saved on the save key");
-        if (notice.Exists()) notice!.Show();
+        controller.Autosave();
+        // Committed at once; a store that cannot write says so rather than showing "Saved".
+        bool saved = Scene.Prefs is not ISaveStore store || store.SaveNow();
+        Log.Info(saved ? "Saved on the save key" : "The save key could not save: the store is not writing");
+        if (notice.Exists()) notice!.Show(saved);
     }
 
     /// <summary>M is the sound switch: off mutes effects and music together, on brings back what was on.</summary>

@@ -1,4 +1,5 @@
 using Meadowhive.Engine;
+using Meadowhive.Game.Framework;
 
 namespace Meadowhive.Game;
 
@@ -8,7 +9,11 @@ public sealed class SavedNotice : Component
     public const float ShowSeconds = 1.2f;
     public const float FadeSeconds = 0.4f;
 
+    public const string SavedText = "comfort.saved";
+    public const string NotSavedText = "comfort.not_saved";
+
     public CanvasGroup? group;
+    public Label? text;
 
     private float _left;
 
@@ -19,8 +24,9 @@ public sealed class SavedNotice : Component
 
     public bool Visible => _left > 0f;
 
-    public void Show()
+    public void Show(bool saved = true)
     {
+        text?.Localize(saved ? SavedText : NotSavedText);
         _left = ShowSeconds + FadeSeconds;
         if (group != null) group.Alpha = 1f;
     }

@@ -12,6 +12,10 @@ namespace Meadowhive.Game;
 public sealed class ProjectManager : Component
 {
     public const float OpenZoneWait = 1.4f;
+    /// <summary>A crash or a kill loses at most this much play.</summary>
+    public const float AutosaveSeconds = 30f;
+    // The save runs this much early, so its commit, made by the store's writer a moment later, still lands within the 30 s.
+    private const float AutosaveLead = 0.5f;
 
     // Designer settings.
     public Template? BankDisplayPrefab;
@@ -30,6 +34,7 @@ public sealed class ProjectManager : Component
     private FooterCanvasComponent? _footerCanvas;
     private LevelManager? _levelManager;
     private ProjectState _state;
+    private float _sinceAutosave;
 
     public ProjectState State => _state;
     public Canvas? UICanvas => _uiCanvas;
@@ -169,14 +174,27 @@ public sealed class ProjectManager : Component
         if (paused) SaveWorldMap();
     }
 
-    /// <summary>Writes what a pause writes, at once (the save key); the store commits it at the frame's end.</summary>
-    public void SaveNow()
+    protected override void Update()
+    {
+        _sinceAutosave += Scene.Time.DeltaTime;
+        if (_sinceAutosave < AutosaveSeconds - AutosaveLead) return;
+        _sinceAutosave = 0f;
+        Autosave();
+    }
+
+    /// <summary>
+    /// Writes what a pause writes (the map, the zones, the balance, the framework's game state), so
+    /// the store's writer can commit it, with the moment of leaving kept current so that the time
+    /// away after a crash starts at the last autosave. Every later pause-time save joins this list.
+    /// </summary>
+    public void Autosave()
     {
         SaveWorldMap();
         _zoneManager?.Save();
         if (_bank != null) Bank.Save();
-        Scene.FindWithTag(MissionManager.TagName)?.GetComponent<MissionManager>()?.Save();
-        Scene.FindObjectOfType<GameStateManager>()?.Save();
+        _missionManager?.Save();
+        _idleIncomeManager?.SaveLeaveEntries();
+        Scene.FindObjectOfType<Framework.GameStateManager>()?.Save();
     }
 
     protected override void OnApplicationQuit() => SaveWorldMap();

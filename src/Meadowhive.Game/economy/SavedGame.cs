@@ -50,15 +50,29 @@ public static class SavedGame
         var store = Store;
         var kind = store.KindOf(key);
         if (kind == null) return true;
-        if (kind == PrefKind.Text
-            && double.TryParse(store.GetString(key), NumberStyles.Float, CultureInfo.InvariantCulture, out var parsed)
-            && double.IsFinite(parsed))
-        {
-            value = parsed;
-            return true;
-        }
+        if (kind == PrefKind.Text && TryParseNumber(store.GetString(key), out value)) return true;
         Damaged(key);
         return false;
+    }
+
+    /// <summary>
+    /// An invariant number. 15 digits round the largest doubles up past the largest finite value
+    /// ("1.79769313486232E+308"), so a written number that overflows on reading is that largest
+    /// value; only the words for infinity and NaN are refused.
+    /// </summary>
+    public static bool TryParseNumber(string text, out double value)
+    {
+        value = 0;
+        if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var parsed) || double.IsNaN(parsed)) return false;
+        if (double.IsInfinity(parsed))
+        {
+            // Digits only: "Infinity" and "∞" were never written by the game.
+            foreach (char c in text)
+                if (!(char.IsAsciiDigit(c) || c is '.' or 'E' or 'e' or '+' or '-' || char.IsWhiteSpace(c))) return false;
+            parsed = parsed > 0 ? double.MaxValue : double.MinValue;
+        }
+        value = parsed;
+        return true;
     }
 
     private static readonly HashSet<string> Reported = new(StringComparer.Ordinal);

@@ -164,7 +164,7 @@ public class KeysTests
             hud.Runner.Press(Key.Escape);
             hud.Runner.SkipSeconds(1);
             Assert.False(Shell(hud).IsVisible(ComfortKeys.KeyListPopupId));
-            hud.Game.Project.SaveNow();
+            hud.Game.Project.Autosave();
             hud.Runner.Step(1);
         }
 

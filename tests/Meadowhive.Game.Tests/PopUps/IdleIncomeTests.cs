@@ -215,4 +215,27 @@ public class IdleIncomeTests
         Assert.Equal(Now, DateTime.FromBinary(code));
         Assert.Equal(Utils.RoundUp(income, 0).ToString(CultureInfo.InvariantCulture), game.Prefs.GetString(IdleIncomeManager.TotalTickIncomeKey));
     }
+
+    [Fact]
+    public void After_a_crash_the_time_away_starts_at_the_last_autosave()
+    {
+        var store = HudGame.ConsentGiven();
+        using (var game = new TestGame(store))
+        {
+            var clock = new ManualClock(Now);
+            game.Scene.Time.Clock = clock;
+            game.Zone(1).Generators[0].FreeUnlock();
+            game.Runner.Step(1);
+            clock.Now = Now.AddSeconds(30);
+            game.Runner.SkipSeconds(ProjectManager.AutosaveSeconds);
+            // Killed here: no quit, no pause, only what the autosave wrote.
+        }
+        Assert.Equal(Now.AddSeconds(30).ToBinary().ToString(CultureInfo.InvariantCulture), store.GetString(IdleIncomeManager.LastLoginTimeKey));
+        double income = double.Parse(store.GetString(IdleIncomeManager.TotalTickIncomeKey), CultureInfo.InvariantCulture);
+        Assert.True(income > 0);
+
+        using var again = StartAt(store, Now.AddSeconds(30 + 1000));
+        var offer = Assert.Single(Offers(again));
+        Assert.Equal(Math.Ceiling(income * 1000 / 10), offer.OfferedAmount!.Amount);
+    }
 }

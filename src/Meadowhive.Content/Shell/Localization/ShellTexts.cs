@@ -13,6 +13,7 @@ public static class ShellTexts
         Collection(Language.English, Tutorial.TutorialTexts.En), Collection(Language.German, Tutorial.TutorialTexts.De), Collection(Language.Spanish, Tutorial.TutorialTexts.Es),
         Meadowhive.Content.Localization.GameTexts.Collections(),
         Collection(Language.English, PopUps.IdleIncomeTexts.En), Collection(Language.German, PopUps.IdleIncomeTexts.De), Collection(Language.Spanish, PopUps.IdleIncomeTexts.Es),
+        Saves.SaveTexts.Collections(),
         Collection(Language.English, Comfort.ComfortTexts.En), Collection(Language.German, Comfort.ComfortTexts.De), Collection(Language.Spanish, Comfort.ComfortTexts.Es),
     };
 

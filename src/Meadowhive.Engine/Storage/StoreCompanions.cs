@@ -1,0 +1,165 @@
+using System.Globalization;
+using System.Runtime.InteropServices;
+
+namespace Meadowhive.Engine;
+
+/// <summary>
+/// Checks the -wal and -shm next to a save before SQLite sees them. SQLite replays any valid log
+/// it finds next to a file, whoever wrote it, so a log is kept only when the file read with it
+/// carries the same session as the file alone (every commit writes the session's row, and a
+/// clean close leaves no log). An index (-shm) is kept only when it indexes that log and can be
+/// written; SQLite rebuilds a missing one. Companions in use by another program are left alone.
+/// </summary>
+internal static class StoreCompanions
+{
+    /// <summary>Sets foreign or stray companions aside (renamed, never deleted) with a warning each.</summary>
+    public static void SetAsideStrays(string path, DateTime now)
+    {
+        string wal = path + "-wal", shm = path + "-shm";
+        bool hasWal = File.Exists(wal), hasShm = File.Exists(shm);
+        if (!hasWal && !hasShm) return;
+        if (!File.Exists(path))
+        {
+            // A log without its file would be replayed into the fresh file that takes its place.
+            if (hasWal) SetAside(path, "-wal", "stray", now, "a log without its save file");
+            if (hasShm) SetAside(path, "-shm", "stray", now, "an index without its save file");
+            return;
+        }
+        if (hasShm && InUse(shm)) return;
+
+        long walLength = hasWal ? new FileInfo(wal).Length : 0;
+        if (walLength > 0 && !LogBelongs(path, wal, out string why))
+        {
+            SetAside(path, "-wal", "foreign", now, why);
+            if (hasShm) SetAside(path, "-shm", "foreign", now, "the index of that log");
+            return;
+        }
+        if (!hasShm) return;
+        if (walLength == 0) SetAside(path, "-shm", "stray", now, "an index without a log");
+        else if (!IndexMatches(shm, wal)) SetAside(path, "-shm", "foreign", now, "an index of another log");
+        else if (!Writable(shm)) SetAside(path, "-shm", "stray", now, "an index that cannot be written");
+    }
+
+    /// <summary>True when the log, read with the file, gives the same session as the file alone.</summary>
+    internal static bool LogBelongs(string path, string wal, out string why)
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "meadowhive-check-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            string alone = Path.Combine(dir, "alone.db"), with = Path.Combine(dir, "with.db");
+            File.Copy(path, alone);
+            File.Copy(path, with);
+            File.Copy(wal, with + "-wal");
+            string? own;
+            try { PrefsDatabase.ReadOnly(alone, out own); }
+            catch (Exception)
+            {
+                // The file itself is unreadable: it is moved aside with its log as it is.
+                why = "";
+                return true;
+            }
+            string? logged;
+            try { PrefsDatabase.ReadOnly(with, out logged); }
+            catch (Exception e)
+            {
+                why = "the file cannot be read with it (" + e.Message + ")";
+                return false;
+            }
+            why = "it was written by another session or file (" + (logged ?? "none") + ", not " + (own ?? "none") + ")";
+            return own == logged;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Without room for the check the log is trusted, as before this check existed.
+            Log.Warning($"Cannot check the save's log ({e.Message}): {path}");
+            why = "";
+            return true;
+        }
+        finally
+        {
+            try { Directory.Delete(dir, recursive: true); }
+            catch (IOException) { }
+        }
+    }
+
+    /// <summary>The index copies the log header's salts (bytes 16-23) into its own header at byte 32.</summary>
+    internal static bool IndexMatches(string shm, string wal)
+    {
+        try
+        {
+            Span<byte> index = stackalloc byte[40], log = stackalloc byte[24];
+            using (var s = new FileStream(shm, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete))
+                if (s.ReadAtLeast(index, index.Length, throwOnEndOfStream: false) < index.Length) return false;
+            using (var w = new FileStream(wal, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete))
+                if (w.ReadAtLeast(log, log.Length, throwOnEndOfStream: false) < log.Length) return false;
+            return index.Slice(32, 8).SequenceEqual(log.Slice(16, 8));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    private static bool Writable(string file)
+    {
+        try
+        {
+            using var s = new FileStream(file, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    private static void SetAside(string path, string suffix, string tag, DateTime now, string why)
+    {
+        string stamp = now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string target = $"{path}.{tag}-{stamp}{suffix}";
+        for (int n = 1; File.Exists(target); n++) target = $"{path}.{tag}-{stamp}-{n}{suffix}";
+        try
+        {
+            File.Move(path + suffix, target);
+            Log.Warning($"Set aside a {suffix[1..]} that does not belong to the save ({why}); kept as {target}: {path}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Cannot set aside the save's {suffix[1..]} ({why}; {e.Message}): {path}");
+        }
+    }
+
+    // SQLite keeps a shared lock on this byte of the index for as long as a connection is open.
+    private const long DeadManSwitchByte = 128;
+    private const int FGetLk = 5;
+    private const short FWrLck = 1, FUnLck = 2;
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct FLock
+    {
+        public short Type, Whence;
+        public long Start, Length;
+        public int Pid;
+    }
+
+    [DllImport("libc", EntryPoint = "fcntl", SetLastError = true)]
+    private static extern int FcntlLock(int fd, int cmd, ref FLock lk);
+
+    /// <summary>True when another process holds the index open (a live connection); Linux only, else false.</summary>
+    internal static bool InUse(string shm)
+    {
+        if (!OperatingSystem.IsLinux() || RuntimeInformation.ProcessArchitecture is not (Architecture.X64 or Architecture.Arm64)) return false;
+        try
+        {
+            using var s = new FileStream(shm, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            var lk = new FLock { Type = FWrLck, Whence = 0, Start = DeadManSwitchByte, Length = 1 };
+            if (FcntlLock((int)s.SafeFileHandle.DangerousGetHandle(), FGetLk, ref lk) != 0) return false;
+            return lk.Type != FUnLck;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException or EntryPointNotFoundException)
+        {
+            return false;
+        }
+    }
+}

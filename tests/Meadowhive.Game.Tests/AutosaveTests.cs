@@ -1,0 +1,93 @@
+using Meadowhive.Engine;
+
+namespace Meadowhive.Game.Tests;
+
+public class AutosaveTests
+{
+    [Fact]
+    public void Every_30_seconds_of_play_the_game_writes_what_a_pause_writes_without_being_paused()
+    {
+        var store = new MemoryPreferences();
+        using var game = new TestGame(store);
+        game.Zone(1).Generators[2].FreeUnlock();
+        Bank.Add(CurrencyAmount.Nectar(7.5));
+
+        game.Runner.SkipSeconds(ProjectManager.AutosaveSeconds - 1);
+        Assert.False(store.HasKey("Currency_Nectar"));
+        Assert.False(store.HasKey("Generator_1_2_IsUnlocked"));
+
+        game.Runner.SkipSeconds(1);
+        Assert.True(store.HasKey("Generator_1_2_IsUnlocked"));
+        double saved = double.Parse(store.GetString("Currency_Nectar"), System.Globalization.CultureInfo.InvariantCulture);
+        // At most the beat paid after the save is missing.
+        Assert.InRange(saved, 108, Math.Ceiling(game.Nectar));
+
+        // The next one comes 30 s later, with the income paid since.
+        Bank.Add(CurrencyAmount.Nectar(1000));
+        game.Runner.SkipSeconds(ProjectManager.AutosaveSeconds - 1);
+        Assert.Equal(saved, double.Parse(store.GetString("Currency_Nectar"), System.Globalization.CultureInfo.InvariantCulture));
+        game.Runner.SkipSeconds(1);
+        Assert.True(double.Parse(store.GetString("Currency_Nectar"), System.Globalization.CultureInfo.InvariantCulture) >= saved + 1000);
+    }
+}
+
+public class StoredNumberTests
+{
+    public static TheoryData<string, double> Overflowing => new()
+    {
+        { "1.79769313486232E+308", double.MaxValue },
+        { "-1.79769313486232E+308", double.MinValue },
+        { "1E+309", double.MaxValue },
+    };
+
+    [Theory]
+    [MemberData(nameof(Overflowing))]
+    public void A_stored_number_that_overflows_on_reading_reads_as_the_largest_finite_value(string text, double expected)
+    {
+        Assert.True(SavedGame.TryParseNumber(text, out double value));
+        Assert.Equal(expected, value);
+    }
+
+    [Theory]
+    [InlineData("Infinity")]
+    [InlineData("-Infinity")]
+    [InlineData("∞")]
+    [InlineData("NaN")]
+    [InlineData("lots")]
+    public void Words_for_infinity_and_nan_are_not_numbers_the_game_wrote(string text) =>
+        Assert.False(SavedGame.TryParseNumber(text, out _));
+
+    [Fact]
+    public void Every_finite_double_reads_back_finite_and_as_its_15_digit_form()
+    {
+        var random = new Random(15);
+        var values = new List<double> { double.MaxValue, double.MinValue, double.Epsilon, -double.Epsilon, 0, 2e15, 1e-300, 123456789012345678 };
+        for (int i = 0; i < 20_000; i++)
+            values.Add(BitConverter.Int64BitsToDouble(random.NextInt64()) is var d && double.IsFinite(d) ? d : i);
+        foreach (double v in values)
+        {
+            string text = SavedGame.FormatNumber(v);
+            Assert.True(SavedGame.TryParseNumber(text, out double back), text);
+            Assert.True(double.IsFinite(back), text);
+            // 15 significant digits are the stored form; the largest values round past the top and come back as it.
+            double expected = double.Parse(text, System.Globalization.CultureInfo.InvariantCulture);
+            Assert.Equal(double.IsFinite(expected) ? expected : (v > 0 ? double.MaxValue : double.MinValue), back);
+            if (Math.Abs(v) > 1e-290) Assert.True(Math.Abs(back - v) <= Math.Abs(v) * 1e-14, $"{v} came back as {back}");
+        }
+    }
+
+    [Fact]
+    public void A_balance_at_the_largest_number_comes_back_as_it_not_as_the_starting_balance()
+    {
+        var store = new MemoryPreferences();
+        using (var game = new TestGame(store))
+        {
+            Bank.Balance[CurrencyType.Nectar] = double.MaxValue;
+            game.Scene.SendQuit();
+        }
+        Assert.Equal("1.79769313486232E+308", store.GetString("Currency_Nectar"));
+        using var again = new TestGame(store);
+        Assert.Equal(double.MaxValue, again.Nectar);
+        Assert.DoesNotContain(again.Warnings, w => w.StartsWith("Unreadable saved value"));
+    }
+}
