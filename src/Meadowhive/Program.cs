@@ -113,8 +113,8 @@ public static class Program
             Fullscreen = options.Fullscreen,
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
-            // A window asked for by size, or a scripted run, neither uses nor changes the player's window.
-            WindowMemoryPath = options.WindowWidth == null && options.Frames == null ? WindowMemory.DefaultPath() : null,
+            // A window asked for by size, or a screenshot (of the window asked for), neither uses nor changes the player's window.
+            WindowMemoryPath = options.WindowWidth == null && options.ScreenshotPath == null ? WindowMemory.DefaultPath() : null,
         };
         using var host = DesktopHost.Open(hostOptions);
         if (host == null)
