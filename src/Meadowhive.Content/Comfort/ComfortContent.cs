@@ -39,9 +39,9 @@ public static class ComfortContent
     /// <summary>The away recap on the earnings-while-away pop-up, in the room between the amount and the buttons.</summary>
     public static void AddAwayRecap(SceneObject body, SceneObject popUpRoot)
     {
-        var box = Node(body, "AwayRecap", Top, new Vector2(760, 430), new Vector2(0, -470));
+        var box = Node(body, "AwayRecap", Top, new Vector2(760, 360), new Vector2(0, -545));
         Block(box, WaxEdge.WithAlpha(0.45f), 28f);
-        var label = Text(Fill(box, "Text", 24, 16, 24, 16), "", 40f, PanelText);
+        var label = Text(Fill(box, "Text", 24, 12, 24, 12), "", 40f, PanelText);
         popUpRoot.Add<AwayRecap>(r => r.text = label);
     }
 }

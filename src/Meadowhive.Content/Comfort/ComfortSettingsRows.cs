@@ -67,7 +67,7 @@ internal static class ComfortSettingsRows
         var tab = content.Add<TabViewContent>(t => t.tabId = TabId);
 
         var size = row(content, "UiScale", 0);
-        Ui.LocalizedText(Node(size, "Caption", Left, new Vector2(360, 130), new Vector2(30, 0)), ComfortTexts.UiScale, 44f, PanelText, bold: true, align: TextAlign.Left);
+        Ui.LocalizedText(Node(size, "Caption", Left, new Vector2(330, 130), new Vector2(24, 0)), ComfortTexts.UiScale, 44f, PanelText, bold: true, align: TextAlign.Left);
         var (_, minus, _, minusCaption) = Ui.HoneyButton(size, "Minus", Right, new Vector2(110, 110), new Vector2(-290, 0), "-", fontSize: 56f);
         var value = Text(Node(size, "Value", Right, new Vector2(150, 110), new Vector2(-140, 0)), "", 44f, PanelText, bold: true);
         var (_, plus, _, _) = Ui.HoneyButton(size, "Plus", Right, new Vector2(110, 110), new Vector2(-30, 0), "+", fontSize: 56f);

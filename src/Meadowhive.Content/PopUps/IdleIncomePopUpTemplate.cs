@@ -14,7 +14,7 @@ namespace Meadowhive.Content.PopUps;
 /// </summary>
 internal static class IdleIncomePopUpTemplate
 {
-    public static readonly Vector2 PanelSize = new(860, 1240);
+    public static readonly Vector2 PanelSize = new(860, 1320);
 
     public static Template Create() => new("IdleIncomePopUp", Build);
 

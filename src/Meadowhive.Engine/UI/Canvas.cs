@@ -22,21 +22,39 @@ public sealed class Canvas : Component
     public float ScaleFactor => ScaleFor(Scene.ScreenSize);
 
     /// <summary>Window pixels per canvas unit for a window size (the same for every canvas).</summary>
-    public static float ScaleFor(Vector2 screen) =>
-        MathF.Min(screen.X / ReferenceResolution.X, screen.Y / ReferenceResolution.Y) * UiScale;
+    public static float ScaleFor(Vector2 screen) => BaseScale(screen) * LayoutGrowth(screen);
+
+    private static float BaseScale(Vector2 screen) =>
+        MathF.Min(screen.X / ReferenceResolution.X, screen.Y / ReferenceResolution.Y);
 
     public const float MinUiScale = 0.9f, MaxUiScale = 1.5f;
+    /// <summary>Layouts are made for the reference; below this much room their edge-anchored parts would collide.</summary>
+    public static readonly Vector2 MinimumRoom = new(1000, 1500);
     private static float _uiScale = 1f;
 
     /// <summary>
-    /// The player's interface scale (0.9 to 1.5), class-wide. Above 1 the canvases have fewer units
-    /// than the reference; edge-anchored parts follow the window and panels fit themselves (<see cref="FitInCanvas"/>).
+    /// The player's interface scale (0.9 to 1.5), class-wide. Panels and text grow with the canvas
+    /// as far as the window leaves the layout its minimum room; the rest of the growth goes to the
+    /// text (<see cref="TextGrowth"/>), which labels fit into their boxes, so nothing is cut off.
     /// </summary>
     public static float UiScale
     {
         get => _uiScale;
         set => _uiScale = float.IsFinite(value) ? Math.Clamp(value, MinUiScale, MaxUiScale) : 1f;
     }
+
+    /// <summary>How much of the UI scale the canvas itself takes in a window of this size.</summary>
+    public static float LayoutGrowth(Vector2 screen)
+    {
+        if (_uiScale <= 1f) return _uiScale;
+        float b = BaseScale(screen);
+        if (!(b > 0f)) return 1f;
+        float room = MathF.Min(screen.X / (b * MinimumRoom.X), screen.Y / (b * MinimumRoom.Y));
+        return Math.Clamp(room, 1f, _uiScale);
+    }
+
+    /// <summary>The part of the UI scale left for text after the canvas took its share.</summary>
+    public static float TextGrowth(Vector2 screen) => _uiScale <= 1f ? 1f : _uiScale / LayoutGrowth(screen);
 
     /// <summary>Size of the canvas in canvas units (at least the reference in both directions at a UI scale of 1).</summary>
     public Vector2 Size => Scene.ScreenSize / MathF.Max(1e-6f, ScaleFactor);

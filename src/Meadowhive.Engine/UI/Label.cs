@@ -58,7 +58,9 @@ public sealed class Label : Graphic
 
     internal TextLayout Layout(float pixelsPerUnit)
     {
-        var settings = new TextSettings(FontSize, MinFontSize, Bold, Alignment, WordWrap, AutoSize,
+        // Text that fits itself into its box takes the rest of the player's interface scale.
+        float size = AutoSize ? FontSize * Canvas.TextGrowth(Scene.ScreenSize) : FontSize;
+        var settings = new TextSettings(size, MinFontSize, Bold, Alignment, WordWrap, AutoSize,
             RectTransform.Size, pixelsPerUnit, SpriteAssets?.Length ?? 0);
         _layout.Update(Text, RichText, settings, Scene.Platform.Text);
         return _layout;

@@ -90,19 +90,28 @@ public class EyesTests
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
-    [Fact]
-    public void The_interface_size_grows_the_strip_where_there_is_room_and_follows_the_setting_at_once()
+    [Theory]
+    [InlineData(360, 640, 1.08f)]   // portrait: the layout keeps its width, text takes the rest
+    [InlineData(1280, 1024, 1.28f)] // landscape: the panels grow until the height is used up
+    public void The_interface_size_grows_the_layout_as_far_as_the_window_allows_the_text_the_rest(int w, int h, float layout)
     {
-        using var normal = Window(100, new Vector2(1280, 1024));
-        float at100 = BalanceFontPixels(normal);
-        normal.Scene.FindObjectOfType<SettingsManager>()!.SetValueInt(ComfortSettings.UiScaleKey, 150);
-        normal.Runner.Step(1);
-        Assert.Equal(at100 * 1.5f, BalanceFontPixels(normal), 1);
+        using var hud = Window(100, new Vector2(w, h));
+        float at100 = BalanceFontPixels(hud);
+        hud.Scene.FindObjectOfType<SettingsManager>()!.SetValueInt(ComfortSettings.UiScaleKey, 150);
+        hud.Runner.Step(1);
+        var screen = new Vector2(w, h);
+        Assert.Equal(layout, Canvas.LayoutGrowth(screen), 2);
+        Assert.Equal(1.5f, Canvas.LayoutGrowth(screen) * Canvas.TextGrowth(screen), 3);
+        Assert.True(BalanceFontPixels(hud) > at100 * 1.05f, BalanceFontPixels(hud) + " vs " + at100);
 
-        // A stored value out of range is held to the range.
-        normal.Scene.FindObjectOfType<SettingsManager>()!.SetValueInt(ComfortSettings.UiScaleKey, 400);
-        normal.Runner.Step(1);
+        // A stored value out of range is held to the range, and 90 % shrinks everything alike.
+        hud.Scene.FindObjectOfType<SettingsManager>()!.SetValueInt(ComfortSettings.UiScaleKey, 400);
+        hud.Runner.Step(1);
         Assert.Equal(1.5f, Canvas.UiScale);
+        hud.Scene.FindObjectOfType<SettingsManager>()!.SetValueInt(ComfortSettings.UiScaleKey, 90);
+        hud.Runner.Step(1);
+        Assert.Equal(0.9f, Canvas.LayoutGrowth(screen), 3);
+        Assert.Equal(1f, Canvas.TextGrowth(screen));
     }
 
     [Fact]
