@@ -86,7 +86,7 @@ internal static class SettingsPopupTemplate
         Toggle(content, "Analytics", 2, "settings.analytics", ShellObjects.AnalyticsKey);
 
         var row = Row(content, "Language", 3);
-        var caption = UiKit.Text(UiKit.Node(row, "Caption", UiKit.Left, new Vector2(470, 130), new Vector2(30, 0)), "", 44f, UiKit.PanelText, bold: true, align: TextAlign.Left);
+        var caption = UiKit.Text(UiKit.Node(row, "Caption", UiKit.Left, new Vector2(410, 130), new Vector2(30, 0)), "", 44f, UiKit.PanelText, bold: true, align: TextAlign.Left);
         var button = Ui.HoneyStateButton(row, "Button", UiKit.Right, new Vector2(300, 120), new Vector2(-30, 0), "", fontSize: 44f);
         var item = row.Add<SettingsItemButtonLanguage>(i =>
         {

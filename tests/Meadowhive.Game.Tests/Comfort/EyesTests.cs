@@ -133,6 +133,38 @@ public class EyesTests
         Assert.Equal(1.5f, Canvas.UiScale);
     }
 
+    [Fact]
+    public void The_volume_sliders_set_effects_and_music_apart_under_the_sound_switch()
+    {
+        using var hud = SmallWindow(100);
+        foreach (var p in hud.Live<IdleIncomePopUpComponent>()) p.CollectClick();
+        hud.Scene.FindObjectOfType<PopupManager>()!.Show("settings", null);
+        hud.Runner.SkipSeconds(1);
+        var sliders = hud.Scene.FindObjectsOfType<SettingsItemPercent>();
+        var effects = sliders.Single(i => i.settingsKey == ComfortSettings.EffectsVolumeKey);
+        var music = sliders.Single(i => i.settingsKey == ComfortSettings.MusicVolumeKey);
+
+        // A press three tenths along the music track, as a player clicks it.
+        var track = music.track!.WorldRect;
+        var canvas = Canvas.Of(music.SceneObject)!;
+        hud.Runner.TapScreen(canvas.CanvasToScreen(new Vector2(track.X + track.Width * 0.3f, track.Center.Y)));
+        Assert.Equal(30, music.Value);
+        Assert.Equal("30 %", music.valueText!.Text);
+        Assert.Equal(0.3f, hud.Scene.Audio.MusicVolume, 3);
+        Assert.Equal(1f, hud.Scene.Audio.EffectsVolume);
+
+        effects.Set(50);
+        hud.Runner.Step(1);
+        var before = hud.Game.Platform.RecordedAudio.Played.Count;
+        hud.Scene.Audio.PlayOneShot("Project/Sounds/click", 0.8f);
+        Assert.Equal(0.4f, hud.Game.Platform.RecordedAudio.Played[before].volume, 3);
+
+        // The on/off switch keeps its meaning: off is silence whatever the sliders say.
+        hud.Scene.FindObjectOfType<SettingsManager>()!.SetSettingEnabled(AudioManager.SoundKey, false);
+        Assert.Equal(0f, hud.Scene.Audio.MasterVolume);
+        Assert.Equal(30, music.Value);
+    }
+
     /// <summary>A scripted few minutes of play: the balance, the combs and the pop-up's life each second.</summary>
     private static List<string> Play(bool reduced)
     {
