@@ -25,5 +25,7 @@ public static class ClassWideState
         PopUpManager.ResetClassWide();
         BoosterManager.ResetClassWide();
         BurstRandom.ResetClassWide();
+        ZoneComponent.ResetClassWide();
+        ConquestRandom.ResetClassWide();
     }
 }

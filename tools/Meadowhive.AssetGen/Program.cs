@@ -39,6 +39,7 @@ var families = new (string name, Action<Output> run)[]
     ("icons", IconArt.All),
     ("zones", ZoneArt.All),
     ("map", MapArt.All),
+    ("conquest", ConquestArt.All),
     ("sounds", Meadowhive.AssetGen.Sound.Sounds.All),
 };
 var output = new Output(root);

@@ -10,6 +10,7 @@ public static class ShellTexts
         Collection(Language.English, ShellTextsEn.Items),
         Collection(Language.German, ShellTextsDe.Items),
         Collection(Language.Spanish, ShellTextsEs.Items),
+        Collection(Language.English, WorldMap.WorldMapTexts.En), Collection(Language.German, WorldMap.WorldMapTexts.De), Collection(Language.Spanish, WorldMap.WorldMapTexts.Es),
     };
 
     private static LocalizationCollection Collection(Language language, IReadOnlyList<(string key, string value)> items)
