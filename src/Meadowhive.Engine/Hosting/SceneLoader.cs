@@ -72,7 +72,8 @@ public sealed class SceneLoadOperation
             catch (Exception e) { Log.Warning("Scene load step failed in " + SceneName + ": " + e.Message); }
             _next++;
         }
-        Progress = _steps.Count == 0 ? 0.9f : 0.9f * _next / _steps.Count;
+        // Exactly 0.9 once every step ran: 0.9f * n / n can round below it and never allow activation.
+        Progress = _next >= _steps.Count ? 0.9f : 0.9f * _next / _steps.Count;
         if (_next < _steps.Count || !AllowSceneActivation) return;
 
         var scene = new Scene(_from.Platform, _from.Prefs);
