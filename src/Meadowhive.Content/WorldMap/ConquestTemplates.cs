@@ -111,13 +111,15 @@ internal static class ConquestTemplates
         // The upgrade arrow beside the hut opens its pop-up.
         var upgrade = o.AddChild("UpgradeButton").At(1.45f, 0.35f);
         Shape(upgrade, "Disc", new Vector2(0.95f, 0.95f), Good, LayerBarracksDetail, kind: ShapeKind.Circle);
-        Sprite(upgrade, "Arrow", UI + "arrow_pointer", new Vector2(0.55f, 0.55f), LayerBarracksDetail + 1);
+        Sprite(upgrade, "Arrow", UI + "arrow_pointer", new Vector2(0.55f, 0.55f), LayerBarracksDetail + 1).Transform.LocalRotation = 180f;
         upgrade.Add<CircleCollider>(c => c.Radius = 0.7f);
         upgrade.Add<BarracksButtonComponent>(b => b.BarracksButtonType = BarracksButtonType.Upgrade);
         upgrade.SetActive(false);
-        // The level stands on the red roof, where white reads best.
-        var level = Text(o, "Level", "", SmallText, Color.White, LayerBarracksDetail + 1, 0, 0.45f);
+        // The level badge left of the hut; the badge hides with its label.
+        var level = Text(o, "Level", "", SmallText, Color.White, LayerBarracksDetail + 1, -1.45f, 0.35f);
+        Shape(level.SceneObject, "Badge", new Vector2(0.95f, 0.95f), HoneyShade, LayerBarracksDetail, kind: ShapeKind.Circle);
         level.Enabled = false;
+        level.SceneObject.SetActive(false);
 
         return o.Add<BarracksComponent>(b =>
         {

@@ -64,6 +64,7 @@ internal static class WorldMapTemplate
         root.Add<WorldMapComponent>(m =>
         {
             m.WorldMapCameraPrefab = Camera;
+            m.MapTitle = WorldMapTexts.Get(scene, WorldMapTexts.Title);
             m.WorldMapZones = tiles;
         });
     }
@@ -130,17 +131,17 @@ internal static class WorldMapTemplate
         {
             var row = content.AddChild(key).At(0, y);
             Sprite(row, "Icon", UI + icon, new Vector2(1.05f, 1.05f), LayerCardDetail, left + 0.55f);
-            var count = Text(row, "Count", "0", BodyText, PanelText, LayerCardText, left + 2.35f, 0, TextAlign.Right);
-            Text(row, "Slash", "/", BodyText, PanelText.WithAlpha(0.7f), LayerCardText, left + 2.6f);
-            var max = Text(row, "Max", "0", BodyText, PanelText.WithAlpha(0.8f), LayerCardText, left + 2.85f, 0, TextAlign.Left);
+            var count = Text(row, "Count", "0", BodyText, PanelText, LayerCardText, left + 1.95f, 0, TextAlign.Right);
+            Text(row, "Slash", "/", BodyText, PanelText.WithAlpha(0.7f), LayerCardText, left + 2.2f);
+            var max = Text(row, "Max", "0", BodyText, PanelText.WithAlpha(0.8f), LayerCardText, left + 2.45f, 0, TextAlign.Left);
             return (count, max);
         }
 
         WorldLabel Income(SceneObject row)
         {
-            Sprite(row, "Nectar", UI + "icon_nectar", new Vector2(0.8f, 0.8f), LayerCardDetail, 0.95f);
-            var income = Text(row, "Income", "0", SmallText, PanelText, LayerCardText, 3.6f, 0, TextAlign.Right);
-            Text(row, "PerSecond", perSecond, SmallText, PanelText.WithAlpha(0.7f), LayerCardText, 3.65f, 0, TextAlign.Left);
+            Sprite(row, "Nectar", UI + "icon_nectar", new Vector2(0.8f, 0.8f), LayerCardDetail, 0.75f);
+            var income = Text(row, "Income", "0", SmallText, PanelText, LayerCardText, 3.2f, 0, TextAlign.Right);
+            Text(row, "PerSecond", perSecond, SmallText, PanelText.WithAlpha(0.7f), LayerCardText, 3.25f, 0, TextAlign.Left);
             return income;
         }
 
@@ -151,11 +152,11 @@ internal static class WorldMapTemplate
         var (combs, combsMax) = Counts("Honeycombs", -2.85f, "icon_honeycomb");
         var combRow = content.FindChild("Honeycombs")!;
         // The honeycombs-full mark: a glowing comb with a tick when every comb is brim-full.
-        var full = combRow.AddChild("StorageFull").At(2.6f, 0);
+        var full = combRow.AddChild("StorageFull").At(2.3f, 0);
         Shape(full, "Glow", new Vector2(3.2f, 0.95f), Good, LayerCardDetail, radius: 0.47f);
         Sprite(full, "Comb", UI + "icon_honeycomb", new Vector2(0.8f, 0.8f), LayerCardDetail + 1, -0.95f);
         Sprite(full, "Tick", UI + "icon_check", new Vector2(0.75f, 0.75f), LayerCardDetail + 1, 0.95f);
-        var notFull = combRow.AddChild("StorageNotFull").At(2.6f, 0);
+        var notFull = combRow.AddChild("StorageNotFull").At(2.3f, 0);
         Shape(notFull, "Track", new Vector2(3.2f, 0.95f), WaxEdge, LayerCardDetail, radius: 0.47f);
         Sprite(notFull, "Comb", UI + "icon_honeycomb", new Vector2(0.8f, 0.8f), LayerCardDetail + 1, -0.95f).GetComponent<SpriteRenderer>()!.Alpha = 0.4f;
         full.SetActive(false);
@@ -166,9 +167,9 @@ internal static class WorldMapTemplate
     private static void LockedCard(SceneObject locked, Scene scene)
     {
         var card = locked.AddChild("Card").At(WorldMapLayout.CardX, 0);
-        var size = new Vector2(WorldMapLayout.CardSize.X, 3.2f);
+        var size = new Vector2(WorldMapLayout.CardSize.X, 3.4f);
         Shape(card, "Face", size, Color.Hex("#E6E1D8").WithAlpha(0.85f), LayerCard, radius: 0.6f);
-        Sprite(card, "Lock", UI + "icon_lock", new Vector2(1.6f, 1.6f), LayerCardDetail, -size.X * 0.5f + 1.2f);
-        Text(card, "Hint", WorldMapTexts.Get(scene, WorldMapTexts.LockedHint), BodyText, PanelText, LayerCardText, 0.8f, 0);
+        Sprite(card, "Lock", UI + "icon_lock", new Vector2(1.5f, 1.5f), LayerCardDetail, 0, 0.6f);
+        Text(card, "Hint", WorldMapTexts.Get(scene, WorldMapTexts.LockedHint), SmallText, PanelText, LayerCardText, 0, -0.85f);
     }
 }

@@ -6,6 +6,7 @@ namespace Meadowhive.Content.WorldMap;
 /// <summary>The world map's texts in English, German and Spanish.</summary>
 public static class WorldMapTexts
 {
+    public const string Title = "worldmap.title";
     public const string PerSecond = "worldmap.per_second";
     public const string EnterTitle = "worldmap.enter_title";
     public const string EnterGo = "worldmap.enter_go";
@@ -14,6 +15,7 @@ public static class WorldMapTexts
 
     public static readonly (string key, string value)[] En =
     {
+        (Title, "World map"),
         (PerSecond, "/s"),
         (EnterTitle, "Off to the meadow?"),
         (EnterGo, "Let's fly!"),
@@ -23,6 +25,7 @@ public static class WorldMapTexts
 
     public static readonly (string key, string value)[] De =
     {
+        (Title, "Weltkarte"),
         (PerSecond, "/s"),
         (EnterTitle, "Ab auf die Wiese?"),
         (EnterGo, "Los, fliegen!"),
@@ -32,6 +35,7 @@ public static class WorldMapTexts
 
     public static readonly (string key, string value)[] Es =
     {
+        (Title, "Mapa del mundo"),
         (PerSecond, "/s"),
         (EnterTitle, "¿Vamos al prado?"),
         (EnterGo, "¡A volar!"),

@@ -68,7 +68,7 @@ public sealed class BarracksComponent : Component
         else
         {
             Show(Bar, false);
-            if (Level.Exists()) Level!.Enabled = false;
+            SetLevelShown(false);
             Show(UpgradeButton, false);
             if (UnlockCost.Exists()) UnlockCost!.Text = PopUpTexts.Cost(Barracks.UpgradeCost);
         }
@@ -77,8 +77,16 @@ public sealed class BarracksComponent : Component
     private void ShowLevel()
     {
         if (!Level.Exists()) return;
-        Level!.Enabled = true;
-        Level.Text = PopUpTexts.Int(Barracks!.BarracksData.Level);
+        SetLevelShown(true);
+        Level!.Text = PopUpTexts.Int(Barracks!.BarracksData.Level);
+    }
+
+    // The label's object carries its badge, which goes with it.
+    private void SetLevelShown(bool shown)
+    {
+        if (!Level.Exists()) return;
+        Level!.Enabled = shown;
+        Level.SceneObject.SetActive(shown);
     }
 
     private static void Show(SceneObject? o, bool shown)

@@ -78,7 +78,8 @@ public sealed class WallComponent : Component
             float fraction = MaxHealth > 0 ? (float)Math.Clamp(CurrentHealth / MaxHealth, 0, 1) : 0f;
             HealthBar.Transform.LocalScale = new Vector3(fraction, s.Y, s.Z);
         }
-        if (Health.Exists()) Health!.Text = CurrentHealth.ToString("G", CultureInfo.InvariantCulture);
+        // Strikes of fractional damage leave float noise (1963.6000000000012); two decimals are plenty.
+        if (Health.Exists()) Health!.Text = Math.Round(CurrentHealth, 2).ToString("0.##", CultureInfo.InvariantCulture);
     }
 
     private static void Show(SceneObject? o, bool shown)

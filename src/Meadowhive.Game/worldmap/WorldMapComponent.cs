@@ -11,6 +11,8 @@ public sealed class WorldMapComponent : Component
 {
     public Template? WorldMapCameraPrefab;
     public List<ZoneComponent> WorldMapZones = new();
+    /// <summary>Shown in the bank strip while the map is open, where a zone shows its name.</summary>
+    public string MapTitle = "";
 
     public Dictionary<Zone, ZoneComponent> ZoneDictionary { get; private set; } = new();
 
@@ -45,6 +47,8 @@ public sealed class WorldMapComponent : Component
 
         UpdateTotalStorageFill();
         UpdateDisplays();
+        var title = Scene.FindWithTag("BankDisplay")?.GetComponent<BankDisplayComponent>()?.Title;
+        if (title.Exists() && MapTitle.Length > 0) title!.Text = MapTitle;
     }
 
     public void UpdateDisplays()
