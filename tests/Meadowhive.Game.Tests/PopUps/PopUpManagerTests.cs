@@ -124,8 +124,8 @@ public class PopUpManagerTests
     public void Templates_still_to_come_resolve_to_none_with_a_warning()
     {
         using var hud = new HudGame();
-        Assert.Contains(hud.Game.Warnings, w => w.Contains("Missing asset: " + PopUpManager.EnterZonePopUpPath));
         Assert.Contains(hud.Game.Warnings, w => w.Contains("Missing asset: " + PopUpManager.IdleIncomePopUpPath));
-        Assert.DoesNotContain(hud.Game.Warnings, w => w.Contains(PopUpManager.UpgradePopUpPath) || w.Contains(PopUpManager.BoosterPopUpPath));
+        Assert.DoesNotContain(hud.Game.Warnings, w => w.Contains(PopUpManager.UpgradePopUpPath) || w.Contains(PopUpManager.BoosterPopUpPath)
+            || w.Contains(PopUpManager.EnterZonePopUpPath));
     }
 }

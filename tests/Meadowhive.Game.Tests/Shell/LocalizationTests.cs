@@ -42,11 +42,12 @@ public class LocalizationTests
     public void Every_shell_key_has_a_text_in_all_three_languages_and_each_keeps_the_link_placeholders()
     {
         var collections = Meadowhive.Content.Shell.Localization.ShellTexts.Collections();
-        var keys = collections.Single(c => c.language == Language.English).catalogues.SelectMany(c => c.items).Select(i => i.locaKey).ToList();
+        // Each area may add its own collections; a language's texts are all of its collections together.
+        var keys = collections.Where(c => c.language == Language.English).SelectMany(c => c.catalogues).SelectMany(c => c.items).Select(i => i.locaKey).ToList();
         Assert.Contains("legal_title", keys);
-        foreach (var c in collections)
+        foreach (var language in collections.GroupBy(c => c.language))
         {
-            var items = c.catalogues.SelectMany(x => x.items).ToDictionary(i => i.locaKey, i => i.locaValue);
+            var items = language.SelectMany(c => c.catalogues).SelectMany(x => x.items).ToDictionary(i => i.locaKey, i => i.locaValue);
             Assert.Equal(keys.OrderBy(k => k), items.Keys.OrderBy(k => k));
             Assert.All(items.Values, v => Assert.False(string.IsNullOrWhiteSpace(v)));
             Assert.Contains("{urlTos}", items["legal_note"]);
