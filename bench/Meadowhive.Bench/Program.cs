@@ -11,6 +11,7 @@ public static class Program
         ["swarm"] = new SwarmScenario(),
         ["zone1-window"] = new Zone1WindowScenario(),
         ["empty-window"] = new EmptyWindowScenario(),
+        ["worldmap-war"] = new WorldMapWarScenario(), ["worldmap-war-window"] = new WorldMapWarWindowScenario(),
     };
 
     public static int Main(string[] args)

@@ -11,15 +11,17 @@ internal static class ConquestTemplates
     public static readonly Vector2 WallSize = new(2.8f, 1.7f);
     public static readonly Vector2 HutSize = new(2.3f, 2.3f);
     public const float WarriorSize = 1.15f;
+    /// <summary>A wall under a crowd of warriors shows this many rising numbers at once, not one per strike.</summary>
+    public const int MaxDamageNumbers = 8;
 
     /// <summary>One warrior bee in a helmet with a spear: a level tag and a life bar below it.</summary>
     public static readonly Template Warrior = new("Warrior", o =>
     {
         var body = Sprite(o, "Body", Map + "img_warrior", new Vector2(WarriorSize, WarriorSize), LayerWarrior);
-        var bar = Bar(o, o, "Bar", new Vector2(0, -0.78f), new Vector2(0.9f, 0.14f), Good, LayerWarriorDetail, 1f);
-        var tag = o.AddChild("LevelTag").At(-0.62f, 0.42f);
-        Shape(tag, "Disc", new Vector2(0.62f, 0.62f), HoneyShade, LayerWarriorDetail, kind: ShapeKind.Circle);
-        var level = Text(tag, "Level", "1", 0.5f, Color.White, LayerWarriorDetail + 1);
+        // A warrior's bar is a few pixels high: square ends look the same and draw in one piece each.
+        var bar = Bar(o, o, "Bar", new Vector2(0, -0.78f), new Vector2(0.9f, 0.14f), Good, LayerWarriorDetail, 1f, rounded: false);
+        // The level in honey-dark figures by the helmet: the quietest layer, one piece per warrior.
+        var level = Text(o, "Level", "1", 0.5f, Color.Hex("#5A3510"), LayerWarriorDetail + 1, -0.6f, 0.45f);
         o.Add<WarriorComponent>(w =>
         {
             w.Bar = bar;
@@ -82,6 +84,7 @@ internal static class ConquestTemplates
             w.DestroyedSprite = destroyed;
             w.DamageAnimationPrefab = DamageNumber;
             w.FallEffectPrefab = FallEffect;
+            w.MaxDamageNumbers = MaxDamageNumbers;
             w.Health = health;
             w.AttackZones = points;
         });

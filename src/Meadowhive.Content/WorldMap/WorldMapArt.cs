@@ -93,16 +93,17 @@ internal static class WorldMapArt
     /// A rounded bar: a dark track (under trackParent, so it can hide with a look) and a fill under
     /// fillParent growing from its left end by its horizontal scale. Returns the fill.
     /// </summary>
-    public static SceneObject Bar(SceneObject trackParent, SceneObject fillParent, string name, Vector2 centre, Vector2 size, Color fill, int layer, float startScale = 0f)
+    public static SceneObject Bar(SceneObject trackParent, SceneObject fillParent, string name, Vector2 centre, Vector2 size, Color fill, int layer,
+        float startScale = 0f, bool rounded = true)
     {
-        Shape(trackParent, name + "Track", size + new Vector2(0.14f, 0.14f), Track, layer, centre.X, centre.Y, (size.Y + 0.14f) * 0.5f);
+        Shape(trackParent, name + "Track", size + new Vector2(0.14f, 0.14f), Track, layer, centre.X, centre.Y, rounded ? (size.Y + 0.14f) * 0.5f : 0f);
         var bar = fillParent.AddChild(name).At(centre.X - size.X * 0.5f, centre.Y);
         bar.Transform.LocalScale = new Vector3(startScale, 1, 1);
         bar.Add<ShapeRenderer>(s =>
         {
             s.Size = size;
             s.Pivot = new Vector2(0, 0.5f);
-            s.CornerRadius = size.Y * 0.5f;
+            s.CornerRadius = rounded ? size.Y * 0.5f : 0f;
             s.Color = fill;
             s.SortingOrder = layer + 1;
         });

@@ -23,6 +23,10 @@ public sealed class WallComponent : Component
     public List<SceneObject> AttackZones = new();
     /// <summary>Dust and a chime when the wall falls.</summary>
     public Template? FallEffectPrefab;
+    /// <summary>Most damage numbers rising at once from this wall (0: no limit); a crowd of them reads as noise and costs frames.</summary>
+    public int MaxDamageNumbers;
+
+    private readonly List<AttackAnimationComponent> _numbers = new();
 
     public double CurrentHealth { get; set; }
     public Zone? Zone { get; private set; }
@@ -104,11 +108,16 @@ public sealed class WallComponent : Component
     {
         // A wall that has fallen takes no more strikes: it must not fall, or win its zone, twice.
         if (IsDestroyed) return;
-        if (DamageAnimationPrefab != null)
+        if (DamageAnimationPrefab != null && HasRoomForNumber())
         {
             var p = Transform.Position;
             var at = new Vector3(p.X + ConquestRandom.Range(-3f, 3f), p.Y + ConquestRandom.Range(-2f, 2f), 0);
-            Scene.Instantiate(DamageAnimationPrefab, SceneObject, at).GetComponent<AttackAnimationComponent>()?.Init(damage);
+            var number = Scene.Instantiate(DamageAnimationPrefab, SceneObject, at).GetComponent<AttackAnimationComponent>();
+            if (number != null)
+            {
+                number.Init(damage);
+                _numbers.Add(number);
+            }
         }
         CurrentHealth -= damage;
         if (CurrentHealth <= 0)
@@ -117,6 +126,13 @@ public sealed class WallComponent : Component
             Die();
         }
         UpdateDisplay();
+    }
+
+    private bool HasRoomForNumber()
+    {
+        if (MaxDamageNumbers <= 0) return true;
+        _numbers.RemoveAll(static n => !n.IsPresent);
+        return _numbers.Count < MaxDamageNumbers;
     }
 
     public void Die()
