@@ -52,8 +52,29 @@ public static class WorldMapWar
             return false;
         }
         var barracks = map.WorldMapZones.SelectMany(t => t.ConquerMaster!.Barracks).Where(b => b.Barracks is { IsUnlocked: true }).ToList();
+        Spawn(barracks, Warriors);
+        // A first round warms everything up for two seconds of wall-clock time, so the JIT has
+        // compiled its optimised code even on a busy machine; the measured round starts again
+        // with 200 fresh warriors.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds < 2)
+        {
+            if (CountWarriors(scene) < Warriors / 2) Spawn(barracks, Warriors / 2);
+            skip(0.25);
+        }
+        foreach (var b in barracks)
+            foreach (var w in b.Warriors.ToList()) w.Die();
+        skip(0.05);
+        Spawn(barracks, Warriors);
+        Stats.Info("barracks producing", barracks.Count, "");
+        Stats.Info("warriors on the map", CountWarriors(scene), "");
+        return barracks.Count == BarracksCount;
+    }
+
+    private static void Spawn(List<BarracksComponent> barracks, int count)
+    {
         var rng = new Random(5);
-        for (int i = 0; i < Warriors; i++)
+        for (int i = 0; i < count; i++)
         {
             var b = barracks[i % barracks.Count];
             b.BuildWarrior();
@@ -64,9 +85,6 @@ public static class WorldMapWar
             float t = (float)rng.NextDouble() * 0.7f;
             w.Transform.Position = Vector3.Lerp(from, new Vector3(to, 0), t);
         }
-        Stats.Info("barracks producing", barracks.Count, "");
-        Stats.Info("warriors on the map", CountWarriors(scene), "");
-        return barracks.Count == BarracksCount;
     }
 
     public static int CountWarriors(Scene scene) => scene.FindObjectsOfType<WarriorComponent>().Count(w => w.IsPresent);
@@ -76,7 +94,8 @@ public static class WorldMapWar
 /// <summary>Engine frame of the world map at war, headless.</summary>
 public sealed class WorldMapWarScenario : IScenario
 {
-    private const int Frames = 600;
+    // Five seconds: every warrior is alive throughout (its life starts at its wall).
+    private const int Frames = 300;
 
     public string Description => $"the world map at war: 4 tiles, {WorldMapWar.BarracksCount} barracks, {WorldMapWar.Warriors} warriors: engine frame";
 
@@ -85,7 +104,6 @@ public sealed class WorldMapWarScenario : IScenario
         var scene = ZoneScene.Build(new HeadlessPlatform(), WorldMapWar.Save());
         var runner = new HeadlessRunner(scene);
         if (!WorldMapWar.Prepare(scene, s => runner.SkipSeconds(s))) return 1;
-        runner.SkipSeconds(1);
         if (Environment.GetEnvironmentVariable("BENCH_DETAIL") == "1")
         {
             ZoneReport.Detail(runner, 60);
@@ -104,7 +122,8 @@ public sealed class WorldMapWarScenario : IScenario
 /// <summary>Window draw time of the world map at war.</summary>
 public sealed class WorldMapWarWindowScenario : IScenario
 {
-    private const int Frames = 600;
+    // With the 60 frames before it, well within a warrior's life.
+    private const int Frames = 300;
 
     public string Description => "the world map at war in the real window: desktop draw time";
 
