@@ -60,7 +60,7 @@ internal static class UpgradePopUpTemplate
         var storageStats = StatsFolder(body, "StorageStats", PopUpCaptions.UpgradeHoneycomb, "icon_honeycomb", r, "storage",
             ("loadSize", "icon_honeycomb", PopUpCaptions.Capacity),
             ("bonusGeneration", "icon_nectar", PopUpCaptions.BonusIncome));
-        var barracksStats = StatsFolder(body, "BarracksStats", PopUpCaptions.UpgradeBarracks, "icon_lock", r, "barracks",
+        var barracksStats = StatsFolder(body, "BarracksStats", PopUpCaptions.UpgradeBarracks, "icon_home", r, "barracks",
             ("productionSpeed", "icon_clock", PopUpCaptions.ProductionSpeed),
             ("damage", "icon_booster", PopUpCaptions.Damage),
             ("attackSpeed", "icon_clock", PopUpCaptions.AttackSpeed));

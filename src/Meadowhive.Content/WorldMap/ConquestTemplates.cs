@@ -112,14 +112,14 @@ internal static class ConquestTemplates
         unlock.Add<BarracksButtonComponent>(b => b.BarracksButtonType = BarracksButtonType.Unlock);
 
         // The upgrade arrow beside the hut opens its pop-up.
-        var upgrade = o.AddChild("UpgradeButton").At(1.45f, 0.35f);
+        var upgrade = o.AddChild("UpgradeButton").At(1.0f, 1.0f);
         Shape(upgrade, "Disc", new Vector2(0.95f, 0.95f), Good, LayerBarracksDetail, kind: ShapeKind.Circle);
         Sprite(upgrade, "Arrow", UI + "arrow_pointer", new Vector2(0.55f, 0.55f), LayerBarracksDetail + 1).Transform.LocalRotation = 180f;
         upgrade.Add<CircleCollider>(c => c.Radius = 0.7f);
         upgrade.Add<BarracksButtonComponent>(b => b.BarracksButtonType = BarracksButtonType.Upgrade);
         upgrade.SetActive(false);
-        // The level badge left of the hut; the badge hides with its label.
-        var level = Text(o, "Level", "", SmallText, Color.White, LayerBarracksDetail + 1, -1.45f, 0.35f);
+        // The level badge on the roof's left corner, the arrow on its right; the badge hides with its label.
+        var level = Text(o, "Level", "", SmallText, Color.White, LayerBarracksDetail + 1, -1.0f, 1.0f);
         Shape(level.SceneObject, "Badge", new Vector2(0.95f, 0.95f), HoneyShade, LayerBarracksDetail, kind: ShapeKind.Circle);
         level.Enabled = false;
         level.SceneObject.SetActive(false);

@@ -24,7 +24,7 @@ internal static class EnterZonePopUpTemplate
         var halo = Node(body, "Halo", Top, new Vector2(280, 280), new Vector2(0, -180));
         Block(halo, HoneyLight.WithAlpha(0.7f), 140f, WaxEdge, 4f);
         Icon(Node(halo, "Icon", Centre, new Vector2(190, 190)), Icons + "icon_map");
-        var text = Text(Node(body, "Text", Top, new Vector2(740, 130), new Vector2(0, -500)), "", Heading, PanelText, bold: true);
+        var text = Text(Node(body, "Text", Top, new Vector2(800, 130), new Vector2(0, -500)), "", Body, PanelText, bold: true);
 
         var (_, start, startCaption) = HoneyButton(body, "StartButton", Bottom, new Vector2(420, 150), new Vector2(-215, 60), "");
         Localize(startCaption, WorldMapTexts.EnterGo);

@@ -123,6 +123,13 @@ public sealed partial class UpgradePopUpComponent
         Set(_barracks_attackSpeed_value, PopUpTexts.Float(_warriorData.AttackSpeed));
         Set(_barracks_attackSpeed_upgrade, PopUpTexts.Float(_nextWarriorData.AttackSpeed));
         Set(_level, PopUpTexts.Int(current.Level + 1));
+        // "Owned" counts the barracks bought on the tile, rather than leaving the template's 0 / 0.
+        var onTile = _barracks.Zone.ConquerMaster?.Barracks;
+        if (onTile != null)
+        {
+            Set(_currentAmount, PopUpTexts.Int(onTile.Count(b => b.Barracks is { IsUnlocked: true })));
+            Set(_maxAmount, PopUpTexts.Int(onTile.Count));
+        }
         // The price shown and tested is the one the upgrade charges: the current row's cost.
         var price = _barracks.UpgradeCost;
         Set(_barracks_upgradeCost, _barracks.HasNextUpgrade ? PopUpTexts.Cost(price) : "-");
