@@ -118,8 +118,8 @@ internal static class WorldMapTemplate
     {
         var size = WorldMapLayout.CardSize;
         var perSecond = WorldMapTexts.Get(content.Scene, WorldMapTexts.PerSecond);
-        Shape(content, "Shade", size, PanelText.WithAlpha(0.3f), LayerCard - 2, 0.1f, -0.16f, 0.7f);
-        Shape(content, "Edge", size, WaxEdge, LayerCard - 1, radius: 0.7f);
+        // The edge sits a little low, so it doubles as the card's shadow: two layers, not three.
+        Shape(content, "Edge", size, Color.Hex("#E2C48A"), LayerCard - 1, 0.06f, -0.1f, radius: 0.7f);
         Shape(content, "Face", size - new Vector2(0.24f, 0.24f), Wax, LayerCard, radius: 0.6f);
         float left = -size.X * 0.5f + 0.45f;
         var name = Text(content, "Name", "", BodyText, PanelText, LayerCardText, 0, 2.75f);
