@@ -19,6 +19,7 @@ public sealed class EnterZonePopUpComponent : Component
     private bool _answered;
 
     public Zone? Zone => _zone;
+    public bool IsAnswered => _answered;
 
     protected override void OnEnable()
     {

@@ -107,6 +107,14 @@ public class ConquestTests
         Assert.True(g.Tile(1).IsInteractable);
         g.Runner.SkipSeconds(0.6);
         Assert.Empty(g.EnterPopUps);
+
+        // Esc closes the question as well.
+        g.TapTile(1);
+        g.Runner.SkipSeconds(0.5);
+        g.Runner.Press(Key.Escape);
+        Assert.True(g.Tile(1).IsInteractable);
+        g.Runner.SkipSeconds(0.6);
+        Assert.Empty(g.EnterPopUps);
         Assert.Equal(ProjectState.Worldmap, g.Game.Project.State);
     }
 
