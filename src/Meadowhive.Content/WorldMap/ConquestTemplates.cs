@@ -21,7 +21,7 @@ internal static class ConquestTemplates
         // A warrior's bar is a few pixels high: square ends look the same and draw in one piece each.
         var bar = Bar(o, o, "Bar", new Vector2(0, -0.78f), new Vector2(0.9f, 0.14f), Good, LayerWarriorDetail, 1f, rounded: false);
         // The level in honey-dark figures by the helmet: the quietest layer, one piece per warrior.
-        var level = Text(o, "Level", "1", 0.5f, Color.Hex("#5A3510"), LayerWarriorDetail + 1, -0.6f, 0.45f);
+        var level = Text(o, "Level", "1", SmallText, Color.Hex("#5A3510"), LayerWarriorDetail + 1, -0.7f, 0.5f);
         o.Add<WarriorComponent>(w =>
         {
             w.Bar = bar;

@@ -96,5 +96,23 @@ public class ConquestRulesTests
         Assert.Empty(g.Barracks(4));
     }
 
+    [Fact]
+    public void Every_text_on_the_map_is_at_least_12_pixels_high_in_a_360_by_640_window()
+    {
+        using var g = new MapGame(nectar: 1_000_000);
+        g.Leave();
+        // A warrior and a damage number on the map as well.
+        var barracks = g.Barracks(1)[0];
+        g.Runner.Tap(barracks.UnlockButton!);
+        barracks.BuildWarrior();
+        g.Walls(2)[0].ReceiveDamage(1);
+        var camera = g.Scene.FindWithTag("WorldMapCamera")!.GetComponent<Camera>()!;
+        float pixelsPerUnit = 640f / (camera.OrthographicSize * 2f);
+        var labels = g.Map!.GetComponentsInChildren<WorldLabel>(includeInactive: true);
+        Assert.Contains(labels, l => l.SceneObject.Parent?.GetComponent<WarriorComponent>() != null);
+        Assert.Contains(labels, l => l.SceneObject.Parent?.Parent?.GetComponent<AttackAnimationComponent>() != null);
+        Assert.All(labels, l => Assert.True(l.FontSize * pixelsPerUnit >= 12f, l.SceneObject.Name + " is " + l.FontSize * pixelsPerUnit + " px"));
+    }
+
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 }
