@@ -12,7 +12,8 @@
 //     bg_zone1..4: opaque zone meadows; the centre is kept calm for the buildings.
 //   Project/Images/UI/  canvas art: panel (9-slice, 48 px borders), buttons (9-slice), badges, bars,
 //     icons (128 px square, transparent margin), checkboxes, tabs, avatars, arrow, logo, loading_bg.
-//   Project/Images/Worldmap/  map_background, tile_zone1..4, wall_segment, img_barracks, img_warrior.
+//   Project/Images/Worldmap/  map_background, tile_zone1..4, wall_segment, img_barracks, img_warrior;
+//     conquest: tile_zone1..4_locked (greyed under haze), wall_rubble, img_barracks_closed, img_dust.
 //   Project/Sounds/  16-bit mono 44.1 kHz WAV: chimes, click, whooshes, pop, card, sparkle, success
 //     jingle and a seamless music loop. Effects never peak above the music.
 using Meadowhive.AssetGen;
