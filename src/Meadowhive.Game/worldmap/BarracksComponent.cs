@@ -36,6 +36,12 @@ public sealed class BarracksComponent : Component
             Log.Warning("Barracks without a zone tile: " + Name);
             return;
         }
+        // A zone without its tables cannot price or build anything: the hut stays closed.
+        if (DataManager.GetBarracksDataCount(Zone.ZoneID) == 0 || DataManager.GetWarriorDataCount(Zone.ZoneID) == 0)
+        {
+            Log.Warning("Missing barracks or warrior table for zone " + Zone.ZoneID + ": " + Name);
+            return;
+        }
         Barracks = new Barracks(BarracksID, Zone);
         Barracks.Link(this);
         LoadWarriors();

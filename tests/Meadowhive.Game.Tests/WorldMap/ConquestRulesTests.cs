@@ -40,7 +40,7 @@ public class ConquestRulesTests
     [Fact]
     public void The_barracks_pop_up_shows_and_tests_the_price_its_upgrade_charges()
     {
-        using var g = new MapGame(nectar: 10_000_000);
+        using var g = new MapGame(nectar: 1e12);
         g.Leave();
         var barracks = g.Barracks(1)[0];
         g.Runner.Tap(barracks.UnlockButton!);
@@ -99,7 +99,7 @@ public class ConquestRulesTests
     [Fact]
     public void Every_text_on_the_map_is_at_least_12_pixels_high_in_a_360_by_640_window()
     {
-        using var g = new MapGame(nectar: 1_000_000);
+        using var g = new MapGame(nectar: 1e12);
         g.Leave();
         // A warrior and a damage number on the map as well.
         var barracks = g.Barracks(1)[0];

@@ -9,7 +9,7 @@ public class ConquestSaveTests
     [Fact]
     public void Walls_barracks_and_warriors_come_back_after_a_restart_with_positions_cut_towards_zero()
     {
-        var prefs = MapGame.Fresh(1_000_000);
+        var prefs = MapGame.Fresh(1e12);
         float y;
         using (var first = new MapGame(prefs))
         {

@@ -20,7 +20,7 @@ public class ConquestTests
     [Fact]
     public void Closing_zone_1_buying_barracks_and_felling_the_walls_wins_zone_2_which_the_player_then_enters()
     {
-        using var g = new MapGame(nectar: 1_000_000);
+        using var g = new MapGame(nectar: 1e12);
         double strike = DataManager.GetWarriorData(1, 1).Damage;
         WeakWalls(g.Prefs, 2, 3 * strike);
 
@@ -47,13 +47,15 @@ public class ConquestTests
         }
 
         // Frames run until the warriors have felled every wall; the win is written in that frame.
+        // The bound follows the tables: a cycle to build a warrior, then its walk and a few strikes.
+        int bound = (int)(60 * (g.Barracks(1)[0].Barracks!.BarracksData.ProductionSpeed + 30));
         int frames = 0;
-        while (!g.Game.Zone(2).IsUnlocked && frames < 60 * 120)
+        while (!g.Game.Zone(2).IsUnlocked && frames < bound)
         {
             g.Runner.Frame();
             frames++;
         }
-        Assert.True(g.Game.Zone(2).IsUnlocked, "zone 2 was not won in two minutes");
+        Assert.True(g.Game.Zone(2).IsUnlocked, "zone 2 was not won in " + bound + " frames");
         Assert.True(g.Prefs.HasKey("ZoneDefinition_2_IsUnlocked"));
         Assert.All(g.Walls(2), w => Assert.True(w.IsDestroyed));
         Assert.All(g.Barracks(1), b =>
