@@ -145,6 +145,12 @@ public sealed class BarracksComponent : Component
             return;
         }
         Warriors.Add(warrior);
+        // The hut gives a little bounce as a warrior marches out.
+        if (EnabledSprite.Exists())
+        {
+            Scene.Tweens.Kill(EnabledSprite!.Transform, true);
+            EnabledSprite.Transform.PunchScale(new System.Numerics.Vector3(0.15f, 0.15f, 0), 0.35f, 6);
+        }
         var p = Transform.Position;
         warrior.Init(Barracks.BuildWarrior(), new System.Numerics.Vector2(p.X, p.Y), TargetWall!, this);
     }
