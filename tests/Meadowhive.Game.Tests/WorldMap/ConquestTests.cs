@@ -110,6 +110,12 @@ public class ConquestTests
         g.Runner.SkipSeconds(0.6);
         Assert.Empty(g.EnterPopUps);
 
+        // While another pop-up freezes the menus (the earnings-while-away one does), held tiles open nothing.
+        g.Game.Hub.FreezeMenus();
+        g.TapTile(1);
+        Assert.Empty(g.EnterPopUps);
+        g.Game.Hub.UnFreezeMenus();
+
         // Esc closes the question as well.
         g.TapTile(1);
         g.Runner.SkipSeconds(0.5);
