@@ -154,6 +154,9 @@ public sealed class WorldMapWarWindowScenario : IScenario
         host.Run(scene, prefs);
         if (draw.Count == 0) return 1;
         Stats.Info("warriors at the end", WorldMapWar.CountWarriors(scene), "");
+        var kinds = new Dictionary<DrawKind, int>();
+        foreach (ref readonly var c in scene.DrawList.Items) kinds[c.Kind] = kinds.GetValueOrDefault(c.Kind) + 1;
+        foreach (var (kind, n) in kinds) Stats.Info(kind + " commands drawn", n, "");
         bool ok = Stats.Report("draw median", Stats.Median(draw), "ms", 6.0);
         Stats.Info("draw p99", Stats.Percentile(draw, 99), "ms");
         Stats.Info("engine frame median (window)", Stats.Median(tick), "ms");
