@@ -12,14 +12,16 @@ internal static class ConquestTemplates
     public static readonly Vector2 HutSize = new(2.3f, 2.3f);
     public const float WarriorSize = 1.15f;
     /// <summary>A wall under a crowd of warriors shows this many rising numbers at once, not one per strike.</summary>
-    public const int MaxDamageNumbers = 8;
+    public const int MaxDamageNumbers = 5;
 
     /// <summary>One warrior bee in a helmet with a spear: a level tag and a life bar below it.</summary>
     public static readonly Template Warrior = new("Warrior", o =>
     {
         var body = Sprite(o, "Body", Map + "img_warrior", new Vector2(WarriorSize, WarriorSize), LayerWarrior);
         // A warrior's bar is a few pixels high: square ends look the same and draw in one piece each.
-        var bar = Bar(o, o, "Bar", new Vector2(0, -0.78f), new Vector2(0.9f, 0.14f), Good, LayerWarriorDetail, 1f, rounded: false);
+        var lifeBar = o.AddChild("LifeBar");
+        var bar = Bar(lifeBar, lifeBar, "Bar", new Vector2(0, -0.78f), new Vector2(0.9f, 0.14f), Good, LayerWarriorDetail, 1f, rounded: false);
+        lifeBar.SetActive(false);
         // The level in honey-dark figures by the helmet: the quietest layer, one piece per warrior.
         var level = Text(o, "Level", "1", SmallText, Color.Hex("#5A3510"), LayerWarriorDetail + 1, -0.7f, 0.5f);
         o.Add<WarriorComponent>(w =>
@@ -27,6 +29,7 @@ internal static class ConquestTemplates
             w.Bar = bar;
             w.Level = level;
             w.Body = body;
+            w.LifeBar = lifeBar;
         });
     });
 

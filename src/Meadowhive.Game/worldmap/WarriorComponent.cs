@@ -24,6 +24,8 @@ public sealed class WarriorComponent : Component
     public WorldLabel? Level;
     /// <summary>The drawn body, bobbed while walking and thrust forward on a strike.</summary>
     public SceneObject? Body;
+    /// <summary>The life bar with its track, shown once the life runs, at the wall.</summary>
+    public SceneObject? LifeBar;
 
     public WarriorStatus Status;
     public float CurrentAttackspeed;
@@ -56,9 +58,19 @@ public sealed class WarriorComponent : Component
         _isTimerRunning = true;
     }
 
+    // The level tag shows on the march and the life bar at the wall, where the life runs: where
+    // warriors crowd, a tag each would only pile up, and every piece drawn costs the window time.
     private void ShowLevel()
     {
         if (Level.Exists() && Warrior != null) Level!.Text = PopUpTexts.Int(Warrior.WarriorData.Level);
+        ShowPhase();
+    }
+
+    private void ShowPhase()
+    {
+        bool marching = Status == WarriorStatus.Moving;
+        if (Level.Exists()) Level!.Enabled = marching;
+        if (LifeBar.Exists()) LifeBar!.SetActive(!marching);
     }
 
     protected override void Update()
@@ -83,6 +95,7 @@ public sealed class WarriorComponent : Component
         _timer = 0f;
         _attackTimer = 0f;
         CurrentAttackspeed = NextAttackSpeed();
+        ShowPhase();
     }
 
     private void Fight()
