@@ -26,5 +26,7 @@ public static class ClassWideState
         BoosterManager.ResetClassWide();
         BurstRandom.ResetClassWide();
         MissionComponent.ResetClassWide();
+        ZoneComponent.ResetClassWide();
+        ConquestRandom.ResetClassWide();
     }
 }
