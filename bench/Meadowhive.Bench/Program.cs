@@ -12,6 +12,7 @@ public static class Program
         ["zone1-window"] = new Zone1WindowScenario(),
         ["empty-window"] = new EmptyWindowScenario(),
         ["autosave"] = new AutosaveScenario(),
+        ["worldmap-war"] = new WorldMapWarScenario(), ["worldmap-war-window"] = new WorldMapWarWindowScenario(),
     };
 
     public static int Main(string[] args)

@@ -2,6 +2,7 @@ using Meadowhive.Content.Balancing;
 using Meadowhive.Content.PopUps;
 using Meadowhive.Content.ZoneScene;
 using Meadowhive.Content.Shell;
+using Meadowhive.Content.WorldMap;
 using Meadowhive.Engine;
 using Meadowhive.Game;
 
@@ -27,16 +28,17 @@ public static class GameScene
         ClassWideState.Reset();
         ZoneBalancing.Register();
         PopUpsContent.Register();
+        WorldMapContent.Register();
 
         var root = scene.CreateObject("GameScene");
         AddEventListener(scene, root);
 
         var ui = scene.CreateObject("UICanvas", root).WithTag("UICanvas");
         ui.Add<Canvas>(c => c.SortOrder = 10);
+        WorldMapContent.AddOverlay(ui);
 
         // Found by the controller's set-up, so it comes first.
         PopUpsContent.AddFooterCanvas(root);
-        SceneContent.AddInterimCover(root);
         AddProjectManager(scene, root);
         Tutorial.TutorialContent.AddTo(root);
         ShellObjects.AddTo(root);
@@ -81,6 +83,7 @@ public static class GameScene
         {
             p.BankDisplayPrefab = PopUpsContent.BankDisplayTemplate;
             p.LevelManagerPrefab = SceneContent.LevelManagerTemplate;
+            p.WorldMapPrefab = WorldMapContent.WorldMapTemplate;
         });
     }
 

@@ -26,6 +26,8 @@ public static class ClassWideState
         BoosterManager.ResetClassWide();
         BurstRandom.ResetClassWide();
         MissionComponent.ResetClassWide();
+        ZoneComponent.ResetClassWide();
+        ConquestRandom.ResetClassWide();
         // The comfort settings' applier sets them again from the store.
         Engine.Canvas.UiScale = 1f;
         Engine.Motion.Reduced = false;

@@ -12,7 +12,8 @@
 //     bg_zone1..4: opaque zone meadows; the centre is kept calm for the buildings.
 //   Project/Images/UI/  canvas art: panel (9-slice, 48 px borders), buttons (9-slice), badges, bars,
 //     icons (128 px square, transparent margin), checkboxes, tabs, avatars, arrow, logo, loading_bg.
-//   Project/Images/Worldmap/  map_background, tile_zone1..4, wall_segment, img_barracks, img_warrior.
+//   Project/Images/Worldmap/  map_background, tile_zone1..4, wall_segment, img_barracks, img_warrior;
+//     conquest: tile_zone1..4_locked (greyed under haze), wall_rubble, img_barracks_closed, img_dust.
 //   Tutorial and missions (UI): avatar_queen_/avatar_companion_ speaking and listening, dialog_box,
 //     dialog_top_neutral/left/right, mission_card; the dialog_line blip.
 //   Project/Sounds/  16-bit mono 44.1 kHz WAV: chimes, click, whooshes, pop, card, sparkle, success
@@ -43,6 +44,7 @@ var families = new (string name, Action<Output> run)[]
     ("map", MapArt.All),
     ("tutorial", TutorialArt.All),
     ("tutorial-sounds", Meadowhive.AssetGen.Sound.TutorialSounds.All),
+    ("conquest", ConquestArt.All),
     ("sounds", Meadowhive.AssetGen.Sound.Sounds.All),
 };
 var output = new Output(root);

@@ -3,7 +3,7 @@ using Meadowhive.Game.Framework;
 namespace Meadowhive.Content.Localization;
 
 /// <summary>
-/// The game's own texts (pop-ups, HUD, zone names, bees, loading and interim covers) in English,
+/// The game's own texts (pop-ups, HUD, zone names, bees, loading cover) in English,
 /// German and Spanish. Keys start with "game."; a label shows one through label.Localize(key).
 /// </summary>
 public static class GameTexts
@@ -49,7 +49,6 @@ public static class GameTexts
 
     public const string Loading = "game.loading";
     /// <summary>The cover while the world map is missing; "{zone}" is replaced with the zone's name.</summary>
-    public const string Interim = Game.ProjectManager.InterimTextKey;
 
     public static List<LocalizationCollection> Collections() => new()
     {

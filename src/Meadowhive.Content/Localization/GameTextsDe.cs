@@ -39,7 +39,6 @@ internal static class GameTextsDe
         (BeeIdle, "Zzz"),
         (BeeDone, "Fertig!"),
         (Loading, "Der Bienenstock erwacht …"),
-        (Interim, "<size=56><b>Die Weltkarte ist unterwegs</b></size>\nWeiter geht's: {zone} …"),
         ("game.zone.name_1", "Sonnenwiese"),
         ("game.zone.name_2", "Sonnenblumenfelder"),
         ("game.zone.name_3", "Lavendelhügel"),

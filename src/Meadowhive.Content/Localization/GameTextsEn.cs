@@ -39,7 +39,6 @@ internal static class GameTextsEn
         (BeeIdle, "Zzz"),
         (BeeDone, "Done!"),
         (Loading, "Waking up the hive…"),
-        (Interim, "<size=56><b>The world map is on its way</b></size>\nBack to {zone}…"),
         // Zone names: Loca.ZoneNameKey(id); the balancing record keeps the English one as the fallback.
         ("game.zone.name_1", "Sunny Meadow"),
         ("game.zone.name_2", "Sunflower Fields"),

@@ -39,7 +39,6 @@ internal static class GameTextsEs
         (BeeIdle, "Zzz"),
         (BeeDone, "¡Listo!"),
         (Loading, "La colmena despierta…"),
-        (Interim, "<size=56><b>El mapa del mundo está en camino</b></size>\nDe vuelta a {zone}…"),
         ("game.zone.name_1", "Pradera Soleada"),
         ("game.zone.name_2", "Campos de Girasoles"),
         ("game.zone.name_3", "Colinas de Lavanda"),

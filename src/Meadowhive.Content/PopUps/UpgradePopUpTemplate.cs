@@ -61,7 +61,7 @@ internal static class UpgradePopUpTemplate
         var storageStats = StatsFolder(body, "StorageStats", GameTexts.UpgradeHoneycomb, "icon_honeycomb", r, "storage",
             ("loadSize", "icon_honeycomb", GameTexts.Capacity),
             ("bonusGeneration", "icon_nectar", GameTexts.BonusIncome));
-        var barracksStats = StatsFolder(body, "BarracksStats", GameTexts.UpgradeBarracks, "icon_lock", r, "barracks",
+        var barracksStats = StatsFolder(body, "BarracksStats", GameTexts.UpgradeBarracks, "icon_home", r, "barracks",
             ("productionSpeed", "icon_clock", GameTexts.ProductionSpeed),
             ("damage", "icon_booster", GameTexts.Damage),
             ("attackSpeed", "icon_clock", GameTexts.AttackSpeed));

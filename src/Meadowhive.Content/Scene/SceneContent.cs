@@ -21,8 +21,6 @@ public static class SceneContent
         });
     });
 
-    /// <summary>Adds the cover that bridges leaving a zone while there is no world map.</summary>
-    public static SceneObject AddInterimCover(SceneObject root) => InterimCoverTemplate.Add(root);
 
     public static Template Bee => ActorTemplates.Bee;
     public static Template LevelCanvas => LevelCanvasTemplate.Template;

@@ -31,6 +31,7 @@ public sealed class EventListener : Component
     private Bank? _bank;
     private BankDisplayComponent? _bankDisplayComponent;
     private ZoneManager? _zoneManager;
+    private WorldMapComponent? _worldMap;
     private LevelManager? _levelManager;
     private LevelCanvas? _levelCanvas;
     private BoosterManager? _boosterManager;
@@ -93,6 +94,19 @@ public sealed class EventListener : Component
         BoosterManager.OnBoosterButtonClick += BoosterButtonClick;
     }
 
+    public void RegisterWorldMap(WorldMapComponent worldMap)
+    {
+        _worldMap = worldMap;
+        ZoneComponent.OnClick -= OnZoneComponentClick;
+        ZoneComponent.OnClick += OnZoneComponentClick;
+    }
+
+    public void UnregisterWorldMap()
+    {
+        ZoneComponent.OnClick -= OnZoneComponentClick;
+        _worldMap = null;
+    }
+
     /// <summary>From now on the open zone's scene hears the zone's traffic; zone unlocks are no longer heard.</summary>
     public void RegisterLevelManager(LevelManager levelManager)
     {
@@ -149,6 +163,7 @@ public sealed class EventListener : Component
     private bool HasBank => _bank.Exists();
     private bool HasZoneManager => _zoneManager.Exists();
     private bool HasLevel => _levelManager.Exists();
+    private bool HasWorldMap => _worldMap.Exists();
     private bool HasCanvas => _levelCanvas.Exists();
     private bool HasBankDisplay => _bankDisplayComponent.Exists();
     private bool HasTutorial => _tutorialManager.Exists();
@@ -166,13 +181,13 @@ public sealed class EventListener : Component
     public void HeartBeat()
     {
         if (HasBank && HasZoneManager) _zoneManager!.HeartBeatIncomeUpdate();
-        // With a bank and the world map shown, the map's UpdateDisplays() comes here once the map exists.
+        if (HasBank && HasWorldMap) _worldMap!.UpdateDisplays();
         if (HasLevel) _levelManager!.HeartBeatUpdate();
     }
 
     public void OnZoneUnlock(Zone zone)
     {
-        // The world map's UpdateDisplays() is called here while the map is shown.
+        if (HasWorldMap) _worldMap!.UpdateDisplays();
     }
 
     public void GeneratorUnlock(Generator generator)
@@ -228,14 +243,20 @@ public sealed class EventListener : Component
         if (_projectManager.Exists()) _projectManager!.OpenZone(zone);
     }
 
+    /// <summary>A tap on a world-map tile.</summary>
+    public void OnZoneComponentClick(ZoneComponent tile)
+    {
+        if (HasZoneManager) _zoneManager!.OnZoneComponentClick(tile);
+    }
+
     public void FreezeMenus()
     {
-        // The world map's SetInteractable(false) goes here once the map exists.
+        if (HasWorldMap) _worldMap!.SetInteractable(false);
     }
 
     public void UnFreezeMenus()
     {
-        // The world map's SetInteractable(true) goes here once the map exists.
+        if (HasWorldMap) _worldMap!.SetInteractable(true);
     }
 
     public void ResourceSpawn(ResourceComponent resource)

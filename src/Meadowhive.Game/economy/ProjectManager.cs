@@ -23,6 +23,7 @@ public sealed class ProjectManager : Component
     public Template? WorldMapPrefab;
 
     private Canvas? _uiCanvas;
+    private UICanvasComponent? _uiCanvasComponent;
     private Bank? _bank;
     private BankDisplayComponent? _bankDisplay;
     private DataManager? _dataManager;
@@ -32,6 +33,7 @@ public sealed class ProjectManager : Component
     private MissionManager? _missionManager;
     private IdleIncomeManager? _idleIncomeManager;
     private FooterCanvasComponent? _footerCanvas;
+    private WorldMapComponent? _worldMap;
     private LevelManager? _levelManager;
     private ProjectState _state;
     private float _sinceAutosave;
@@ -40,6 +42,7 @@ public sealed class ProjectManager : Component
     public Canvas? UICanvas => _uiCanvas;
     public BankDisplayComponent? BankDisplay => _bankDisplay;
     public LevelManager? LevelManager => _levelManager.Exists() ? _levelManager : null;
+    public WorldMapComponent? WorldMap => _worldMap.Exists() ? _worldMap : null;
 
     // The managers must have run their own creation first (balancing records, starting balance),
     // so the scene creates this component after its children.
@@ -50,6 +53,8 @@ public sealed class ProjectManager : Component
         var ui = Scene.Find("UICanvas");
         _uiCanvas = ui?.GetComponent<Canvas>();
         if (_uiCanvas == null) Log.Warning("Missing UICanvas: " + Name);
+        _uiCanvasComponent = ui?.GetComponent<UICanvasComponent>();
+        if (_uiCanvasComponent == null) Log.Warning("Missing UICanvasComponent: " + Name);
 
         if (BankDisplayPrefab != null && ui != null)
             _bankDisplay = Scene.Instantiate(BankDisplayPrefab, ui).GetComponentInChildren<BankDisplayComponent>();
@@ -112,7 +117,7 @@ public sealed class ProjectManager : Component
 
     public void OpenZone(Zone zone)
     {
-        // The UI canvas's HideWorldmap() fades its overlay in first, once the world map brings it.
+        if (_uiCanvasComponent.Exists()) _uiCanvasComponent!.HideWorldmap();
         StartRoutine(OpenZoneDelay(zone));
     }
 
@@ -120,7 +125,8 @@ public sealed class ProjectManager : Component
     {
         _bankDisplay?.SetBankVisible(false);
         yield return Wait.Seconds(OpenZoneWait);
-        // With the world map open, its Save() writes every zone here.
+        // Every zone is written before the zone's scene exists.
+        if (WorldMap != null) _worldMap!.Save();
         _state = ProjectState.Level;
         if (LevelManagerPrefab == null)
         {
@@ -134,39 +140,42 @@ public sealed class ProjectManager : Component
             yield break;
         }
         _levelManager.Init(zone);
-        Cover?.Hide();
         _missionManager = Scene.FindWithTag(MissionManager.TagName)?.GetComponent<MissionManager>();
         _missionManager?.Init(zone);
         // Then the world map and its camera go.
+        if (WorldMap != null)
+        {
+            _worldMap!.Destroy();
+            var mapCamera = Scene.FindWithTag("WorldMapCamera");
+            if (mapCamera?.GetComponent<Camera>() != null) Scene.Destroy(mapCamera);
+        }
+        _worldMap = null;
         var levelCamera = Scene.FindWithTag("LevelCamera")?.GetComponent<Camera>();
         _bankDisplay?.SetCamera(levelCamera);
     }
 
     public void OnLevelManagerClose(LevelManager levelManager) => OpenWorldMap();
 
-    private InterimCover? Cover => Scene.FindWithTag(InterimCover.TagName)?.GetComponent<InterimCover>();
-
-    public const string InterimTextKey = "game.interim";
-
     public void OpenWorldMap()
     {
-        // First the UI canvas's RevealWorldmap(), once the world map brings it.
+        if (_uiCanvasComponent.Exists()) _uiCanvasComponent!.RevealWorldmap();
         _footerCanvas?.ShowBooster(true);
         _bankDisplay?.SetBankVisible(true);
         Log.Info("ENTERING Worldmap");
         _state = ProjectState.Worldmap;
-        if (WorldMapPrefab == null)
+        if (WorldMapPrefab == null || _zoneManager == null)
         {
-            // Until the world map exists the player goes back to the first zone, under a cover
-            // that says so, rather than to an empty screen.
-            Log.Info("No world map yet: reopening the first zone");
-            var first = _zoneManager != null && _zoneManager.Zones.Count > 0 ? _zoneManager.Zones[0] : null;
-            Cover?.Show(InterimTextKey, ("{zone}", first == null ? "" : Loca.ZoneName(Scene, first)));
-            OpenDefaultZone();
+            Log.Warning("Missing WorldMapPrefab: " + Name);
             return;
         }
-        // The world map from WorldMapPrefab under this object with Init(_zoneManager) goes here, and
-        // the bank display's camera is set to the "WorldMapCamera".
+        _worldMap = Scene.Instantiate(WorldMapPrefab, SceneObject).GetComponent<WorldMapComponent>();
+        if (_worldMap == null)
+        {
+            Log.Warning("Missing WorldMapComponent: " + WorldMapPrefab.Name);
+            return;
+        }
+        _worldMap.Init(_zoneManager);
+        _bankDisplay?.SetCamera(Scene.FindWithTag("WorldMapCamera")?.GetComponent<Camera>());
     }
 
     protected override void OnApplicationPause(bool paused)
@@ -199,9 +208,10 @@ public sealed class ProjectManager : Component
 
     protected override void OnApplicationQuit() => SaveWorldMap();
 
+    // With no map the zone manager's own save covers the zones.
     private void SaveWorldMap()
     {
-        // The open world map's Save() writes every zone here; with no map the zone manager's own save covers them.
-        Log.Info("SAVING  WORLDMAP IS MISSING");
+        if (WorldMap != null) _worldMap!.Save();
+        else Log.Info("SAVING  WORLDMAP IS MISSING");
     }
 }

@@ -1,3 +1,5 @@
+using Meadowhive.Engine;
+
 namespace Meadowhive.Game;
 
 /// <summary>
@@ -54,6 +56,11 @@ public sealed class Zone
 
     public bool IsUnlocked { get; private set; }
     public bool IsOpen { get; private set; }
+
+    private ConquerMaster? _conquerMaster;
+
+    /// <summary>The zone's conquest controller on the world map, while the map exists.</summary>
+    public ConquerMaster? ConquerMaster => _conquerMaster.Exists() ? _conquerMaster : null;
 
     private string Key(string suffix) => SaveKeys.Zone(ZoneID, suffix);
 
@@ -231,6 +238,8 @@ public sealed class Zone
 
     public void SetOpen(bool open) => IsOpen = open;
 
+    public void RegisterConquerMaster(ConquerMaster master) => _conquerMaster = master;
+
     public void Save()
     {
         if (IsUnlocked)
@@ -245,7 +254,7 @@ public sealed class Zone
             foreach (var s in Storages) s.Save();
             foreach (var g in Generators) g.Save();
         }
-        // The conquest controller's walls and barracks are written here once the world map has them.
+        ConquerMaster?.Save();
     }
 
     internal static void ResetClassWide() => OnUnlock = null;

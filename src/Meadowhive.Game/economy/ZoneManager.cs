@@ -56,6 +56,12 @@ public sealed class ZoneManager : Component
         foreach (var zone in Zones) zone.UpdateTotalStorageFill();
     }
 
+    /// <summary>A tap on a world-map tile: only a held zone asks to be entered.</summary>
+    public void OnZoneComponentClick(ZoneComponent tile)
+    {
+        if (tile.Zone is { IsUnlocked: true } zone) PopUpManager.ShowEnterZonePopUp(zone);
+    }
+
     public void Save()
     {
         foreach (var zone in Zones) zone.Save();

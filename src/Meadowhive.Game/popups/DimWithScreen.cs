@@ -5,7 +5,7 @@ namespace Meadowhive.Game;
 /// <summary>
 /// Darkens an element that sits above the game's canvases (the settings gear) as much as the
 /// screen under it is darkened: by the veil of an open game pop-up, the zone's fades and the
-/// interim cover. Otherwise it stayed bright over a dimmed screen.
+/// world map's fades. Otherwise it stayed bright over a dimmed screen.
 /// </summary>
 public sealed class DimWithScreen : Component
 {
@@ -15,7 +15,7 @@ public sealed class DimWithScreen : Component
     public float PopUpVeil = 0.35f;
 
     private LevelCanvas? _levelCanvas;
-    private InterimCover? _cover;
+    private UICanvasComponent? _mapFade;
     private float _lookAgain;
 
     public float Amount { get; private set; }
@@ -27,7 +27,8 @@ public sealed class DimWithScreen : Component
         float a = PopUpManager.freezeLevelPopUps ? PopUpVeil : 0f;
         var overlay = _levelCanvas.Exists() ? _levelCanvas!.Overlay : null;
         if (overlay != null && overlay.Enabled && overlay.SceneObject.ActiveInHierarchy) a = MathF.Max(a, overlay.Color.A);
-        if (_cover.Exists() && _cover!.IsShown) a = MathF.Max(a, _cover.Group?.Alpha ?? 1f);
+        var mapOverlay = _mapFade.Exists() ? _mapFade!.Overlay : null;
+        if (mapOverlay != null && mapOverlay.Enabled && mapOverlay.SceneObject.ActiveInHierarchy) a = MathF.Max(a, mapOverlay.Color.A);
         Amount = a;
         Dim.Enabled = a > 0f;
         Dim.Color = Dim.Color.WithAlpha(a);
@@ -36,11 +37,11 @@ public sealed class DimWithScreen : Component
     // The zone canvas comes and goes with each opening; look for it often but not every frame.
     private void FindScreens()
     {
-        if (_levelCanvas.Exists() && _cover.Exists()) return;
+        if (_levelCanvas.Exists() && _mapFade.Exists()) return;
         _lookAgain -= Scene.Time.UnscaledDeltaTime;
         if (_lookAgain > 0f) return;
         _lookAgain = 0.25f;
         if (!_levelCanvas.Exists()) _levelCanvas = Scene.FindWithTag("LevelCanvas")?.GetComponent<LevelCanvas>();
-        if (!_cover.Exists()) _cover = Scene.FindWithTag(InterimCover.TagName)?.GetComponent<InterimCover>();
+        if (!_mapFade.Exists()) _mapFade = Scene.FindObjectOfType<UICanvasComponent>();
     }
 }

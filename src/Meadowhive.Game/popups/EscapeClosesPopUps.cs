@@ -5,7 +5,7 @@ namespace Meadowhive.Game;
 
 /// <summary>
 /// Esc closes the pop-up on top, as its close button would: a shell pop-up (settings) first, then
-/// the game's upgrade or booster pop-up. The consent pop-up has no close button and stays.
+/// the game's enter-zone question, upgrade or booster pop-up. The consent pop-up has no close button and stays.
 /// </summary>
 public sealed class EscapeClosesPopUps : Component
 {
@@ -48,6 +48,9 @@ public sealed class EscapeClosesPopUps : Component
 
     private void CloseGamePopUp()
     {
+        // The enter-zone question holds no lock; one already answered is sliding out.
+        var enter = Newest<EnterZonePopUpComponent>();
+        if (enter is { IsAnswered: false }) { enter.CloseClick(); return; }
         // Only the newest pop-up holds the lock; older ones are already sliding out.
         if (!PopUpManager.freezeLevelPopUps) return;
         var upgrade = Newest<UpgradePopUpComponent>();

@@ -60,6 +60,8 @@ public sealed partial class PopUpManager : Component
     /// <summary>The bees of the opened zone.</summary>
     public static void ShowUpgradePopUp() => OpenUpgrade(p => p.Init());
 
+    public static void ShowUpgradePopUp(Barracks barracks) => OpenUpgrade(p => p.Init(barracks));
+
     public static void UnlockGenerator(Generator generator) => OpenUpgrade(p => p.InitUnlock(generator));
     public static void UnlockStorage(Storage storage) => OpenUpgrade(p => p.InitUnlock(storage));
 
@@ -104,9 +106,34 @@ public sealed partial class PopUpManager : Component
         OnCollectIdleAmount?.Invoke(position, amount);
     }
 
-    // The enter-zone and idle-income pop-ups come with their components (world map, offline income):
-    // their operations raise OnFreezeMenus / OnUnFreezeMenus / OnEnterZone / OnCollectIdleAmount
-    // through the helpers below.
+    // ---- enter-zone pop-up ----------------------------------------------------------------------
+
+    /// <summary>Refused while an upgrade or booster pop-up is open; freezes the map's tiles.</summary>
+    public static void ShowEnterZonePopUp(Zone zone)
+    {
+        if (freezeLevelPopUps) return;
+        var popup = Create<EnterZonePopUpComponent>(_enterZoneTemplate, EnterZonePopUpPath);
+        if (popup == null) return;
+        OnFreezeMenus?.Invoke();
+        popup.Init(zone);
+    }
+
+    public static void EnterZonePopUp_Close(EnterZonePopUpComponent popup)
+    {
+        OnUnFreezeMenus?.Invoke();
+        popup.DestroyPopUp();
+    }
+
+    /// <summary>The map is unfrozen before the zone is asked to open.</summary>
+    public static void EnterZonePopUp_Start(EnterZonePopUpComponent popup, Zone zone)
+    {
+        OnUnFreezeMenus?.Invoke();
+        OnEnterZone?.Invoke(zone);
+        popup.DestroyPopUp();
+    }
+
+    // The idle-income pop-up comes with offline income: its operations raise OnFreezeMenus /
+    // OnUnFreezeMenus / OnCollectIdleAmount through the helpers below.
 
     internal static void RaiseFreezeMenus() => OnFreezeMenus?.Invoke();
     internal static void RaiseUnFreezeMenus() => OnUnFreezeMenus?.Invoke();

@@ -14,7 +14,7 @@ public sealed partial class UpgradePopUpComponent
             case UpgradePopUpType.Storage: ShowStorage(); break;
             case UpgradePopUpType.UnlockStorage: ShowUnlockStorage(); break;
             case UpgradePopUpType.UnlockGenerator: ShowUnlockGenerator(); break;
-            case UpgradePopUpType.Barracks: break;
+            case UpgradePopUpType.Barracks: ShowBarracks(); break;
         }
     }
 
@@ -99,6 +99,41 @@ public sealed partial class UpgradePopUpComponent
         Set(_generator_unlockCost, PopUpTexts.Cost(price));
         ShowGeneratorCounts();
         SetInteractable(_generatorUnlock_button?.GetComponent<Button>(), Bank.SubtractPossible(price));
+    }
+
+    // At the last row there is no next row: the next figures repeat the current ones.
+    private void FetchBarracksData()
+    {
+        if (_barracks == null) return;
+        bool next = _barracks.HasNextUpgrade;
+        _nextBarracksData = next ? _barracks.GetNextUpgradeBarracksData() : _barracks.BarracksData;
+        _warriorData = DataManager.GetWarriorData(_barracks.WarriorLevel, _barracks.Zone.ZoneID);
+        _nextWarriorData = next ? _barracks.GetNextUpgradeWarriorData() : _warriorData;
+    }
+
+    private void ShowBarracks()
+    {
+        if (_barracks == null) return;
+        FetchBarracksData();
+        var current = _barracks.BarracksData;
+        Set(_barracks_productionSpeed_value, PopUpTexts.Float(current.ProductionSpeed));
+        Set(_barracks_productionSpeed_upgrade, PopUpTexts.Float(_nextBarracksData!.ProductionSpeed));
+        Set(_barracks_damage_value, Utils.NiceNumber(_warriorData!.Damage));
+        Set(_barracks_damage_upgrade, Utils.NiceNumber(_nextWarriorData!.Damage));
+        Set(_barracks_attackSpeed_value, PopUpTexts.Float(_warriorData.AttackSpeed));
+        Set(_barracks_attackSpeed_upgrade, PopUpTexts.Float(_nextWarriorData.AttackSpeed));
+        Set(_level, PopUpTexts.Int(current.Level + 1));
+        // "Owned" counts the barracks bought on the tile, rather than leaving the template's 0 / 0.
+        var onTile = _barracks.Zone.ConquerMaster?.Barracks;
+        if (onTile != null)
+        {
+            Set(_currentAmount, PopUpTexts.Int(onTile.Count(b => b.Barracks is { IsUnlocked: true })));
+            Set(_maxAmount, PopUpTexts.Int(onTile.Count));
+        }
+        // The price shown and tested is the one the upgrade charges: the current row's cost.
+        var price = _barracks.UpgradeCost;
+        Set(_barracks_upgradeCost, _barracks.HasNextUpgrade ? PopUpTexts.Cost(price) : "-");
+        SetInteractable(_barracks_upgradeButton, _barracks.HasNextUpgrade && Bank.SubtractPossible(price));
     }
 
     private void ShowGeneratorCounts()

@@ -82,8 +82,10 @@ public sealed partial class UpgradePopUpComponent : Component
     private StorageData? _nextStorageData;
     private WorkerData? _worker;
     private WorkerData? _nextWorkerData;
-    // The barracks' figures (_barracks, _nextBarracksData, _warriorData, _nextWarriorData) and
-    // Init(Barracks) arrive with the barracks of the world map.
+    private Barracks? _barracks;
+    private BarracksData? _nextBarracksData;
+    private WarriorData? _warriorData;
+    private WarriorData? _nextWarriorData;
     private LevelManager? _levelManager;
     private float _refreshTimer;
     private bool _closeBound;
@@ -91,6 +93,7 @@ public sealed partial class UpgradePopUpComponent : Component
     public UpgradePopUpType UpgradePopUpType => _upgradePopUpType;
     public Generator? Generator => _generator;
     public Storage? Storage => _storage;
+    public Barracks? Barracks => _barracks;
 
     protected override void Awake()
     {
@@ -126,6 +129,15 @@ public sealed partial class UpgradePopUpComponent : Component
         FindLevelManager();
         _upgradePopUpType = UpgradePopUpType.Worker;
         Finish(_workerStatsFolder);
+    }
+
+    /// <summary>A barracks on the world map; no zone scene is looked up.</summary>
+    public void Init(Barracks barracks)
+    {
+        _upgradePopUpType = UpgradePopUpType.Barracks;
+        _barracks = barracks;
+        FetchBarracksData();
+        Finish(_barracksStatsFolder);
     }
 
     public void InitUnlock(Storage storage)
@@ -206,7 +218,8 @@ public sealed partial class UpgradePopUpComponent : Component
                 if (_generatorUnlock_button.Exists()) _generatorUnlock_button!.SetActive(false);
                 break;
             case UpgradePopUpType.Barracks:
-                // The barracks' own upgrade arrives with the barracks.
+                _barracks?.Upgrade();
+                UpdateDisplay();
                 break;
         }
     }

@@ -93,7 +93,7 @@ public class MissionTests
     }
 
     [Fact]
-    public void Reopening_without_a_pause_goes_back_to_the_position_saved_last()
+    public void Reentering_from_the_map_without_a_pause_goes_back_to_the_position_saved_last()
     {
         using var z = new ZoneGame(At(7, ZoneSaves.Zone1(bees: 14)));
         var missions = Missions(z);
@@ -103,8 +103,17 @@ public class MissionTests
         z.Runner.SkipSeconds(3.2);
         Assert.Equal(8, missions.CurrentMissionID);
 
+        // Out to the world map and straight back into the meadow through its tile.
         z.Press(z.Level.LevelCanvas!.CloseButton!);
-        z.Runner.SkipSeconds(LevelCanvas.CloseFadeSeconds + ProjectManager.OpenZoneWait + 0.5);
+        z.Runner.SkipSeconds(LevelCanvas.CloseFadeSeconds + UICanvasComponent.FadeSeconds + 0.2);
+        var map = z.Scene.FindObjectOfType<WorldMapComponent>()!;
+        var camera = z.Scene.FindWithTag("WorldMapCamera")!.GetComponent<Camera>()!;
+        var tile = map.WorldMapZones[0].Transform.Position;
+        z.Runner.TapScreen(camera.WorldToScreen(new System.Numerics.Vector3(tile.X + Content.WorldMap.WorldMapLayout.CardX, tile.Y, 0)));
+        z.Runner.SkipSeconds(0.5);
+        var enter = Assert.Single(z.Scene.FindObjectsOfType<EnterZonePopUpComponent>(), p => p.IsPresent);
+        z.Runner.Tap(enter.StartButton!.SceneObject);
+        z.Runner.SkipSeconds(ProjectManager.OpenZoneWait + 0.5);
         Assert.Equal(7, missions.CurrentMissionID);
         Assert.Single(z.Scene.FindObjectsOfType<MissionComponent>(), c => c.IsPresent);
     }

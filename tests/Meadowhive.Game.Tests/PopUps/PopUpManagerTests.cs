@@ -121,11 +121,10 @@ public class PopUpManagerTests
     }
 
     [Fact]
-    public void Templates_still_to_come_resolve_to_none_with_a_warning()
+    public void Every_pop_up_template_resolves()
     {
         using var hud = new HudGame();
-        Assert.Contains(hud.Game.Warnings, w => w.Contains("Missing asset: " + PopUpManager.EnterZonePopUpPath));
         Assert.DoesNotContain(hud.Game.Warnings, w => w.Contains(PopUpManager.UpgradePopUpPath) || w.Contains(PopUpManager.BoosterPopUpPath)
-                                                      || w.Contains(PopUpManager.IdleIncomePopUpPath));
+                                                      || w.Contains(PopUpManager.IdleIncomePopUpPath) || w.Contains(PopUpManager.EnterZonePopUpPath));
     }
 }

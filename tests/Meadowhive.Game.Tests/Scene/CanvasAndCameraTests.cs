@@ -29,7 +29,7 @@ public sealed class CanvasAndCameraTests
     }
 
     [Fact]
-    public void Closing_fades_out_once_however_often_pressed_and_the_first_zone_comes_back()
+    public void Closing_fades_out_once_however_often_pressed_and_opens_the_world_map()
     {
         using var z = new ZoneGame();
         var closes = new List<LevelManager>();
@@ -52,18 +52,13 @@ public sealed class CanvasAndCameraTests
         Assert.False(z.Zone.IsOpen);
         Assert.Equal(ProjectState.Worldmap, z.Game.Project.State);
         Assert.Contains("ENTERING Worldmap", z.Game.Lines);
-        var cover = z.Scene.FindWithTag(InterimCover.TagName)!.GetComponent<InterimCover>()!;
-        Assert.True(cover.IsShown);
-        Assert.Contains("Sunny Meadow", cover.Message!.Text);
-
-        // No world map yet: the first zone opens again after the usual wait.
-        z.Runner.SkipSeconds(ProjectManager.OpenZoneWait + 0.1);
-        Assert.NotSame(first, z.Level);
-        Assert.True(z.Zone.IsOpen);
-        Assert.Equal(ProjectState.Level, z.Game.Project.State);
-        Assert.Single(z.Scene.FindObjectsOfType<LevelManager>());
-        z.Runner.SkipSeconds(InterimCover.FadeSeconds + 0.1);
-        Assert.False(cover.IsShown);
+        // The world map opens in the same step, its overlay fading from opaque to clear.
+        var map = z.Scene.FindObjectOfType<WorldMapComponent>();
+        Assert.NotNull(map);
+        Assert.NotNull(z.Scene.FindWithTag("WorldMapCamera"));
+        z.Runner.SkipSeconds(UICanvasComponent.FadeSeconds + 0.1);
+        Assert.Null(z.Scene.FindWithTag("LevelManager"));
+        Assert.Single(z.Scene.FindObjectsOfType<WorldMapComponent>());
         Assert.Equal(0, z.Scene.ErrorCount);
     }
 

@@ -14,6 +14,7 @@ public static class ShellTexts
         Meadowhive.Content.Localization.GameTexts.Collections(),
         Collection(Language.English, PopUps.IdleIncomeTexts.En), Collection(Language.German, PopUps.IdleIncomeTexts.De), Collection(Language.Spanish, PopUps.IdleIncomeTexts.Es),
         Saves.SaveTexts.Collections(),
+        Collection(Language.English, WorldMap.WorldMapTexts.En), Collection(Language.German, WorldMap.WorldMapTexts.De), Collection(Language.Spanish, WorldMap.WorldMapTexts.Es),
         Collection(Language.English, Comfort.ComfortTexts.En), Collection(Language.German, Comfort.ComfortTexts.De), Collection(Language.Spanish, Comfort.ComfortTexts.Es),
     };
 

@@ -1,0 +1,166 @@
+using System.Globalization;
+using System.Numerics;
+using Meadowhive.Content.WorldMap;
+using Meadowhive.Desktop;
+using Meadowhive.Engine;
+using Meadowhive.Game;
+
+namespace Meadowhive.Bench;
+
+/// <summary>
+/// The world map at war: all four tiles held, 8 barracks producing (walls 3, 3 and 2 on tiles
+/// 2 to 4), 200 warriors walking to and striking walls too strong to fall, damage numbers rising.
+/// </summary>
+public static class WorldMapWar
+{
+    public const int Warriors = 200;
+    private static readonly Func<int, int> Walls = z => z switch { 2 => 3, 3 => 3, 4 => 2, _ => 0 };
+    public static int BarracksCount => Walls(2) + Walls(3) + Walls(4);
+
+    public static MemoryPreferences Save()
+    {
+        var p = ZoneScene.FullZoneSave();
+        for (int z = 2; z <= 4; z++)
+        {
+            p.SetInt(SaveKeys.Zone(z, "_IsUnlocked"), 1);
+            for (int i = 0; i < Walls(z); i++)
+            {
+                p.SetInt(ConquestKeys.Wall(z, i, "_LaunchedBefore"), 1);
+                p.SetString(ConquestKeys.Wall(z, i, "_CurrentHealth"), 1e12.ToString(CultureInfo.InvariantCulture));
+                p.SetInt(ConquestKeys.Wall(z, i, "_IsDestroyed"), 0);
+                // Barracks i of the tile below attacks this wall.
+                p.SetInt(ConquestKeys.Barracks(z - 1, i, "_IsUnlocked"), 1);
+                p.SetInt(ConquestKeys.Barracks(z - 1, i, "_Level"), 1);
+                p.SetInt(ConquestKeys.Barracks(z - 1, i, "_WarriorLevel"), 1);
+            }
+        }
+        return p;
+    }
+
+    /// <summary>Opens zone 1, closes it to the bench's map and fills the map with warriors, half of them already at their walls.</summary>
+    public static bool Prepare(Scene scene, Action<double> skip)
+    {
+        skip(ZoneScene.OpenSeconds);
+        var project = scene.FindObjectOfType<ProjectManager>()!;
+        project.WorldMapPrefab = WorldMapContent.WorldMapWithWalls(Walls);
+        scene.FindObjectOfType<LevelCanvas>()?.CloseClick();
+        skip(LevelCanvas.CloseFadeSeconds + UICanvasComponent.FadeSeconds + 0.5);
+        var map = scene.FindObjectOfType<WorldMapComponent>();
+        if (map == null)
+        {
+            Console.WriteLine("  the world map did not open");
+            return false;
+        }
+        var barracks = map.WorldMapZones.SelectMany(t => t.ConquerMaster!.Barracks).Where(b => b.Barracks is { IsUnlocked: true }).ToList();
+        Spawn(barracks, Warriors);
+        // A first round warms everything up for two seconds of wall-clock time, so the JIT has
+        // compiled its optimised code even on a busy machine; the measured round starts again
+        // with 200 fresh warriors.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds < 2)
+        {
+            if (CountWarriors(scene) < Warriors / 2) Spawn(barracks, Warriors / 2);
+            skip(0.25);
+        }
+        foreach (var b in barracks)
+            foreach (var w in b.Warriors.ToList()) w.Die();
+        skip(0.05);
+        Spawn(barracks, Warriors);
+        Stats.Info("barracks producing", barracks.Count, "");
+        Stats.Info("warriors on the map", CountWarriors(scene), "");
+        return barracks.Count == BarracksCount;
+    }
+
+    private static void Spawn(List<BarracksComponent> barracks, int count)
+    {
+        var rng = new Random(5);
+        for (int i = 0; i < count; i++)
+        {
+            var b = barracks[i % barracks.Count];
+            b.BuildWarrior();
+            var w = b.Warriors[^1];
+            var from = b.Transform.Position;
+            var to = w.MovementTarget;
+            // Spread along the march, so they reach their walls during the first seconds and fight throughout.
+            float t = (float)rng.NextDouble() * 0.7f;
+            w.Transform.Position = Vector3.Lerp(from, new Vector3(to, 0), t);
+        }
+    }
+
+    public static int CountWarriors(Scene scene) => scene.FindObjectsOfType<WarriorComponent>().Count(w => w.IsPresent);
+    public static int CountNumbers(Scene scene) => scene.FindObjectsOfType<AttackAnimationComponent>().Count(a => a.IsPresent);
+}
+
+/// <summary>Engine frame of the world map at war, headless.</summary>
+public sealed class WorldMapWarScenario : IScenario
+{
+    // Five seconds: every warrior is alive throughout (its life starts at its wall).
+    private const int Frames = 300;
+
+    public string Description => $"the world map at war: 4 tiles, {WorldMapWar.BarracksCount} barracks, {WorldMapWar.Warriors} warriors: engine frame";
+
+    public int Run()
+    {
+        var scene = ZoneScene.Build(new HeadlessPlatform(), WorldMapWar.Save());
+        var runner = new HeadlessRunner(scene);
+        if (!WorldMapWar.Prepare(scene, s => runner.SkipSeconds(s))) return 1;
+        if (Environment.GetEnvironmentVariable("BENCH_DETAIL") == "1")
+        {
+            ZoneReport.Detail(runner, 60);
+            return 0;
+        }
+        var meter = new FrameMeter(Frames);
+        meter.Run(runner);
+        Stats.Info("warriors at the end", WorldMapWar.CountWarriors(scene), "");
+        Stats.Info("damage numbers rising at the end", WorldMapWar.CountNumbers(scene), "");
+        bool ok = meter.Report(0.5);
+        if (scene.ErrorCount > 0) Console.WriteLine("  errors: " + scene.ErrorCount + " " + scene.LastError);
+        return ok ? 0 : 1;
+    }
+}
+
+/// <summary>Window draw time of the world map at war.</summary>
+public sealed class WorldMapWarWindowScenario : IScenario
+{
+    // With the 60 frames before it, well within a warrior's life.
+    private const int Frames = 300;
+
+    public string Description => "the world map at war in the real window: desktop draw time";
+
+    public int Run()
+    {
+        if (!DisplayCheck.HasDisplay())
+        {
+            Console.WriteLine("  " + DisplayCheck.NoDisplayMessage + " (try xvfb-run -a)");
+            return 1;
+        }
+        using var host = DesktopHost.Open(new HostOptions { Width = 540, Height = 960, AssetRoot = AssetStore.DefaultRoot, Title = "Meadowhive bench" }, uncapped: true);
+        if (host == null) return 1;
+        var prefs = WorldMapWar.Save();
+        var scene = ZoneScene.Build(host.Platform, prefs);
+        // Set up headless first on the same scene, then hand it to the window.
+        var runner = new HeadlessRunner(scene);
+        if (!WorldMapWar.Prepare(scene, s => runner.SkipSeconds(s))) return 1;
+        var draw = new List<double>(Frames);
+        var tick = new List<double>(Frames);
+        int frames = 0;
+        host.FrameDone = s =>
+        {
+            if (++frames < 60) return;
+            draw.Add(s.DrawMs);
+            tick.Add(s.TickMs);
+            if (draw.Count >= Frames) host.RequestQuit();
+        };
+        host.Run(scene, prefs);
+        if (draw.Count == 0) return 1;
+        Stats.Info("warriors at the end", WorldMapWar.CountWarriors(scene), "");
+        var kinds = new Dictionary<DrawKind, int>();
+        foreach (ref readonly var c in scene.DrawList.Items) kinds[c.Kind] = kinds.GetValueOrDefault(c.Kind) + 1;
+        foreach (var (kind, n) in kinds) Stats.Info(kind + " commands drawn", n, "");
+        bool ok = Stats.Report("draw median", Stats.Median(draw), "ms", 6.0);
+        Stats.Info("draw p99", Stats.Percentile(draw, 99), "ms");
+        Stats.Info("engine frame median (window)", Stats.Median(tick), "ms");
+        if (scene.ErrorCount > 0) Console.WriteLine("  errors: " + scene.ErrorCount + " " + scene.LastError);
+        return ok ? 0 : 1;
+    }
+}

@@ -1,0 +1,175 @@
+using System.Numerics;
+using Meadowhive.Engine;
+using Meadowhive.Game;
+using static Meadowhive.Content.WorldMap.WorldMapArt;
+
+namespace Meadowhive.Content.WorldMap;
+
+/// <summary>
+/// The world map: one illustrated landscape with a tile per zone, zone 1 nearest at the bottom.
+/// A held tile shows its island in colour and a wax card of figures; a locked one is greyed under
+/// haze behind its walls. Each held tile's barracks attack the walls of the next tile.
+/// </summary>
+internal static class WorldMapTemplate
+{
+    public static Template Create(Func<int, int>? wallCount = null) => new("WorldMap", root => Build(root, wallCount ?? WorldMapLayout.WallCount));
+
+    public static readonly Template Camera = new("WorldMapCamera", o =>
+    {
+        o.WithTag("WorldMapCamera");
+        o.Transform.LocalPosition = new Vector3(0, 0, -20f);
+        o.Add<Engine.Camera>(c =>
+        {
+            c.OrthographicSize = WorldMapLayout.CameraSize;
+            c.Depth = 0;
+            c.BackgroundColor = Color.Hex("#7FB04A");
+        });
+    });
+
+    private static void Build(SceneObject root, Func<int, int> wallCount)
+    {
+        var o = WorldMapLayout.Origin;
+        root.At(o.X, o.Y);
+        // Wide enough to cover a window wider than the portrait 9:16.
+        Sprite(root, "Background", Map + "map_background", new Vector2(42f, 56f), LayerGround);
+
+        var tiles = new List<ZoneComponent>();
+        var walls = new Dictionary<int, List<WallComponent>>();
+        var scene = root.Scene;
+        for (int zone = 1; zone <= WorldMapLayout.Zones; zone++)
+        {
+            var (tile, conquest) = Tile(root, zone, scene);
+            tiles.Add(tile);
+            var wallFolder = conquest.AddChild("Walls").At(0, -WorldMapLayout.TileY(zone));
+            int n = wallCount(zone);
+            var list = new List<WallComponent>();
+            for (int i = 0; i < n; i++)
+                list.Add(ConquestTemplates.Wall(wallFolder, zone, i, tile, Slot(WorldMapLayout.SlotX(i, n), WorldMapLayout.TileY(zone) - WorldMapLayout.WallDrop)));
+            walls[zone] = list;
+        }
+        // Barracks i of a tile attacks wall i of the next tile, and that wall names it as its attacker.
+        for (int zone = 1; zone <= WorldMapLayout.Zones; zone++)
+        {
+            var conquest = tiles[zone - 1].ConquerMaster!.SceneObject;
+            var folder = conquest.AddChild("Barracks").At(0, -WorldMapLayout.TileY(zone));
+            if (!walls.TryGetValue(zone + 1, out var targets)) continue;
+            for (int i = 0; i < targets.Count; i++)
+            {
+                var at = Slot(WorldMapLayout.SlotX(i, targets.Count), WorldMapLayout.TileY(zone) + WorldMapLayout.BarracksRise);
+                var barracks = ConquestTemplates.Barracks(folder, i, tiles[zone - 1], at);
+                barracks.TargetWall = targets[i];
+                targets[i].EnemyBarracks = barracks;
+            }
+        }
+        root.Add<WorldMapComponent>(m =>
+        {
+            m.WorldMapCameraPrefab = Camera;
+            m.MapTitle = WorldMapTexts.Get(scene, WorldMapTexts.Title);
+            m.WorldMapZones = tiles;
+        });
+    }
+
+    // The conquest folders sit back at the map's centre, so pieces are placed in map units.
+    private static Vector2 Slot(float x, float y) => new(x, y);
+
+    private static (ZoneComponent tile, SceneObject conquest) Tile(SceneObject root, int zone, Scene scene)
+    {
+        float cy = WorldMapLayout.TileY(zone);
+        var o = root.AddChild("Zone_" + zone).At(0, cy);
+        o.Add<BoxCollider>(c => c.Size = new Vector2(22f, WorldMapLayout.BandHeight));
+
+        var unlocked = Sprite(o, "IconUnlocked", WorldMapArt.Tile(zone), WorldMapLayout.IslandSize, LayerTile, WorldMapLayout.IslandX);
+        var locked = o.AddChild("IconLocked");
+        Sprite(locked, "Tile", TileLocked(zone), WorldMapLayout.IslandSize, LayerTile, WorldMapLayout.IslandX);
+        LockedCard(locked, scene);
+
+        var content = o.AddChild("Content").At(WorldMapLayout.CardX, 0);
+        var card = Card(content);
+        var total = Text(o, "Total", "0", HeadText + 0.25f, HoneyShade, LayerCardText, WorldMapLayout.CardX + 1.1f, 1.45f, TextAlign.Right);
+
+        var conquest = o.AddChild("Conquest");
+        var master = conquest.Add<ConquerMaster>(m => m.ZoneOwner = zone == 1 ? ZoneOwner.Player : ZoneOwner.Enemy);
+        var tile = o.Add<ZoneComponent>(t =>
+        {
+            t.IconUnlocked = unlocked;
+            t.IconLocked = locked;
+            t.zoneTotalAmount = total;
+            t.generatorAmount_Amount = card.flowers;
+            t.generatorAmount_Max = card.flowersMax;
+            t.generatorProduction = card.flowerIncome;
+            t.workerAmount_Amount = card.bees;
+            t.workerAmount_Max = card.beesMax;
+            t.workerProduction = card.beeIncome;
+            t.storageAmount_Amount = card.combs;
+            t.storageAmount_Max = card.combsMax;
+            t.StorageFilled_Active = card.full;
+            t.StorageFilled_InActive = card.notFull;
+            t.ConquerMaster = master;
+            t.ZoneName = card.name;
+        });
+        return (tile, conquest);
+    }
+
+    private sealed record CardLabels(WorldLabel name, WorldLabel flowers, WorldLabel flowersMax, WorldLabel flowerIncome,
+        WorldLabel bees, WorldLabel beesMax, WorldLabel beeIncome, WorldLabel combs, WorldLabel combsMax, SceneObject full, SceneObject notFull);
+
+    /// <summary>The wax card: the zone's name, its income per second, then a row each for flowers, bees and honeycombs.</summary>
+    private static CardLabels Card(SceneObject content)
+    {
+        var size = WorldMapLayout.CardSize;
+        var perSecond = WorldMapTexts.Get(content.Scene, WorldMapTexts.PerSecond);
+        // The edge sits a little low, so it doubles as the card's shadow: two layers, not three.
+        Shape(content, "Edge", size, Color.Hex("#E2C48A"), LayerCard - 1, 0.06f, -0.1f, radius: 0.7f);
+        Shape(content, "Face", size - new Vector2(0.24f, 0.24f), Wax, LayerCard, radius: 0.6f);
+        float left = -size.X * 0.5f + 0.45f;
+        var name = Text(content, "Name", "", BodyText, PanelText, LayerCardText, 0, 2.75f);
+        Sprite(content, "TotalIcon", UI + "icon_nectar", new Vector2(1.15f, 1.15f), LayerCardDetail, left + 0.6f, 1.45f);
+        Text(content, "PerSecond", perSecond, BodyText, HoneyShade, LayerCardText, 1.25f, 1.45f, TextAlign.Left);
+        Shape(content, "Rule", new Vector2(size.X - 1.0f, 0.07f), WaxEdge, LayerCardDetail, 0, 0.6f);
+
+        (WorldLabel count, WorldLabel max) Counts(string key, float y, string icon)
+        {
+            var row = content.AddChild(key).At(0, y);
+            Sprite(row, "Icon", UI + icon, new Vector2(1.05f, 1.05f), LayerCardDetail, left + 0.55f);
+            var count = Text(row, "Count", "0", BodyText, PanelText, LayerCardText, left + 1.95f, 0, TextAlign.Right);
+            Text(row, "Slash", "/", BodyText, PanelText.WithAlpha(0.7f), LayerCardText, left + 2.2f);
+            var max = Text(row, "Max", "0", BodyText, PanelText.WithAlpha(0.8f), LayerCardText, left + 2.45f, 0, TextAlign.Left);
+            return (count, max);
+        }
+
+        WorldLabel Income(SceneObject row)
+        {
+            Sprite(row, "Nectar", UI + "icon_nectar", new Vector2(0.8f, 0.8f), LayerCardDetail, 0.75f);
+            var income = Text(row, "Income", "0", SmallText, PanelText, LayerCardText, 3.2f, 0, TextAlign.Right);
+            Text(row, "PerSecond", perSecond, SmallText, PanelText.WithAlpha(0.7f), LayerCardText, 3.25f, 0, TextAlign.Left);
+            return income;
+        }
+
+        var (flowers, flowersMax) = Counts("Flowers", -0.35f, "icon_flower");
+        var flowerIncome = Income(content.FindChild("Flowers")!);
+        var (bees, beesMax) = Counts("Bees", -1.6f, "icon_bee");
+        var beeIncome = Income(content.FindChild("Bees")!);
+        var (combs, combsMax) = Counts("Honeycombs", -2.85f, "icon_honeycomb");
+        var combRow = content.FindChild("Honeycombs")!;
+        // The honeycombs-full mark: a glowing comb with a tick when every comb is brim-full.
+        var full = combRow.AddChild("StorageFull").At(2.3f, 0);
+        Shape(full, "Glow", new Vector2(3.2f, 0.95f), Good, LayerCardDetail, radius: 0.47f);
+        Sprite(full, "Comb", UI + "icon_honeycomb", new Vector2(0.8f, 0.8f), LayerCardDetail + 1, -0.95f);
+        Sprite(full, "Tick", UI + "icon_check", new Vector2(0.75f, 0.75f), LayerCardDetail + 1, 0.95f);
+        var notFull = combRow.AddChild("StorageNotFull").At(2.3f, 0);
+        Shape(notFull, "Track", new Vector2(3.2f, 0.95f), WaxEdge, LayerCardDetail, radius: 0.47f);
+        Sprite(notFull, "Comb", UI + "icon_honeycomb", new Vector2(0.8f, 0.8f), LayerCardDetail + 1, -0.95f).GetComponent<SpriteRenderer>()!.Alpha = 0.4f;
+        full.SetActive(false);
+        return new CardLabels(name, flowers, flowersMax, flowerIncome, bees, beesMax, beeIncome, combs, combsMax, full, notFull);
+    }
+
+    /// <summary>A locked tile's card: a padlock and what it takes to win the zone.</summary>
+    private static void LockedCard(SceneObject locked, Scene scene)
+    {
+        var card = locked.AddChild("Card").At(WorldMapLayout.CardX, 0);
+        var size = new Vector2(WorldMapLayout.CardSize.X, 3.4f);
+        Shape(card, "Face", size, Color.Hex("#E6E1D8").WithAlpha(0.85f), LayerCard, radius: 0.6f);
+        Sprite(card, "Lock", UI + "icon_lock", new Vector2(1.5f, 1.5f), LayerCardDetail, 0, 0.6f);
+        Text(card, "Hint", WorldMapTexts.Get(scene, WorldMapTexts.LockedHint), SmallText, PanelText, LayerCardText, 0, -0.85f);
+    }
+}

@@ -1,0 +1,62 @@
+using System.Numerics;
+using Meadowhive.Engine;
+
+namespace Meadowhive.Game.Tests.WorldMap;
+
+/// <summary>Walls, barracks and warriors written when the game quits and found again at the next start on the same store.</summary>
+public class ConquestSaveTests
+{
+    [Fact]
+    public void Walls_barracks_and_warriors_come_back_after_a_restart_with_positions_cut_towards_zero()
+    {
+        var prefs = MapGame.Fresh(1e12);
+        float y;
+        using (var first = new MapGame(prefs))
+        {
+            first.Leave();
+            var barracks = first.Barracks(1)[0];
+            first.Runner.Tap(barracks.UnlockButton!);
+            // Two warriors out: the first has reached its wall and fights, the second still walks.
+            first.Runner.SkipSeconds(barracks.Barracks!.BarracksData.ProductionSpeed * 2 + 0.1);
+            Assert.Equal(2, barracks.Warriors.Count);
+            Assert.Equal(WarriorStatus.Attacking, barracks.Warriors[0].Status);
+            Assert.Equal(WarriorStatus.Moving, barracks.Warriors[1].Status);
+            y = barracks.Warriors[1].Transform.Position.Y;
+            barracks.Warriors[0].Transform.Position = new Vector3(-0.5f, y, 0);
+            barracks.Warriors[1].Transform.Position = new Vector3(12.9f, y, 0);
+            first.Walls(2)[1].CurrentHealth = 12.5;
+            first.Runner.Scene.SendQuit();
+        }
+
+        using var again = new MapGame(prefs);
+        // Leave the zone as a player does, and stop at the frame the map appears.
+        var canvas = again.Scene.FindObjectOfType<LevelCanvas>()!;
+        again.Runner.Tap(canvas.CloseButton!.SceneObject);
+        for (int i = 0; i < 600 && again.Map == null; i++) again.Runner.Frame();
+        var restored = again.Barracks(1)[0];
+        Assert.True(restored.Barracks!.IsUnlocked);
+        Assert.Equal(1, restored.Barracks.BarracksData.Level);
+        Assert.Equal(12.5, again.Walls(2)[1].CurrentHealth);
+        Assert.Equal("12.5", again.Walls(2)[1].Health!.Text);
+        Assert.Equal(2, restored.Warriors.Count);
+        var (fighter, walker) = (restored.Warriors[0], restored.Warriors[1]);
+        // Placed through the map's transform, so only float noise remains around the whole numbers.
+        AssertNear(new Vector2(0, (int)y), Flat(fighter));
+        AssertNear(new Vector2(12, (int)y), Flat(walker));
+        Assert.Equal(WarriorStatus.Attacking, fighter.Status);
+        Assert.Equal(WarriorStatus.Moving, walker.Status);
+
+        // The restored fighter strikes in its first frame, then lives a full life span.
+        var wall = again.Walls(2)[0];
+        double before = wall.CurrentHealth;
+        again.Runner.Frame();
+        Assert.Equal(before - fighter.Warrior!.WarriorData.Damage, wall.CurrentHealth, 6);
+        Assert.True(fighter.LifeTimer < 0.05f);
+        Assert.Equal(0, again.Scene.ErrorCount);
+    }
+
+    private static void AssertNear(Vector2 expected, Vector2 actual) =>
+        Assert.True(Vector2.Distance(expected, actual) < 1e-3f, $"expected {expected}, was {actual}");
+
+    private static Vector2 Flat(Component c) => new(c.Transform.Position.X, c.Transform.Position.Y);
+}
