@@ -11,6 +11,12 @@ public static class Program
         ["swarm"] = new SwarmScenario(),
         ["zone1-window"] = new Zone1WindowScenario(),
         ["empty-window"] = new EmptyWindowScenario(),
+        ["swarm-50"] = new SwarmScenario(50, 0.5),
+        ["swarm-4000"] = new SwarmScenario(4000, 4.0),
+        ["idle-consent"] = new IdleScreenScenario(IdleScreenScenario.Screen.Consent),
+        ["idle-zone"] = new IdleScreenScenario(IdleScreenScenario.Screen.Zone),
+        ["idle-unfocused"] = new IdleScreenScenario(IdleScreenScenario.Screen.Unfocused),
+        ["start"] = new StartScenario(),
     };
 
     public static int Main(string[] args)
