@@ -17,6 +17,7 @@ public static class Program
         ["idle-zone"] = new IdleScreenScenario(IdleScreenScenario.Screen.Zone),
         ["idle-unfocused"] = new IdleScreenScenario(IdleScreenScenario.Screen.Unfocused),
         ["start"] = new StartScenario(),
+        ["overdraw"] = new OverdrawScenario(),
     };
 
     public static int Main(string[] args)

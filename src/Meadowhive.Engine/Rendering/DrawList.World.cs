@@ -254,7 +254,7 @@ public sealed partial class DrawList
             if (!IsLive(r)) { r.Listed = false; continue; }
             renderers[keep++] = r;
             if (r.Color.A <= 0f) continue;
-            ref readonly var p = ref Place(r.Transform);
+            ref readonly var p = ref Place(r.Xf!);
             if (!p.Live) continue;
             var position = p.Placement.Shift;
             if (!MayBeSeen(r, position, p.Scale)) continue;

@@ -14,6 +14,8 @@ public abstract class WorldRenderer : Component
     internal readonly long Seq = Interlocked.Increment(ref _created);
     /// <summary>In the scene's list of enabled renderers (cleared when the draw list drops it).</summary>
     internal bool Listed;
+    /// <summary>The object's transform, kept here so the draw list reaches it in one step.</summary>
+    internal Transform? Xf;
 
     // Where the draw list placed this renderer last frame, so the next sort starts from there.
     internal int DrawRank;

@@ -328,6 +328,7 @@ public sealed class Scene
             if (c is WorldRenderer { Listed: false } w)
             {
                 w.Listed = true;
+                w.Xf = w.SceneObject.Transform;
                 WorldRendererList.Add(w);
             }
             if (!c.Started) _pendingStart.Add(c);
