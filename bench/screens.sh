@@ -23,24 +23,29 @@ full_save() { # FILE BEES
 shot() { # NAME FRAMES SAVE
   "$game/Meadowhive" --window 540x960 --frames "$2" --screenshot "$out/$1.png" --save "$3" >/dev/null 2>&1
 }
+if [ "${POPUPS_ONLY:-0}" != 1 ]; then
 shot boot 3 "$tmp/boot.db"
 shot consent 240 "$tmp/consent.db"
 seed_store "$tmp/fresh.db" "settings_language|2|en"
 shot zone1-fresh 300 "$tmp/fresh.db"
 full_save "$tmp/z25.db" 25; shot zone1-25 400 "$tmp/z25.db"
 full_save "$tmp/z50.db" 50; shot zone1-50 400 "$tmp/z50.db"
+fi
+seed_store "$tmp/fresh.db" "settings_language|2|en"
 # Pop-ups: click, wait, capture the root window. POINTS are "x,y" clicks in the 540x960 window.
 popup() { # NAME SAVE POINTS...
   local name=$1 save=$2; shift 2
   "$game/Meadowhive" --window 540x960 --save "$save" >/dev/null 2>&1 &
   local pid=$!
   sleep 5
-  for p in "$@"; do xdotool mousemove "${p%,*}" "${p#*,}" click 1; sleep 1.5; done
+  for p in "$@"; do xdotool mousemove "${p%,*}" "${p#*,}"; sleep 0.2; xdotool mousedown 1; sleep 0.15; xdotool mouseup 1; sleep 2; done
   import -window root "$out/$name.png"
   kill "$pid"; wait "$pid" 2>/dev/null
 }
 full_save "$tmp/p.db" 0
-popup settings "$tmp/p.db" ${SETTINGS_AT:-500,40}
-popup flower-locked "$tmp/fresh.db" ${FLOWER_AT:-270,520}
-popup hive "$tmp/p.db" ${HIVE_AT:-270,480}
-popup booster "$tmp/p.db" ${BOOSTER_AT:-270,900}
+popup settings "$tmp/p.db" 506,36
+popup flower-locked "$tmp/fresh.db" 96,192
+popup hive "$tmp/p.db" 270,340
+popup honeycomb "$tmp/p.db" 60,338
+popup booster "$tmp/p.db" 270,910
+popup flower "$tmp/p.db" 96,192

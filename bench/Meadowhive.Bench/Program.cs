@@ -22,6 +22,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        foreach (var (name, shot) in ScreenshotScenario.All()) Scenarios[name] = shot;
         if (args.Length == 0 || args[0] is "--help" or "-h" or "list")
         {
             Console.WriteLine("Usage: dotnet run -c Release --project bench/Meadowhive.Bench -- SCENARIO [SCENARIO...]");

@@ -39,6 +39,8 @@ public sealed class LevelWorkerComponent : Component, ITriggerHandler, IPointerD
     private Vector2 _movementTarget;
     private BaseComponent? _targetBase;
     private ResourceComponent? _targetResource;
+    // Which life of the drop the bee aims at (drops are grown again from the same object).
+    private int _targetGeneration;
     private float _timer;
     private bool _isTimerRunning;
     public float _idleTimer;
@@ -56,6 +58,7 @@ public sealed class LevelWorkerComponent : Component, ITriggerHandler, IPointerD
     public WorkerState State => _state;
     public Vector2 MovementTarget => _movementTarget;
     public ResourceComponent? TargetResource => _targetResource;
+    private bool TargetLive => _targetResource != null && _targetResource.IsLive(_targetGeneration);
     public BaseComponent? TargetBase => _targetBase;
     public int ResourceCollects => _ressourceCollects;
 
@@ -93,6 +96,7 @@ public sealed class LevelWorkerComponent : Component, ITriggerHandler, IPointerD
         }
 
         _targetResource = _levelManager.GetRandomResource();
+        _targetGeneration = _targetResource?.Generation ?? 0;
         if (_targetResource == null)
         {
             _state = WorkerState.Idle;
@@ -183,7 +187,7 @@ public sealed class LevelWorkerComponent : Component, ITriggerHandler, IPointerD
         _ressourceCollects += 1;
         _timer = 0;
         _state = WorkerState.Collecting;
-        _targetResource?.SetBlocked(true);
+        if (TargetLive) _targetResource!.SetBlocked(true);
         _isTimerRunning = true;
     }
 
@@ -191,7 +195,7 @@ public sealed class LevelWorkerComponent : Component, ITriggerHandler, IPointerD
     {
         _timer = 0;
         _isTimerRunning = false;
-        if (_targetResource.Exists())
+        if (TargetLive)
         {
             CollectExpression?.StartExpression();
             var taken = _targetResource!.Collect(Worker!.GetLoadSizeLeft());
@@ -248,10 +252,11 @@ public sealed class LevelWorkerComponent : Component, ITriggerHandler, IPointerD
         {
             var drop = o.GetComponent<ResourceComponent>();
             if (drop == null) return;
-            if (_state == WorkerState.Moving && drop == _targetResource) StartCollecting();
+            if (_state == WorkerState.Moving && drop == _targetResource && TargetLive) StartCollecting();
             else if (_state == WorkerState.Idle)
             {
                 _targetResource = drop;
+                _targetGeneration = drop.Generation;
                 StartCollecting();
             }
         }
