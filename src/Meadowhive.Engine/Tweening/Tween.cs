@@ -22,6 +22,8 @@ public sealed partial class Tween : IAnimation
 
     private float _elapsed;
     private bool _started;
+    /// <summary>In the runner's lists (it drops finished tweens at the end of its tick).</summary>
+    internal bool Queued;
 
     private Tween(TweenRunner? runner, TweenValue kind, object? target, SceneObject? targetObject, Component? targetComponent, float duration)
     {
@@ -108,6 +110,24 @@ public sealed partial class Tween : IAnimation
             Finish();
         }
         else IsActive = false;
+    }
+
+    /// <summary>
+    /// Plays a finished or killed tween again towards a new end, keeping its target, length, curve,
+    /// loops and completion action: the same as a new tween made that way (its start is read when
+    /// it starts, it joins the next frame). Owners of short-lived repeated effects keep their tweens
+    /// this way instead of allocating new ones. Null while the runner still lists it (it ended this
+    /// frame) or it belongs to a sequence; make a new one then.
+    /// </summary>
+    public Tween? Replay(float to)
+    {
+        if (IsActive || Queued || _runner == null || Parent != null) return null;
+        _to = new Vector4(to, 0f, 0f, 0f);
+        _elapsed = 0f;
+        _started = false;
+        IsComplete = false;
+        IsActive = true;
+        return Register();
     }
 
     // ---- stepping --------------------------------------------------------------------------

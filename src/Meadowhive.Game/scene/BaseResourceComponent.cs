@@ -9,8 +9,9 @@ public sealed class BaseResourceComponent : Component
 
     public WorldLabel? Text;
 
-    // Kept once, so a delivery allocates no closures.
+    // Kept once, so a delivery allocates no closures and, on a reused label, no new animations.
     private Action? _fadeOut, _done;
+    private Tween? _fadeInTween, _fadeOutTween, _riseTween;
     private Color _startColor;
     private CurrencyAmount? _shown;
     private string _shownText = "";
@@ -21,7 +22,10 @@ public sealed class BaseResourceComponent : Component
     protected override void Awake()
     {
         if (Text != null) _startColor = Text.Color;
-        _fadeOut = () => { if (Text != null) Text.FadeTo(0f, 1f); };
+        _fadeOut = () =>
+        {
+            if (Text != null) _fadeOutTween = _fadeOutTween?.Replay(0f) ?? Text.FadeTo(0f, 1f);
+        };
         _done = () =>
         {
             if (Release != null) Release(this);
@@ -36,9 +40,10 @@ public sealed class BaseResourceComponent : Component
             // A reused label starts from the template's colour, as a new one does.
             Text.Color = _startColor;
             Text.Text = AmountText(amount);
-            Text.FadeTo(1f, 1f).OnComplete(_fadeOut!);
+            _fadeInTween = _fadeInTween?.Replay(1f) ?? Text.FadeTo(1f, 1f).OnComplete(_fadeOut!);
         }
-        Transform.MoveY(Transform.Position.Y + Rise, 2f).OnComplete(_done!);
+        float top = Transform.Position.Y + Rise;
+        _riseTween = _riseTween?.Replay(top) ?? Transform.MoveY(top, 2f).OnComplete(_done!);
     }
 
     /// <summary>Deliveries mostly repeat the same amount; its text is built once.</summary>
