@@ -41,6 +41,7 @@ public sealed class LevelWorkerComponent : Component, ITriggerHandler, IPointerD
     private ResourceComponent? _targetResource;
     // Which life of the drop the bee aims at (drops are grown again from the same object).
     private int _targetGeneration;
+    private int _shownLevel = int.MinValue;
     private float _timer;
     private bool _isTimerRunning;
     public float _idleTimer;
@@ -236,7 +237,12 @@ public sealed class LevelWorkerComponent : Component, ITriggerHandler, IPointerD
             var s = Bar.Transform.LocalScale;
             Bar.Transform.LocalScale = new Vector3((float)(load / Worker.WorkerData.MaxLoadSize.Amount), s.Y, 0);
         }
-        if (Level != null) Level.Text = Worker.WorkerData.Level.ToString(CultureInfo.InvariantCulture);
+        if (Level != null && Worker.WorkerData.Level != _shownLevel)
+        {
+            // Rebuilt only when the level changes, not on every load.
+            _shownLevel = Worker.WorkerData.Level;
+            Level.Text = _shownLevel.ToString(CultureInfo.InvariantCulture);
+        }
         if (ResourceAmount != null)
         {
             bool carrying = load > 0;
