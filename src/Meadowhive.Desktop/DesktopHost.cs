@@ -29,7 +29,7 @@ public sealed class DesktopHost : IDisposable
     }
 
     public DesktopPlatform Platform { get; }
-    internal DrawListRenderer Renderer => _renderer;
+    public DrawListRenderer Renderer => _renderer;
     /// <summary>When set, the frame rate is not capped (for measuring).</summary>
     public bool Uncapped { get; init; }
     /// <summary>True once the screenshot asked for was written.</summary>

@@ -37,6 +37,9 @@ public sealed class DrawListRenderer
         return DefaultBackground;
     }
 
+    /// <summary>How many window-sized layers the last frame painted: the area of what was drawn over the window's (a measure of overdraw).</summary>
+    public double PaintedLayers { get; private set; }
+
     public void Render(Scene scene)
     {
         var items = scene.DrawList.Items;
@@ -45,6 +48,7 @@ public sealed class DrawListRenderer
         int start = LastOpaqueCover(items, window);
         if (start < 0) Raylib.ClearBackground(ToRaylib(BackgroundOf(scene)));
         _clips.Clear();
+        double painted = start < 0 ? 1 : 0;
         for (int i = Math.Max(0, start); i < items.Length; i++)
         {
             if (IsWindowVeil(in items[i], window) && i + 1 < items.Length && IsWindowVeil(in items[i + 1], window))
@@ -53,12 +57,26 @@ public sealed class DrawListRenderer
                 var veil = items[i];
                 while (i + 1 < items.Length && IsWindowVeil(in items[i + 1], window)) veil.Color = Over(items[++i].Color, veil.Color);
                 Execute(in veil);
+                painted += Area(in veil, window);
                 continue;
             }
             Execute(in items[i]);
+            painted += Area(in items[i], window);
         }
+        PaintedLayers = window.X * window.Y > 0 ? painted / (window.X * window.Y) : 0;
         if (_clips.Depth > 0) Raylib.EndScissorMode();
         _clips.Clear();
+    }
+
+    /// <summary>Pixels a command covers inside the window (its unturned box; an outline its band), clips left aside.</summary>
+    private static double Area(in DrawCommand c, Vector2 window)
+    {
+        if (c.Kind is DrawKind.ClipBegin or DrawKind.ClipEnd || c.Color.A <= 0) return 0;
+        float x0 = c.Position.X - c.Origin.X, y0 = c.Position.Y - c.Origin.Y, w = MathF.Abs(c.Size.X), h = MathF.Abs(c.Size.Y);
+        if (c.Kind == DrawKind.Circle) { x0 = c.Position.X - c.Radius; y0 = c.Position.Y - c.Radius; w = h = 2 * c.Radius; }
+        double cw = Math.Max(0, Math.Min(x0 + w, window.X) - Math.Max(x0, 0)), ch = Math.Max(0, Math.Min(y0 + h, window.Y) - Math.Max(y0, 0));
+        if (c.Kind == DrawKind.RectOutline) return Math.Min(cw * ch, 2 * (cw + ch) * c.Thickness);
+        return cw * ch;
     }
 
     /// <summary>Index of the last unclipped command that paints every pixel of the window opaquely, or -1.</summary>

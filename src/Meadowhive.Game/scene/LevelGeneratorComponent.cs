@@ -154,7 +154,10 @@ public sealed class LevelGeneratorComponent : Component, ITriggerHandler
         }
         else drop = Scene.Instantiate(ResourcePrefab, SceneObject).GetComponent<ResourceComponent>();
         if (drop == null) return;
-        drop.Init(new CurrencyAmount(data.LevelProduction.CurrencyType, data.LevelProduction.Amount), this);
+        var amount = drop.Generator == this && drop.Amount.CurrencyType == data.LevelProduction.CurrencyType
+            ? drop.Amount : new CurrencyAmount(data.LevelProduction.CurrencyType, data.LevelProduction.Amount);
+        amount.Set(data.LevelProduction.Amount);
+        drop.Init(amount, this);
         OnResourceSpawn?.Invoke(drop);
     }
 

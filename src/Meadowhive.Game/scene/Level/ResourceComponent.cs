@@ -62,7 +62,8 @@ public sealed class ResourceComponent : Component, IPointerClickHandler
             if (_generator.Exists()) _generator!.ResourceCollected();
             return Amount;
         }
-        Amount = new CurrencyAmount(Amount.CurrencyType, rest);
+        // The drop's own amount object: nothing else keeps it (what a bee takes is read at once).
+        Amount.Set(rest);
         UpdateDisplay();
         IsBlocked = false;
         return collectAmount;
