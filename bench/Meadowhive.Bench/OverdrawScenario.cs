@@ -28,6 +28,12 @@ public sealed class OverdrawScenario : IScenario
         var zr = new HeadlessRunner(zone);
         zr.SkipSeconds(ZoneScene.OpenSeconds + 2);
         ok &= Report("zone 1, 25 bees", zone);
+        zone.FindObjectOfType<Meadowhive.Game.Framework.PopupManager>()?.Show("settings", null);
+        zr.SkipSeconds(2);
+        ok &= Report("settings over zone 1", zone);
+        Meadowhive.Game.PopUpManager.ShowUpgradePopUp();
+        zr.SkipSeconds(0.1);
+        Meadowhive.Game.PopUpManager.ShowUpgradePopUp(ZoneScene.Level(zone)!.Zone!.Generators[0]);
         return ok ? 0 : 1;
     }
 
@@ -42,12 +48,13 @@ public sealed class OverdrawScenario : IScenario
             if (c.Kind == DrawKind.ClipEnd) { clip = new RectF(0, 0, Window.X, Window.Y); continue; }
             if (c.Color.A <= 0) continue;
             var r = new RectF(c.Position.X - c.Origin.X, c.Position.Y - c.Origin.Y, c.Size.X, c.Size.Y);
+            if (c.Kind == DrawKind.RectOutline) { total += Math.Min(r.Width * r.Height, 2 * (r.Width + r.Height) * c.Thickness); continue; }
             if (c.Kind == DrawKind.Circle) r = new RectF(c.Position.X - c.Radius, c.Position.Y - c.Radius, 2 * c.Radius, 2 * c.Radius);
             double x0 = Math.Max(r.X, Math.Max(0, clip.X)), y0 = Math.Max(r.Y, Math.Max(0, clip.Y));
             double x1 = Math.Min(r.XMax, Math.Min(Window.X, clip.XMax)), y1 = Math.Min(r.YMax, Math.Min(Window.Y, clip.YMax));
             double a = Math.Max(0, x1 - x0) * Math.Max(0, y1 - y0);
             total += a;
-            if (a > window * 0.2) big.Add($"{a / window,5:0.00}  {c.Kind} {c.Owner?.Name} alpha {c.Color.A:0.00}");
+            if (a > window * 0.1) big.Add($"{a / window,5:0.00}  {c.Kind} {c.Owner?.Name} alpha {c.Color.A:0.00}");
         }
         bool ok = Stats.Report(screen + ": window layers", total / window, "", 1.5);
         foreach (var b in big) Console.WriteLine("      " + b);

@@ -54,6 +54,7 @@ public sealed class DesktopHost : IDisposable
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (!uncapped) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
+        var fontFiles = FontCache.LocateAsync();
         int w0 = options.Width ?? 540, h0 = options.Height ?? 960;
         Raylib.InitWindow(w0, h0, options.Title);
         if (!Raylib.IsWindowReady())
@@ -81,7 +82,7 @@ public sealed class DesktopHost : IDisposable
         if (!audioReady) Log.Warning("No audio device: the game runs silent");
 
         var atlas = TextureAtlas.Build(options.AssetRoot);
-        var fonts = FontCache.FromSystem(atlas.Space);
+        var fonts = FontCache.FromFiles(fontFiles.Result, atlas.Space);
         var audio = new RaylibAudio(options.AssetRoot, audioReady);
         var platform = new DesktopPlatform(fonts, atlas, audio, options.AssetRoot, RenderSize(new Vector2(w0, h0)));
         return new DesktopHost(options, platform, new DrawListRenderer(atlas, fonts)) { Uncapped = uncapped };

@@ -148,9 +148,13 @@ public sealed unsafe class TextureAtlas : ITextureSource, IDisposable
         }
         FillWhite(pixels[atlas.White.Page], atlas.White);
 
-        foreach (var (path, file, r) in placed)
+        // Regions never share a pixel (padding), so images decode and copy in parallel; ids follow in order.
+        var copied = new bool[placed.Count];
+        Parallel.For(0, placed.Count, i => copied[i] = CopyImage(placed[i].file, pixels[placed[i].r.Page], placed[i].r));
+        for (int i = 0; i < placed.Count; i++)
         {
-            if (!CopyImage(file, pixels[r.Page], r)) { Log.Warning("Unreadable image: " + path); continue; }
+            var (path, file, r) = placed[i];
+            if (!copied[i]) { Log.Warning("Unreadable image: " + path); continue; }
             int id = atlas._regions.Count;
             atlas._regions.Add(r with { Opaque = IsOpaque(pixels[r.Page], r) });
             atlas._byPath[path] = new TextureInfo(id, path, r.Width, r.Height);
