@@ -43,7 +43,11 @@ public sealed class SwarmScenario : IScenario
         meter.Run(runner);
         ZoneReport.Scene(scene);
         bool ok = meter.Report(_target);
-        if (Environment.GetEnvironmentVariable("BENCH_DETAIL") == "1") ZoneReport.Detail(runner, Frames);
+        if (Environment.GetEnvironmentVariable("BENCH_DETAIL") == "1")
+        {
+            ZoneReport.Detail(runner, Frames);
+            SnapshotCost.Report(runner, Frames);
+        }
         return ok ? 0 : 1;
     }
 

@@ -22,7 +22,11 @@ public sealed class Zone1FullScenario : IScenario
         meter.Run(runner);
         ZoneReport.Scene(scene);
         bool ok = meter.Report(0.5);
-        if (Environment.GetEnvironmentVariable("BENCH_DETAIL") == "1") ZoneReport.Detail(runner, Frames);
+        if (Environment.GetEnvironmentVariable("BENCH_DETAIL") == "1")
+        {
+            ZoneReport.Detail(runner, Frames);
+            SnapshotCost.Report(runner, Frames);
+        }
         return ok ? 0 : 1;
     }
 }
