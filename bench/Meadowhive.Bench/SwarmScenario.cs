@@ -37,7 +37,8 @@ public sealed class SwarmScenario : IScenario
         }
         AddBees(scene, level, _bees);
         if (!ZoneScene.CheckOpen(scene, _bees)) return 1;
-        runner.SkipSeconds(WarmupSeconds);
+        // BENCH_WARMUP (seconds) plays longer first, to tell pools still filling from steady play.
+        runner.SkipSeconds(double.TryParse(Environment.GetEnvironmentVariable("BENCH_WARMUP"), out double w) ? w : WarmupSeconds);
 
         var meter = new FrameMeter(Frames);
         meter.Run(runner);
