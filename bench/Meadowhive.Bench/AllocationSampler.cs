@@ -25,7 +25,7 @@ public sealed class AllocationSampler : EventListener
         long bytes = GC.GetAllocatedBytesForCurrentThread() - b0;
         Thread.Sleep(1500); // the runtime hands its events over on its own thread
         Console.WriteLine($"  -- sampled allocations over {frames} frames ({bytes / (double)frames:0} bytes per frame)");
-        foreach (var (type, b) in sampler._bytes.OrderByDescending(p => p.Value).Take(15))
+        foreach (var (type, b) in sampler._bytes.OrderByDescending(p => p.Value).Take(25))
             Console.WriteLine($"  {b / 1024.0,10:0} KB  {type}");
     }
 

@@ -13,10 +13,18 @@ public static class Program
         ["empty-window"] = new EmptyWindowScenario(),
         ["autosave"] = new AutosaveScenario(),
         ["worldmap-war"] = new WorldMapWarScenario(), ["worldmap-war-window"] = new WorldMapWarWindowScenario(),
+        ["swarm-50"] = new SwarmScenario(50, 0.5),
+        ["swarm-4000"] = new SwarmScenario(4000, 4.0),
+        ["idle-consent"] = new IdleScreenScenario(IdleScreenScenario.Screen.Consent),
+        ["idle-zone"] = new IdleScreenScenario(IdleScreenScenario.Screen.Zone),
+        ["idle-unfocused"] = new IdleScreenScenario(IdleScreenScenario.Screen.Unfocused),
+        ["start"] = new StartScenario(),
+        ["overdraw"] = new OverdrawScenario(),
     };
 
     public static int Main(string[] args)
     {
+        foreach (var (name, shot) in ScreenshotScenario.All()) Scenarios[name] = shot;
         if (args.Length == 0 || args[0] is "--help" or "-h" or "list")
         {
             Console.WriteLine("Usage: dotnet run -c Release --project bench/Meadowhive.Bench -- SCENARIO [SCENARIO...]");

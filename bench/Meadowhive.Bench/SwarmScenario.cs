@@ -11,10 +11,18 @@ namespace Meadowhive.Bench;
 public sealed class SwarmScenario : IScenario
 {
     public const int Bees = 1000;
+    private readonly int _bees;
+    private readonly double _target;
+
+    public SwarmScenario(int bees = Bees, double target = 2.0)
+    {
+        _bees = bees;
+        _target = target;
+    }
     private const double WarmupSeconds = 10;
     private const int Frames = 600;
 
-    public string Description => $"{Bees} bees working zone 1's template in full: engine frame";
+    public string Description => $"{_bees} bees working zone 1's template in full: engine frame";
 
     public int Run()
     {
@@ -27,15 +35,20 @@ public sealed class SwarmScenario : IScenario
             Console.WriteLine("  zone 1 did not open with a bee template");
             return 1;
         }
-        AddBees(scene, level, Bees);
-        if (!ZoneScene.CheckOpen(scene, Bees)) return 1;
-        runner.SkipSeconds(WarmupSeconds);
+        AddBees(scene, level, _bees);
+        if (!ZoneScene.CheckOpen(scene, _bees)) return 1;
+        // BENCH_WARMUP (seconds) plays longer first, to tell pools still filling from steady play.
+        runner.SkipSeconds(double.TryParse(Environment.GetEnvironmentVariable("BENCH_WARMUP"), out double w) ? w : WarmupSeconds);
 
         var meter = new FrameMeter(Frames);
         meter.Run(runner);
         ZoneReport.Scene(scene);
-        bool ok = meter.Report(2.0);
-        if (Environment.GetEnvironmentVariable("BENCH_DETAIL") == "1") ZoneReport.Detail(runner, Frames);
+        bool ok = meter.Report(_target);
+        if (Environment.GetEnvironmentVariable("BENCH_DETAIL") == "1")
+        {
+            ZoneReport.Detail(runner, Frames);
+            SnapshotCost.Report(runner, Frames);
+        }
         return ok ? 0 : 1;
     }
 

@@ -16,13 +16,18 @@ public sealed class Zone1FullScenario : IScenario
         var runner = new HeadlessRunner(scene);
         runner.SkipSeconds(ZoneScene.OpenSeconds);
         if (!ZoneScene.CheckOpen(scene, ZoneScene.Bees)) return 1;
-        runner.SkipSeconds(WarmupSeconds);
+        // BENCH_WARMUP (seconds) plays longer first, to tell pools still filling from steady play.
+        runner.SkipSeconds(double.TryParse(Environment.GetEnvironmentVariable("BENCH_WARMUP"), out double w) ? w : WarmupSeconds);
 
         var meter = new FrameMeter(Frames);
         meter.Run(runner);
         ZoneReport.Scene(scene);
         bool ok = meter.Report(0.5);
-        if (Environment.GetEnvironmentVariable("BENCH_DETAIL") == "1") ZoneReport.Detail(runner, Frames);
+        if (Environment.GetEnvironmentVariable("BENCH_DETAIL") == "1")
+        {
+            ZoneReport.Detail(runner, Frames);
+            SnapshotCost.Report(runner, Frames);
+        }
         return ok ? 0 : 1;
     }
 }

@@ -67,7 +67,7 @@ public static class ZoneReport
         Line("  of which: trigger step", phys, bPhys, frames);
         UpdatersByType(scene);
         FrameEvents.Report(runner, frames * 2, probe);
-        AllocationSampler.Sample(runner, frames * 4);
+        AllocationSampler.Sample(runner, int.TryParse(Environment.GetEnvironmentVariable("BENCH_SAMPLE_FRAMES"), out int sf) ? sf : frames * 4);
     }
 
     private static void Line(string name, double[] t, long bytes, int frames) =>

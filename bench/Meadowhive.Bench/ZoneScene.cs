@@ -55,7 +55,7 @@ public static class ZoneScene
     public static LevelManager? Level(Scene scene) => scene.FindObjectOfType<LevelManager>();
 
     /// <summary>Checks the zone opened in full; prints what is wrong otherwise.</summary>
-    public static bool CheckOpen(Scene scene, int bees)
+    public static bool CheckOpen(Scene scene, int bees, int flowers = Flowers)
     {
         var level = Level(scene);
         if (level?.Zone == null)
@@ -63,12 +63,12 @@ public static class ZoneScene
             Console.WriteLine("  zone 1 did not open");
             return false;
         }
-        int flowers = level.Zone.GetUnlockedGeneratorsCount(), combs = level.Zone.GetUnlockedStorageCount();
+        int flowersOpen = level.Zone.GetUnlockedGeneratorsCount(), combs = level.Zone.GetUnlockedStorageCount();
         int live = level.CurrentLevel?.Workers.Count ?? 0;
-        Stats.Info("flowers unlocked", flowers, "");
+        Stats.Info("flowers unlocked", flowersOpen, "");
         Stats.Info("honeycombs unlocked", combs, "");
         Stats.Info("bees working", live, "");
-        return flowers == Flowers && combs == Honeycombs && live == bees;
+        return flowersOpen == flowers && combs == Honeycombs && live == bees;
     }
 
     private static string N(double n) => n.ToString(CultureInfo.InvariantCulture);

@@ -17,6 +17,8 @@ public sealed class DesktopHost : IDisposable
     private readonly InputPump _input = new();
     private readonly WindowStateTracker _window = new();
     private readonly QuitSignal _quit = new();
+    private readonly RedrawPolicy _redraw = new();
+    private readonly DrawListSnapshot _onScreen = new();
     private WindowKeeper? _windowKeeper;
     private bool _disposed;
 
@@ -28,7 +30,7 @@ public sealed class DesktopHost : IDisposable
     }
 
     public DesktopPlatform Platform { get; }
-    internal DrawListRenderer Renderer => _renderer;
+    public DrawListRenderer Renderer => _renderer;
     /// <summary>When set, the frame rate is not capped (for measuring).</summary>
     public bool Uncapped { get; init; }
     /// <summary>True once the screenshot asked for was written.</summary>
@@ -53,6 +55,7 @@ public sealed class DesktopHost : IDisposable
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (!uncapped) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
+        var fontFiles = FontCache.LocateAsync();
         int w0 = options.Width ?? 540, h0 = options.Height ?? 960;
         Raylib.InitWindow(w0, h0, options.Title);
         if (!Raylib.IsWindowReady())
@@ -71,7 +74,8 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetWindowMinSize(270, 480);
         // Esc belongs to the game's pop-ups, not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(uncapped ? 0 : 60);
+        // The loop paces itself (frames that are not drawn still wait for their turn).
+        Raylib.SetTargetFPS(0);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
         Raylib.InitAudioDevice();
@@ -79,7 +83,7 @@ public sealed class DesktopHost : IDisposable
         if (!audioReady) Log.Warning("No audio device: the game runs silent");
 
         var atlas = TextureAtlas.Build(options.AssetRoot);
-        var fonts = FontCache.FromSystem(atlas.Space);
+        var fonts = FontCache.FromFiles(fontFiles.Result, atlas.Space);
         var audio = new RaylibAudio(options.AssetRoot, audioReady);
         var keeper = options.WindowMemoryPath != null ? WindowKeeper.Restore(options.WindowMemoryPath, options.Fullscreen) : null;
         var platform = new DesktopPlatform(fonts, atlas, audio, options.AssetRoot, RenderSize(new Vector2(w0, h0)));
@@ -91,6 +95,8 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>The scene being run: the one given to <see cref="Run"/>, or the one a scene load replaced it with.</summary>
     public Scene? Scene { get; private set; }
+
+    public const double FrameSeconds = 1.0 / 60;
 
     /// <summary>Runs until the window closes, a quit signal arrives or the frame count is reached; then quits the scene and flushes the store.</summary>
     public void Run(Scene scene, IPreferences prefs)
@@ -106,49 +112,81 @@ public sealed class DesktopHost : IDisposable
             prefs.EndFrame();
             if (paused) Idle?.Invoke();
         };
+        var clock = Stopwatch.StartNew();
+        SceneLoader.Clock = () => clock.Elapsed.TotalSeconds;
+        double lastTick = -1, nextFrame = 0;
+        var size = Platform.ScreenSize;
         try
         {
             while (!_quit.Requested && !Raylib.WindowShouldClose())
             {
+                double frameStart = clock.Elapsed.TotalSeconds;
                 Platform.ScreenSize = RenderSize(Platform.ScreenSize);
                 _window.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized(), sendFocus, sendPause);
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
                 _windowKeeper?.Track();
 
-                double tickMs = 0;
-                // A minimised game is paused, as on a phone: no frames run until it is restored.
-                if (!_window.Minimised)
-                {
-                    _input.Poll(Scene.Input, RenderScale());
-                    float dt = Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds);
-                    sw.Restart();
-                    Scene.Tick(dt);
-                    prefs.EndFrame();
-                    tickMs = sw.Elapsed.TotalMilliseconds;
-                    SceneLoader.Update();
-                    Scene = SceneLoader.Follow(Scene);
-                }
+                // A minimised game still hears its pause notification (it saves), but unlike a phone
+                // app it keeps running and earning: a desktop player minimises to work beside it, and
+                // that time is not time away. Only the drawing stops.
+                _input.Poll(Scene.Input, RenderScale());
+                // Measured here rather than by raylib, which only times frames that were drawn.
+                float dt = lastTick < 0 ? 0f : Math.Clamp((float)(frameStart - lastTick), 0f, MaxFrameSeconds);
+                lastTick = frameStart;
+                sw.Restart();
+                Scene.Tick(dt);
+                prefs.EndFrame();
+                double tickMs = sw.Elapsed.TotalMilliseconds;
+                SceneLoader.Update();
+                Scene = SceneLoader.Follow(Scene);
                 Platform.RaylibAudio.Update();
 
-                sw.Restart();
-                Raylib.BeginDrawing();
-                if (!_window.Minimised) _renderer.Render(Scene);
                 frame++;
                 bool last = _options.Frames is { } n && frame >= n;
-                if (last && _options.ScreenshotPath != null) ScreenshotSaved = Screenshot(_options.ScreenshotPath);
-                Raylib.EndDrawing();
-                FrameDone?.Invoke(new FrameStats(frame, tickMs, sw.Elapsed.TotalMilliseconds));
+                bool resized = Platform.ScreenSize != size;
+                size = Platform.ScreenSize;
+                var background = DrawListRenderer.BackgroundOf(Scene);
+                bool changed = !_window.Minimised && !_onScreen.Matches(Scene.DrawList, background);
+                bool forced = frame == 1 || resized || _window.FocusChanged || (last && _options.ScreenshotPath != null);
+                bool draw = !_window.Minimised && _redraw.ShouldDraw(frameStart, changed, _window.Focused, forced);
+                sw.Restart();
+                if (draw)
+                {
+                    Raylib.BeginDrawing();
+                    _renderer.Render(Scene);
+                    if (last && _options.ScreenshotPath != null) ScreenshotSaved = Screenshot(_options.ScreenshotPath);
+                    Raylib.EndDrawing();
+                    _onScreen.Keep(Scene.DrawList, background);
+                }
+                else Raylib.PollInputEvents();
+                FrameDone?.Invoke(new FrameStats(frame, tickMs, sw.Elapsed.TotalMilliseconds, draw));
                 if (frame == 1) Log.Info("First frame drawn");
                 if (last) break;
+                if (!Uncapped) nextFrame = Pace(clock, nextFrame);
             }
         }
         finally
         {
+            SceneLoader.Clock = null;
             Scene.SendQuit();
             prefs.Flush();
             _windowKeeper?.Save();
             Log.Info("Quit after " + frame + " frames" + (_quit.Requested ? " (signal)" : "") + "; the store is flushed");
         }
+    }
+
+    /// <summary>
+    /// Sleeps until the frame's turn on a fixed 60 Hz schedule. Whole-millisecond sleeps (no
+    /// spinning, which an idle window should not pay for) overshoot a little, but the schedule
+    /// absorbs it so the rate stays 60; a late frame restarts the schedule instead of rushing.
+    /// </summary>
+    private static double Pace(Stopwatch clock, double due)
+    {
+        double now = clock.Elapsed.TotalSeconds;
+        due = Math.Max(due + FrameSeconds, now);
+        double wait = due - now;
+        if (wait > 0) Thread.Sleep((int)Math.Ceiling(wait * 1000));
+        return due;
     }
 
     /// <summary>Saves what was drawn this frame; call between drawing and the end of the frame.</summary>

@@ -37,13 +37,89 @@ public sealed class DrawListRenderer
         return DefaultBackground;
     }
 
+    /// <summary>How many window-sized layers the last frame painted: the area of what was drawn over the window's (a measure of overdraw).</summary>
+    public double PaintedLayers { get; private set; }
+
     public void Render(Scene scene)
     {
-        Raylib.ClearBackground(ToRaylib(BackgroundOf(scene)));
+        var items = scene.DrawList.Items;
+        var window = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        // What lies under an opaque layer filling the window is never seen: start at the last one.
+        int start = LastOpaqueCover(items, window);
+        if (start < 0) Raylib.ClearBackground(ToRaylib(BackgroundOf(scene)));
         _clips.Clear();
-        foreach (ref readonly var c in scene.DrawList.Items) Execute(in c);
+        double painted = start < 0 ? 1 : 0;
+        for (int i = Math.Max(0, start); i < items.Length; i++)
+        {
+            if (IsWindowVeil(in items[i], window) && i + 1 < items.Length && IsWindowVeil(in items[i + 1], window))
+            {
+                // Translucent layers stacked over the whole window paint as one of the same look.
+                var veil = items[i];
+                while (i + 1 < items.Length && IsWindowVeil(in items[i + 1], window)) veil.Color = Over(items[++i].Color, veil.Color);
+                Execute(in veil);
+                painted += Area(in veil, window);
+                continue;
+            }
+            Execute(in items[i]);
+            painted += Area(in items[i], window);
+        }
+        PaintedLayers = window.X * window.Y > 0 ? painted / (window.X * window.Y) : 0;
         if (_clips.Depth > 0) Raylib.EndScissorMode();
         _clips.Clear();
+    }
+
+    /// <summary>Pixels a command covers inside the window (its unturned box; an outline its band), clips left aside.</summary>
+    private static double Area(in DrawCommand c, Vector2 window)
+    {
+        if (c.Kind is DrawKind.ClipBegin or DrawKind.ClipEnd || c.Color.A <= 0) return 0;
+        float x0 = c.Position.X - c.Origin.X, y0 = c.Position.Y - c.Origin.Y, w = MathF.Abs(c.Size.X), h = MathF.Abs(c.Size.Y);
+        if (c.Kind == DrawKind.Circle) { x0 = c.Position.X - c.Radius; y0 = c.Position.Y - c.Radius; w = h = 2 * c.Radius; }
+        double cw = Math.Max(0, Math.Min(x0 + w, window.X) - Math.Max(x0, 0)), ch = Math.Max(0, Math.Min(y0 + h, window.Y) - Math.Max(y0, 0));
+        if (c.Kind == DrawKind.RectOutline) return Math.Min(cw * ch, 2 * (cw + ch) * c.Thickness);
+        return cw * ch;
+    }
+
+    /// <summary>Index of the last unclipped command that paints every pixel of the window opaquely, or -1.</summary>
+    internal int LastOpaqueCover(ReadOnlySpan<DrawCommand> items, Vector2 window)
+    {
+        int found = -1, depth = 0;
+        for (int i = 0; i < items.Length; i++)
+        {
+            ref readonly var c = ref items[i];
+            if (c.Kind == DrawKind.ClipBegin) { depth++; continue; }
+            if (c.Kind == DrawKind.ClipEnd) { depth = Math.Max(0, depth - 1); continue; }
+            if (depth > 0 || c.Color.A8 < 255 || c.Rotation != 0 || !Covers(in c, window)) continue;
+            if (c.Kind == DrawKind.Rect && c.Radius <= 0) found = i;
+            else if (c.Kind == DrawKind.Sprite && _atlas.TryGetRegion(c.TextureId, out var r) && r.Opaque && WholeSource(in c, r)) found = i;
+        }
+        return found;
+    }
+
+    private static bool Covers(in DrawCommand c, Vector2 window)
+    {
+        float x0 = c.Position.X - c.Origin.X, y0 = c.Position.Y - c.Origin.Y;
+        return c.Size.X > 0 && c.Size.Y > 0 && x0 <= 0 && y0 <= 0 && x0 + c.Size.X >= window.X && y0 + c.Size.Y >= window.Y;
+    }
+
+    private static bool WholeSource(in DrawCommand c, AtlasRegion r)
+    {
+        var s = c.Source;
+        if (s.Width == 0 || s.Height == 0) return true;
+        float sx = MathF.Min(s.X, s.X + s.Width), sy = MathF.Min(s.Y, s.Y + s.Height);
+        return sx >= 0 && sy >= 0 && sx + MathF.Abs(s.Width) <= r.Width && sy + MathF.Abs(s.Height) <= r.Height;
+    }
+
+    /// <summary>A plain translucent rectangle over the whole window (a dim, a veil, a fade).</summary>
+    private static bool IsWindowVeil(in DrawCommand c, Vector2 window) =>
+        c.Kind == DrawKind.Rect && c.Radius <= 0 && c.Rotation == 0 && c.Color.A > 0 && c.Color.A8 < 255 && Covers(in c, window);
+
+    /// <summary>The one colour that, blended once, gives what <paramref name="top"/> blended over <paramref name="below"/> gives.</summary>
+    internal static EColor Over(EColor top, EColor below)
+    {
+        float a = top.A + below.A * (1 - top.A);
+        if (a <= 0) return top;
+        float k = below.A * (1 - top.A);
+        return new EColor((top.R * top.A + below.R * k) / a, (top.G * top.A + below.G * k) / a, (top.B * top.A + below.B * k) / a, a);
     }
 
     private void Execute(in DrawCommand c)

@@ -37,6 +37,16 @@ public sealed unsafe class FontCache : ITextMeasurer, IDisposable
     /// <summary>Finds the system's sans-serif regular and bold.</summary>
     public static FontCache FromSystem(AtlasSpace? space = null) => new(FontLocator.Find(false), FontLocator.Find(true), space);
 
+    /// <summary>The system's regular and bold font files, looked up on worker threads (the look-up runs a program) while the window opens.</summary>
+    public static Task<(string? regular, string? bold)> LocateAsync()
+    {
+        var regular = Task.Run(() => FontLocator.Find(false));
+        var bold = Task.Run(() => FontLocator.Find(true));
+        return Task.WhenAll(regular, bold).ContinueWith(_ => (regular.Result, bold.Result), TaskScheduler.Default);
+    }
+
+    public static FontCache FromFiles((string? regular, string? bold) files, AtlasSpace? space = null) => new(files.regular, files.bold, space);
+
     /// <summary>Sizes up to this share the atlas; larger ones (rare titles) would crowd it out and keep a texture of their own.</summary>
     public const int SharedMaxSize = 64;
 

@@ -4,14 +4,16 @@ using Raylib_cs;
 
 namespace Meadowhive.Desktop;
 
-/// <summary>Where one image sits in the atlas.</summary>
-public readonly record struct AtlasRegion(int Page, int X, int Y, int Width, int Height);
+/// <summary>Where one image sits in the atlas; Opaque when every pixel of it is fully opaque.</summary>
+public readonly record struct AtlasRegion(int Page, int X, int Y, int Width, int Height, bool Opaque = false);
 
 /// <summary>
 /// Every PNG under the assets folder packed into as few large textures as possible, so sprites and
 /// shapes draw in one batch (a texture switch breaks raylib's batch). Free rows on the last page
 /// take glyphs and shape tiles made while running; a small white block there serves shapes through SetShapesTexture. Images larger than <see cref="LargeImage"/>
-/// on a side (backgrounds, drawn once a frame) get a texture of their own instead of filling pages.
+/// on a side (backgrounds, drawn once a frame) get a texture of their own instead of filling pages:
+/// they are decoded on worker threads from the start and uploaded when first drawn, so the
+/// window opens without waiting for backgrounds that are not shown yet (locked zones, the map).
 /// </summary>
 public sealed unsafe class TextureAtlas : ITextureSource, IDisposable
 {
@@ -26,6 +28,8 @@ public sealed unsafe class TextureAtlas : ITextureSource, IDisposable
     private readonly Dictionary<string, TextureInfo> _byPath = new(StringComparer.Ordinal);
     private readonly List<AtlasRegion> _regions = new() { default };
     private readonly List<Texture2D> _pages = new();
+    // Large images still decoding or decoded but not yet uploaded, by page.
+    private readonly Dictionary<int, (string path, Task<Raylib_cs.Image> image)> _pending = new();
 
     public IReadOnlyList<Texture2D> Pages => _pages;
     /// <summary>The white block shapes draw with (in the space).</summary>
@@ -36,11 +40,52 @@ public sealed unsafe class TextureAtlas : ITextureSource, IDisposable
 
     public TextureInfo? Load(string path) => _byPath.TryGetValue(path, out var t) ? t : null;
 
+    /// <summary>The image's place; a large image not yet on the graphics card is uploaded now (main thread only).</summary>
     public bool TryGetRegion(int id, out AtlasRegion region)
     {
-        if (id > 0 && id < _regions.Count) { region = _regions[id]; return true; }
+        if (id > 0 && id < _regions.Count)
+        {
+            region = _regions[id];
+            if (_pending.Count > 0 && _pending.ContainsKey(region.Page)) region = Upload(id);
+            return true;
+        }
         region = default;
         return false;
+    }
+
+    private AtlasRegion Upload(int id)
+    {
+        var r = _regions[id];
+        var (path, task) = _pending[r.Page];
+        _pending.Remove(r.Page);
+        var img = task.Result;
+        if (!Raylib.IsImageValid(img))
+        {
+            // Past the pages, so the renderer shows the spot as it does an unknown texture.
+            Log.Warning("Unreadable image: " + path);
+            r = r with { Page = int.MaxValue };
+            _regions[id] = r;
+            return r;
+        }
+        bool opaque = IsOpaque(img);
+        var tex = Raylib.LoadTextureFromImage(img);
+        Raylib.UnloadImage(img);
+        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+        _pages[r.Page] = tex;
+        r = r with { Opaque = opaque };
+        _regions[id] = r;
+        return r;
+    }
+
+    /// <summary>Whether the decoded image has no transparent pixel (formats without alpha always).</summary>
+    private static bool IsOpaque(Raylib_cs.Image img)
+    {
+        if (img.Format is PixelFormat.UncompressedR8G8B8 or PixelFormat.UncompressedGrayscale) return true;
+        if (img.Format != PixelFormat.UncompressedR8G8B8A8) return false;
+        var px = new ReadOnlySpan<byte>(img.Data, img.Width * img.Height * 4);
+        for (int i = 3; i < px.Length; i += 4) if (px[i] != 255) return false;
+        return true;
     }
 
     /// <summary>Asset paths (relative, '/' separated, no extension) of every PNG under the folder.</summary>
@@ -103,11 +148,15 @@ public sealed unsafe class TextureAtlas : ITextureSource, IDisposable
         }
         FillWhite(pixels[atlas.White.Page], atlas.White);
 
-        foreach (var (path, file, r) in placed)
+        // Regions never share a pixel (padding), so images decode and copy in parallel; ids follow in order.
+        var copied = new bool[placed.Count];
+        Parallel.For(0, placed.Count, i => copied[i] = CopyImage(placed[i].file, pixels[placed[i].r.Page], placed[i].r));
+        for (int i = 0; i < placed.Count; i++)
         {
-            if (!CopyImage(file, pixels[r.Page], r)) { Log.Warning("Unreadable image: " + path); continue; }
+            var (path, file, r) = placed[i];
+            if (!copied[i]) { Log.Warning("Unreadable image: " + path); continue; }
             int id = atlas._regions.Count;
-            atlas._regions.Add(r);
+            atlas._regions.Add(r with { Opaque = IsOpaque(pixels[r.Page], r) });
             atlas._byPath[path] = new TextureInfo(id, path, r.Width, r.Height);
         }
 
@@ -125,19 +174,25 @@ public sealed unsafe class TextureAtlas : ITextureSource, IDisposable
         atlas.Space.Texture = atlas._pages[atlas.Space.Page];
         foreach (var (path, file, w, h) in large)
         {
-            var img = Raylib.LoadImage(file);
-            if (!Raylib.IsImageValid(img)) { Log.Warning("Unreadable image: " + path); continue; }
-            var tex = Raylib.LoadTextureFromImage(img);
-            Raylib.UnloadImage(img);
-            Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
-            Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+            // Decoding is the slow part and needs no window; uploading waits for the first draw.
+            int page = atlas._pages.Count;
+            atlas._pages.Add(default);
+            string f = file;
+            atlas._pending[page] = (path, Task.Run(() => Raylib.LoadImage(f)));
             int id = atlas._regions.Count;
-            atlas._regions.Add(new AtlasRegion(atlas._pages.Count, 0, 0, tex.Width, tex.Height));
-            atlas._byPath[path] = new TextureInfo(id, path, tex.Width, tex.Height);
-            atlas._pages.Add(tex);
+            atlas._regions.Add(new AtlasRegion(page, 0, 0, w, h));
+            atlas._byPath[path] = new TextureInfo(id, path, w, h);
         }
         Log.Info("Texture atlas: " + (atlas.Count - large.Count) + " images on " + pages + " page(s), " + large.Count + " large image(s) on their own");
         return atlas;
+    }
+
+    private static bool IsOpaque(byte[] page, AtlasRegion r)
+    {
+        for (int y = r.Y; y < r.Y + r.Height; y++)
+            for (int x = r.X; x < r.X + r.Width; x++)
+                if (page[(y * PageSize + x) * 4 + 3] != 255) return false;
+        return true;
     }
 
     private static void FillWhite(byte[] page, AtlasRegion r)
@@ -215,7 +270,10 @@ public sealed unsafe class TextureAtlas : ITextureSource, IDisposable
 
     public void Dispose()
     {
-        foreach (var t in _pages) Raylib.UnloadTexture(t);
+        foreach (var (_, task) in _pending.Values)
+            if (Raylib.IsImageValid(task.Result)) Raylib.UnloadImage(task.Result);
+        _pending.Clear();
+        foreach (var t in _pages) if (t.Id != 0) Raylib.UnloadTexture(t);
         _pages.Clear();
     }
 }

@@ -56,6 +56,41 @@ public class HostLogicTests
         Assert.Equal(new[] { "focus False", "pause True", "focus True", "pause False" }, events);
     }
 
+    // A 60 Hz loop: which frames reach the screen over two seconds of an animation that stops
+    // half-way, focused and not.
+    [Theory]
+    [InlineData(true, 60, 62)]
+    [InlineData(false, 10, 12)]
+    public void Frames_are_drawn_when_they_change_and_at_most_ten_a_second_without_focus(bool focused, int atLeast, int atMost)
+    {
+        var policy = new RedrawPolicy();
+        int drawn = 0, drawnWhileStill = 0;
+        for (int f = 0; f < 120; f++)
+        {
+            double now = f / 60.0;
+            bool changed = f < 60;
+            if (policy.ShouldDraw(now, changed, focused, forced: f == 0))
+            {
+                drawn++;
+                if (!changed) drawnWhileStill++;
+            }
+        }
+        Assert.InRange(drawn, atLeast, atMost);
+        // Still frames are drawn only by the once-a-second refresh.
+        Assert.InRange(drawnWhileStill, 0, 1);
+    }
+
+    [Fact]
+    public void A_forced_frame_is_drawn_at_once_even_without_change_or_focus()
+    {
+        var policy = new RedrawPolicy();
+        Assert.True(policy.ShouldDraw(0, changed: true, focused: false, forced: false));
+        Assert.False(policy.ShouldDraw(0.02, changed: true, focused: false, forced: false));
+        Assert.True(policy.ShouldDraw(0.03, changed: false, focused: false, forced: true));
+        Assert.False(policy.ShouldDraw(0.5, changed: false, focused: true, forced: false));
+        Assert.True(policy.ShouldDraw(1.03, changed: false, focused: true, forced: false));
+    }
+
     [Fact]
     public void Touches_begin_move_stay_and_end_once()
     {

@@ -119,6 +119,67 @@ public class RendererTests : IClassFixture<WindowFixture>
         Assert.InRange(half.B, 100, 200);
     }
 
+    private static DrawList List(Action<DrawList> fill)
+    {
+        var list = new DrawList();
+        fill(list);
+        return list;
+    }
+
+    private static readonly RectF Window = new(0, 0, WindowFixture.W, WindowFixture.H);
+
+    // What lies under an opaque layer filling the window is skipped; clipped, translucent, rounded
+    // or turned layers, and pictures sampled past their own image, hide nothing.
+    [DisplayTheory]
+    [InlineData("opaque rect", 1)]
+    [InlineData("opaque picture", 1)]
+    [InlineData("translucent rect", -1)]
+    [InlineData("rounded rect", -1)]
+    [InlineData("turned rect", -1)]
+    [InlineData("clipped rect", -1)]
+    [InlineData("smaller rect", -1)]
+    [InlineData("picture reaching past its image", -1)]
+    public void Drawing_starts_at_the_last_opaque_layer_filling_the_window(string cover, int expected)
+    {
+        var red = _w.Host!.Platform.Atlas.Load("Test/red")!;
+        var list = List(l =>
+        {
+            Rect(l, new RectF(10, 10, 50, 50), Green);
+            if (cover == "clipped rect") l.Add(DrawKind.ClipBegin).Clip = new RectF(0, 0, 100, 100);
+            ref var c = ref l.Add(cover.Contains("picture") ? DrawKind.Sprite : DrawKind.Rect);
+            c.Position = Window.Min;
+            c.Size = cover == "smaller rect" ? new Vector2(WindowFixture.W - 1, WindowFixture.H) : Window.Size;
+            c.Color = cover == "translucent rect" ? new EColor(0, 0, 0, 0.5f) : EColor.White;
+            c.Radius = cover == "rounded rect" ? 8 : 0;
+            c.Rotation = cover == "turned rect" ? 0.5f : 0;
+            c.TextureId = red.Id;
+            if (cover == "picture reaching past its image") c.Source = new RectF(0, 0, 80, 30);
+            if (cover == "clipped rect") l.Add(DrawKind.ClipEnd);
+            Rect(l, new RectF(10, 10, 5, 5), Green);
+        });
+        Assert.Equal(expected, _w.Host.Renderer.LastOpaqueCover(list.Items, Window.Size));
+    }
+
+    [DisplayFact]
+    public void Stacked_window_veils_paint_as_one_with_the_look_of_both()
+    {
+        var under = new EColor(0.2f, 0.6f, 0.3f);
+        var first = new EColor(0.17f, 0.1f, 0.04f, 0.28f);
+        var second = new EColor(0.9f, 0.5f, 0.1f, 0.25f);
+        using var px = _w.Render(list =>
+        {
+            Rect(list, Window, under);
+            Rect(list, Window, first);
+            Rect(list, Window, second);
+        });
+        // The same blend done by hand in two steps.
+        static float Blend(float below, float top, float a) => below * (1 - a) + top * a;
+        var p = px[40, 40];
+        Assert.InRange(p.R, Blend(Blend(under.R, first.R, first.A), second.R, second.A) * 255 - 2, Blend(Blend(under.R, first.R, first.A), second.R, second.A) * 255 + 2);
+        Assert.InRange(p.G, Blend(Blend(under.G, first.G, first.A), second.G, second.A) * 255 - 2, Blend(Blend(under.G, first.G, first.A), second.G, second.A) * 255 + 2);
+        Assert.InRange(p.B, Blend(Blend(under.B, first.B, first.A), second.B, second.A) * 255 - 2, Blend(Blend(under.B, first.B, first.A), second.B, second.A) * 255 + 2);
+    }
+
     [DisplayFact]
     public void Nested_clips_cut_what_is_drawn_to_their_intersection()
     {

@@ -134,6 +134,70 @@ public class DrawListWorldTests
         }
     }
 
+    // Placements are kept from last frame while nothing above an object moved: every way a
+    // placement can change must reach the drawn position the next frame.
+    [Theory]
+    [InlineData("root moves")]
+    [InlineData("root turns")]
+    [InlineData("mid scales")]
+    [InlineData("leaf moves")]
+    [InlineData("mid set by world position")]
+    [InlineData("leaf moves to another parent")]
+    [InlineData("nothing")]
+    public void A_kept_placement_follows_any_change_above_or_on_the_object(string change)
+    {
+        var ui = NewWorld(out var camera);
+        var root = ui.Scene.CreateObject("Root");
+        var other = ui.Scene.CreateObject("Other");
+        other.Transform.Position = new Vector3(-2f, 1f, 0);
+        var mid = ui.Scene.CreateObject("Mid", root);
+        mid.Transform.LocalPosition = new Vector3(0.5f, 0.3f, 0);
+        var leaf = ui.Scene.CreateObject("Leaf", mid);
+        leaf.Transform.LocalPosition = new Vector3(-0.3f, 0.4f, 0);
+        var s = leaf.AddComponent<SpriteRenderer>();
+        s.Sprite = Flower;
+        s.Size = new Vector2(0.1f, 0.1f);
+        ui.Step(2);
+
+        switch (change)
+        {
+            case "root moves": root.Transform.LocalPosition = new Vector3(1f, -1f, 0); break;
+            case "root turns": root.Transform.LocalRotation = 40f; break;
+            case "mid scales": mid.Transform.LocalScale = new Vector3(2f, 0.5f, 1); break;
+            case "leaf moves": leaf.Transform.LocalPosition = new Vector3(0.2f, 0.2f, 0); break;
+            case "mid set by world position": mid.Transform.Position = new Vector3(-1f, 2f, 0); break;
+            case "leaf moves to another parent": leaf.Transform.SetParent(other.Transform); break;
+        }
+        ui.Step();
+
+        var c = Assert.Single(ui.Commands());
+        var expected = camera.WorldToScreen(leaf.Transform.Position);
+        Assert.True(Vector2.Distance(expected, c.Position) < 1e-3f, $"{c.Position} vs {expected}");
+        Assert.Equal(-leaf.Transform.Rotation, c.Rotation, 3);
+    }
+
+    [Fact]
+    public void A_renderer_switched_off_and_on_again_is_drawn_once_and_a_destroyed_one_goes()
+    {
+        var ui = NewWorld(out _);
+        var a = Sprite(ui, "A", 0, 0);
+        var b = Sprite(ui, "B", 0, 1);
+        ui.Step();
+        a.Enabled = false;
+        a.Enabled = true;
+        b.SceneObject.SetActive(false);
+        ui.Step();
+        Assert.Equal(new[] { "A" }, ui.Commands().Select(c => c.Owner!.Name).ToArray());
+        b.SceneObject.SetActive(true);
+        a.SceneObject.SetActive(false);
+        a.SceneObject.SetActive(true);
+        ui.Step();
+        Assert.Equal(new[] { "B", "A" }, ui.Commands().Select(c => c.Owner!.Name).ToArray());
+        ui.Scene.Destroy(b.SceneObject);
+        ui.Step();
+        Assert.Equal(new[] { "A" }, ui.Commands().Select(c => c.Owner!.Name).ToArray());
+    }
+
     // Renderers out of view are left out before sorting, and the sort starts from each one's
     // place last frame: as sprites wander in and out of view the drawn list must still be exactly
     // the visible ones in the order a fresh sort gives.

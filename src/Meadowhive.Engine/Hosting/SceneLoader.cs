@@ -22,9 +22,10 @@ public sealed class SceneDefinition
 }
 
 /// <summary>
-/// An asynchronous scene load: warms the new scene's textures, font sizes and sounds a few per
-/// frame (progress 0 to 0.9), then waits for activation, builds the new scene and replaces the
-/// current one (progress 1, done).
+/// An asynchronous scene load: warms the new scene's textures, font sizes and sounds (progress 0
+/// to 0.9), then waits for activation, builds the new scene and replaces the current one
+/// (progress 1, done). With a clock (a window host) each frame works through as many steps as fit
+/// its time budget; without one (headless) a fixed number per frame, so tests stay deterministic.
 /// </summary>
 public sealed class SceneLoadOperation
 {
@@ -47,7 +48,7 @@ public sealed class SceneLoadOperation
     /// <summary>The new scene once built.</summary>
     public Scene? Result { get; private set; }
 
-    /// <summary>How many warm-up steps run per frame.</summary>
+    /// <summary>How many warm-up steps run per frame when the loader has no clock.</summary>
     public int StepsPerFrame { get; set; } = 4;
 
     internal void Prepare()
@@ -66,7 +67,10 @@ public sealed class SceneLoadOperation
     internal void Advance()
     {
         if (IsDone) return;
-        for (int i = 0; i < StepsPerFrame && _next < _steps.Count; i++)
+        var clock = SceneLoader.Clock;
+        double until = clock == null ? 0 : clock() + SceneLoader.FrameBudgetSeconds;
+        // At least one step a frame, so a slow step never stalls the load.
+        for (int i = 0; _next < _steps.Count && (clock == null ? i < StepsPerFrame : i == 0 || clock() < until); i++)
         {
             try { _steps[_next].Invoke(); }
             catch (Exception e) { Log.Warning("Scene load step failed in " + SceneName + ": " + e.Message); }
@@ -103,6 +107,12 @@ public static class SceneLoader
     {
         lock (Definitions) return Definitions.TryGetValue(name, out var d) ? d : null;
     }
+
+    /// <summary>Seconds from the host's clock; when set, loads work to <see cref="FrameBudgetSeconds"/> a frame instead of a fixed step count.</summary>
+    public static Func<double>? Clock { get; set; }
+
+    /// <summary>Time a frame may spend on warm-up steps: most of a 60 Hz frame, leaving room to draw the loading screen.</summary>
+    public const double FrameBudgetSeconds = 0.010;
 
     /// <summary>Set when a load replaced a scene; the host swaps to it and clears it.</summary>
     public static Scene? Active { get; private set; }

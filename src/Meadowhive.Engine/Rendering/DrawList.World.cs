@@ -14,18 +14,21 @@ public sealed partial class DrawList
     }
 
     /// <summary>
-    /// Draw order of one entry: sorting order, then higher y first, then tree order, packed so the
-    /// sort compares integers instead of calling a delegate. The order is the same total order as
-    /// comparing the fields one by one (float comparison: -0 equals +0, NaN below every number).
+    /// Draw order of one entry: sorting order, then higher y first, then creation order (which is
+    /// tree order for everything a template builds), packed so the sort compares integers instead
+    /// of calling a delegate. The order is the same total order as comparing the fields one by one
+    /// (float comparison: -0 equals +0, NaN below every number).
     /// </summary>
     private readonly struct WorldOrder : IComparable<WorldOrder>
     {
         public readonly ulong Key;
+        public readonly long Seq;
         public readonly int Index;
 
-        public WorldOrder(int sortingOrder, float y, int index)
+        public WorldOrder(int sortingOrder, float y, long seq, int index)
         {
             Key = ((ulong)(uint)(sortingOrder ^ int.MinValue) << 32) | DescendingKey(y);
+            Seq = seq;
             Index = index;
         }
 
@@ -41,7 +44,7 @@ public sealed partial class DrawList
         public int CompareTo(WorldOrder other)
         {
             int c = Key.CompareTo(other.Key);
-            return c != 0 ? c : Index.CompareTo(other.Index);
+            return c != 0 ? c : Seq.CompareTo(other.Seq);
         }
     }
 
@@ -67,8 +70,7 @@ public sealed partial class DrawList
             _views[_viewCount++] = cameras[ci].WorldView;
         }
         _worldCount = 0;
-        var roots = scene.Roots;
-        for (int i = 0; i < roots.Count; i++) GatherWorld(roots[i], WorldPlacement.Identity, 0f, Vector3.One, true);
+        GatherWorld(scene.WorldRendererList);
         SortWorld();
 
         for (int ci = 0; ci < cameras.Count; ci++)
@@ -234,74 +236,77 @@ public sealed partial class DrawList
         return true;
     }
 
-    /// <summary>
-    /// An object's placement in the world as a 2D affine map (rotation and scale in a 2x2 matrix,
-    /// then a shift), with z kept apart since nothing turns about x or y.
-    /// </summary>
-    private readonly struct WorldPlacement
-    {
-        public readonly float M00, M01, M10, M11, ScaleZ;
-        public readonly Vector3 Shift;
-
-        private WorldPlacement(float m00, float m01, float m10, float m11, float scaleZ, Vector3 shift)
-        {
-            M00 = m00; M01 = m01; M10 = m10; M11 = m11; ScaleZ = scaleZ; Shift = shift;
-        }
-
-        public static readonly WorldPlacement Identity = new(1f, 0f, 0f, 1f, 1f, Vector3.Zero);
-
-        public Vector3 Apply(Vector3 p) =>
-            new(M00 * p.X + M01 * p.Y + Shift.X, M10 * p.X + M11 * p.Y + Shift.Y, ScaleZ * p.Z + Shift.Z);
-
-        /// <summary>This placement followed by a child's local scale, turn (degrees) and position, as the transform composes them.</summary>
-        public WorldPlacement Then(Vector3 scale, float degrees, Vector3 position)
-        {
-            float c = 1f, s = 0f;
-            if (degrees != 0f)
-            {
-                float r = degrees * (MathF.PI / 180f);
-                c = MathF.Cos(r);
-                s = MathF.Sin(r);
-            }
-            // Local map: rotate(scale * p) + position.
-            float l00 = c * scale.X, l01 = -s * scale.Y, l10 = s * scale.X, l11 = c * scale.Y;
-            return new WorldPlacement(
-                M00 * l00 + M01 * l10, M00 * l01 + M01 * l11,
-                M10 * l00 + M11 * l10, M10 * l01 + M11 * l11,
-                ScaleZ * scale.Z, Apply(position));
-        }
-    }
+    private long _placeStamp;
 
     /// <summary>
-    /// Walks the tree once, carrying world rotation and scale down the same way the transform's
-    /// own properties add them up, and the world placement parent first, so no drawing object
-    /// walks back up to the root for its position.
+    /// Goes through the scene's list of enabled renderers instead of the whole tree (a crowd's
+    /// folders and hidden parts are never visited), dropping the ones disabled since last frame.
+    /// Each object's world placement is worked out once per frame, parent first, and kept from
+    /// last frame when neither it nor any parent moved.
     /// </summary>
-    private void GatherWorld(Transform t, in WorldPlacement parent, float parentRotation, Vector3 parentScale, bool root)
+    private void GatherWorld(List<WorldRenderer> renderers)
     {
-        var o = t.SceneObject;
-        if (!IsLiveObject(o)) return;
-        float rotation = root ? t.LocalRotation : parentRotation + t.LocalRotation;
-        var scale = root ? t.LocalScale : parentScale * t.LocalScale;
-        var inParent = t.LocalPosition + t.AnchorOffset();
-        var placement = parent.Then(t.LocalScale, t.LocalRotation, inParent);
-        var position = placement.Shift;
-        var comps = o.ComponentList;
-        for (int i = 0; i < comps.Count; i++)
+        _placeStamp++;
+        int keep = 0;
+        for (int i = 0; i < renderers.Count; i++)
         {
-            if (comps[i] is not WorldRenderer r || !IsLive(r) || r.Color.A <= 0f) continue;
-            if (!MayBeSeen(r, position, scale)) continue;
+            var r = renderers[i];
+            if (!IsLive(r)) { r.Listed = false; continue; }
+            renderers[keep++] = r;
+            if (r.Color.A <= 0f) continue;
+            ref readonly var p = ref Place(r.Xf!);
+            if (!p.Live) continue;
+            var position = p.Placement.Shift;
+            if (!MayBeSeen(r, position, p.Scale)) continue;
             if (_worldCount == _world.Length)
             {
                 Array.Resize(ref _world, _world.Length * 2);
                 Array.Resize(ref _worldOrder, _world.Length);
             }
-            _world[_worldCount] = new WorldEntry { Renderer = r, Position = position, Scale = scale, Rotation = rotation };
-            _worldOrder[_worldCount] = new WorldOrder(r.SortingOrder, position.Y, _worldCount);
+            _world[_worldCount] = new WorldEntry { Renderer = r, Position = position, Scale = p.Scale, Rotation = p.Rotation };
+            _worldOrder[_worldCount] = new WorldOrder(r.SortingOrder, position.Y, r.Seq, _worldCount);
             _worldCount++;
         }
-        var children = t.ChildList;
-        for (int i = 0; i < children.Count; i++) GatherWorld(children[i], placement, rotation, scale, false);
+        renderers.RemoveRange(keep, renderers.Count - keep);
+    }
+
+    /// <summary>
+    /// The object's world placement this frame, carrying rotation and scale down the way the
+    /// transform's own properties add them up. Recomputed only when its own placement, its
+    /// parent or the parent's placement changed; interface rectangles, whose anchors follow their
+    /// parent's size, always recompute.
+    /// </summary>
+    private ref PlacementCache Place(Transform t)
+    {
+        ref var pc = ref t.Placement;
+        if (pc.Stamp == _placeStamp) return ref pc;
+        bool live = IsLiveObject(t.SceneObject);
+        var parent = t.Parent;
+        if (parent == null)
+        {
+            if (!pc.Valid || pc.SeenLocal != t.LocalVersion || t.Rect != null)
+            {
+                pc.Rotation = t.LocalRotation;
+                pc.Scale = t.LocalScale;
+                pc.Placement = WorldPlacement.Identity.Then(t.LocalScale, t.LocalRotation, t.LocalPosition + t.AnchorOffset());
+                pc.Changed(t.LocalVersion, 0);
+            }
+        }
+        else
+        {
+            ref readonly var pp = ref Place(parent);
+            live &= pp.Live;
+            if (!pc.Valid || pc.SeenLocal != t.LocalVersion || pc.SeenParent != pp.Version || t.Rect != null)
+            {
+                pc.Rotation = pp.Rotation + t.LocalRotation;
+                pc.Scale = pp.Scale * t.LocalScale;
+                pc.Placement = pp.Placement.Then(t.LocalScale, t.LocalRotation, t.LocalPosition + t.AnchorOffset());
+                pc.Changed(t.LocalVersion, pp.Version);
+            }
+        }
+        pc.Live = live;
+        pc.Stamp = _placeStamp;
+        return ref pc;
     }
 
     /// <summary>The camera's world-to-window conversion with its inputs read once per frame (same arithmetic as the camera's).</summary>

@@ -9,6 +9,14 @@ public abstract class WorldRenderer : Component
     /// <summary>Higher draws on top; ties go by lower y first (further back), then tree order.</summary>
     public int SortingOrder;
 
+    private static long _created;
+    /// <summary>Creation order: breaks draw-order ties the way tree order does for template-built objects.</summary>
+    internal readonly long Seq = Interlocked.Increment(ref _created);
+    /// <summary>In the scene's list of enabled renderers (cleared when the draw list drops it).</summary>
+    internal bool Listed;
+    /// <summary>The object's transform, kept here so the draw list reaches it in one step.</summary>
+    internal Transform? Xf;
+
     // Where the draw list placed this renderer last frame, so the next sort starts from there.
     internal int DrawRank;
     internal long DrawStamp;

@@ -12,14 +12,26 @@ public sealed class WaitSeconds
 /// <summary>Common waits. Yielding null waits one frame.</summary>
 public static class Wait
 {
-    public static WaitSeconds Seconds(float seconds) => new(seconds);
+    // Waits hold nothing but their length, so the common lengths are made once (main thread).
+    private static readonly WaitSeconds?[] Made = new WaitSeconds?[64];
+
+    public static WaitSeconds Seconds(float seconds)
+    {
+        uint bits = BitConverter.SingleToUInt32Bits(seconds);
+        ref var slot = ref Made[(int)((bits ^ (bits >> 13)) % (uint)Made.Length)];
+        var w = slot;
+        if (w != null && BitConverter.SingleToUInt32Bits(w.Seconds) == bits) return w;
+        return slot = new WaitSeconds(seconds);
+    }
     public static object? Frame => null;
 }
 
 /// <summary>A running timed routine. Yield a Routine from another routine to wait for it to end.</summary>
 public sealed class Routine
 {
-    internal readonly Stack<IEnumerator> Stack = new();
+    // The running iterator; the ones it was nested in wait below it (most routines never nest).
+    internal IEnumerator? Top;
+    private Stack<IEnumerator>? _outer;
     internal Routine? Awaiting;
     internal double ResumeAt;
     internal long ResumeFrame;
@@ -30,6 +42,14 @@ public sealed class Routine
     public bool IsRunning { get; internal set; } = true;
 
     public void Stop() => IsRunning = false;
+
+    internal void Push(IEnumerator e)
+    {
+        if (Top != null) (_outer ??= new Stack<IEnumerator>()).Push(Top);
+        Top = e;
+    }
+
+    internal void Pop() => Top = _outer is { Count: > 0 } ? _outer.Pop() : null;
 }
 
 /// <summary>Runs timed routines once per frame after the per-frame updates.</summary>
@@ -52,7 +72,7 @@ public sealed class RoutineRunner
             r.IsRunning = false;
             return r;
         }
-        r.Stack.Push(body);
+        r.Push(body);
         Advance(r);
         if (r.IsRunning) _added.Add(r);
         return r;
@@ -89,9 +109,9 @@ public sealed class RoutineRunner
     /// <summary>Runs the routine until its next wait, or to its end.</summary>
     private void Advance(Routine r)
     {
-        while (r.IsRunning && r.Stack.Count > 0)
+        while (r.IsRunning && r.Top != null)
         {
-            var top = r.Stack.Peek();
+            var top = r.Top;
             bool more;
             try { more = top.MoveNext(); }
             catch (Exception e)
@@ -101,7 +121,7 @@ public sealed class RoutineRunner
                 return;
             }
             if (!r.IsRunning) return;
-            if (!more) { r.Stack.Pop(); continue; }
+            if (!more) { r.Pop(); continue; }
             switch (top.Current)
             {
                 case null:
@@ -116,7 +136,7 @@ public sealed class RoutineRunner
                     if (other.IsRunning) { r.Awaiting = other; return; }
                     continue;
                 case IEnumerator nested:
-                    r.Stack.Push(nested);
+                    r.Push(nested);
                     continue;
                 default:
                     r.ResumeFrame = _scene.Time.FrameCount + 1;
@@ -124,6 +144,6 @@ public sealed class RoutineRunner
                     return;
             }
         }
-        if (r.Stack.Count == 0) r.IsRunning = false;
+        if (r.Top == null) r.IsRunning = false;
     }
 }

@@ -62,6 +62,8 @@ public sealed class Scene
 
     internal readonly List<Camera> CameraList = new();
     internal readonly List<Canvas> CanvasList = new();
+    /// <summary>World renderers enabled at some point and not yet dropped by the draw list (it drops the disabled ones).</summary>
+    internal readonly List<WorldRenderer> WorldRendererList = new();
 
     /// <summary>Enabled cameras, lowest depth first.</summary>
     public IReadOnlyList<Camera> Cameras => CameraList;
@@ -323,6 +325,12 @@ public sealed class Scene
         if (c.Enabled && !c.EnabledCalled)
         {
             c.EnabledCalled = true;
+            if (c is WorldRenderer { Listed: false } w)
+            {
+                w.Listed = true;
+                w.Xf = w.SceneObject.Transform;
+                WorldRendererList.Add(w);
+            }
             if (!c.Started) _pendingStart.Add(c);
             if ((c.WantsUpdate || c.WantsLateUpdate) && !c.InUpdaters)
             {

@@ -11,21 +11,30 @@ public sealed class Transform
     private Vector3 _localPosition;
     private Vector3 _localScale = Vector3.One;
     private float _localRotation;
+    private Transform? _parent;
     internal readonly List<Transform> ChildList = new();
+
+    /// <summary>Bumped on every change of the local placement or the parent, so cached world placements know when to recompute.</summary>
+    internal int LocalVersion;
+    internal PlacementCache Placement;
 
     internal Transform(SceneObject owner) { SceneObject = owner; }
 
     public SceneObject SceneObject { get; }
-    public Transform? Parent { get; internal set; }
+    public Transform? Parent
+    {
+        get => _parent;
+        internal set { _parent = value; LocalVersion++; }
+    }
 
     /// <summary>The rectangle this object lays out with, if it is a screen-interface element.</summary>
     public RectTransform? Rect { get; internal set; }
 
-    public Vector3 LocalPosition { get => _localPosition; set => _localPosition = value; }
-    public Vector3 LocalScale { get => _localScale; set => _localScale = value; }
+    public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; LocalVersion++; } }
+    public Vector3 LocalScale { get => _localScale; set { _localScale = value; LocalVersion++; } }
 
     /// <summary>Rotation about z in degrees, counter-clockwise.</summary>
-    public float LocalRotation { get => _localRotation; set => _localRotation = value; }
+    public float LocalRotation { get => _localRotation; set { _localRotation = value; LocalVersion++; } }
 
     /// <summary>Live children in order (destroyed ones excluded).</summary>
     public int ChildCount
@@ -96,7 +105,7 @@ public sealed class Transform
         set
         {
             var inParent = Parent == null ? value : Parent.InverseTransformPoint(value);
-            _localPosition = inParent - AnchorOffset();
+            LocalPosition = inParent - AnchorOffset();
         }
     }
 
@@ -104,7 +113,7 @@ public sealed class Transform
     public float Rotation
     {
         get => Parent == null ? _localRotation : Parent.Rotation + _localRotation;
-        set => _localRotation = Parent == null ? value : value - Parent.Rotation;
+        set => LocalRotation = Parent == null ? value : value - Parent.Rotation;
     }
 
     /// <summary>World scale, ignoring rotation.</summary>

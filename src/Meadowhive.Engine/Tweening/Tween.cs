@@ -22,6 +22,8 @@ public sealed partial class Tween : IAnimation
 
     private float _elapsed;
     private bool _started;
+    /// <summary>In the runner's lists (it drops finished tweens at the end of its tick).</summary>
+    internal bool Queued;
 
     private Tween(TweenRunner? runner, TweenValue kind, object? target, SceneObject? targetObject, Component? targetComponent, float duration)
     {
@@ -108,6 +110,35 @@ public sealed partial class Tween : IAnimation
             Finish();
         }
         else IsActive = false;
+    }
+
+    /// <summary>
+    /// Plays a finished or killed tween again towards a new end, keeping its target, length, curve,
+    /// loops and completion action: the same as a new tween made that way (its start is read when
+    /// it starts, it joins the next frame). Owners of short-lived repeated effects keep their tweens
+    /// this way instead of allocating new ones. Null while the runner still lists it (it ended this
+    /// frame), when it belongs to a sequence, or when its kind takes more than one number; make a
+    /// new one then.
+    /// </summary>
+    public Tween? Replay(float to) =>
+        Kind is TweenValue.PositionX or TweenValue.PositionY or TweenValue.LocalX or TweenValue.LocalY
+            or TweenValue.Rotation or TweenValue.GraphicAlpha or TweenValue.RendererAlpha or TweenValue.GroupAlpha or TweenValue.Fill
+            ? Rearm(new Vector4(to, 0f, 0f, 0f)) : null;
+
+    /// <summary>As <see cref="Replay(float)"/> for moves and scales towards a point.</summary>
+    public Tween? Replay(Vector3 to) =>
+        Kind is TweenValue.Vector3 or TweenValue.Position or TweenValue.LocalPosition or TweenValue.Scale
+            ? Rearm(new Vector4(to, 0f)) : null;
+
+    private Tween? Rearm(Vector4 to)
+    {
+        if (IsActive || Queued || _runner == null || Parent != null) return null;
+        _to = to;
+        _elapsed = 0f;
+        _started = false;
+        IsComplete = false;
+        IsActive = true;
+        return Register();
     }
 
     // ---- stepping --------------------------------------------------------------------------

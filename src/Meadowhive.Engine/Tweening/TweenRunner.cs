@@ -44,7 +44,11 @@ public sealed partial class TweenRunner
     }
 
     // Joins next frame's tick, so an animation started by a completion action never runs twice in one frame.
-    internal void Add(IAnimation a) => _added.Add(a);
+    internal void Add(IAnimation a)
+    {
+        if (a is Tween t) t.Queued = true;
+        _added.Add(a);
+    }
 
     partial void TickImpl(float dt)
     {
@@ -69,6 +73,7 @@ public sealed partial class TweenRunner
         {
             var a = _active[i];
             if (a.IsActive && !a.IsNested) _active[keep++] = a;
+            else if (a is Tween t) t.Queued = false;
         }
         if (keep < _active.Count) _active.RemoveRange(keep, _active.Count - keep);
     }

@@ -17,8 +17,27 @@ public static class Utils
         return list.ToArray();
     }
 
+    // The figures on screen repeat (loads, drops, deliveries): the last texts made are kept, so
+    // showing a figure again allocates nothing. Keyed by the number's bits and the culture.
+    private const int NiceCacheSize = 256;
+    private sealed record NiceText(long Bits, CultureInfo Culture, string Text);
+    private static readonly NiceText?[] NiceCache = new NiceText?[NiceCacheSize];
+
     /// <summary>Compact text: scaled by thousands, at most two decimals, then a space and the suffix.</summary>
     public static string NiceNumber(double n)
+    {
+        var culture = CultureInfo.CurrentCulture;
+        long bits = BitConverter.DoubleToInt64Bits(n);
+        int at = (int)((ulong)(bits ^ (bits >> 29) ^ (bits >> 47)) % NiceCacheSize);
+        // One reference per slot, so a reader never sees half of another thread's entry.
+        var kept = NiceCache[at];
+        if (kept != null && kept.Bits == bits && ReferenceEquals(kept.Culture, culture)) return kept.Text;
+        string text = FormatNice(n, culture);
+        NiceCache[at] = new NiceText(bits, culture, text);
+        return text;
+    }
+
+    private static string FormatNice(double n, CultureInfo culture)
     {
         bool negative = n < 0;
         double m = Math.Abs(n);
@@ -28,7 +47,7 @@ public static class Utils
             i++;
             m /= 1000;
         }
-        return string.Format(CultureInfo.CurrentCulture, "{0}{1:0.##} {2}", negative ? "-" : "", m, niceNumberSuffixs[i]);
+        return string.Format(culture, "{0}{1:0.##} {2}", negative ? "-" : "", m, niceNumberSuffixs[i]);
     }
 
     public static double RoundUp(double number, int decimalPlaces)

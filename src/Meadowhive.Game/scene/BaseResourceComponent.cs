@@ -9,14 +9,49 @@ public sealed class BaseResourceComponent : Component
 
     public WorldLabel? Text;
 
+    // Kept once, so a delivery allocates no closures and, on a reused label, no new animations.
+    private Action? _fadeOut, _done;
+    private Tween? _fadeInTween, _fadeOutTween, _riseTween;
+    private Color _startColor;
+    private CurrencyAmount? _shown;
+    private string _shownText = "";
+
+    /// <summary>Where the label goes when its rise ends instead of being destroyed (the hive keeps a few for the next deliveries).</summary>
+    internal Action<BaseResourceComponent>? Release;
+
+    protected override void Awake()
+    {
+        if (Text != null) _startColor = Text.Color;
+        _fadeOut = () =>
+        {
+            if (Text != null) _fadeOutTween = _fadeOutTween?.Replay(0f) ?? Text.FadeTo(0f, 1f);
+        };
+        _done = () =>
+        {
+            if (Release != null) Release(this);
+            else Scene.Destroy(SceneObject);
+        };
+    }
+
     public void Init(CurrencyAmount amount)
     {
         if (Text != null)
         {
-            Text.Text = "<sprite=0>" + Utils.NiceNumber(Utils.RoundUp(amount.Amount, 0));
-            var text = Text;
-            text.FadeTo(1f, 1f).OnComplete(() => text.FadeTo(0f, 1f));
+            // A reused label starts from the template's colour, as a new one does.
+            Text.Color = _startColor;
+            Text.Text = AmountText(amount);
+            _fadeInTween = _fadeInTween?.Replay(1f) ?? Text.FadeTo(1f, 1f).OnComplete(_fadeOut!);
         }
-        Transform.MoveY(Transform.Position.Y + Rise, 2f).OnComplete(() => Scene.Destroy(SceneObject));
+        float top = Transform.Position.Y + Rise;
+        _riseTween = _riseTween?.Replay(top) ?? Transform.MoveY(top, 2f).OnComplete(_done!);
+    }
+
+    /// <summary>Deliveries mostly repeat the same amount; its text is built once.</summary>
+    private string AmountText(CurrencyAmount amount)
+    {
+        if (_shown != null && _shown.Amount.Equals(amount.Amount)) return _shownText;
+        _shown = CurrencyAmount.Nectar(amount.Amount);
+        _shownText = "<sprite=0>" + Utils.NiceNumber(Utils.RoundUp(amount.Amount, 0));
+        return _shownText;
     }
 }

@@ -145,10 +145,33 @@ public sealed class LevelGeneratorComponent : Component, ITriggerHandler
         if (_timer < data.RespawnDelay) return;
         _isTimerRunning = false;
         if (ResourcePrefab == null) return;
-        var drop = Scene.Instantiate(ResourcePrefab, SceneObject).GetComponent<ResourceComponent>();
+        ResourceComponent? drop;
+        if (_keptDrop.Exists() && _keptDrop!.SceneObject.Parent == SceneObject)
+        {
+            drop = _keptDrop;
+            _keptDrop = null;
+            drop.Revive();
+        }
+        else drop = Scene.Instantiate(ResourcePrefab, SceneObject).GetComponent<ResourceComponent>();
         if (drop == null) return;
-        drop.Init(new CurrencyAmount(data.LevelProduction.CurrencyType, data.LevelProduction.Amount), this);
+        var amount = drop.Generator == this && drop.Amount.CurrencyType == data.LevelProduction.CurrencyType
+            ? drop.Amount : new CurrencyAmount(data.LevelProduction.CurrencyType, data.LevelProduction.Amount);
+        amount.Set(data.LevelProduction.Amount);
+        drop.Init(amount, this);
         OnResourceSpawn?.Invoke(drop);
+    }
+
+    private ResourceComponent? _keptDrop;
+
+    /// <summary>Keeps a used-up drop of this flower hidden, to grow it again instead of building a new one.</summary>
+    internal bool KeepDrop(ResourceComponent drop)
+    {
+        if (_keptDrop.Exists() || drop.SceneObject.Parent != SceneObject) return false;
+        // Trigger exits and disable callbacks run as they would for a destroyed drop.
+        Scene.Tweens.Kill(drop.SceneObject);
+        drop.SceneObject.SetActive(false);
+        _keptDrop = drop;
+        return true;
     }
 
     /// <summary>A drop leaving the flower's area restarts the regrowth, whoever's drop it was.</summary>

@@ -39,6 +39,9 @@ public sealed class LevelWorkerComponent : Component, ITriggerHandler, IPointerD
     private Vector2 _movementTarget;
     private BaseComponent? _targetBase;
     private ResourceComponent? _targetResource;
+    // Which life of the drop the bee aims at (drops are grown again from the same object).
+    private int _targetGeneration;
+    private int _shownLevel = int.MinValue;
     private float _timer;
     private bool _isTimerRunning;
     public float _idleTimer;
@@ -56,6 +59,7 @@ public sealed class LevelWorkerComponent : Component, ITriggerHandler, IPointerD
     public WorkerState State => _state;
     public Vector2 MovementTarget => _movementTarget;
     public ResourceComponent? TargetResource => _targetResource;
+    private bool TargetLive => _targetResource != null && _targetResource.IsLive(_targetGeneration);
     public BaseComponent? TargetBase => _targetBase;
     public int ResourceCollects => _ressourceCollects;
 
@@ -93,6 +97,7 @@ public sealed class LevelWorkerComponent : Component, ITriggerHandler, IPointerD
         }
 
         _targetResource = _levelManager.GetRandomResource();
+        _targetGeneration = _targetResource?.Generation ?? 0;
         if (_targetResource == null)
         {
             _state = WorkerState.Idle;
@@ -183,7 +188,7 @@ public sealed class LevelWorkerComponent : Component, ITriggerHandler, IPointerD
         _ressourceCollects += 1;
         _timer = 0;
         _state = WorkerState.Collecting;
-        _targetResource?.SetBlocked(true);
+        if (TargetLive) _targetResource!.SetBlocked(true);
         _isTimerRunning = true;
     }
 
@@ -191,7 +196,7 @@ public sealed class LevelWorkerComponent : Component, ITriggerHandler, IPointerD
     {
         _timer = 0;
         _isTimerRunning = false;
-        if (_targetResource.Exists())
+        if (TargetLive)
         {
             CollectExpression?.StartExpression();
             var taken = _targetResource!.Collect(Worker!.GetLoadSizeLeft());
@@ -232,7 +237,12 @@ public sealed class LevelWorkerComponent : Component, ITriggerHandler, IPointerD
             var s = Bar.Transform.LocalScale;
             Bar.Transform.LocalScale = new Vector3((float)(load / Worker.WorkerData.MaxLoadSize.Amount), s.Y, 0);
         }
-        if (Level != null) Level.Text = Worker.WorkerData.Level.ToString(CultureInfo.InvariantCulture);
+        if (Level != null && Worker.WorkerData.Level != _shownLevel)
+        {
+            // Rebuilt only when the level changes, not on every load.
+            _shownLevel = Worker.WorkerData.Level;
+            Level.Text = _shownLevel.ToString(CultureInfo.InvariantCulture);
+        }
         if (ResourceAmount != null)
         {
             bool carrying = load > 0;
@@ -248,10 +258,11 @@ public sealed class LevelWorkerComponent : Component, ITriggerHandler, IPointerD
         {
             var drop = o.GetComponent<ResourceComponent>();
             if (drop == null) return;
-            if (_state == WorkerState.Moving && drop == _targetResource) StartCollecting();
+            if (_state == WorkerState.Moving && drop == _targetResource && TargetLive) StartCollecting();
             else if (_state == WorkerState.Idle)
             {
                 _targetResource = drop;
+                _targetGeneration = drop.Generation;
                 StartCollecting();
             }
         }

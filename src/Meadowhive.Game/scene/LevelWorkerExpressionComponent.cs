@@ -14,6 +14,7 @@ public sealed class LevelWorkerExpressionComponent : Component
     // Shared by every bubble and kept across shows, so the wait and the hide allocate nothing.
     private static readonly WaitSeconds ShowFor = new(1f);
     private Action? _hide;
+    private Tween? _grow, _shrink;
 
     protected override void Awake()
     {
@@ -25,7 +26,7 @@ public sealed class LevelWorkerExpressionComponent : Component
     public void StartExpression()
     {
         if (WorkerRandom.Range(1, 7) != 1) return;
-        Transform.ScaleTo(1f, 0.3f).SetEase(Ease.OutBounce);
+        _grow = _grow?.Replay(Vector3.One) ?? Transform.ScaleTo(1f, 0.3f).SetEase(Ease.OutBounce);
         Expression?.SetActive(true);
         StartRoutine(HideLater());
     }
@@ -33,7 +34,7 @@ public sealed class LevelWorkerExpressionComponent : Component
     private IEnumerator HideLater()
     {
         yield return ShowFor;
-        Transform.ScaleTo(SmallScale, 0.3f).SetEase(Ease.OutBounce).OnComplete(_hide ??= Hide);
+        _shrink = _shrink?.Replay(new Vector3(SmallScale)) ?? Transform.ScaleTo(SmallScale, 0.3f).SetEase(Ease.OutBounce).OnComplete(_hide ??= Hide);
         Transform.LocalScale = new Vector3(SmallScale);
     }
 

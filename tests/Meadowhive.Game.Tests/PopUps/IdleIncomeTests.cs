@@ -162,7 +162,7 @@ public class IdleIncomeTests
     });
 
     [Fact]
-    public void An_hour_unfocused_offers_nothing_an_hour_minimised_is_time_away_and_a_quit_and_a_later_start_offer_the_tenth()
+    public void An_hour_unfocused_or_minimised_offers_nothing_but_a_quit_and_a_start_an_hour_later_offer_the_tenth()
     {
         var prefs = PlayedGame();
         double income;
@@ -171,31 +171,30 @@ public class IdleIncomeTests
             income = game.ZoneManager.GetTotalTickIncome().Amount;
             Assert.True(income > 0);
             var clock = (ManualClock)game.Scene.Time.Clock;
-
-            // The window loses focus for an hour: the game keeps running its frames and earns live meanwhile.
-            game.Runner.Focus(false);
-            for (int i = 0; i < 120; i++)
+            // Unfocused or minimised, the window keeps running its frames and the game earns live meanwhile.
+            void AnHourOfFrames()
             {
-                clock.Advance(TimeSpan.FromSeconds(30));
-                game.Runner.Step(1);
+                for (int i = 0; i < 120; i++)
+                {
+                    clock.Advance(TimeSpan.FromSeconds(30));
+                    game.Runner.Step(1);
+                }
             }
-            game.Runner.Focus(true);
-            game.Runner.Step(10);
-            Assert.Empty(Offers(game));
 
-            // Minimised, the window runs no frame at all (as a phone in the background): that hour is time away.
+            game.Runner.Focus(false);
+            AnHourOfFrames();
+            game.Runner.Focus(true);
             game.Runner.Pause(true);
-            clock.Advance(TimeSpan.FromHours(1));
+            AnHourOfFrames();
             game.Runner.Pause(false);
             game.Runner.Step(10);
-            var minimised = Assert.Single(Offers(game));
-            Assert.Equal(IdleIncomeManager.OfflineAmount(income, 3600), minimised.OfferedAmount!.Amount);
+            Assert.Empty(Offers(game));
 
             game.Scene.SendQuit();
             Assert.True(prefs.HasKey(IdleIncomeManager.LastLoginTimeKey));
         }
 
-        using var next = StartAt(prefs, Now.AddHours(5));
+        using var next = StartAt(prefs, Now.AddHours(4));
         var popup = Assert.Single(Offers(next));
         Assert.Equal(IdleIncomeManager.OfflineAmount(income, 3600), popup.OfferedAmount!.Amount);
     }

@@ -49,6 +49,26 @@ public sealed class BeeTests
         Assert.Equal(new[] { Room, 0, Room, Room, 0, 0 }, z.Zone.Storages.Select(s => s.CurrentLoadSize.Amount));
     }
 
+    [Fact]
+    public void A_regrown_drop_is_a_new_drop_to_a_bee_that_aimed_at_the_used_up_one()
+    {
+        using var z = new ZoneGame(ZoneSaves.Zone1(flowers: new[] { 0 }));
+        z.Runner.SkipSeconds(1.6);
+        var drop = Assert.Single(z.Drops);
+        int aimedAt = drop.Generation;
+        drop.Collect(CurrencyAmount.Nectar(1e9));
+        z.Runner.Step();
+        Assert.False(drop.IsLive(aimedAt));
+
+        z.Runner.SkipSeconds(1.6);
+        var regrown = Assert.Single(z.Drops);
+        Assert.Same(drop, regrown);
+        Assert.False(regrown.IsLive(aimedAt));
+        Assert.True(regrown.IsLive(regrown.Generation));
+        Assert.False(regrown.IsBlocked);
+        Assert.Contains(regrown, z.Level.ResourceList);
+    }
+
     [Theory]
     [InlineData(12, 5, 5, 7, false)]
     [InlineData(7, 7, 7, 0, true)]
@@ -65,7 +85,9 @@ public sealed class BeeTests
 
         Assert.Equal(taken, got.Amount);
         z.Runner.Step();
-        Assert.Equal(usedUp, !drop.IsPresent);
+        // A used-up drop leaves the meadow (its flower keeps the object hidden for its next drop).
+        Assert.Equal(usedUp, !drop.SceneObject.ActiveInHierarchy);
+        Assert.Equal(usedUp, !z.Scene.DrawList.IsVisible(drop.SceneObject));
         Assert.Equal(usedUp, !z.Level.ResourceList.Contains(drop));
         if (!usedUp)
         {

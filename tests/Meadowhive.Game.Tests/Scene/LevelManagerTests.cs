@@ -103,7 +103,35 @@ public sealed class LevelManagerTests
         z.Runner.SkipSeconds(1.0);
         Assert.Equal(1f, label.Text.Alpha, 2);
         z.Runner.SkipSeconds(1.1);
-        Assert.False(label.IsPresent);
+        Assert.False(label.SceneObject.ActiveInHierarchy);
+        Assert.False(z.Scene.DrawList.IsVisible(label.SceneObject));
+    }
+
+    [Fact]
+    public void The_next_delivery_reuses_a_gone_label_and_it_rises_as_a_new_one()
+    {
+        using var z = new ZoneGame();
+        (float alpha, float rise) Watch(BaseResourceComponent l)
+        {
+            float y0 = l.Transform.Position.Y;
+            z.Runner.SkipSeconds(0.5);
+            return (l.Text!.Alpha, l.Transform.Position.Y - y0);
+        }
+        z.Level.EmptyLoad(CurrencyAmount.Nectar(12.4));
+        var first = Assert.Single(z.Scene.FindObjectsOfType<BaseResourceComponent>());
+        var fresh = Watch(first);
+        z.Runner.SkipSeconds(1.6);
+
+        z.Level.EmptyLoad(CurrencyAmount.Nectar(3));
+        var again = Assert.Single(z.Scene.FindObjectsOfType<BaseResourceComponent>());
+        Assert.Same(first, again);
+        Assert.Equal("<sprite=0>3 ", again.Text!.Text);
+        Assert.Equal(0f, again.Text.Alpha, 3);
+        var reused = Watch(again);
+        Assert.Equal(fresh.alpha, reused.alpha, 3);
+        Assert.Equal(fresh.rise, reused.rise, 3);
+        z.Runner.SkipSeconds(1.6);
+        Assert.False(again.SceneObject.ActiveInHierarchy);
     }
 
     [Theory]

@@ -68,4 +68,32 @@ public class BootSceneTests
         Assert.Equal(0.9f, seen[^1], 3);
         Assert.All(boot.Roots, r => Assert.True(r.SceneObject.IsDestroyed));
     }
+
+    // A window host gives the loader its clock: each frame then warms up as many steps as fit its
+    // time budget, and always at least one, however slow a step is.
+    [Fact]
+    public void With_a_clock_the_warm_up_fills_each_frame_to_its_budget_and_always_moves_on()
+    {
+        int Frames(double secondsPerReading)
+        {
+            SceneLoader.Reset();
+            double now = 0;
+            SceneLoader.Clock = () => now += secondsPerReading;
+            try
+            {
+                var boot = BootScene.Create(new HeadlessPlatform(), new MemoryPreferences());
+                var runner = new HeadlessRunner(boot);
+                var loading = boot.FindObjectOfType<LoadingScreen>()!;
+                int frames = 0;
+                while (loading.progress < 0.9f && frames < 1000) { runner.Step(); frames++; }
+                return frames;
+            }
+            finally { SceneLoader.Clock = null; }
+        }
+        Log.Echo = false;
+        int slow = Frames(1.0), fast = Frames(SceneLoader.FrameBudgetSeconds / 8);
+        Assert.InRange(slow, 20, 999);
+        // About eight steps fit a frame's budget, so the load takes several times fewer frames.
+        Assert.InRange(fast * 5, 1, slow);
+    }
 }

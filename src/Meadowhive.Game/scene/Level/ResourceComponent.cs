@@ -16,6 +16,13 @@ public sealed class ResourceComponent : Component, IPointerClickHandler
     private LevelGeneratorComponent? _generator;
 
     public bool IsBlocked { get; private set; }
+    /// <summary>
+    /// Counts the drop's lives: a used-up drop is kept hidden by its flower and grown again, and a
+    /// bee that aimed at an earlier life must see it as gone, as it would a destroyed drop.
+    /// </summary>
+    public int Generation { get; private set; }
+    /// <summary>True while this life of the drop is on the meadow.</summary>
+    public bool IsLive(int generation) => IsPresent && SceneObject.ActiveSelf && Generation == generation;
     public CurrencyAmount Amount { get; private set; } = CurrencyAmount.Nectar(0);
     public LevelGeneratorComponent? Generator => _generator;
 
@@ -32,9 +39,15 @@ public sealed class ResourceComponent : Component, IPointerClickHandler
         Init(amount);
     }
 
+    private double _shownAmount = double.NaN;
+
     public void UpdateDisplay()
     {
-        if (_amountText != null) _amountText.Text = "<sprite=0>" + Utils.NiceNumber(Utils.RoundUp(Amount.Amount, 0));
+        // The text is only rebuilt when the shown figure changes.
+        double shown = Utils.RoundUp(Amount.Amount, 0);
+        if (_amountText == null || shown.Equals(_shownAmount)) return;
+        _shownAmount = shown;
+        _amountText.Text = "<sprite=0>" + Utils.NiceNumber(shown);
     }
 
     public void SetBlocked(bool blocked) => IsBlocked = blocked;
@@ -49,7 +62,8 @@ public sealed class ResourceComponent : Component, IPointerClickHandler
             if (_generator.Exists()) _generator!.ResourceCollected();
             return Amount;
         }
-        Amount = new CurrencyAmount(Amount.CurrencyType, rest);
+        // The drop's own amount object: nothing else keeps it (what a bee takes is read at once).
+        Amount.Set(rest);
         UpdateDisplay();
         IsBlocked = false;
         return collectAmount;
@@ -61,7 +75,19 @@ public sealed class ResourceComponent : Component, IPointerClickHandler
         if (_generator.Exists()) _generator!.OnClick();
     }
 
-    public void Destroy() => Scene.Destroy(SceneObject);
+    /// <summary>Takes the drop off the meadow: its flower keeps it hidden for its next drop, else it is destroyed.</summary>
+    public void Destroy()
+    {
+        if (_generator.Exists() && _generator!.KeepDrop(this)) return;
+        Scene.Destroy(SceneObject);
+    }
+
+    /// <summary>Brings a kept drop back as a new one.</summary>
+    internal void Revive()
+    {
+        Generation++;
+        SceneObject.SetActive(true);
+    }
 
     internal static void ResetClassWide() => OnCollect = null;
 }

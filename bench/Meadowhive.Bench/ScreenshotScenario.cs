@@ -1,0 +1,79 @@
+using Meadowhive.Desktop;
+using Meadowhive.Engine;
+using Meadowhive.Game;
+using Meadowhive.Game.Framework;
+
+namespace Meadowhive.Bench;
+
+/// <summary>
+/// A screenshot of one screen in a 540 x 960 window (a pop-up over zone 1 is opened the way its
+/// button would open it), for comparing the look before and after a change (written to $SHOT_DIR,
+/// default /tmp), and how many window-sized layers that frame painted.
+/// </summary>
+public sealed class ScreenshotScenario : IScenario
+{
+    private const int OpenAt = 240;
+    private readonly string _name;
+    private readonly bool _fresh;
+    private readonly Action<Scene, LevelManager>? _open;
+    private readonly int _bees;
+    private readonly int _shotAt;
+    private readonly bool _boot;
+
+    public ScreenshotScenario(string name, bool fresh, Action<Scene, LevelManager>? open, int bees = 25, int shotAt = 420, bool boot = false)
+    {
+        _name = name;
+        _fresh = fresh;
+        _open = open;
+        _bees = bees;
+        _shotAt = shotAt;
+        _boot = boot;
+    }
+
+    public string Description => "screenshot: " + _name;
+
+    public int Run()
+    {
+        if (!DisplayCheck.HasDisplay()) { Console.WriteLine("  " + DisplayCheck.NoDisplayMessage); return 1; }
+        string path = Path.Combine(Environment.GetEnvironmentVariable("SHOT_DIR") ?? "/tmp", _name + ".png");
+        using var host = DesktopHost.Open(new HostOptions { Width = 540, Height = 960, AssetRoot = AssetStore.DefaultRoot, Frames = _shotAt, ScreenshotPath = path });
+        if (host == null) return 1;
+        IPreferences prefs = _boot ? new MemoryPreferences() : _fresh ? ZoneScene.FullZoneSave(bees: 0) : ZoneScene.FullZoneSave(bees: _bees);
+        if (_fresh && !_boot)
+        {
+            prefs.SetString(SaveKeys.CurrencyNectar, "100");
+            for (int f = 0; f < ZoneScene.Flowers; f++) prefs.SetInt(SaveKeys.Generator(ZoneScene.Zone, f, "_IsUnlocked"), 0);
+            for (int s = 0; s < ZoneScene.Honeycombs; s++) prefs.SetInt(SaveKeys.Storage(ZoneScene.Zone, s, "_IsUnlocked"), 0);
+            prefs.SetInt(SaveKeys.Zone(ZoneScene.Zone, "_GeneratorAmount"), 0);
+        }
+        var scene = _boot ? Meadowhive.Content.Shell.BootScene.Create(host.Platform, prefs) : ZoneScene.Build(host.Platform, prefs);
+        host.FrameDone = s =>
+        {
+            if (s.Frame != OpenAt || _open == null) return;
+            var level = ZoneScene.Level(scene);
+            if (level == null) { Console.WriteLine("  zone 1 did not open"); return; }
+            _open(scene, level);
+        };
+        host.Run(scene, prefs);
+        // Read by name: builds from before the renderer counted its layers have no such figure.
+        var renderer = typeof(DesktopHost).GetProperty("Renderer")?.GetValue(host);
+        if (renderer?.GetType().GetProperty("PaintedLayers")?.GetValue(renderer) is double layers) Stats.Info("window layers painted", layers, "");
+        return host.ScreenshotSaved ? 0 : 1;
+    }
+
+    public static IEnumerable<(string, IScenario)> All()
+    {
+        yield return ("shot-loading", new ScreenshotScenario("loading", false, null, shotAt: 3, boot: true));
+        yield return ("shot-consent", new ScreenshotScenario("consent", true, null, shotAt: 300, boot: true));
+        yield return ("shot-fresh", new ScreenshotScenario("zone1-fresh", true, null));
+        yield return ("shot-zone25", new ScreenshotScenario("zone1-25", false, null));
+        yield return ("shot-zone50", new ScreenshotScenario("zone1-50", false, null, bees: 50));
+        yield return ("shot-flower", new ScreenshotScenario("flower", false, (_, l) => PopUpManager.ShowUpgradePopUp(l.Zone!.Generators[0])));
+        yield return ("shot-unlock", new ScreenshotScenario("unlock", true, (_, l) => PopUpManager.UnlockGenerator(l.Zone!.Generators[0])));
+        yield return ("shot-comb", new ScreenshotScenario("honeycomb", false, (_, l) => PopUpManager.ShowUpgradePopUp(l.Zone!.Storages[0])));
+        yield return ("shot-combunlock", new ScreenshotScenario("combunlock", true, (_, l) => PopUpManager.UnlockStorage(l.Zone!.Storages[0])));
+        yield return ("shot-bees", new ScreenshotScenario("bees", false, (_, _) => PopUpManager.ShowUpgradePopUp()));
+        yield return ("shot-booster", new ScreenshotScenario("booster", false, (_, _) => PopUpManager.ShowBoosterPopUp(CurrencyAmount.Nectar(BoosterManager.BoosterAmount))));
+        yield return ("shot-settings", new ScreenshotScenario("settings", false, (s, _) => s.FindObjectOfType<PopupManager>()?.Show("settings", null)));
+    }
+}
