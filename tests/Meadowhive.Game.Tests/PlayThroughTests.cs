@@ -146,7 +146,9 @@ public class PlayThroughTests : IDisposable
             open();
             runner.SkipSeconds(0.5);
             var popup = scene.FindObjectsOfType<UpgradePopUpComponent>().Single(p => p.IsPresent);
-            press(popup);
+            int before = Built(zone1);
+            runner.Tap(press(popup));
+            Assert.Equal(before + 1, Built(zone1));
             if (!closesItself) runner.Tap(popup.CloseButton!.SceneObject);
             runner.SkipSeconds(0.6);
             purchases++;
@@ -202,19 +204,23 @@ public class PlayThroughTests : IDisposable
         Assert.Equal(0, scene.ErrorCount);
     }
 
-    // The purchase a thrifty player makes next: its price, how its pop-up opens and which button buys it.
+    // Flower levels, flowers and bees: each purchase adds one.
+    private static int Built(Zone zone) =>
+        zone.Generators.Where(g => g.IsUnlocked).Sum(g => g.GeneratorData.Level + 1) + zone.WorkerAmount;
+
+    // The purchase a thrifty player makes next: its price, how its pop-up opens and the button that buys it.
     // A new flower's pop-up closes itself once bought.
-    private static (double price, Action open, Action<UpgradePopUpComponent> press, bool closesItself) Cheapest(Zone zone)
+    private static (double price, Action open, Func<UpgradePopUpComponent, SceneObject> press, bool closesItself) Cheapest(Zone zone)
     {
-        var options = new List<(double, Action, Action<UpgradePopUpComponent>, bool)>();
+        var options = new List<(double, Action, Func<UpgradePopUpComponent, SceneObject>, bool)>();
         foreach (var flower in zone.Generators.Where(g => g.IsUnlocked && g.GeneratorData.Level < DataManager.GetGeneratorMaxLevel(zone.ZoneID) - 2))
-            options.Add((flower.GetNextUpgradeData().Cost.Amount, () => PopUpManager.ShowUpgradePopUp(flower), p => p.OnUpgradeClick(), false));
+            options.Add((flower.GetNextUpgradeData().Cost.Amount, () => PopUpManager.ShowUpgradePopUp(flower), p => p._generator_upgradeButton!.SceneObject, false));
         var locked = zone.Generators.FirstOrDefault(g => !g.IsUnlocked);
         if (locked != null)
             options.Add((DataManager.GetGeneratorUnlockCost(zone.GetUnlockedGeneratorsCount(), zone.ZoneID).Amount,
-                () => PopUpManager.UnlockGenerator(locked), p => p.OnUpgradeClick(), true));
+                () => PopUpManager.UnlockGenerator(locked), p => p._generatorUnlock_button!, true));
         if (zone.WorkerAmount < zone.WorkerAmountMax)
-            options.Add((DataManager.GetAddWorkerCost(zone.WorkerAmount, zone.ZoneID).Amount, () => PopUpManager.ShowUpgradePopUp(), p => p.OnAddWorkerClick(), false));
+            options.Add((DataManager.GetAddWorkerCost(zone.WorkerAmount, zone.ZoneID).Amount, () => PopUpManager.ShowUpgradePopUp(), p => p._worker_addButton!.SceneObject, false));
         return options.MinBy(o => o.Item1);
     }
 
