@@ -29,6 +29,22 @@ public class AutosaveTests
         game.Runner.SkipSeconds(1);
         Assert.True(double.Parse(store.GetString("Currency_Nectar"), System.Globalization.CultureInfo.InvariantCulture) >= saved + 1000);
     }
+
+    [Fact]
+    public void The_missing_map_line_is_logged_by_pauses_and_quits_while_a_zone_is_open_not_by_the_autosave()
+    {
+        using var game = new TestGame();
+        const string line = "SAVING  WORLDMAP IS MISSING";
+        game.Runner.SkipSeconds(3 * ProjectManager.AutosaveSeconds);
+        Assert.Null(game.Project.WorldMap);
+        Assert.DoesNotContain(game.Lines, l => l.Contains(line));
+
+        game.Runner.Pause(true);
+        Assert.Single(game.Lines, l => l.Contains(line));
+        game.Runner.Pause(false);
+        game.Scene.SendQuit();
+        Assert.Equal(2, game.Lines.Count(l => l.Contains(line)));
+    }
 }
 
 public class StoredNumberTests

@@ -4,7 +4,7 @@ using Meadowhive.Game.Level;
 
 namespace Meadowhive.Game.Tests;
 
-/// <summary>A first session played as a person would, from the loading screen to a restart.</summary>
+/// <summary>Sessions played as a person would: from the loading screen to a restart, and on to the conquest of zone 2.</summary>
 public class PlayThroughTests : IDisposable
 {
     private readonly string _stateFolder = Path.Combine(Path.GetTempPath(), "mh-play-" + Guid.NewGuid().ToString("N"));
@@ -108,6 +108,120 @@ public class PlayThroughTests : IDisposable
         Assert.NotNull(again.Scene.FindWithTag("LevelManager"));
         Assert.Null(again.Scene.FindObjectOfType<TutorialCanvasComponent>());
         Assert.Equal(0, again.Scene.ErrorCount);
+    }
+
+    [Fact]
+    public void A_new_player_plays_past_the_tutorial_closes_zone_1_and_conquers_zone_2()
+    {
+        var prefs = new MemoryPreferences();
+        var runner = new HeadlessRunner(BootScene.Create(new HeadlessPlatform(), prefs));
+        var boot = runner.Scene;
+        ConquestRandom.Seed(11);
+
+        // Consent, then the whole tutorial, as in the first session.
+        for (int i = 0; i < 600 && runner.Scene == boot; i++) runner.Frame();
+        runner.SkipSeconds(2);
+        var scene = runner.Scene;
+        runner.Tap(scene.Find("CheckBox")!);
+        runner.Tap(scene.Find("ConfirmButton")!);
+        runner.SkipSeconds(3.5);
+        var tutorial = new Tutorial.TutorialGame(runner);
+        runner.SkipSeconds(2);
+        tutorial.PlayTo(26);
+        tutorial.Next();
+        runner.SkipSeconds(4);
+        Assert.Null(tutorial.Canvas);
+        var zone1 = scene.FindObjectOfType<ZoneManager>()!.Zones[0];
+
+        // The player keeps building: whatever flower level, new flower or bee costs least, bought
+        // through its pop-up, until the income would pay both barracks of the map in ten minutes.
+        int barracksCount = Content.WorldMap.WorldMapLayout.WallCount(2);
+        double barracksPrice = DataManager.GetBarracksData(0, 1).Cost.Amount * barracksCount;
+        var manager = scene.FindObjectOfType<ZoneManager>()!;
+        int purchases = 0;
+        while (manager.GetTotalTickIncome().Amount * 600 < barracksPrice)
+        {
+            var (price, open, press, closesItself) = Cheapest(zone1);
+            if (Bank.Balance[CurrencyType.Nectar] < price) { runner.SkipSeconds(5); continue; }
+            open();
+            runner.SkipSeconds(0.5);
+            var popup = scene.FindObjectsOfType<UpgradePopUpComponent>().Single(p => p.IsPresent);
+            int before = Built(zone1);
+            runner.Tap(press(popup));
+            Assert.Equal(before + 1, Built(zone1));
+            if (!closesItself) runner.Tap(popup.CloseButton!.SceneObject);
+            runner.SkipSeconds(0.6);
+            purchases++;
+            Assert.True(runner.Scene.Time.Time < 3 * 3600, "still building after three hours of play");
+        }
+        Assert.True(purchases > 5);
+
+        // Closing the zone leads to the world map, zone 2 locked behind its walls.
+        var canvas = scene.FindObjectOfType<LevelCanvas>()!;
+        runner.Tap(canvas.CloseButton!.SceneObject);
+        runner.SkipSeconds(LevelCanvas.CloseFadeSeconds + UICanvasComponent.FadeSeconds + 0.2);
+        var map = scene.FindObjectOfType<WorldMapComponent>()!;
+        Assert.Null(scene.FindWithTag("LevelManager"));
+        var tile2 = map.WorldMapZones[1];
+        Assert.True(tile2.IconLocked!.ActiveSelf);
+
+        // The player saves up on the map, where the zone's flowers and bees still pay every beat.
+        Assert.True(Bank.Balance[CurrencyType.Nectar] < barracksPrice);
+        while (Bank.Balance[CurrencyType.Nectar] < barracksPrice) runner.SkipSeconds(5);
+
+        // Both barracks of tile 1 bought by a tap on their price tags.
+        var barracks = map.WorldMapZones[0].ConquerMaster!.Barracks;
+        Assert.Equal(barracksCount, barracks.Count);
+        foreach (var b in barracks)
+        {
+            runner.Tap(b.UnlockButton!);
+            Assert.True(b.Barracks!.IsUnlocked);
+        }
+
+        // The warriors march and strike until every wall of tile 2 has fallen.
+        var zone2 = manager.Zones[1];
+        double waited = 0;
+        while (!zone2.IsUnlocked && waited < 3600) { runner.SkipSeconds(5); waited += 5; }
+        Assert.True(zone2.IsUnlocked, "zone 2 still walled in after an hour on the map");
+        Assert.All(tile2.ConquerMaster!.Walls, w => Assert.True(w.IsDestroyed));
+        Assert.True(tile2.IconUnlocked!.ActiveSelf);
+
+        // A tap on the won tile asks to enter it; the start button flies there.
+        var camera = scene.FindWithTag("WorldMapCamera")!.GetComponent<Camera>()!;
+        var p2 = tile2.Transform.Position;
+        runner.TapScreen(camera.WorldToScreen(new System.Numerics.Vector3(p2.X + Content.WorldMap.WorldMapLayout.CardX, p2.Y, 0)));
+        var question = scene.FindObjectsOfType<EnterZonePopUpComponent>().Single(q => q.IsPresent);
+        Assert.Equal("Do you want to launch Zone 2", question.text!.Text);
+        runner.SkipSeconds(0.5);
+        runner.Tap(question.StartButton!.SceneObject);
+        runner.SkipSeconds(ProjectManager.OpenZoneWait + LevelCanvas.RevealSeconds + 0.2);
+
+        // Zone 2's meadow is on screen, with its own hive and flowers.
+        var level = scene.FindObjectsOfType<LevelManager>().Single(l => l.IsPresent);
+        Assert.Same(zone2, level.Zone);
+        Assert.Null(scene.FindObjectOfType<WorldMapComponent>());
+        Assert.NotEmpty(level.LevelGenerators);
+        Assert.Equal(0, scene.ErrorCount);
+    }
+
+    // Flower levels, flowers and bees: each purchase adds one.
+    private static int Built(Zone zone) =>
+        zone.Generators.Where(g => g.IsUnlocked).Sum(g => g.GeneratorData.Level + 1) + zone.WorkerAmount;
+
+    // The purchase a thrifty player makes next: its price, how its pop-up opens and the button that buys it.
+    // A new flower's pop-up closes itself once bought.
+    private static (double price, Action open, Func<UpgradePopUpComponent, SceneObject> press, bool closesItself) Cheapest(Zone zone)
+    {
+        var options = new List<(double, Action, Func<UpgradePopUpComponent, SceneObject>, bool)>();
+        foreach (var flower in zone.Generators.Where(g => g.IsUnlocked && g.GeneratorData.Level < DataManager.GetGeneratorMaxLevel(zone.ZoneID) - 2))
+            options.Add((flower.GetNextUpgradeData().Cost.Amount, () => PopUpManager.ShowUpgradePopUp(flower), p => p._generator_upgradeButton!.SceneObject, false));
+        var locked = zone.Generators.FirstOrDefault(g => !g.IsUnlocked);
+        if (locked != null)
+            options.Add((DataManager.GetGeneratorUnlockCost(zone.GetUnlockedGeneratorsCount(), zone.ZoneID).Amount,
+                () => PopUpManager.UnlockGenerator(locked), p => p._generatorUnlock_button!, true));
+        if (zone.WorkerAmount < zone.WorkerAmountMax)
+            options.Add((DataManager.GetAddWorkerCost(zone.WorkerAmount, zone.ZoneID).Amount, () => PopUpManager.ShowUpgradePopUp(), p => p._worker_addButton!.SceneObject, false));
+        return options.MinBy(o => o.Item1);
     }
 
     private static SceneObject ClickArea(LevelGeneratorComponent flower) =>

@@ -1,21 +1,23 @@
+using System.Numerics;
 using Meadowhive.Content.Balancing;
+using Meadowhive.Content.WorldMap;
 using Meadowhive.Game;
 
 namespace Meadowhive.Pacing;
 
 /// <summary>
-/// The conquest on the world map, modelled from its rules while the world map's code is written
-/// elsewhere: it reads the real barracks and warrior tables (through the data manager) and the
-/// real wall figures (ConquestBalancing). Each held tile has one barracks per wall of the next
-/// zone, each barracks attacking its own wall. A bought barracks builds a warrior every
-/// ProductionSpeed seconds from warrior row WarriorLevel; the warrior walks to its wall (0.01 units
-/// a frame, 3 to 8 s on the map's layout), then strikes every 0.8 to 1.2 s for LifeSpan seconds.
-/// Everything advances frame by frame, and only while the world map is shown.
+/// The conquest on the world map, modelled from the map's rules: it reads the real barracks and
+/// warrior tables (through the data manager), the real wall figures (ConquestBalancing) and the
+/// map's layout. Each held tile has one barracks per wall of the next zone, each barracks attacking
+/// its own wall. A bought barracks builds a warrior every ProductionSpeed seconds from warrior row
+/// WarriorLevel; the warrior walks 0.01 units a frame from its hut towards one of the three front
+/// points of its wall until it is within a unit of it (about 4 s on the layout), then strikes every
+/// 0.8 to 1.2 times its attack speed for LifeSpan seconds. Everything advances frame by frame, and
+/// only while the world map is shown.
 /// </summary>
 public sealed class ConquestModel
 {
     public const float FrameSeconds = 1f / 60f;
-    public const double MinWalkSeconds = 3, MaxWalkSeconds = 8;
 
     private readonly Random _random = new(8);
 
@@ -111,7 +113,7 @@ public sealed class ConquestModel
                 b.Timer = 0;
                 b.Warriors.Add(new Warrior
                 {
-                    WalkLeft = MinWalkSeconds + _random.NextDouble() * (MaxWalkSeconds - MinWalkSeconds),
+                    WalkLeft = WalkSeconds(b.TileZone, b.Index, _random.Next(0, WorldMapLayout.AttackPoints.Length - 1)),
                     Data = DataManager.GetWarriorData(b.WarriorRow, b.TileZone),
                 });
             }
@@ -137,6 +139,16 @@ public sealed class ConquestModel
             }
         }
         return conquered;
+    }
+
+    /// <summary>The march from barracks i of a tile to front point p of its wall, in whole frames.</summary>
+    public static double WalkSeconds(int tile, int i, int point)
+    {
+        var from = WorldMapLayout.Barracks(tile, i);
+        var to = WorldMapLayout.Wall(tile + 1, i) + WorldMapLayout.AttackPoints[point];
+        double beyondReach = Vector2.Distance(from, to) - WarriorComponent.ArrivalDistance;
+        int frames = beyondReach < 0 ? 1 : (int)Math.Floor(beyondReach / WarriorComponent.StepPerFrame) + 1;
+        return frames * FrameSeconds;
     }
 
     private float Interval(Warrior w) => (float)(w.Data.AttackSpeed * (0.8 + 0.4 * _random.NextDouble()));

@@ -20,7 +20,11 @@ internal static class EnterZonePopUpTemplate
         var body = Fill(root, "Body");
         Panel(body);
 
-        Shell.Ui.LocalizedText(Node(body, "Title", Top, new Vector2(620, 100), new Vector2(0, -60)), WorldMapTexts.EnterTitle, Title, PanelText, bold: true);
+        // Centred and narrow enough to end before the close button; longer translations shrink to fit.
+        var title = Shell.Ui.LocalizedText(Node(body, "Title", Top, new Vector2(540, 100), new Vector2(0, -60)), WorldMapTexts.EnterTitle, Title, PanelText, bold: true);
+        title.AutoSize = true;
+        title.WordWrap = false;
+        title.MinFontSize = Body;
         var halo = Node(body, "Halo", Top, new Vector2(280, 280), new Vector2(0, -180));
         Block(halo, HoneyLight.WithAlpha(0.7f), 140f, WaxEdge, 4f);
         Icon(Node(halo, "Icon", Centre, new Vector2(190, 190)), Icons + "icon_map");

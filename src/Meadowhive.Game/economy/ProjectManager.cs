@@ -198,7 +198,7 @@ public sealed class ProjectManager : Component
     /// </summary>
     public void Autosave()
     {
-        SaveWorldMap();
+        SaveWorldMap(quiet: true);
         _zoneManager?.Save();
         if (_bank != null) Bank.Save();
         _missionManager?.Save();
@@ -208,10 +208,11 @@ public sealed class ProjectManager : Component
 
     protected override void OnApplicationQuit() => SaveWorldMap();
 
-    // With no map the zone manager's own save covers the zones.
-    private void SaveWorldMap()
+    // With no map the zone manager's own save covers the zones. The autosave runs every 30 s while a
+    // zone is open, so it stays quiet about the missing map; pauses and quits still say it.
+    private void SaveWorldMap(bool quiet = false)
     {
         if (WorldMap != null) _worldMap!.Save();
-        else Log.Info("SAVING  WORLDMAP IS MISSING");
+        else if (!quiet) Log.Info("SAVING  WORLDMAP IS MISSING");
     }
 }

@@ -4,7 +4,7 @@ namespace Meadowhive.Game;
 
 /// <summary>
 /// Darkens an element that sits above the game's canvases (the settings gear) as much as the
-/// screen under it is darkened: by the veil of an open game pop-up, the zone's fades and the
+/// screen under it is darkened: by the veil of any open game pop-up, the zone's fades and the
 /// world map's fades. Otherwise it stayed bright over a dimmed screen.
 /// </summary>
 public sealed class DimWithScreen : Component
@@ -27,11 +27,29 @@ public sealed class DimWithScreen : Component
         float a = PopUpManager.freezeLevelPopUps ? PopUpVeil : 0f;
         var overlay = _levelCanvas.Exists() ? _levelCanvas!.Overlay : null;
         if (overlay != null && overlay.Enabled && overlay.SceneObject.ActiveInHierarchy) a = MathF.Max(a, overlay.Color.A);
+        a = MathF.Max(a, PopUpVeils());
         var mapOverlay = _mapFade.Exists() ? _mapFade!.Overlay : null;
         if (mapOverlay != null && mapOverlay.Enabled && mapOverlay.SceneObject.ActiveInHierarchy) a = MathF.Max(a, mapOverlay.Color.A);
         Amount = a;
         Dim.Enabled = a > 0f;
         Dim.Color = Dim.Color.WithAlpha(a);
+    }
+
+    // Every game pop-up (enter-zone, earnings while away, upgrade, booster) opens on the pop-up
+    // canvas with a veil of its own, which the level pop-up lock alone does not cover.
+    private static float PopUpVeils()
+    {
+        var canvas = PopUpManager.PopUpCanvas;
+        if (canvas == null) return 0f;
+        float a = 0f;
+        foreach (var child in canvas.Transform.Children)
+        {
+            var popUp = child.SceneObject;
+            if (popUp.IsDestroyed || !popUp.ActiveInHierarchy) continue;
+            var veil = popUp.FindChild("Veil")?.GetComponent<Image>();
+            if (veil != null && veil.IsActiveAndEnabled) a = MathF.Max(a, veil.Color.A);
+        }
+        return a;
     }
 
     // The zone canvas comes and goes with each opening; look for it often but not every frame.

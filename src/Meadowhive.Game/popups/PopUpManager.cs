@@ -22,6 +22,8 @@ public sealed partial class PopUpManager : Component
     private static Canvas? _canvas;
 
     internal static Template? EnterZoneTemplate => _enterZoneTemplate;
+    /// <summary>The canvas the pop-ups open on, or none before the UI is built.</summary>
+    internal static Canvas? PopUpCanvas => _canvas.Exists() ? _canvas : null;
     internal static Template? IdleIncomeTemplate => _idleIncomeTemplate;
 
     /// <summary>The level pop-up lock: set while an upgrade or booster pop-up is open.</summary>

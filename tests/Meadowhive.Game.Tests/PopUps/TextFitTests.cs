@@ -54,4 +54,37 @@ public class TextFitTests
         }
         Assert.Empty(problems);
     }
+
+    [Theory]
+    [InlineData("en", 540, 960)]
+    [InlineData("de", 540, 960)]
+    [InlineData("es", 540, 960)]
+    [InlineData("en", 360, 640)]
+    [InlineData("de", 360, 640)]
+    [InlineData("es", 360, 640)]
+    public void The_enter_zone_title_fits_between_the_panel_edge_and_the_close_button(string language, int width, int height)
+    {
+        var prefs = WorldMap.MapGame.Fresh(0);
+        prefs.SetString(LocalizationManager.LanguageKey, language);
+        using var g = new WorldMap.MapGame(prefs);
+        g.Game.Platform.ScreenSize = new System.Numerics.Vector2(width, height);
+        g.Leave();
+        g.TapTile(1);
+        g.Runner.SkipSeconds(0.5);
+        var popup = Assert.Single(g.EnterPopUps);
+        var title = popup.SceneObject.FindDescendant("Title")!.GetComponent<Label>()!;
+        Assert.False(string.IsNullOrWhiteSpace(title.PlainText));
+        Assert.True(title.RenderedFontSize >= SmallestType, title.PlainText + " at " + title.RenderedFontSize);
+
+        // Where the centred text is drawn, against the cross and the panel it sits on.
+        var box = title.RectTransform!.WorldRect;
+        float scale = box.Width / title.RectTransform.Size.X;
+        var used = title.GetPreferredSize() * scale;
+        float left = box.Center.X - used.X / 2, right = box.Center.X + used.X / 2;
+        var cross = popup.CloseButton!.SceneObject.GetComponent<RectTransform>()!.WorldRect;
+        var panel = popup.SceneObject.FindDescendant("Body")!.GetComponent<RectTransform>()!.WorldRect;
+        Assert.True(right < cross.X, $"\"{title.PlainText}\" ends at {right}, the close button starts at {cross.X}");
+        Assert.True(left > panel.X, $"\"{title.PlainText}\" starts at {left}, left of the panel at {panel.X}");
+        Assert.True(used.Y <= box.Height + 1f, title.PlainText + " is taller than its box");
+    }
 }

@@ -62,9 +62,34 @@ public class MeadowReadabilityTests
         Assert.Equal(0.35f, gear.Amount);
         Assert.True(gear.Dim!.Enabled);
 
+        // Its veil slides out with the panel, and the gear brightens once it is gone.
         hud.OpenUpgrade()!.OnCloseClick();
-        hud.Runner.Step(1);
+        hud.Runner.SkipSeconds(0.6);
         Assert.Equal(0f, gear.Amount);
         Assert.False(gear.Dim.Enabled);
+
+        // The earnings-while-away offer lays its own, deeper veil.
+        PopUpManager.ShowIdleIncomePopUp(CurrencyAmount.Nectar(500));
+        hud.Runner.SkipSeconds(0.5);
+        Assert.Equal(0.45f, gear.Amount);
+    }
+
+    [Fact]
+    public void The_settings_gear_darkens_with_the_enter_zone_question_on_the_map()
+    {
+        using var g = new WorldMap.MapGame();
+        g.Leave();
+        var gear = g.Scene.FindObjectOfType<DimWithScreen>()!;
+        Assert.Equal(0f, gear.Amount);
+
+        g.TapTile(1);
+        g.Runner.SkipSeconds(0.5);
+        Assert.Equal(0.35f, gear.Amount);
+        Assert.True(gear.Dim!.Enabled);
+
+        g.Runner.Tap(Assert.Single(g.EnterPopUps).CloseButton!.SceneObject);
+        g.Runner.SkipSeconds(0.6);
+        Assert.Empty(g.EnterPopUps);
+        Assert.Equal(0f, gear.Amount);
     }
 }
