@@ -154,7 +154,13 @@ public sealed class ProjectManager : Component
         _bankDisplay?.SetCamera(levelCamera);
     }
 
-    public void OnLevelManagerClose(LevelManager levelManager) => OpenWorldMap();
+    public void OnLevelManagerClose(LevelManager levelManager)
+    {
+        // The chain position reached goes with the zone: reloading an older one on the next entry
+        // would show a mission already paid, which never finishes again.
+        _missionManager?.Save();
+        OpenWorldMap();
+    }
 
     public void OpenWorldMap()
     {

@@ -93,7 +93,7 @@ public class MissionTests
     }
 
     [Fact]
-    public void Reentering_from_the_map_without_a_pause_goes_back_to_the_position_saved_last()
+    public void Reentering_from_the_map_without_a_pause_goes_on_at_the_position_reached()
     {
         using var z = new ZoneGame(At(7, ZoneSaves.Zone1(bees: 14)));
         var missions = Missions(z);
@@ -114,7 +114,8 @@ public class MissionTests
         var enter = Assert.Single(z.Scene.FindObjectsOfType<EnterZonePopUpComponent>(), p => p.IsPresent);
         z.Runner.Tap(enter.StartButton!.SceneObject);
         z.Runner.SkipSeconds(ProjectManager.OpenZoneWait + 0.5);
-        Assert.Equal(7, missions.CurrentMissionID);
+        Assert.Equal(8, missions.CurrentMissionID);
+        Assert.Equal("Unlock 4 honeycombs (0/4)", missions.CurrentCard!.Text!.Text);
         Assert.Single(z.Scene.FindObjectsOfType<MissionComponent>(), c => c.IsPresent);
     }
 
