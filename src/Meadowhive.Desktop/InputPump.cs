@@ -31,12 +31,15 @@ public sealed class InputPump : IDisposable
         else if (rawPresses > 0 && Raylib.IsCursorOnScreen())
         {
             // raylib saw no change, but the server sent presses: replay each round trip it hid.
-            bool heldNow = _raw!.LeftHeldNow();
+            bool heldNow = _raw!.LeftHeldNow(out var onScreen);
             int missed = left.MissedRoundTrips(input.PointerHeld, rawPresses, heldNow);
+            // The click lands where the pointer is now: a move that came just before it (a quick
+            // move and click) may not have reached raylib's poll yet, which still has the old place.
+            var at = missed > 0 ? (onScreen - Raylib.GetWindowPosition()) * renderScale : mouse;
             for (int i = 0; i < missed; i++)
             {
-                input.SetPointer(mouse, !left.Down, secondary);
-                input.SetPointer(mouse, left.Down, secondary);
+                input.SetPointer(at, !left.Down, secondary);
+                input.SetPointer(at, left.Down, secondary);
             }
             // A press the poll has not reached yet: should it end before the next poll, that poll hides it too.
             if (missed == 0 && !left.Pressed && !left.Released && heldNow != left.Down) _carriedPresses = rawPresses;

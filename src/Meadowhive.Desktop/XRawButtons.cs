@@ -88,10 +88,15 @@ public sealed class XRawButtons : IDisposable
     }
 
     /// <summary>Whether the left button is down at this moment, as the server sees it.</summary>
-    public bool LeftHeldNow()
+    public bool LeftHeldNow() => LeftHeldNow(out _);
+
+    /// <summary>Whether the left button is down at this moment, and where the pointer is on the screen, as the server sees them.</summary>
+    public bool LeftHeldNow(out System.Numerics.Vector2 onScreen)
     {
+        onScreen = default;
         if (_disposed) return false;
-        XQueryPointer(_display, XDefaultRootWindow(_display), out _, out _, out _, out _, out _, out _, out uint mask);
+        XQueryPointer(_display, XDefaultRootWindow(_display), out _, out _, out int x, out int y, out _, out _, out uint mask);
+        onScreen = new System.Numerics.Vector2(x, y);
         return (mask & Button1Mask) != 0;
     }
 

@@ -61,6 +61,50 @@ public class InputTests : IClassFixture<WindowFixture>
     }
 }
 
+/// <summary>A click that comes with the move before it, in a window of its own (a host runs once).</summary>
+[Collection("Window")]
+public class MoveAndClickTests : IClassFixture<WindowFixture>
+{
+    private readonly WindowFixture _w;
+
+    public MoveAndClickTests(WindowFixture w) { _w = w; }
+
+    [DisplayFact]
+    public void A_move_and_a_click_sent_together_click_where_the_pointer_went()
+    {
+        var host = _w.Host!;
+        var prefs = new MemoryPreferences();
+        var scene = new Scene(host.Platform, prefs);
+        var canvas = scene.CreateObject("Canvas");
+        canvas.Add<Canvas>();
+        var hits = new List<string>();
+        foreach (var (name, anchorX) in new[] { ("left", 0f), ("right", 0.5f) })
+        {
+            var half = canvas.AddChild(name);
+            var rect = half.Add<RectTransform>();
+            rect.Stretch();
+            rect.AnchorMin = new Vector2(anchorX, 0);
+            rect.AnchorMax = new Vector2(anchorX + 0.5f, 1);
+            half.Add<Meadowhive.Engine.Image>(i => i.Color = new Meadowhive.Engine.Color(anchorX, 0.8f, 0.2f));
+            half.Add<Button>().OnClick += () => hits.Add(name);
+        }
+
+        using var x = XTest.Open();
+        host.FrameDone = f =>
+        {
+            var window = Raylib.GetWindowPosition();
+            if (f.Frame == 5) x.MoveTo((int)window.X + WindowFixture.W / 4, (int)window.Y + WindowFixture.H / 2);
+            // The move and the click go out together, as a quick move-and-click does.
+            if (f.Frame == 20) { x.MoveTo((int)window.X + WindowFixture.W * 3 / 4, (int)window.Y + WindowFixture.H / 2); x.Click(); }
+            if (f.Frame >= 35) host.RequestQuit();
+        };
+        try { host.Run(scene, prefs); }
+        finally { host.FrameDone = null; }
+
+        Assert.Equal(new[] { "right" }, hits);
+    }
+}
+
 /// <summary>Fake input through the X server's test extension, as a real mouse and keyboard would send it.</summary>
 internal sealed class XTest : IDisposable
 {
@@ -86,6 +130,12 @@ internal sealed class XTest : IDisposable
     }
 
     /// <summary>Left button down and up, flushed together.</summary>
+    public void MoveTo(int x, int y)
+    {
+        XTestFakeMotionEvent(_display, -1, x, y, UIntPtr.Zero);
+        XFlush(_display);
+    }
+
     public void Click()
     {
         XTestFakeButtonEvent(_display, 1, 1, UIntPtr.Zero);
@@ -108,6 +158,7 @@ internal sealed class XTest : IDisposable
     [DllImport("libX11.so.6")] private static extern int XCloseDisplay(IntPtr display);
     [DllImport("libX11.so.6")] private static extern int XFlush(IntPtr display);
     [DllImport("libX11.so.6")] private static extern byte XKeysymToKeycode(IntPtr display, UIntPtr keysym);
+    [DllImport("libXtst.so.6")] private static extern int XTestFakeMotionEvent(IntPtr display, int screen, int x, int y, UIntPtr delay);
     [DllImport("libXtst.so.6")] private static extern int XTestFakeButtonEvent(IntPtr display, uint button, int isPress, UIntPtr delay);
     [DllImport("libXtst.so.6")] private static extern int XTestFakeKeyEvent(IntPtr display, uint keycode, int isPress, UIntPtr delay);
 }
