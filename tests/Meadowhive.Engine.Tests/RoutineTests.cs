@@ -183,4 +183,40 @@ public class RoutineTests
         Assert.Contains("broken", t.Scene.LastError);
         Assert.Equal(4, good);
     }
+
+    [Fact]
+    public void Run_routines_reuse_their_records_without_touching_held_routines_or_each_other()
+    {
+        var (t, host) = Setup();
+        var other = t.Object("other").AddComponent<Host>();
+        var log = new List<string>();
+        IEnumerator Body(string name, int frames)
+        {
+            for (int i = 0; i < frames; i++) { log.Add(name + i); yield return null; }
+        }
+        var held = host.StartRoutine(Body("held", 1));
+        host.RunRoutine(Body("a", 1));
+        t.Step(3);
+        Assert.False(held.IsRunning);
+
+        // The ended records come back for these two; each keeps its own steps and its own owner.
+        log.Clear();
+        host.RunRoutine(Body("b", 3));
+        other.RunRoutine(Body("c", 3));
+        Assert.False(held.IsRunning);
+        other.StopAllRoutines();
+        t.Step(4);
+        Assert.Equal(new[] { "b0", "c0", "b1", "b2" }, log);
+        Assert.Equal(0, t.Scene.Routines.Count);
+
+        // A run stopped by its owner's object going inactive gives its record back too.
+        log.Clear();
+        other.RunRoutine(Body("d", 5));
+        other.SceneObject.SetActive(false);
+        t.Step(1);
+        host.RunRoutine(Body("e", 2));
+        t.Step(3);
+        Assert.Equal(new[] { "d0", "e0", "e1" }, log);
+        Assert.Equal(0, t.Scene.Routines.Count);
+    }
 }

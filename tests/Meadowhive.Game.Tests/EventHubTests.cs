@@ -45,6 +45,33 @@ public class EventHubTests
     }
 
     [Fact]
+    public void Collections_after_an_ended_one_each_pay_their_own_chunks_of_the_amount_read_at_payment()
+    {
+        using var game = new TestGame();
+        game.HeartBeat.StopTimer();
+        var payments = new List<double>();
+        double last = game.Nectar;
+        Bank.OnUpdate += _ => { payments.Add(game.Nectar - last); last = game.Nectar; };
+        game.Hub.WorldmapResourceCollect(Vector2.Zero, CurrencyAmount.Nectar(10));
+        game.Runner.SkipSeconds(3);
+        Assert.Equal(Enumerable.Repeat(2.0, 7), payments);
+
+        // Two at once on the ended collection's reused state: 1000 raised to 2000 before it is read, and 5 as a booster.
+        payments.Clear();
+        var mission = CurrencyAmount.Nectar(1000);
+        game.Hub.MissionResourceCollect(Vector2.Zero, mission);
+        game.Runner.SkipSeconds(0.1);
+        game.Hub.BoosterButtonClick(Vector3.Zero, CurrencyAmount.Nectar(5));
+        game.Runner.SkipSeconds(1);
+        mission.Set(2000);
+        game.Runner.SkipSeconds(2);
+        Assert.Equal(7, payments.Count(p => p == 286));
+        Assert.Equal(2, payments.Count(p => p == 3));
+        Assert.Equal(9, payments.Count);
+        Assert.Equal(100 + 14 + 7 * 286 + 6, game.Nectar);
+    }
+
+    [Fact]
     public void Both_chosen_sounds_are_heard_and_the_second_never()
     {
         using var game = new TestGame();

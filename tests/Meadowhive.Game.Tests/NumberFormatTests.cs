@@ -36,6 +36,26 @@ public class NumberFormatTests
     }
 
     [Fact]
+    public void Numbers_that_show_a_text_already_made_get_their_own_culture_and_digits()
+    {
+        var saved = CultureInfo.CurrentCulture;
+        try
+        {
+            // 1 500 001 and 1 500 002 both show "1.5 M"; the second must not borrow another culture's or number's text.
+            CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+            Assert.Equal("1.5 M", Utils.NiceNumber(1_500_001));
+            Assert.Equal("1.5 M", Utils.NiceNumber(1_500_002));
+            Assert.Equal("1.51 M", Utils.NiceNumber(1_506_001));
+            CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("de-DE");
+            Assert.Equal("1,5 M", Utils.NiceNumber(1_500_003));
+            Assert.Equal("-1,5 M", Utils.NiceNumber(-1_500_004));
+            CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+            Assert.Equal("1.5 M", Utils.NiceNumber(1_500_005));
+        }
+        finally { CultureInfo.CurrentCulture = saved; }
+    }
+
+    [Fact]
     public void Suffix_table_has_57_entries_in_order()
     {
         var s = Utils.niceNumberSuffixs;

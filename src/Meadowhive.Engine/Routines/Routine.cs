@@ -38,7 +38,21 @@ public sealed class Routine
 
     internal Routine(Component owner) { Owner = owner; }
 
-    public Component Owner { get; }
+    public Component Owner { get; internal set; }
+
+    /// <summary>Started by Run: no caller holds it, so the runner takes it back when it ends.</summary>
+    internal bool Pooled;
+
+    internal void Reset(Component owner)
+    {
+        Owner = owner;
+        Top = null;
+        _outer?.Clear();
+        Awaiting = null;
+        ResumeAt = 0;
+        ResumeFrame = 0;
+        IsRunning = true;
+    }
     public bool IsRunning { get; internal set; } = true;
 
     public void Stop() => IsRunning = false;
@@ -58,14 +72,35 @@ public sealed class RoutineRunner
     private readonly Scene _scene;
     private readonly List<Routine> _active = new();
     private readonly List<Routine> _added = new();
+    private readonly Stack<Routine> _spare = new();
 
     internal RoutineRunner(Scene scene) { _scene = scene; }
 
     public int Count => _active.Count + _added.Count;
 
-    internal Routine Start(Component owner, IEnumerator body)
+    internal Routine Start(Component owner, IEnumerator body) => Begin(new Routine(owner), body);
+
+    /// <summary>As Start, with a reused record that is never handed out.</summary>
+    internal void Run(Component owner, IEnumerator body)
     {
-        var r = new Routine(owner);
+        Routine r;
+        if (_spare.TryPop(out var spare)) { spare.Reset(owner); r = spare; }
+        else r = new Routine(owner) { Pooled = true };
+        Begin(r, body);
+        if (!r.IsRunning) Release(r);
+    }
+
+    private void Release(Routine r)
+    {
+        r.Reset(r.Owner);
+        r.IsRunning = false;
+        r.Owner = null!; // drops the reference to a component that may be gone
+        _spare.Push(r);
+    }
+
+    private Routine Begin(Routine r, IEnumerator body)
+    {
+        var owner = r.Owner;
         if (!owner.IsPresent || !owner.SceneObject.ActiveInHierarchy)
         {
             Log.Warning("Routine not started, its object is inactive: " + owner.Name);
@@ -103,7 +138,15 @@ public sealed class RoutineRunner
             else if (frame < r.ResumeFrame || now + 1e-6 < r.ResumeAt) continue;
             Advance(r);
         }
-        _active.RemoveAll(static r => !r.IsRunning);
+        // Compacted by hand so that ended pooled records go back to the spares.
+        int kept = 0;
+        for (int i = 0; i < _active.Count; i++)
+        {
+            var r = _active[i];
+            if (r.IsRunning) { _active[kept++] = r; continue; }
+            if (r.Pooled) Release(r);
+        }
+        if (kept < _active.Count) _active.RemoveRange(kept, _active.Count - kept);
     }
 
     /// <summary>Runs the routine until its next wait, or to its end.</summary>

@@ -83,6 +83,8 @@ public abstract class Component
 
     /// <summary>Starts a timed routine owned by this component; it runs at once until its first wait.</summary>
     public Routine StartRoutine(IEnumerator routine) => Scene.Routines.Start(this, routine);
+    /// <summary>Starts a routine nobody waits for or stops by itself; its record is reused afterwards.</summary>
+    public void RunRoutine(IEnumerator routine) => Scene.Routines.Run(this, routine);
     public void StopRoutine(Routine? routine) => routine?.Stop();
     public void StopAllRoutines() => Scene.Routines.StopAll(this);
 

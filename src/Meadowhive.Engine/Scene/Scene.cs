@@ -221,7 +221,26 @@ public sealed class Scene
     /// <summary>The first active object carrying the tag, or none.</summary>
     public SceneObject? FindWithTag(string tag)
     {
-        foreach (var o in AllObjects()) if (o.Tag == tag) return o;
+        // Walked in place rather than through AllObjects: callers look every frame.
+        for (int i = 0; i < _roots.Count; i++)
+        {
+            var found = FindWithTag(_roots[i], tag);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    private static SceneObject? FindWithTag(Transform t, string tag)
+    {
+        var o = t.SceneObject;
+        if (o.IsDestroyed || o.Building || !o.ActiveSelf) return null;
+        if (o.Tag == tag) return o;
+        var children = t.ChildList;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var found = FindWithTag(children[i], tag);
+            if (found != null) return found;
+        }
         return null;
     }
 

@@ -28,10 +28,13 @@ public sealed class Bank : Component
         else hub.RegisterBank(this);
     }
 
-    public static void Add(CurrencyAmount currencyAmount)
+    public static void Add(CurrencyAmount currencyAmount) => Add(currencyAmount.CurrencyType, currencyAmount.Amount);
+
+    /// <summary>The same as adding an amount object, for callers that only hold the number.</summary>
+    internal static void Add(CurrencyType type, double amount)
     {
-        Balance[currencyAmount.CurrencyType] = Get(currencyAmount.CurrencyType) + currencyAmount.Amount;
-        OnUpdate?.Invoke(currencyAmount.CurrencyType);
+        Balance[type] = Get(type) + amount;
+        OnUpdate?.Invoke(type);
     }
 
     public static bool SubtractPossible(CurrencyAmount currencyAmount) =>

@@ -326,8 +326,14 @@ public sealed class EventListener : Component
         return true;
     }
 
-    private void StartCollection(CurrencyAmount amount, int chunks) =>
-        StartRoutine(DelayedResourceCollectCoroutine(amount, CollectDelay, chunks));
+    private readonly Stack<DelayedCollection> _spareCollections = new();
+
+    private void StartCollection(CurrencyAmount amount, int chunks)
+    {
+        if (!_spareCollections.TryPop(out var collection)) collection = new DelayedCollection(this);
+        collection.Begin(amount, CollectDelay, chunks);
+        RunRoutine(collection);
+    }
 
     /// <summary>
     /// After the delay, pays the amount (read then) in chunks rounded up to whole nectar, so the
@@ -341,9 +347,73 @@ public sealed class EventListener : Component
         for (int i = 0; i < chunks; i++)
         {
             yield return Wait.Seconds(ChunkInterval);
-            Bank.Add(new CurrencyAmount(currencyAmount.CurrencyType, chunk));
+            Bank.Add(currencyAmount.CurrencyType, chunk);
             PlayBankSound();
         }
+    }
+
+    /// <summary>
+    /// The delayed collection above as a reusable routine, the same waits and payments step by step:
+    /// the hub starts many, and each goes back to the hub's spares once it has paid its last chunk.
+    /// </summary>
+    private sealed class DelayedCollection : IEnumerator
+    {
+        private readonly EventListener _hub;
+        private CurrencyAmount? _amount;
+        private float _delay;
+        private int _chunks, _paid, _step;
+        private double _chunk;
+
+        public DelayedCollection(EventListener hub) { _hub = hub; }
+
+        public object? Current { get; private set; }
+
+        public void Begin(CurrencyAmount amount, float delay, int chunks)
+        {
+            _amount = amount;
+            _delay = delay;
+            _chunks = chunks;
+            _paid = 0;
+            _step = 0;
+            Current = null;
+        }
+
+        public bool MoveNext()
+        {
+            switch (_step)
+            {
+                case 0:
+                    _step = 1;
+                    Current = Wait.Seconds(_delay);
+                    return true;
+                case 1:
+                    if (_chunks <= 0) return End();
+                    // Read now, after the delay: a change to the amount meanwhile is paid.
+                    _chunk = Utils.RoundUp(_amount!.Amount / _chunks, 0);
+                    _step = 2;
+                    Current = Wait.Seconds(ChunkInterval);
+                    return true;
+                case 2:
+                    Bank.Add(_amount!.CurrencyType, _chunk);
+                    _hub.PlayBankSound();
+                    if (++_paid >= _chunks) return End();
+                    Current = Wait.Seconds(ChunkInterval);
+                    return true;
+                default:
+                    return false;
+            }
+        }
+
+        private bool End()
+        {
+            _step = 3;
+            _amount = null;
+            Current = null;
+            _hub._spareCollections.Push(this);
+            return false;
+        }
+
+        public void Reset() => throw new NotSupportedException();
     }
 
     private void PlayBankSound()

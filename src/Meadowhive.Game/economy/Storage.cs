@@ -79,14 +79,27 @@ public sealed class Storage
     /// <summary>Adds what fits and returns the rest.</summary>
     public CurrencyAmount Fill(CurrencyAmount amount)
     {
-        var left = GetLoadSizeLeft();
-        if (amount.Amount <= left.Amount)
+        double left = StorageData.MaxLoadSize.Amount - CurrentLoadSize.Amount;
+        if (amount.Amount <= left)
         {
             CurrentLoadSize.Add(amount);
             return CurrencyAmount.Nectar(0);
         }
-        CurrentLoadSize.Add(left);
-        return CurrencyAmount.Nectar(amount.Amount - left.Amount);
+        CurrentLoadSize.Set(CurrentLoadSize.Amount + left);
+        return CurrencyAmount.Nectar(amount.Amount - left);
+    }
+
+    /// <summary>Fill for a nectar quantity held as a number; returns what did not fit.</summary>
+    internal double Fill(double amount)
+    {
+        double left = StorageData.MaxLoadSize.Amount - CurrentLoadSize.Amount;
+        if (amount <= left)
+        {
+            CurrentLoadSize.Set(CurrentLoadSize.Amount + amount);
+            return 0;
+        }
+        CurrentLoadSize.Set(CurrentLoadSize.Amount + left);
+        return amount - left;
     }
 
     /// <summary>Empties the honeycomb; paying the nectar into the bank is the caller's.</summary>

@@ -32,12 +32,38 @@ public static class Utils
         // One reference per slot, so a reader never sees half of another thread's entry.
         var kept = NiceCache[at];
         if (kept != null && kept.Bits == bits && ReferenceEquals(kept.Culture, culture)) return kept.Text;
+        // A new number mostly shows a text already made (a balance of millions moves in its third
+        // decimal only): that text is handed out again, and nothing is allocated for it.
+        if (TryKnownText(n, culture, out var known)) return known;
         string text = FormatNice(n, culture);
         NiceCache[at] = new NiceText(bits, culture, text);
+        lock (NiceTexts)
+        {
+            if (NiceTexts.Count >= NiceTextsBound) NiceTexts.Clear();
+            NiceTexts.TryAdd(text, text);
+        }
         return text;
     }
 
-    private static string FormatNice(double n, CultureInfo culture)
+    private const int NiceTextsBound = 4096;
+    private static readonly Dictionary<string, string> NiceTexts = new(StringComparer.Ordinal);
+
+    private static bool TryKnownText(double n, CultureInfo culture, out string text)
+    {
+        Span<char> buffer = stackalloc char[512];
+        var (negative, m, i) = Scale(n);
+        text = "";
+        if (!buffer.TryWrite(culture, $"{(negative ? "-" : "")}{m:0.##} {niceNumberSuffixs[i]}", out int written)) return false;
+        lock (NiceTexts)
+        {
+            var lookup = NiceTexts.GetAlternateLookup<ReadOnlySpan<char>>();
+            if (!lookup.TryGetValue(buffer[..written], out var found)) return false;
+            text = found;
+            return true;
+        }
+    }
+
+    private static (bool negative, double m, int i) Scale(double n)
     {
         bool negative = n < 0;
         double m = Math.Abs(n);
@@ -47,6 +73,12 @@ public static class Utils
             i++;
             m /= 1000;
         }
+        return (negative, m, i);
+    }
+
+    private static string FormatNice(double n, CultureInfo culture)
+    {
+        var (negative, m, i) = Scale(n);
         return string.Format(culture, "{0}{1:0.##} {2}", negative ? "-" : "", m, niceNumberSuffixs[i]);
     }
 

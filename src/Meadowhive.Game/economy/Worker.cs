@@ -40,7 +40,20 @@ public sealed class Worker
 
     public CurrencyAmount GetLoadSizeLeft() => CurrencyAmount.Nectar(WorkerData.MaxLoadSize.Amount - CurrentLoadSize.Amount);
 
+    // Reused: the bee reads it within the same call and nothing keeps it.
+    private readonly CurrencyAmount _loadSizeLeftScratch = CurrencyAmount.Nectar(0);
+
+    /// <summary>The space left, in an object this bee reuses: valid only until its next call.</summary>
+    internal CurrencyAmount LoadSizeLeftScratch()
+    {
+        _loadSizeLeftScratch.Set(WorkerData.MaxLoadSize.Amount - CurrentLoadSize.Amount);
+        return _loadSizeLeftScratch;
+    }
+
     public void Empty() => CurrentLoadSize = CurrencyAmount.Nectar(0);
+
+    /// <summary>Empties the same amount object, for when no one was handed the load to keep.</summary>
+    internal void EmptyInPlace() => CurrentLoadSize.Set(0);
 
     /// <summary>Neither pays nor tests a bound: the zone's scene upgrades all bees together.</summary>
     public void Upgrade() => WorkerData = GetNextUpgradeData();

@@ -42,9 +42,11 @@ public sealed class DimWithScreen : Component
         var canvas = PopUpManager.PopUpCanvas;
         if (canvas == null) return 0f;
         float a = 0f;
-        foreach (var child in canvas.Transform.Children)
+        // By index: the children list would be copied every frame.
+        var t = canvas.Transform;
+        for (int i = 0, n = t.ChildCount; i < n; i++)
         {
-            var popUp = child.SceneObject;
+            var popUp = t.GetChild(i).SceneObject;
             if (popUp.IsDestroyed || !popUp.ActiveInHierarchy) continue;
             var veil = popUp.FindChild("Veil")?.GetComponent<Image>();
             if (veil != null && veil.IsActiveAndEnabled) a = MathF.Max(a, veil.Color.A);

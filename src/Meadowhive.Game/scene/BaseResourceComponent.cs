@@ -13,7 +13,7 @@ public sealed class BaseResourceComponent : Component
     private Action? _fadeOut, _done;
     private Tween? _fadeInTween, _fadeOutTween, _riseTween;
     private Color _startColor;
-    private CurrencyAmount? _shown;
+    private double _shown = double.NaN;
     private string _shownText = "";
 
     /// <summary>Where the label goes when its rise ends instead of being destroyed (the hive keeps a few for the next deliveries).</summary>
@@ -49,8 +49,8 @@ public sealed class BaseResourceComponent : Component
     /// <summary>Deliveries mostly repeat the same amount; its text is built once.</summary>
     private string AmountText(CurrencyAmount amount)
     {
-        if (_shown != null && _shown.Amount.Equals(amount.Amount)) return _shownText;
-        _shown = CurrencyAmount.Nectar(amount.Amount);
+        if (_shown.Equals(amount.Amount)) return _shownText;
+        _shown = amount.Amount;
         _shownText = "<sprite=0>" + Utils.NiceNumber(Utils.RoundUp(amount.Amount, 0));
         return _shownText;
     }

@@ -187,7 +187,8 @@ public sealed class LevelManager : Component
     /// <summary>Pours a delivered load into the unlocked honeycombs in order; what does not fit is dropped.</summary>
     public void AddResource(CurrencyAmount amount)
     {
-        var rest = amount;
+        if (amount.CurrencyType != CurrencyType.Nectar) return;
+        double rest = amount.Amount;
         var storages = _storageList.Keys;
         var scenes = _storageList.Values;
         for (int i = 0; i < storages.Count; i++)
@@ -196,7 +197,7 @@ public sealed class LevelManager : Component
             if (!storage.IsUnlocked || !storage.IsFillPossible()) continue;
             rest = storage.Fill(rest);
             scenes[i].UpdateDisplay();
-            if (rest.Amount == 0) break;
+            if (rest == 0) break;
         }
     }
 

@@ -47,6 +47,9 @@ public sealed class LevelStorageComponent : Component, IPointerClickHandler
         UpdateDisplay();
     }
 
+    private string? _shownFill;
+    private string _fillText = "";
+
     public void UpdateDisplay()
     {
         if (Storage == null) return;
@@ -59,7 +62,14 @@ public sealed class LevelStorageComponent : Component, IPointerClickHandler
         UnlockedFolder?.SetActive(true);
         LockedFolder?.SetActive(false);
         if (_level != null) _level.Text = (Storage.StorageData.Level + 1).ToString(CultureInfo.InvariantCulture);
-        if (_fill != null) _fill.Text = "<sprite=0>" + Utils.NiceNumber(Utils.RoundUp(Storage.CurrentLoadSize.Amount, 0));
+        if (_fill != null)
+        {
+            // Rebuilt only when the shown figure changes: deliveries into a full honeycomb repeat it.
+            double shown = Utils.RoundUp(Storage.CurrentLoadSize.Amount, 0);
+            string nice = Utils.NiceNumber(shown);
+            if (!ReferenceEquals(nice, _shownFill)) { _shownFill = nice; _fillText = "<sprite=0>" + nice; }
+            _fill.Text = _fillText;
+        }
         float ratio = (float)(Storage.CurrentLoadSize.Amount / Storage.StorageData.MaxLoadSize.Amount);
         if (!float.IsNaN(ratio) && StorageImage != null) StorageImage.Sprite = ImageFor(ratio);
         Sparks?.SetActive(!Storage.IsFillPossible());

@@ -199,7 +199,7 @@ public sealed class LevelWorkerComponent : Component, ITriggerHandler, IPointerD
         if (TargetLive)
         {
             CollectExpression?.StartExpression();
-            var taken = _targetResource!.Collect(Worker!.GetLoadSizeLeft());
+            var taken = _targetResource!.Collect(Worker!.LoadSizeLeftScratch());
             Worker.AddResource(taken);
         }
         MoveToNextTarget();
@@ -218,8 +218,12 @@ public sealed class LevelWorkerComponent : Component, ITriggerHandler, IPointerD
         if (Worker != null && Worker.CurrentLoadSize.Amount > 0)
         {
             EmptyExpression?.StartExpression();
-            OnEmptyLoad?.Invoke(Worker.CurrentLoadSize);
-            Worker.Empty();
+            var listeners = OnEmptyLoad;
+            listeners?.Invoke(Worker.CurrentLoadSize);
+            // The handed amount must stay as delivered for anyone who keeps it; the hub alone reads it
+            // at once, so then the bee's own amount is emptied in place instead of replaced.
+            if (listeners == null || (listeners.HasSingleTarget && listeners.Target is EventListener)) Worker.EmptyInPlace();
+            else Worker.Empty();
         }
         _ressourceCollects = 0;
         _timer = 0;

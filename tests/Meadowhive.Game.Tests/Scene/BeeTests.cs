@@ -36,6 +36,20 @@ public sealed class BeeTests
     }
 
     [Fact]
+    public void A_handed_over_load_kept_by_a_listener_stays_as_delivered_while_the_bees_work_on()
+    {
+        using var z = new ZoneGame(ZoneSaves.Zone1(flowers: new[] { 0, 1 }, honeycombs: new[] { (0, 0.0) }, bees: 2), nectar: 0);
+        var kept = new List<(CurrencyAmount amount, double value)>();
+        LevelWorkerComponent.OnEmptyLoad += a => kept.Add((a, a.Amount));
+
+        z.Runner.SkipSeconds(40);
+
+        Assert.True(kept.Count >= 2, "deliveries: " + kept.Count);
+        Assert.All(kept, k => Assert.Equal(k.value, k.amount.Amount));
+        Assert.Equal(kept.Count, kept.Select(k => k.amount).Distinct().Count());
+    }
+
+    [Fact]
     public void A_delivery_is_poured_into_unlocked_honeycombs_in_order_skipping_locked_and_full_ones()
     {
         // Room left in place order: 30, locked, none (full), all of it.
