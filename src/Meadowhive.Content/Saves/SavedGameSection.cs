@@ -159,9 +159,6 @@ internal static class SavedGameSection
         var engineButton = button.Add<Engine.Button>();
         Ui.LocalizedText(UiKit.Fill(button, "Caption", 14, 8, 14, 8), "saves.tab", 44f, UiKit.ButtonText, bold: true);
         engineButton.OnClick += () => popup.ShowTab(SavedGameTab.TabId);
-        // Three tabs across the same row.
-        for (int i = 0; i < tabView.tabViewItems.Count; i++)
-            UiKit.Rect(tabView.tabViewItems[i].SceneObject).Anchor(new Vector2(i / 2f, 0.5f), new Vector2(280, 120), null, null);
         tabView.tabViewItems.Add(button.Add<TabViewItem>(t =>
         {
             t.tabId = SavedGameTab.TabId;
