@@ -31,6 +31,16 @@ internal static class UiKit
     public static RectTransform Rect(SceneObject o) => o.GetComponent<RectTransform>() ?? o.AddComponent<RectTransform>();
 
     /// <summary>A child anchored at one point of its parent; the pivot is the anchor unless given.</summary>
+    /// <summary>The smallest font a pop-up may shrink to: 12 pixels in a 360 × 640 window.</summary>
+    public const float Smallest = 36f;
+
+    /// <summary>No label of a pop-up shrinks below the smallest readable size; its boxes are made to hold that.</summary>
+    public static void KeepReadable(SceneObject root)
+    {
+        foreach (var label in root.GetComponentsInChildren<Label>(includeInactive: true))
+            label.MinFontSize = MathF.Max(label.MinFontSize, MathF.Min(Smallest, label.FontSize));
+    }
+
     public static SceneObject Node(SceneObject parent, string name, Vector2 anchor, Vector2 size, Vector2? position = null, Vector2? pivot = null)
     {
         var o = parent.AddChild(name);

@@ -20,7 +20,7 @@ internal static class ComfortSettingsRows
         Block(fill, Honey, 11f);
         var knob = Node(track, "Knob", Left, new Vector2(56, 56), Vector2.Zero, pivot: new Vector2(0.5f, 0.5f));
         Block(knob, Honey, 28f, HoneyShade, 5f);
-        var value = Text(Node(box, "Value", Top, new Vector2(230, 54), new Vector2(0, -4)), "", 34f, PanelText, bold: true);
+        var value = Text(Node(box, "Value", Top, new Vector2(240, 58), new Vector2(0, -2)), "", Small + 2f, PanelText, bold: true);
         // The whole box takes presses, so the small track is easy to hit.
         Block(Fill(box, "Hit"), Color.Clear, raycast: true);
         box.Add<SettingsItemPercent>(s =>
@@ -34,13 +34,13 @@ internal static class ComfortSettingsRows
     }
 
     public const string TabId = "comfort";
-    public const float TabWidth = 212f;
+    public const float TabWidth = 425f, TabHeight = 104f;
 
-    /// <summary>The comfort tab at the end of the tab row; every tab of the row is spread to share its width.</summary>
+    /// <summary>The comfort tab after the others; the tabs are laid out two to a row.</summary>
     public static void AddTab(SceneObject tabs, SceneObject area, TabView tabView, SettingsPopup popup,
         Func<SceneObject, string, int, SceneObject> row, Action<SceneObject, int, string, string> toggle)
     {
-        var button = Node(tabs, "TabComfort", Right, new Vector2(TabWidth, 120));
+        var button = Node(tabs, "TabComfort", Right, new Vector2(TabWidth, TabHeight));
         var background = Block(button, WaxEdge, 28f, HoneyShade, 5f, raycast: true);
         var engineButton = button.Add<Button>();
         Ui.LocalizedText(Fill(button, "Caption", 12, 8, 12, 8), ComfortTexts.TabComfort, 44f, ButtonText, bold: true);
@@ -50,13 +50,12 @@ internal static class ComfortSettingsRows
             t.tabId = TabId;
             t.background = background;
         }));
-        int n = tabView.tabViewItems.Count;
+        int n = tabView.tabViewItems.Count, rows = (n + 1) / 2;
         for (int i = 0; i < n; i++)
         {
             var item = tabView.tabViewItems[i].SceneObject;
-            Rect(item).Anchor(new Vector2(i / (float)(n - 1), 0.5f), new Vector2(TabWidth, 120), null, null);
-            // The captions shrink to the narrower tabs rather than spill.
-            foreach (var label in item.GetComponentsInChildren<Label>()) label.MinFontSize = 32f;
+            float y = rows == 1 ? 0.5f : 1f - (i / 2) / (float)(rows - 1);
+            Rect(item).Anchor(new Vector2(i % 2, y), new Vector2(TabWidth, TabHeight), null, null);
         }
         tabView.tabViewContents.Add(ComfortTab(area, row, toggle));
     }

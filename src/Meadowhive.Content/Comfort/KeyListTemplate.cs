@@ -44,6 +44,7 @@ internal static class KeyListTemplate
         var (_, reset, _, resetCaption) = Ui.HoneyButton(wrapper, "ResetButton", Bottom, new Vector2(520, 110), new Vector2(0, 40), "", fontSize: 44f);
         resetCaption.Localize(ComfortTexts.KeysReset);
         popup.resetButton = reset;
+        KeepReadable(o);
     });
 
     private static KeyListRow Row(SceneObject wrapper, int index, KeyAction action, string captionKey, bool fixedKey, Key shown)

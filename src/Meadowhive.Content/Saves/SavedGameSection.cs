@@ -159,9 +159,6 @@ internal static class SavedGameSection
         var engineButton = button.Add<Engine.Button>();
         Ui.LocalizedText(UiKit.Fill(button, "Caption", 14, 8, 14, 8), "saves.tab", 44f, UiKit.ButtonText, bold: true);
         engineButton.OnClick += () => popup.ShowTab(SavedGameTab.TabId);
-        // Three tabs across the same row.
-        for (int i = 0; i < tabView.tabViewItems.Count; i++)
-            UiKit.Rect(tabView.tabViewItems[i].SceneObject).Anchor(new Vector2(i / 2f, 0.5f), new Vector2(280, 120), null, null);
         tabView.tabViewItems.Add(button.Add<TabViewItem>(t =>
         {
             t.tabId = SavedGameTab.TabId;
@@ -173,12 +170,12 @@ internal static class SavedGameSection
     private static SavedGameTab Content(SceneObject area)
     {
         var content = UiKit.Fill(area, "Saves", 0, 0, 0, 0);
-        var lastSaved = UiKit.Text(UiKit.Node(content, "LastSaved", UiKit.Top, new Vector2(780, 130), new Vector2(0, -24)), "", UiKit.Small + 4f, UiKit.PanelText, bold: true);
+        var lastSaved = UiKit.Text(UiKit.Node(content, "LastSaved", UiKit.Top, new Vector2(780, 130), new Vector2(0, -14)), "", UiKit.Small + 4f, UiKit.PanelText, bold: true);
 
-        var (_, saveNow, _, saveNowCaption) = Ui.HoneyButton(content, "SaveNow", UiKit.Top, new Vector2(370, 120), new Vector2(-200, -170), "", 40f);
-        var (_, openFolder, _, openCaption) = Ui.HoneyButton(content, "OpenFolder", UiKit.Top, new Vector2(370, 120), new Vector2(200, -170), "", 40f);
+        var (_, saveNow, _, saveNowCaption) = Ui.HoneyButton(content, "SaveNow", UiKit.Top, new Vector2(370, 120), new Vector2(-200, -150), "", 40f);
+        var (_, openFolder, _, openCaption) = Ui.HoneyButton(content, "OpenFolder", UiKit.Top, new Vector2(370, 120), new Vector2(200, -150), "", 40f);
 
-        var title = UiKit.Text(UiKit.Node(content, "BackupsTitle", UiKit.Top, new Vector2(780, 70), new Vector2(0, -310)), "", UiKit.Body, UiKit.PanelText, bold: true);
+        var title = UiKit.Text(UiKit.Node(content, "BackupsTitle", UiKit.Top, new Vector2(780, 70), new Vector2(0, -282)), "", UiKit.Body, UiKit.PanelText, bold: true);
         var tab = content.Add<SavedGameTab>(t => t.tabId = SavedGameTab.TabId);
         tab.lastSavedText = lastSaved;
         tab.backupsTitle = title;
@@ -189,7 +186,7 @@ internal static class SavedGameSection
 
         for (int i = 0; i < SavedGameTab.ShownBackups; i++)
         {
-            var row = UiKit.Node(content, "Backup_" + i, UiKit.Top, new Vector2(780, 84), new Vector2(0, -395 - 92 * i));
+            var row = UiKit.Node(content, "Backup_" + i, UiKit.Top, new Vector2(780, 84), new Vector2(0, -360 - 92 * i));
             UiKit.Block(row, UiKit.Wax.WithAlpha(0.85f), 20f);
             var time = UiKit.Text(UiKit.Node(row, "Time", UiKit.Left, new Vector2(470, 80), new Vector2(24, 0)), "", UiKit.Small, UiKit.PanelText, bold: true, align: TextAlign.Left);
             var (_, restore, _, caption) = Ui.HoneyButton(row, "Restore", UiKit.Right, new Vector2(250, 72), new Vector2(-8, 0), "", UiKit.Small);

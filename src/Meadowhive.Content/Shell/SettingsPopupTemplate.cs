@@ -14,7 +14,7 @@ internal static class SettingsPopupTemplate
     {
         o.Add<Canvas>(c => c.SortOrder = 100);
         UiKit.Block(UiKit.Fill(o, "Dim"), UiKit.Overlay.WithAlpha(0.35f), raycast: true);
-        var wrapper = UiKit.Node(o, "Wrapper", UiKit.Centre, new Vector2(960, 1440), Vector2.Zero);
+        var wrapper = UiKit.Node(o, "Wrapper", UiKit.Centre, new Vector2(960, 1560), Vector2.Zero);
         UiKit.Panel(wrapper);
 
         var title = UiKit.Text(UiKit.Node(wrapper, "Title", UiKit.Top, new Vector2(640, 130), new Vector2(0, -40)), "settings.title", UiKit.Title, UiKit.PanelText, bold: true);
@@ -31,11 +31,12 @@ internal static class SettingsPopupTemplate
         });
         CloseButton(wrapper, popup);
 
-        var tabs = UiKit.Node(wrapper, "Tabs", UiKit.Top, new Vector2(860, 120), new Vector2(0, -190));
+        // Two rows of tabs, so every caption keeps its full size in German and Spanish too.
+        var tabs = UiKit.Node(wrapper, "Tabs", UiKit.Top, new Vector2(860, 220), new Vector2(0, -190));
         tabView.tabViewItems.Add(Tab(tabs, "TabCommon", "common", "settings.tab_common", new Vector2(0f, 0.5f), popup.ShowTabCommon));
         tabView.tabViewItems.Add(Tab(tabs, "TabLanguages", "languages", "settings.tab_languages", new Vector2(1f, 0.5f), popup.ShowTabLanguages));
 
-        var area = UiKit.Fill(wrapper, "TabArea", 50, 290, 50, 330);
+        var area = UiKit.Fill(wrapper, "TabArea", 50, 290, 50, 430);
         UiKit.Block(area, UiKit.WaxEdge.WithAlpha(0.45f), 28f);
         tabView.tabViewContents.Add(CommonTab(area, popup));
         tabView.tabViewContents.Add(LanguagesTab(area, popup));
@@ -50,6 +51,7 @@ internal static class SettingsPopupTemplate
         privacy.SceneObject.Add<HyperLinkOpener>();
         popup.textTOS = tos;
         popup.textPrivacy = privacy;
+        UiKit.KeepReadable(o);
     });
 
     private static void CloseButton(SceneObject wrapper, SettingsPopup popup)

@@ -1,0 +1,71 @@
+using System.Numerics;
+using Meadowhive.Engine;
+using Meadowhive.Game.Framework;
+
+namespace Meadowhive.Game.Tests.PopUps;
+
+/// <summary>In the smallest window every text of the settings and the key list is drawn at least 12 pixels tall and stays in its box.</summary>
+public class SettingsTypeSizeTests
+{
+    private const float SmallestPixels = 12f;
+
+    private static bool Under(SceneObject o, SceneObject root)
+    {
+        for (var t = o.Transform; t != null; t = t.Parent)
+            if (t.SceneObject == root) return true;
+        return false;
+    }
+
+    /// <summary>Texts of the pop-up drawn below the smallest size, and its labels that spill out of their boxes.</summary>
+    private static IEnumerable<string> Problems(HudGame hud, SceneObject popup, string where)
+    {
+        var drawn = hud.Scene.DrawList.Items.ToArray();
+        foreach (var c in drawn)
+        {
+            if (c.Kind != DrawKind.Text || string.IsNullOrWhiteSpace(c.Text) || c.Color.A < 0.05f || c.Owner == null || !Under(c.Owner, popup)) continue;
+            if (c.FontSize < SmallestPixels - 0.01f)
+                yield return $"{where}: {c.Owner.Name} \"{c.Text}\" drawn at {c.FontSize:0.0} px";
+        }
+        foreach (var label in popup.GetComponentsInChildren<Label>())
+        {
+            if (!label.IsActiveAndEnabled || string.IsNullOrWhiteSpace(label.PlainText) || !hud.Scene.DrawList.IsVisible(label.SceneObject)) continue;
+            var box = label.RectTransform!.Size;
+            var used = label.GetPreferredSize();
+            if (used.X > box.X + 1f || used.Y > box.Y + 1f)
+                yield return $"{where}: {label.SceneObject.Name} \"{label.PlainText}\" spills out of its box";
+        }
+    }
+
+    [Theory]
+    [InlineData("en")]
+    [InlineData("de")]
+    [InlineData("es")]
+    public void Every_settings_tab_and_the_key_list_are_readable_in_a_360_by_640_window(string language)
+    {
+        var prefs = HudGame.ConsentGiven();
+        prefs.SetString(LocalizationManager.LanguageKey, language);
+        using var hud = new HudGame(prefs, openZone: false);
+        hud.Game.Platform.ScreenSize = new Vector2(360, 640);
+        hud.Runner.SkipSeconds(3.2);
+        foreach (var p in hud.Live<IdleIncomePopUpComponent>()) p.CollectClick();
+        hud.Runner.SkipSeconds(1);
+
+        var shell = hud.Scene.FindObjectOfType<PopupManager>()!;
+        shell.Show("settings", null);
+        hud.Runner.SkipSeconds(1);
+        var settings = hud.Scene.FindObjectOfType<SettingsPopup>()!;
+        var problems = new List<string>();
+        foreach (var tab in new[] { "common", "languages", "saves", "comfort" })
+        {
+            settings.ShowTab(tab);
+            hud.Runner.Step(2);
+            Assert.Contains(hud.Scene.DrawList.Items.ToArray(), c => c.Kind == DrawKind.Text && c.Owner != null && Under(c.Owner, settings.SceneObject));
+            problems.AddRange(Problems(hud, settings.SceneObject, tab));
+        }
+        shell.Show(ComfortKeys.KeyListPopupId, null);
+        hud.Runner.SkipSeconds(1);
+        var keys = hud.Scene.FindObjectOfType<KeyListPopup>()!;
+        problems.AddRange(Problems(hud, keys.SceneObject, "key list"));
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+}
