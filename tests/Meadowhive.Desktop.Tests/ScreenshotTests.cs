@@ -5,6 +5,8 @@ using Raylib_cs;
 namespace Meadowhive.Desktop.Tests;
 
 /// <summary>The real game in a real window: what lands on screen is the demo, with readable text.</summary>
+// Starts the game in a window: run apart from the other window tests, one window at a time.
+[Collection("Window")]
 public class ScreenshotTests
 {
     private const int W = 540, H = 960;

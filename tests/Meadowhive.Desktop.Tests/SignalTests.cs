@@ -2,6 +2,8 @@ using System.Diagnostics;
 
 namespace Meadowhive.Desktop.Tests;
 
+// Starts the game in a window: run apart from the other window tests, one window at a time.
+[Collection("Window")]
 public class SignalTests
 {
     [DisplayFact]

@@ -1,6 +1,8 @@
 namespace Meadowhive.Desktop.Tests;
 
 /// <summary>The window opens where it was: size, place and full screen, kept across starts unless a size is asked for.</summary>
+// Starts the game in a window: run apart from the other window tests, one window at a time.
+[Collection("Window")]
 public class WindowMemoryTests
 {
     [Theory]
@@ -47,14 +49,14 @@ public class WindowMemoryTests
         // Remembered larger than this screen: it opens fitted to the screen, and that is what is kept.
         new WindowMemory(-500, -500, 2000, 3000, false).Save(path);
         var r = ExeRunner.Run(new[] { "--frames", "20", "--save", dir.File("s.db") }, env);
-        Assert.True(r.ExitCode == 0, r.Stdout + r.Stderr);
+        Assert.True(r.ExitCode == 0, "exit " + r.ExitCode + "\n" + r.Stdout + r.Stderr);
         var fitted = WindowMemory.Load(path)!;
         Assert.True(fitted.Width <= 1280 && fitted.Height <= 1024 && fitted.X >= 0 && fitted.Y >= 0, fitted.ToString());
 
         // A window of its own size (not the default 9:16 one) opens as it was left.
         new WindowMemory(40, 50, 400, 720, false).Save(path);
         r = ExeRunner.Run(new[] { "--frames", "20", "--save", dir.File("s.db") }, env);
-        Assert.True(r.ExitCode == 0, r.Stdout + r.Stderr);
+        Assert.True(r.ExitCode == 0, "exit " + r.ExitCode + "\n" + r.Stdout + r.Stderr);
         var kept = WindowMemory.Load(path);
         Assert.NotNull(kept);
         Assert.Equal((400, 720), (kept!.Width, kept.Height));
@@ -62,7 +64,7 @@ public class WindowMemoryTests
 
         new WindowMemory(40, 50, 420, 700, false).Save(path);
         r = ExeRunner.Run(new[] { "--frames", "20", "--window", "300x600", "--save", dir.File("s.db") }, env);
-        Assert.True(r.ExitCode == 0, r.Stdout + r.Stderr);
+        Assert.True(r.ExitCode == 0, "exit " + r.ExitCode + "\n" + r.Stdout + r.Stderr);
         Assert.Equal(new WindowMemory(40, 50, 420, 700, false), WindowMemory.Load(path));
     }
 }
