@@ -50,12 +50,8 @@ public static class GameTexts
     public const string Loading = "game.loading";
     /// <summary>The cover while the world map is missing; "{zone}" is replaced with the zone's name.</summary>
 
-    public static List<LocalizationCollection> Collections() => new()
-    {
-        Collection(Language.English, GameTextsEn.Items),
-        Collection(Language.German, GameTextsDe.Items),
-        Collection(Language.Spanish, GameTextsEs.Items),
-    };
+    public static IEnumerable<LocalizationCollection> Collections() =>
+        Shell.Localization.ShellTexts.Languages(GameTextsEn.Items, GameTextsDe.Items, GameTextsEs.Items);
 
     /// <summary>The English text of a key, for templates to start from before the manager runs.</summary>
     public static string English(string key)
@@ -77,14 +73,5 @@ public static class GameTexts
         foreach (var (k, v) in items)
             if (k == key) return v;
         return English(key);
-    }
-
-    private static LocalizationCollection Collection(Language language, IReadOnlyList<(string key, string value)> items)
-    {
-        var catalogue = new LocalizationCatalogue { language = language };
-        foreach (var (key, value) in items) catalogue.Add(key, value);
-        var collection = new LocalizationCollection { language = language };
-        collection.catalogues.Add(catalogue);
-        return collection;
     }
 }

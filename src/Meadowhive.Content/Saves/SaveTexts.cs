@@ -100,17 +100,7 @@ public static class SaveTexts
     };
 
     /// <summary>One collection per language, for the shell's localization manager.</summary>
-    public static IEnumerable<LocalizationCollection> Collections()
-    {
-        foreach (var (language, items) in new[] { (Language.English, English), (Language.German, German), (Language.Spanish, Spanish) })
-        {
-            var catalogue = new LocalizationCatalogue { language = language };
-            foreach (var (key, value) in items) catalogue.Add(key, value);
-            var collection = new LocalizationCollection { language = language };
-            collection.catalogues.Add(catalogue);
-            yield return collection;
-        }
-    }
+    public static IEnumerable<LocalizationCollection> Collections() => Shell.Localization.ShellTexts.Languages(English, German, Spanish);
 
     /// <summary>The text in a language (English when it has none), or the key itself.</summary>
     public static string Get(Language language, string key)

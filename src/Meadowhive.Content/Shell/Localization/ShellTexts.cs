@@ -2,21 +2,28 @@ using Meadowhive.Game.Framework;
 
 namespace Meadowhive.Content.Shell.Localization;
 
-/// <summary>The shell's texts in English, German and Spanish, one collection per language.</summary>
+/// <summary>Every area's texts in English, German and Spanish, gathered into one collection per language.</summary>
 public static class ShellTexts
 {
     public static List<LocalizationCollection> Collections() => new()
     {
-        Collection(Language.English, ShellTextsEn.Items),
-        Collection(Language.German, ShellTextsDe.Items),
-        Collection(Language.Spanish, ShellTextsEs.Items),
-        Collection(Language.English, Tutorial.TutorialTexts.En), Collection(Language.German, Tutorial.TutorialTexts.De), Collection(Language.Spanish, Tutorial.TutorialTexts.Es),
+        Languages(ShellTextsEn.Items, ShellTextsDe.Items, ShellTextsEs.Items),
+        Languages(Tutorial.TutorialTexts.En, Tutorial.TutorialTexts.De, Tutorial.TutorialTexts.Es),
         Meadowhive.Content.Localization.GameTexts.Collections(),
-        Collection(Language.English, PopUps.IdleIncomeTexts.En), Collection(Language.German, PopUps.IdleIncomeTexts.De), Collection(Language.Spanish, PopUps.IdleIncomeTexts.Es),
+        Languages(PopUps.IdleIncomeTexts.En, PopUps.IdleIncomeTexts.De, PopUps.IdleIncomeTexts.Es),
         Saves.SaveTexts.Collections(),
-        Collection(Language.English, WorldMap.WorldMapTexts.En), Collection(Language.German, WorldMap.WorldMapTexts.De), Collection(Language.Spanish, WorldMap.WorldMapTexts.Es),
-        Collection(Language.English, Comfort.ComfortTexts.En), Collection(Language.German, Comfort.ComfortTexts.De), Collection(Language.Spanish, Comfort.ComfortTexts.Es),
+        Languages(WorldMap.WorldMapTexts.En, WorldMap.WorldMapTexts.De, WorldMap.WorldMapTexts.Es),
+        Languages(Comfort.ComfortTexts.En, Comfort.ComfortTexts.De, Comfort.ComfortTexts.Es),
     };
+
+    /// <summary>An area's catalogue in each of the three languages, one collection apiece.</summary>
+    internal static IEnumerable<LocalizationCollection> Languages(IReadOnlyList<(string key, string value)> english,
+        IReadOnlyList<(string key, string value)> german, IReadOnlyList<(string key, string value)> spanish)
+    {
+        yield return Collection(Language.English, english);
+        yield return Collection(Language.German, german);
+        yield return Collection(Language.Spanish, spanish);
+    }
 
     private static LocalizationCollection Collection(Language language, IReadOnlyList<(string key, string value)> items)
     {
