@@ -19,9 +19,15 @@ public sealed class ScreenshotScenario : IScenario
     private readonly int _bees;
     private readonly int _shotAt;
     private readonly bool _boot;
+    private readonly int _width, _height;
+    private readonly Action<IPreferences>? _save;
 
-    public ScreenshotScenario(string name, bool fresh, Action<Scene, LevelManager>? open, int bees = 25, int shotAt = 420, bool boot = false)
+    public ScreenshotScenario(string name, bool fresh, Action<Scene, LevelManager>? open, int bees = 25, int shotAt = 420, bool boot = false,
+        int width = 540, int height = 960, Action<IPreferences>? save = null)
     {
+        _width = width;
+        _height = height;
+        _save = save;
         _name = name;
         _fresh = fresh;
         _open = open;
@@ -36,7 +42,7 @@ public sealed class ScreenshotScenario : IScenario
     {
         if (!DisplayCheck.HasDisplay()) { Console.WriteLine("  " + DisplayCheck.NoDisplayMessage); return 1; }
         string path = Path.Combine(Environment.GetEnvironmentVariable("SHOT_DIR") ?? "/tmp", _name + ".png");
-        using var host = DesktopHost.Open(new HostOptions { Width = 540, Height = 960, AssetRoot = AssetStore.DefaultRoot, Frames = _shotAt, ScreenshotPath = path });
+        using var host = DesktopHost.Open(new HostOptions { Width = _width, Height = _height, AssetRoot = AssetStore.DefaultRoot, Frames = _shotAt, ScreenshotPath = path, FixedFrameSeconds = 1f / 60f });
         if (host == null) return 1;
         IPreferences prefs = _boot ? new MemoryPreferences() : _fresh ? ZoneScene.FullZoneSave(bees: 0) : ZoneScene.FullZoneSave(bees: _bees);
         if (_fresh && !_boot)
@@ -46,6 +52,7 @@ public sealed class ScreenshotScenario : IScenario
             for (int s = 0; s < ZoneScene.Honeycombs; s++) prefs.SetInt(SaveKeys.Storage(ZoneScene.Zone, s, "_IsUnlocked"), 0);
             prefs.SetInt(SaveKeys.Zone(ZoneScene.Zone, "_GeneratorAmount"), 0);
         }
+        _save?.Invoke(prefs);
         var scene = _boot ? Meadowhive.Content.Shell.BootScene.Create(host.Platform, prefs) : ZoneScene.Build(host.Platform, prefs);
         host.FrameDone = s =>
         {
@@ -61,6 +68,34 @@ public sealed class ScreenshotScenario : IScenario
         return host.ScreenshotSaved ? 0 : 1;
     }
 
+    // Two barracks of zone 1 march on zone 2's walls.
+    private static void Barracks(IPreferences p)
+    {
+        for (int b = 0; b < 2; b++)
+        {
+            p.SetInt("Barracks_1_" + b + "_IsUnlocked", 1);
+            p.SetInt("Barracks_1_" + b + "_Level", 0);
+            p.SetInt("Barracks_1_" + b + "_WarriorLevel", 0);
+        }
+    }
+
+    // A first start past the consent: the tutorial's first lines.
+    private static void FirstStart(IPreferences p)
+    {
+        p.DeleteAll();
+        p.SetString("BeeVersion", "0.13");
+        p.SetString("settings_language", "en");
+        p.SetInt("legal.privacy", 1);
+        p.SetInt("legal.tos", 1);
+    }
+
+    // Two hours away at 50 nectar a second: the offer is capped at an hour, so every run shows the same figure.
+    private static void Away(IPreferences p)
+    {
+        p.SetString("IdleIncome_LastLoginTime", DateTime.Now.AddHours(-2).ToBinary().ToString(System.Globalization.CultureInfo.InvariantCulture));
+        p.SetString("IdleIncome_TotalTickIncome", "50");
+    }
+
     public static IEnumerable<(string, IScenario)> All()
     {
         yield return ("shot-loading", new ScreenshotScenario("loading", false, null, shotAt: 3, boot: true));
@@ -74,6 +109,13 @@ public sealed class ScreenshotScenario : IScenario
         yield return ("shot-combunlock", new ScreenshotScenario("combunlock", true, (_, l) => PopUpManager.UnlockStorage(l.Zone!.Storages[0])));
         yield return ("shot-bees", new ScreenshotScenario("bees", false, (_, _) => PopUpManager.ShowUpgradePopUp()));
         yield return ("shot-booster", new ScreenshotScenario("booster", false, (_, _) => PopUpManager.ShowBoosterPopUp(CurrencyAmount.Nectar(BoosterManager.BoosterAmount))));
+        yield return ("shot-map", new ScreenshotScenario("map", false, (s, _) => s.FindObjectOfType<LevelCanvas>()?.CloseClick(), shotAt: 900, save: Barracks));
+        yield return ("shot-idle", new ScreenshotScenario("idle", false, null, save: Away));
+        yield return ("shot-de-360", new ScreenshotScenario("zone1-de-360", false, null, width: 360, height: 640, save: p => p.SetString("settings_language", "de")));
+        yield return ("shot-es-flower-360", new ScreenshotScenario("flower-es-360", false, (_, l) => PopUpManager.ShowUpgradePopUp(l.Zone!.Generators[0]),
+            width: 360, height: 640, save: p => p.SetString("settings_language", "es")));
+        yield return ("shot-tutorial", new ScreenshotScenario("tutorial", false, null, shotAt: 600, save: FirstStart));
+        yield return ("shot-keys", new ScreenshotScenario("keys", false, (s, _) => s.FindObjectOfType<PopupManager>()?.Show("keys", null)));
         yield return ("shot-settings", new ScreenshotScenario("settings", false, (s, _) => s.FindObjectOfType<PopupManager>()?.Show("settings", null)));
     }
 }

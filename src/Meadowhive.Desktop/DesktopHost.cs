@@ -131,7 +131,7 @@ public sealed class DesktopHost : IDisposable
                 // that time is not time away. Only the drawing stops.
                 _input.Poll(Scene.Input, RenderScale());
                 // Measured here rather than by raylib, which only times frames that were drawn.
-                float dt = lastTick < 0 ? 0f : Math.Clamp((float)(frameStart - lastTick), 0f, MaxFrameSeconds);
+                float dt = lastTick < 0 ? 0f : _options.FixedFrameSeconds ?? Math.Clamp((float)(frameStart - lastTick), 0f, MaxFrameSeconds);
                 lastTick = frameStart;
                 sw.Restart();
                 Scene.Tick(dt);

@@ -15,6 +15,8 @@ public sealed record HostOptions
     public string AssetRoot { get; init; } = Meadowhive.Engine.AssetStore.Root;
     /// <summary>Where the window's place is remembered across starts; null opens and leaves it as asked.</summary>
     public string? WindowMemoryPath { get; init; }
+    /// <summary>Advance the game this many seconds every frame instead of the measured time, so two screenshots of one moment match.</summary>
+    public float? FixedFrameSeconds { get; init; }
 
     /// <summary>The default portrait window for a monitor height: 9:16 at about 90% of it.</summary>
     public static (int w, int h) DefaultWindow(int monitorHeight)
