@@ -1,5 +1,6 @@
 using Meadowhive.Engine;
 using Meadowhive.Game;
+using Meadowhive.Game.Economy;
 
 namespace Meadowhive.Bench;
 

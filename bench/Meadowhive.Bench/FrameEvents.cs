@@ -1,6 +1,8 @@
 using Meadowhive.Engine;
 using Meadowhive.Game;
+using Meadowhive.Game.Economy;
 using Meadowhive.Game.Level;
+using Meadowhive.Game.ZoneScene;
 
 namespace Meadowhive.Bench;
 

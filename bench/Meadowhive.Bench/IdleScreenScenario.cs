@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Meadowhive.Desktop;
 using Meadowhive.Engine;
 using Meadowhive.Game.Framework;
+using Meadowhive.Game.Framework.PopUps;
 using Raylib_cs;
 
 namespace Meadowhive.Bench;

@@ -28,12 +28,12 @@ public sealed class OverdrawScenario : IScenario
         var zr = new HeadlessRunner(zone);
         zr.SkipSeconds(ZoneScene.OpenSeconds + 2);
         ok &= Report("zone 1, 25 bees", zone);
-        zone.FindObjectOfType<Meadowhive.Game.Framework.PopupManager>()?.Show("settings", null);
+        zone.FindObjectOfType<Meadowhive.Game.Framework.PopUps.PopupManager>()?.Show("settings", null);
         zr.SkipSeconds(2);
         ok &= Report("settings over zone 1", zone);
-        Meadowhive.Game.PopUpManager.ShowUpgradePopUp();
+        Meadowhive.Game.PopUps.PopUpManager.ShowUpgradePopUp();
         zr.SkipSeconds(0.1);
-        Meadowhive.Game.PopUpManager.ShowUpgradePopUp(ZoneScene.Level(zone)!.Zone!.Generators[0]);
+        Meadowhive.Game.PopUps.PopUpManager.ShowUpgradePopUp(ZoneScene.Level(zone)!.Zone!.Generators[0]);
         return ok ? 0 : 1;
     }
 

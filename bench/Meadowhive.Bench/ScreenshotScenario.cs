@@ -1,7 +1,11 @@
 using Meadowhive.Desktop;
 using Meadowhive.Engine;
 using Meadowhive.Game;
+using Meadowhive.Game.Economy;
 using Meadowhive.Game.Framework;
+using Meadowhive.Game.Framework.PopUps;
+using Meadowhive.Game.PopUps;
+using Meadowhive.Game.ZoneScene;
 
 namespace Meadowhive.Bench;
 

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Meadowhive.Desktop;
 using Meadowhive.Engine;
 using Meadowhive.Game.Framework;
+using Meadowhive.Game.Framework.PopUps;
 
 namespace Meadowhive.Bench;
 

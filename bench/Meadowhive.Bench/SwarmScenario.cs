@@ -1,6 +1,8 @@
 using System.Numerics;
 using Meadowhive.Engine;
 using Meadowhive.Game;
+using Meadowhive.Game.Economy;
+using Meadowhive.Game.ZoneScene;
 
 namespace Meadowhive.Bench;
 

@@ -4,6 +4,9 @@ using Meadowhive.Content.WorldMap;
 using Meadowhive.Desktop;
 using Meadowhive.Engine;
 using Meadowhive.Game;
+using Meadowhive.Game.Economy;
+using Meadowhive.Game.WorldMap;
+using Meadowhive.Game.ZoneScene;
 
 namespace Meadowhive.Bench;
 

@@ -2,6 +2,8 @@ using System.Globalization;
 using Meadowhive.Content;
 using Meadowhive.Engine;
 using Meadowhive.Game;
+using Meadowhive.Game.Economy;
+using Meadowhive.Game.ZoneScene;
 
 namespace Meadowhive.Bench;
 
@@ -20,9 +22,9 @@ public static class ZoneScene
     {
         var p = new MemoryPreferences();
         p.SetString(SaveKeys.Version, SaveKeys.VersionValue);
-        p.SetString(Meadowhive.Game.Framework.LocalizationManager.LanguageKey, "en");
-        p.SetInt(Meadowhive.Game.Framework.LegalManager.PrivacyKey, 1);
-        p.SetInt(Meadowhive.Game.Framework.LegalManager.TermsKey, 1);
+        p.SetString(Meadowhive.Game.Framework.Localization.LocalizationManager.LanguageKey, "en");
+        p.SetInt(Meadowhive.Game.Framework.PopUps.LegalManager.PrivacyKey, 1);
+        p.SetInt(Meadowhive.Game.Framework.PopUps.LegalManager.TermsKey, 1);
         p.SetString(SaveKeys.CurrencyNectar, N(1e6));
         p.SetInt(SaveKeys.Zone(Zone, "_IsUnlocked"), 1);
         for (int f = 0; f < Flowers; f++)

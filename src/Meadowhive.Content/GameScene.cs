@@ -1,10 +1,14 @@
 using Meadowhive.Content.Balancing;
 using Meadowhive.Content.PopUps;
-using Meadowhive.Content.ZoneScene;
 using Meadowhive.Content.Shell;
 using Meadowhive.Content.WorldMap;
+using Meadowhive.Content.ZoneScene;
 using Meadowhive.Engine;
 using Meadowhive.Game;
+using Meadowhive.Game.Economy;
+using Meadowhive.Game.Economy.Balancing;
+using Meadowhive.Game.Missions;
+using Meadowhive.Game.PopUps;
 
 namespace Meadowhive.Content;
 

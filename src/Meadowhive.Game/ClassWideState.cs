@@ -1,3 +1,9 @@
+using Meadowhive.Game.Economy;
+using Meadowhive.Game.Economy.Balancing;
+using Meadowhive.Game.Missions;
+using Meadowhive.Game.PopUps;
+using Meadowhive.Game.WorldMap;
+using Meadowhive.Game.ZoneScene;
 namespace Meadowhive.Game;
 
 /// <summary>
@@ -13,6 +19,8 @@ public static class ClassWideState
         Generator.ResetClassWide();
         Storage.ResetClassWide();
         Zone.ResetClassWide();
+        ZoneManager.ResetClassWide();
+        IdleIncomeManager.ResetClassWide();
         HeartBeatComponent.ResetClassWide();
         SavedGame.ResetClassWide();
         LevelManager.ResetClassWide();

@@ -1,4 +1,5 @@
 using Meadowhive.Engine;
+using Meadowhive.Game.Economy;
 
 namespace Meadowhive.Game.Tests;
 

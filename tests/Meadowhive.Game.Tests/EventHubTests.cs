@@ -1,4 +1,6 @@
 using System.Numerics;
+using Meadowhive.Game.Economy;
+using Meadowhive.Game.Economy.Balancing;
 
 namespace Meadowhive.Game.Tests;
 

@@ -1,3 +1,5 @@
+using Meadowhive.Game.Economy;
+using Meadowhive.Game.Economy.Balancing;
 namespace Meadowhive.Game.Tests;
 
 /// <summary>The economy formulas on small hand-made records (zone 1 of a fixture), not the shipped balancing.</summary>

@@ -1,3 +1,4 @@
+using Meadowhive.Game.Economy;
 namespace Meadowhive.Game.Tests;
 
 public class HeartBeatTests

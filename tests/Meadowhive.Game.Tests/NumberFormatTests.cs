@@ -1,4 +1,5 @@
 using System.Globalization;
+using Meadowhive.Game.Economy;
 
 namespace Meadowhive.Game.Tests;
 

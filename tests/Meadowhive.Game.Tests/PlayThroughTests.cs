@@ -1,6 +1,12 @@
 using Meadowhive.Content.Shell;
 using Meadowhive.Engine;
+using Meadowhive.Game.Economy;
+using Meadowhive.Game.Economy.Balancing;
 using Meadowhive.Game.Level;
+using Meadowhive.Game.PopUps;
+using Meadowhive.Game.Tutorial;
+using Meadowhive.Game.WorldMap;
+using Meadowhive.Game.ZoneScene;
 
 namespace Meadowhive.Game.Tests;
 
@@ -46,7 +52,7 @@ public class PlayThroughTests : IDisposable
 
         // The main mode opens zone 1 behind its fade, and the tutorial greets the new player.
         runner.SkipSeconds(3.5);
-        Assert.Equal(1, prefs.GetInt(Framework.LegalManager.TermsKey));
+        Assert.Equal(1, prefs.GetInt(Meadowhive.Game.Framework.PopUps.LegalManager.TermsKey));
         var level = scene.FindWithTag("LevelManager")!.GetComponent<LevelManager>()!;
         Assert.Equal(100, Bank.Balance[CurrencyType.Nectar]);
         var tutorial = new Tutorial.TutorialGame(runner);

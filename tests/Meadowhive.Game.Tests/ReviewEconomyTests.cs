@@ -1,5 +1,7 @@
 using System.Globalization;
 using Meadowhive.Engine;
+using Meadowhive.Game.Economy;
+using Meadowhive.Game.Economy.Balancing;
 
 namespace Meadowhive.Game.Tests;
 

@@ -1,4 +1,5 @@
 using Meadowhive.Engine;
+using Meadowhive.Game.Economy.Balancing;
 
 namespace Meadowhive.Game.Tests;
 

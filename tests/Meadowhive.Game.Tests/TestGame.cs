@@ -1,5 +1,6 @@
 using Meadowhive.Content;
 using Meadowhive.Engine;
+using Meadowhive.Game.Economy;
 
 namespace Meadowhive.Game.Tests;
 

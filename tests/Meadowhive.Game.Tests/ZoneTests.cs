@@ -1,3 +1,5 @@
+using Meadowhive.Game.Economy;
+using Meadowhive.Game.Economy.Balancing;
 namespace Meadowhive.Game.Tests;
 
 /// <summary>Flowers, honeycombs, bees and zone totals on the shipped zone-1 balancing.</summary>

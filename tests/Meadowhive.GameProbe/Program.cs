@@ -1,6 +1,7 @@
 using System.Globalization;
 using Meadowhive.Engine;
 using Meadowhive.Game;
+using Meadowhive.Game.Economy;
 using Microsoft.Data.Sqlite;
 
 // Child process for the save reliability tests.

@@ -1,7 +1,10 @@
 using Meadowhive.Content;
 using Meadowhive.Engine;
 using Meadowhive.Game;
+using Meadowhive.Game.Economy;
 using Meadowhive.Game.Framework;
+using Meadowhive.Game.Framework.PopUps;
+using Meadowhive.Game.ZoneScene;
 
 namespace Meadowhive.Pacing;
 

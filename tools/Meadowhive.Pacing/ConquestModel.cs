@@ -2,6 +2,9 @@ using System.Numerics;
 using Meadowhive.Content.Balancing;
 using Meadowhive.Content.WorldMap;
 using Meadowhive.Game;
+using Meadowhive.Game.Economy;
+using Meadowhive.Game.Economy.Balancing;
+using Meadowhive.Game.WorldMap;
 
 namespace Meadowhive.Pacing;
 

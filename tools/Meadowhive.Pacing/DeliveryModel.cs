@@ -1,4 +1,6 @@
 using Meadowhive.Game;
+using Meadowhive.Game.Economy;
+using Meadowhive.Game.Economy.Balancing;
 
 namespace Meadowhive.Pacing;
 

@@ -1,6 +1,8 @@
 using Meadowhive.Content;
 using Meadowhive.Engine;
 using Meadowhive.Game;
+using Meadowhive.Game.Economy;
+using Meadowhive.Game.Economy.Balancing;
 
 namespace Meadowhive.Pacing;
 

@@ -1,4 +1,5 @@
 using Meadowhive.Game;
+using Meadowhive.Game.Economy.Balancing;
 
 namespace Meadowhive.Content.Balancing;
 

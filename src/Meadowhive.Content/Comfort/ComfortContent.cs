@@ -1,7 +1,13 @@
 using System.Numerics;
 using Meadowhive.Engine;
-using Meadowhive.Game;
+using Meadowhive.Game.Economy;
+using Meadowhive.Game.Framework.Localization;
+using Meadowhive.Game.Framework.Settings;
 using Meadowhive.Game.Framework;
+using Meadowhive.Game.Input;
+using Meadowhive.Game.PopUps;
+using Meadowhive.Game.Saves;
+using Meadowhive.Game;
 using static Meadowhive.Content.UiKit;
 
 namespace Meadowhive.Content.Comfort;

@@ -3,6 +3,9 @@ using Meadowhive.Content.Shell;
 using Meadowhive.Engine;
 using Meadowhive.Game;
 using Meadowhive.Game.Framework;
+using Meadowhive.Game.Framework.Settings;
+using Meadowhive.Game.Framework.Widgets;
+using Meadowhive.Game.Input;
 using static Meadowhive.Content.UiKit;
 
 namespace Meadowhive.Content.Comfort;

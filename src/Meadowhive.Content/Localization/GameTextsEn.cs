@@ -39,7 +39,7 @@ internal static class GameTextsEn
         (BeeIdle, "Zzz"),
         (BeeDone, "Done!"),
         (Loading, "Waking up the hive…"),
-        // Zone names: Loca.ZoneNameKey(id); the balancing record keeps the English one as the fallback.
+        // Zone names: ZoneNames.ZoneNameKey(id); the balancing record keeps the English one as the fallback.
         ("game.zone.name_1", "Sunny Meadow"),
         ("game.zone.name_2", "Sunflower Fields"),
         ("game.zone.name_3", "Lavender Hills"),

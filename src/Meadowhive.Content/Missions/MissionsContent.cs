@@ -1,6 +1,7 @@
 using System.Numerics;
 using Meadowhive.Engine;
 using Meadowhive.Game;
+using Meadowhive.Game.Missions;
 using static Meadowhive.Content.UiKit;
 
 namespace Meadowhive.Content.Missions;

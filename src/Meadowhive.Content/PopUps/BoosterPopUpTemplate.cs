@@ -1,7 +1,8 @@
 using System.Numerics;
-using Meadowhive.Engine;
 using Meadowhive.Content.Localization;
+using Meadowhive.Engine;
 using Meadowhive.Game;
+using Meadowhive.Game.PopUps;
 using static Meadowhive.Content.PopUps.PopUpStyle;
 using static Meadowhive.Content.UiKit;
 

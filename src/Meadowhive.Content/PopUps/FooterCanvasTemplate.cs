@@ -1,6 +1,7 @@
 using System.Numerics;
 using Meadowhive.Engine;
 using Meadowhive.Game;
+using Meadowhive.Game.PopUps;
 using static Meadowhive.Content.PopUps.PopUpStyle;
 using static Meadowhive.Content.UiKit;
 

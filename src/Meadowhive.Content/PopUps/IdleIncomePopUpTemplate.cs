@@ -2,6 +2,8 @@ using System.Numerics;
 using Meadowhive.Engine;
 using Meadowhive.Game;
 using Meadowhive.Game.Framework;
+using Meadowhive.Game.Framework.Localization;
+using Meadowhive.Game.PopUps;
 using static Meadowhive.Content.PopUps.PopUpStyle;
 using static Meadowhive.Content.UiKit;
 

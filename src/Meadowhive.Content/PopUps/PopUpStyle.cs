@@ -2,6 +2,7 @@ using System.Numerics;
 using Meadowhive.Engine;
 using static Meadowhive.Content.UiKit;
 using Meadowhive.Game;
+using Meadowhive.Game.PopUps;
 
 namespace Meadowhive.Content.PopUps;
 

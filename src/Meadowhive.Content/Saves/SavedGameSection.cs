@@ -2,6 +2,8 @@ using System.Numerics;
 using Meadowhive.Content.Shell;
 using Meadowhive.Engine;
 using Meadowhive.Game.Framework;
+using Meadowhive.Game.Framework.Settings;
+using Meadowhive.Game.Framework.Widgets;
 
 namespace Meadowhive.Content.Saves;
 

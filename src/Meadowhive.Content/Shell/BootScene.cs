@@ -1,6 +1,9 @@
 using System.Numerics;
 using Meadowhive.Engine;
 using Meadowhive.Game.Framework;
+using Meadowhive.Game.Framework.Localization;
+using Meadowhive.Game.Framework.Screens;
+using Meadowhive.Game.Framework.Widgets;
 
 namespace Meadowhive.Content.Shell;
 

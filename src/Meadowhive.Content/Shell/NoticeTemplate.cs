@@ -1,6 +1,7 @@
 using System.Numerics;
 using Meadowhive.Engine;
 using Meadowhive.Game.Framework;
+using Meadowhive.Game.Framework.Widgets;
 
 namespace Meadowhive.Content.Shell;
 

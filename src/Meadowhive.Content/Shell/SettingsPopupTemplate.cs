@@ -1,6 +1,9 @@
 using System.Numerics;
 using Meadowhive.Engine;
 using Meadowhive.Game.Framework;
+using Meadowhive.Game.Framework.Localization;
+using Meadowhive.Game.Framework.Settings;
+using Meadowhive.Game.Framework.Widgets;
 
 namespace Meadowhive.Content.Shell;
 
@@ -83,8 +86,8 @@ internal static class SettingsPopupTemplate
     {
         var content = UiKit.Fill(area, "Common", 0, 0, 0, 0);
         var tab = content.Add<TabViewContent>(t => t.tabId = "common");
-        Comfort.ComfortSettingsRows.AddVolume(Toggle(content, "Sound", 0, "settings.sound", AudioManager.SoundKey, 200), Game.ComfortSettings.EffectsVolumeKey);
-        Comfort.ComfortSettingsRows.AddVolume(Toggle(content, "Music", 1, "settings.music", AudioManager.MusicKey, 200), Game.ComfortSettings.MusicVolumeKey);
+        Comfort.ComfortSettingsRows.AddVolume(Toggle(content, "Sound", 0, "settings.sound", AudioManager.SoundKey, 200), Meadowhive.Game.Framework.Settings.ComfortSettings.EffectsVolumeKey);
+        Comfort.ComfortSettingsRows.AddVolume(Toggle(content, "Music", 1, "settings.music", AudioManager.MusicKey, 200), Meadowhive.Game.Framework.Settings.ComfortSettings.MusicVolumeKey);
         Toggle(content, "Analytics", 2, "settings.analytics", ShellObjects.AnalyticsKey);
 
         var row = Row(content, "Language", 3);

@@ -1,7 +1,15 @@
 using Meadowhive.Content.Shell.Localization;
 using Meadowhive.Engine;
 using Meadowhive.Game.Analytics;
+using Meadowhive.Game.Framework.GameModes;
+using Meadowhive.Game.Framework.Ledgers;
+using Meadowhive.Game.Framework.Localization;
+using Meadowhive.Game.Framework.Notifications;
+using Meadowhive.Game.Framework.PopUps;
+using Meadowhive.Game.Framework.Screens;
+using Meadowhive.Game.Framework.Settings;
 using Meadowhive.Game.Framework;
+using Meadowhive.Game;
 using FrameworkNotifications = Modules.Framework.Notifications;
 
 namespace Meadowhive.Content.Shell;

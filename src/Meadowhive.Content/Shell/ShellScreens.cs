@@ -1,6 +1,8 @@
 using System.Numerics;
 using Meadowhive.Engine;
 using Meadowhive.Game.Framework;
+using Meadowhive.Game.Framework.Screens;
+using Meadowhive.Game.Framework.Widgets;
 
 namespace Meadowhive.Content.Shell;
 
@@ -90,7 +92,7 @@ internal static class ShellScreens
         // The gear sits above the game's canvases; it darkens with the screen under pop-ups and fades.
         var dim = UiKit.Block(UiKit.Fill(gear, "Dim"), UiKit.Overlay.WithAlpha(0f), 30f);
         dim.Enabled = false;
-        gear.Add<Game.DimWithScreen>(d => d.Dim = dim);
+        gear.Add<Meadowhive.Game.PopUps.DimWithScreen>(d => d.Dim = dim);
     });
 
     /// <summary>The gear from the art when it exists, else three bars as a menu mark.</summary>

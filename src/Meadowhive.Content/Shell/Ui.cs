@@ -2,6 +2,7 @@ using System.Numerics;
 using Meadowhive.Engine;
 using static Meadowhive.Content.UiKit;
 using Meadowhive.Game.Framework;
+using Meadowhive.Game.Framework.Localization;
 
 namespace Meadowhive.Content.Shell;
 
@@ -34,11 +35,11 @@ internal static class Ui
     }
 
     /// <summary>A state button on a honey button; grey when disabled.</summary>
-    public static Game.Framework.StateButton HoneyStateButton(SceneObject parent, string name, Vector2 anchor, Vector2 size, Vector2 position,
+    public static Meadowhive.Game.Framework.Widgets.StateButton HoneyStateButton(SceneObject parent, string name, Vector2 anchor, Vector2 size, Vector2 position,
         string caption, bool enabled = true, float fontSize = Heading, Vector2? pivot = null)
     {
         var (o, button, background, label) = HoneyButton(parent, name, anchor, size, position, caption, fontSize, pivot);
-        return o.Add<Game.Framework.StateButton>(s =>
+        return o.Add<Meadowhive.Game.Framework.Widgets.StateButton>(s =>
         {
             s.button = button;
             s.background = background;

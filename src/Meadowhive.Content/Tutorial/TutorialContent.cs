@@ -3,6 +3,9 @@ using Meadowhive.Content.ZoneScene;
 using Meadowhive.Engine;
 using Meadowhive.Game;
 using Meadowhive.Game.Framework;
+using Meadowhive.Game.Framework.Localization;
+using Meadowhive.Game.Framework.Widgets;
+using Meadowhive.Game.Tutorial;
 using static Meadowhive.Content.UiKit;
 
 namespace Meadowhive.Content.Tutorial;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Meadowhive.Engine;
 using Meadowhive.Game;
+using Meadowhive.Game.WorldMap;
 using static Meadowhive.Content.WorldMap.WorldMapArt;
 
 namespace Meadowhive.Content.WorldMap;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Meadowhive.Engine;
 using Meadowhive.Game;
+using Meadowhive.Game.WorldMap;
 using static Meadowhive.Content.PopUps.PopUpStyle;
 using static Meadowhive.Content.UiKit;
 
@@ -47,7 +48,7 @@ internal static class EnterZonePopUpTemplate
     }
 
     private static void Localize(Label caption, string key) =>
-        caption.SceneObject.Add<Game.Framework.LocalizationComponent>(c =>
+        caption.SceneObject.Add<Meadowhive.Game.Framework.Localization.LocalizationComponent>(c =>
         {
             c.textPanel = caption;
             c.locaKey = key;

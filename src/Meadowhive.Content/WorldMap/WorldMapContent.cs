@@ -1,5 +1,7 @@
 using Meadowhive.Engine;
 using Meadowhive.Game;
+using Meadowhive.Game.PopUps;
+using Meadowhive.Game.WorldMap;
 using static Meadowhive.Content.UiKit;
 
 namespace Meadowhive.Content.WorldMap;

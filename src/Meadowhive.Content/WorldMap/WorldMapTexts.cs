@@ -1,5 +1,6 @@
 using Meadowhive.Engine;
 using Meadowhive.Game.Framework;
+using Meadowhive.Game.Framework.Localization;
 
 namespace Meadowhive.Content.WorldMap;
 

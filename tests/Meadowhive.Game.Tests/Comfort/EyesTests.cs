@@ -1,8 +1,15 @@
 using System.Globalization;
 using System.Numerics;
 using Meadowhive.Engine;
+using Meadowhive.Game.Economy;
 using Meadowhive.Game.Framework;
+using Meadowhive.Game.Framework.Localization;
+using Meadowhive.Game.Framework.PopUps;
+using Meadowhive.Game.Framework.Settings;
+using Meadowhive.Game.Input;
+using Meadowhive.Game.PopUps;
 using Meadowhive.Game.Tests.PopUps;
+using Meadowhive.Game.ZoneScene;
 
 namespace Meadowhive.Game.Tests.Comfort;
 
@@ -172,7 +179,7 @@ public class EyesTests
         if (reduced) prefs.SetInt(ComfortSettings.ReducedMotionKey, 1);
         using var zone = new ZoneScene.ZoneGame(p =>
         {
-            foreach (var (k, v) in new[] { (Framework.LegalManager.PrivacyKey, 1), (Framework.LegalManager.TermsKey, 1) }) p.SetInt(k, v);
+            foreach (var (k, v) in new[] { (Meadowhive.Game.Framework.PopUps.LegalManager.PrivacyKey, 1), (Meadowhive.Game.Framework.PopUps.LegalManager.TermsKey, 1) }) p.SetInt(k, v);
             if (reduced) p.SetInt(ComfortSettings.ReducedMotionKey, 1);
         }, nectar: 5000);
         Assert.Equal(reduced, Motion.Reduced);

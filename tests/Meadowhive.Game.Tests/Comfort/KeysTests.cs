@@ -1,6 +1,13 @@
 using Meadowhive.Engine;
+using Meadowhive.Game.Economy;
 using Meadowhive.Game.Framework;
+using Meadowhive.Game.Framework.PopUps;
+using Meadowhive.Game.Framework.Settings;
+using Meadowhive.Game.Input;
+using Meadowhive.Game.PopUps;
+using Meadowhive.Game.Saves;
 using Meadowhive.Game.Tests.PopUps;
+using Meadowhive.Game.ZoneScene;
 
 namespace Meadowhive.Game.Tests.Comfort;
 

@@ -1,5 +1,7 @@
 using System.Globalization;
 using Meadowhive.Engine;
+using Meadowhive.Game.Economy;
+using Meadowhive.Game.PopUps;
 using Meadowhive.Game.Tests.PopUps;
 
 namespace Meadowhive.Game.Tests.Comfort;
@@ -108,7 +110,7 @@ public class TimeAwayTests
     public void The_recap_speaks_the_players_language(string language, string expected)
     {
         var prefs = HudGame.ConsentGiven();
-        prefs.SetString(Framework.LocalizationManager.LanguageKey, language);
+        prefs.SetString(Meadowhive.Game.Framework.Localization.LocalizationManager.LanguageKey, language);
         using var hud = new HudGame(prefs);
         hud.SetNectar(1_000_000);
         Assert.True(hud.LevelManager!.Zone!.Generators[0].Unlock());

@@ -1,5 +1,9 @@
 using Meadowhive.Engine;
+using Meadowhive.Game.Economy;
+using Meadowhive.Game.Missions;
 using Meadowhive.Game.Tests.ZoneScene;
+using Meadowhive.Game.WorldMap;
+using Meadowhive.Game.ZoneScene;
 
 namespace Meadowhive.Game.Tests.Missions;
 

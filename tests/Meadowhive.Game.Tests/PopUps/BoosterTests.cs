@@ -1,4 +1,5 @@
 using Meadowhive.Engine;
+using Meadowhive.Game.PopUps;
 
 namespace Meadowhive.Game.Tests.PopUps;
 

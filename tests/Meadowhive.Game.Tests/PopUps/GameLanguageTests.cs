@@ -1,5 +1,8 @@
 using Meadowhive.Engine;
 using Meadowhive.Game.Framework;
+using Meadowhive.Game.Framework.Localization;
+using Meadowhive.Game.Framework.Settings;
+using Meadowhive.Game.PopUps;
 
 namespace Meadowhive.Game.Tests.PopUps;
 

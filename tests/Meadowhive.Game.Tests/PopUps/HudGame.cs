@@ -1,4 +1,7 @@
 using Meadowhive.Engine;
+using Meadowhive.Game.Economy;
+using Meadowhive.Game.PopUps;
+using Meadowhive.Game.ZoneScene;
 
 namespace Meadowhive.Game.Tests.PopUps;
 
@@ -34,8 +37,8 @@ internal sealed class HudGame : IDisposable
     {
         var prefs = new MemoryPreferences();
         prefs.SetString("BeeVersion", "0.13");
-        prefs.SetInt(Framework.LegalManager.PrivacyKey, 1);
-        prefs.SetInt(Framework.LegalManager.TermsKey, 1);
+        prefs.SetInt(Meadowhive.Game.Framework.PopUps.LegalManager.PrivacyKey, 1);
+        prefs.SetInt(Meadowhive.Game.Framework.PopUps.LegalManager.TermsKey, 1);
         prefs.SetInt("Tutorial_1_Started", 1);
         return prefs;
     }

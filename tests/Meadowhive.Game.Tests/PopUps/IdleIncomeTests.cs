@@ -1,5 +1,7 @@
 using System.Globalization;
 using Meadowhive.Engine;
+using Meadowhive.Game.Economy;
+using Meadowhive.Game.PopUps;
 
 namespace Meadowhive.Game.Tests.PopUps;
 
@@ -157,8 +159,8 @@ public class IdleIncomeTests
     /// <summary>A played game with income, whose player accepted the terms.</summary>
     private static MemoryPreferences PlayedGame() => SaveFixture.Store(s =>
     {
-        s.SetInt(Framework.LegalManager.PrivacyKey, 1);
-        s.SetInt(Framework.LegalManager.TermsKey, 1);
+        s.SetInt(Meadowhive.Game.Framework.PopUps.LegalManager.PrivacyKey, 1);
+        s.SetInt(Meadowhive.Game.Framework.PopUps.LegalManager.TermsKey, 1);
     });
 
     [Fact]

@@ -1,6 +1,11 @@
 using System.Numerics;
 using Meadowhive.Engine;
 using Meadowhive.Game.Framework;
+using Meadowhive.Game.Framework.Localization;
+using Meadowhive.Game.Framework.PopUps;
+using Meadowhive.Game.Framework.Settings;
+using Meadowhive.Game.Input;
+using Meadowhive.Game.PopUps;
 
 namespace Meadowhive.Game.Tests.PopUps;
 

@@ -1,4 +1,6 @@
 using Meadowhive.Engine;
+using Meadowhive.Game.Economy.Balancing;
+using Meadowhive.Game.PopUps;
 
 namespace Meadowhive.Game.Tests.PopUps;
 

@@ -1,4 +1,8 @@
 using Meadowhive.Engine;
+using Meadowhive.Game.Economy;
+using Meadowhive.Game.Economy.Balancing;
+using Meadowhive.Game.PopUps;
+using Meadowhive.Game.ZoneScene;
 
 namespace Meadowhive.Game.Tests.PopUps;
 

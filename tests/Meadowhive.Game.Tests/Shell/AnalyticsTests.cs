@@ -2,6 +2,8 @@ using Meadowhive.Content.Shell;
 using Meadowhive.Engine;
 using Meadowhive.Game.Analytics;
 using Meadowhive.Game.Framework;
+using Meadowhive.Game.Framework.PopUps;
+using Meadowhive.Game.Framework.Settings;
 
 namespace Meadowhive.Game.Tests.Shell;
 

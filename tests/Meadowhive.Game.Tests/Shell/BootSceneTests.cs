@@ -1,6 +1,8 @@
 using Meadowhive.Content.Shell;
 using Meadowhive.Engine;
 using Meadowhive.Game.Framework;
+using Meadowhive.Game.Framework.GameModes;
+using Meadowhive.Game.Framework.Screens;
 
 namespace Meadowhive.Game.Tests.Shell;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Meadowhive.Engine;
 using Meadowhive.Game.Framework;
+using Meadowhive.Game.Framework.PopUps;
 
 namespace Meadowhive.Game.Tests.Shell;
 

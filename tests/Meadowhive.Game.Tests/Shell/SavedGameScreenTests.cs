@@ -1,6 +1,10 @@
 using Meadowhive.Content.Saves;
 using Meadowhive.Engine;
+using Meadowhive.Game.Economy;
 using Meadowhive.Game.Framework;
+using Meadowhive.Game.Framework.Localization;
+using Meadowhive.Game.Framework.PopUps;
+using Meadowhive.Game.Framework.Settings;
 using Microsoft.Data.Sqlite;
 
 namespace Meadowhive.Game.Tests.Shell;

@@ -1,5 +1,6 @@
 using Meadowhive.Engine;
 using Meadowhive.Game.Framework;
+using Meadowhive.Game.Framework.Screens;
 
 namespace Meadowhive.Game.Tests.Shell;
 

@@ -1,6 +1,8 @@
 using Meadowhive.Content.Shell;
 using Meadowhive.Engine;
 using Meadowhive.Game.Framework;
+using Meadowhive.Game.Framework.Localization;
+using Meadowhive.Game.Framework.Settings;
 
 namespace Meadowhive.Game.Tests.Shell;
 

@@ -1,7 +1,15 @@
 using Meadowhive.Content.Shell;
 using Meadowhive.Engine;
 using Meadowhive.Game.Analytics;
+using Meadowhive.Game.Economy;
 using Meadowhive.Game.Framework;
+using Meadowhive.Game.Framework.GameModes;
+using Meadowhive.Game.Framework.Localization;
+using Meadowhive.Game.Framework.PopUps;
+using Meadowhive.Game.Framework.Screens;
+using Meadowhive.Game.Framework.Settings;
+using Meadowhive.Game.Framework.Widgets;
+using Meadowhive.Game.ZoneScene;
 
 namespace Meadowhive.Game.Tests.Shell;
 

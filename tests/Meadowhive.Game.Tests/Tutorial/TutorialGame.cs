@@ -1,5 +1,12 @@
 using Meadowhive.Engine;
+using Meadowhive.Game.Economy;
 using Meadowhive.Game.Framework;
+using Meadowhive.Game.Framework.Localization;
+using Meadowhive.Game.Framework.PopUps;
+using Meadowhive.Game.Missions;
+using Meadowhive.Game.PopUps;
+using Meadowhive.Game.Tutorial;
+using Meadowhive.Game.ZoneScene;
 
 namespace Meadowhive.Game.Tests.Tutorial;
 

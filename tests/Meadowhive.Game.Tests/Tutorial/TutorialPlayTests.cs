@@ -1,4 +1,8 @@
 using Meadowhive.Engine;
+using Meadowhive.Game.Economy;
+using Meadowhive.Game.Missions;
+using Meadowhive.Game.Tutorial;
+using Meadowhive.Game.ZoneScene;
 
 namespace Meadowhive.Game.Tests.Tutorial;
 

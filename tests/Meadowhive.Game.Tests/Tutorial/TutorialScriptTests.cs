@@ -1,6 +1,11 @@
 using Meadowhive.Engine;
 using Meadowhive.Game.Framework;
+using Meadowhive.Game.Framework.Localization;
+using Meadowhive.Game.Framework.Settings;
+using Meadowhive.Game.Missions;
 using Meadowhive.Game.Tests.ZoneScene;
+using Meadowhive.Game.Tutorial;
+using Meadowhive.Game.ZoneScene;
 
 namespace Meadowhive.Game.Tests.Tutorial;
 

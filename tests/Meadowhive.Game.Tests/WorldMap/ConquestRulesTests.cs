@@ -1,5 +1,8 @@
 using System.Numerics;
 using Meadowhive.Engine;
+using Meadowhive.Game.Economy;
+using Meadowhive.Game.PopUps;
+using Meadowhive.Game.WorldMap;
 
 namespace Meadowhive.Game.Tests.WorldMap;
 

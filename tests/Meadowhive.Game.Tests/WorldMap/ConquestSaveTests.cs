@@ -1,5 +1,7 @@
 using System.Numerics;
 using Meadowhive.Engine;
+using Meadowhive.Game.WorldMap;
+using Meadowhive.Game.ZoneScene;
 
 namespace Meadowhive.Game.Tests.WorldMap;
 

@@ -1,5 +1,10 @@
 using Meadowhive.Engine;
+using Meadowhive.Game.Economy;
 using Meadowhive.Game.Framework;
+using Meadowhive.Game.Framework.Localization;
+using Meadowhive.Game.Framework.PopUps;
+using Meadowhive.Game.WorldMap;
+using Meadowhive.Game.ZoneScene;
 
 namespace Meadowhive.Game.Tests.WorldMap;
 

@@ -1,4 +1,5 @@
 using Meadowhive.Game.Framework;
+using Meadowhive.Game.Framework.Localization;
 
 namespace Meadowhive.Content.Shell.Localization;
 

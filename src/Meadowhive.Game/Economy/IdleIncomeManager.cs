@@ -1,0 +1,133 @@
+using System.Globalization;
+using Meadowhive.Engine;
+
+namespace Meadowhive.Game.Economy;
+
+/// <summary>
+/// Earnings while away. The moment of leaving and the income per beat at that moment are kept in
+/// the store; on coming back after more than five minutes a tenth of what the zones would have
+/// earned live, for at most an hour, is offered in a pop-up. A clock set back counts as time away
+/// too, so moving the clock never costs the player anything; it can win at most the same hour.
+/// </summary>
+/// <remarks>
+/// On the desktop the game keeps running, and earning, while its window is unfocused or minimised,
+/// so window focus is not time away: leaving is quitting (the entries are written then), coming
+/// back is the next start (<see cref="Init"/> checks then). The window's focus notification is
+/// deliberately not heard; a host whose background really stops the game calls
+/// <see cref="FocusLost"/> and <see cref="FocusGained"/>.
+/// </remarks>
+public sealed class IdleIncomeManager : Component
+{
+    public const string LastLoginTimeKey = "IdleIncome_LastLoginTime";
+    public const string TotalTickIncomeKey = "IdleIncome_TotalTickIncome";
+    public const double MinimumSecondsAway = 300;
+    public const double MaximumSecondsPaid = 3600;
+    public const double OfflineShare = 10;
+
+    /// <summary>Raised with the amount offered when a return earns an offer; the hub opens the pop-up.</summary>
+    public static event Action<CurrencyAmount>? OnIdleIncomeDue;
+
+    internal static void ResetClassWide() => OnIdleIncomeDue = null;
+
+    /// <summary>The local time read at the last check.</summary>
+    public DateTime currentDate;
+
+    /// <summary>While true, a focus gain does not check again.</summary>
+    public bool bonusCollected;
+
+    private ZoneManager? _zoneManager;
+    private bool _initialised;
+
+    /// <summary>True once Init ran (the first zone is opening), so leaving entries now carry the real income.</summary>
+    public bool Initialised => _initialised;
+
+    /// <summary>The time away found by the last check, in seconds (the away recap shows it).</summary>
+    public double LastSecondsAway { get; private set; }
+
+    /// <summary>Called once at start, right after the first zone has begun to open.</summary>
+    public void Init()
+    {
+        // Only the start is a return; a second call (a zone reopened) must not offer the same break twice.
+        if (_initialised) return;
+        _initialised = true;
+        _zoneManager = Scene.FindWithTag("ZoneManager")?.GetComponent<ZoneManager>();
+        if (_zoneManager == null) Log.Warning("Missing ZoneManager: IdleIncomeManager");
+        CheckIdlePopUp();
+        bonusCollected = false;
+    }
+
+    /// <summary>Works out the offline amount and opens the pop-up when it is due.</summary>
+    public void CheckIdlePopUp()
+    {
+        var store = Scene.Prefs;
+        if (!store.HasKey(LastLoginTimeKey)) return;
+        if (!TryReadMoment(store, out var left)) return;
+        currentDate = Scene.Time.Now;
+
+        // Through universal time, so a change to or from summer time is not an hour away.
+        var away = currentDate.ToUniversalTime() - left.ToUniversalTime();
+        double secondsAway = Math.Abs(away.TotalSeconds);
+        LastSecondsAway = secondsAway;
+
+        if (!SavedGame.TryNumber(TotalTickIncomeKey, out var income)) return;
+        if (income < 0) SavedGame.Damaged(TotalTickIncomeKey);
+        if (income <= 0 || secondsAway <= MinimumSecondsAway || bonusCollected) return;
+
+        double amount = OfflineAmount(income, secondsAway);
+        OnIdleIncomeDue?.Invoke(CurrencyAmount.Nectar(amount));
+        bonusCollected = true;
+    }
+
+    /// <summary>A tenth of the income over the time away, at most an hour of it, rounded up.</summary>
+    public static double OfflineAmount(double incomePerTick, double secondsAway) =>
+        Utils.RoundUp(incomePerTick * Math.Min(secondsAway, MaximumSecondsPaid) / OfflineShare, 0);
+
+    /// <summary>
+    /// Writes the moment of leaving (now) and the income per beat now. Quitting does this; a
+    /// periodic save may too, so that a game ended without quitting still knows when it was left.
+    /// </summary>
+    public void SaveLeaveEntries()
+    {
+        var store = Scene.Prefs;
+        store.SetString(LastLoginTimeKey, Scene.Time.Now.ToBinary().ToString(CultureInfo.InvariantCulture));
+        double income = _zoneManager.Exists() ? _zoneManager!.GetTotalTickIncome().Amount : 0;
+        SavedGame.SetWholeNumber(TotalTickIncomeKey, income);
+    }
+
+    /// <summary>The game starts running again after having stopped.</summary>
+    public void FocusGained()
+    {
+        if (bonusCollected) return;
+        CheckIdlePopUp();
+        bonusCollected = true;
+    }
+
+    /// <summary>The game stops running.</summary>
+    public void FocusLost()
+    {
+        bonusCollected = false;
+        SaveLeaveEntries();
+    }
+
+    protected override void OnApplicationQuit() => FocusLost();
+
+    private static bool TryReadMoment(IPreferences store, out DateTime moment)
+    {
+        moment = default;
+        if (store.KindOf(LastLoginTimeKey) == PrefKind.Text
+            && long.TryParse(store.GetString(LastLoginTimeKey), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var code))
+        {
+            try
+            {
+                moment = DateTime.FromBinary(code);
+                return true;
+            }
+            catch (ArgumentException)
+            {
+                // Out of the date-time range: reported below like any unreadable text.
+            }
+        }
+        SavedGame.Damaged(LastLoginTimeKey);
+        return false;
+    }
+}

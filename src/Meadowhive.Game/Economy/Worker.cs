@@ -1,0 +1,63 @@
+using Meadowhive.Game.Economy.Balancing;
+namespace Meadowhive.Game.Economy;
+
+/// <summary>A bee of a zone: earns every heartbeat and carries loads in the zone's scene.</summary>
+public sealed class Worker
+{
+    public Worker(Zone zone, int id, DataManager? dataManager, Bank? bank)
+    {
+        Zone = zone;
+        ID = id;
+        CurrentLoadSize = CurrencyAmount.Nectar(0);
+        WorkerData = DataManager.GetWorkerData(0, zone.WorkerLevel, zone.ZoneID);
+        Load();
+    }
+
+    public WorkerData WorkerData { get; private set; }
+    public Zone Zone { get; }
+    public int ID { get; }
+    public CurrencyAmount CurrentLoadSize { get; private set; }
+
+    private string Key(string suffix) => SaveKeys.Worker(Zone.ZoneID, ID, suffix);
+
+    // A damaged bee record leaves a new bee of the zone's level.
+    private void Load()
+    {
+        if (!SavedGame.Has(Key("_LaunchedBefore"))) return;
+        if (!SavedGame.TryInt(Key("_Level"), out var level) || !SavedGame.TryNumber(Key("_CurrentLoadSize"), out var load)) return;
+        if (level < 0) { SavedGame.Damaged(Key("_Level")); return; }
+        WorkerData = DataManager.GetWorkerData(0, level, Zone.ZoneID);
+        CurrentLoadSize = CurrencyAmount.Nectar(load);
+    }
+
+    public void Save()
+    {
+        SavedGame.SetMarker(Key("_LaunchedBefore"));
+        SavedGame.SetInt(Key("_Level"), WorkerData.Level);
+        SavedGame.SetNumber(Key("_CurrentLoadSize"), CurrentLoadSize.Amount);
+    }
+
+    public void AddResource(CurrencyAmount add) => CurrentLoadSize.Add(add);
+
+    public CurrencyAmount GetLoadSizeLeft() => CurrencyAmount.Nectar(WorkerData.MaxLoadSize.Amount - CurrentLoadSize.Amount);
+
+    // Reused: the bee reads it within the same call and nothing keeps it.
+    private readonly CurrencyAmount _loadSizeLeftScratch = CurrencyAmount.Nectar(0);
+
+    /// <summary>The space left, in an object this bee reuses: valid only until its next call.</summary>
+    internal CurrencyAmount LoadSizeLeftScratch()
+    {
+        _loadSizeLeftScratch.Set(WorkerData.MaxLoadSize.Amount - CurrentLoadSize.Amount);
+        return _loadSizeLeftScratch;
+    }
+
+    public void Empty() => CurrentLoadSize = CurrencyAmount.Nectar(0);
+
+    /// <summary>Empties the same amount object, for when no one was handed the load to keep.</summary>
+    internal void EmptyInPlace() => CurrentLoadSize.Set(0);
+
+    /// <summary>Neither pays nor tests a bound: the zone's scene upgrades all bees together.</summary>
+    public void Upgrade() => WorkerData = GetNextUpgradeData();
+
+    public WorkerData GetNextUpgradeData() => DataManager.GetWorkerData(0, WorkerData.Level + 1, Zone.ZoneID);
+}

@@ -1,0 +1,28 @@
+using Meadowhive.Engine;
+using Meadowhive.Game.Framework.Localization;
+
+namespace Meadowhive.Game.Economy;
+
+/// <summary>A zone's name in the player's language, with its designer name where no catalogue has one.</summary>
+public static class ZoneNames
+{
+    /// <summary>The catalogue key of a zone's name.</summary>
+    public static string ZoneNameKey(int zoneId) => "game.zone.name_" + zoneId.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Shows the zone's name in the player's language; its designer name where no catalogue has one.</summary>
+    public static LocalizedText LocalizeZoneName(this Label label, Zone zone)
+    {
+        var text = label.Localize(ZoneNameKey(zone.ZoneID));
+        text.fallback = zone.ZoneDefinition.LevelName;
+        text.Refresh();
+        return text;
+    }
+
+    /// <summary>The zone's name in the player's language.</summary>
+    public static string ZoneName(Scene scene, Zone zone)
+    {
+        var manager = Loca.Manager(scene);
+        return manager?.FindLoca(ZoneNameKey(zone.ZoneID), manager.language)?.locaValue ?? zone.ZoneDefinition.LevelName;
+    }
+
+}

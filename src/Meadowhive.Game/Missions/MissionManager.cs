@@ -1,0 +1,230 @@
+using System.Collections;
+using System.Globalization;
+using Meadowhive.Engine;
+using Meadowhive.Game.Economy;
+using Meadowhive.Game.Framework.Localization;
+using Meadowhive.Game.Tutorial;
+
+namespace Meadowhive.Game.Missions;
+
+/// <summary>
+/// The chain of 13 goals, one card at a time on the open zone's canvas. Progress is read from the
+/// zone whenever the hub reports a change; only the chain position is saved, per zone. While a
+/// tutorial is registered, the first six missions double as its steps and report to it.
+/// </summary>
+public sealed class MissionManager : Component
+{
+    public const string TagName = "MissionManager";
+    public const float FinishDelay = 1.5f;
+    public const int AfterTutorialMission = 6;
+
+    /// <summary>Shown in place of a card once the whole chain is done; it pays nothing.</summary>
+    public const string AllDoneKey = "missions.all_done";
+
+    public Template? MissionPrefab;
+
+    public List<Mission> Missions { get; private set; } = new();
+    public int CurrentMissionID { get; private set; }
+    public MissionComponent? MissionComponent { get; }
+
+    private MissionComponent? _currentMission;
+    private Canvas? _canvas;
+    private Zone? _zone;
+    private TutorialManager? _tutorialManager;
+
+    public MissionComponent? CurrentCard => _currentMission.Exists() ? _currentMission : null;
+    public Mission? CurrentMission => CurrentMissionID >= 0 && CurrentMissionID < Missions.Count ? Missions[CurrentMissionID] : null;
+
+    protected override void Awake()
+    {
+        Missions = BuildChain();
+        var hub = Scene.FindWithTag("EventListener")?.GetComponent<EventListener>();
+        if (hub == null) Log.Warning("Missing EventListener: " + Name);
+        else hub.RegisterMissionManager(this);
+    }
+
+    private static List<Mission> BuildChain() => new()
+    {
+        new(0, MissionType.UnlockBeeHive, 1, CurrencyAmount.Nectar(100)),
+        new(1, MissionType.UnlockFirstStorage, 1, CurrencyAmount.Nectar(200)),
+        new(2, MissionType.UnlockFirstGenerator, 1, CurrencyAmount.Nectar(200)),
+        new(3, MissionType.UnlockSecondGenerator, 2, CurrencyAmount.Nectar(200)),
+        new(4, MissionType.Reach3WorkerAmount, 3, CurrencyAmount.Nectar(200)),
+        new(5, MissionType.ReachGeneratorLevel, 5, CurrencyAmount.Nectar(200)),
+        new(6, MissionType.ReachGeneratorAmount, 5, CurrencyAmount.Nectar(500)),
+        new(7, MissionType.ReachWorkerAmount, 15, CurrencyAmount.Nectar(1000)),
+        new(8, MissionType.ReachStorageAmount, 4, CurrencyAmount.Nectar(2000)),
+        new(9, MissionType.ReachGeneratorAmount, 15, CurrencyAmount.Nectar(5000)),
+        new(10, MissionType.ReachWorkerAmount, 30, CurrencyAmount.Nectar(5000)),
+        new(11, MissionType.ReachGeneratorAmount, 25, CurrencyAmount.Nectar(15000)),
+        new(12, MissionType.ReachWorkerAmount, 50, CurrencyAmount.Nectar(25000)),
+    };
+
+    protected override void OnDestroy()
+    {
+        var hub = Scene.FindWithTag("EventListener")?.GetComponent<EventListener>();
+        if (hub.Exists()) hub!.UnregisterMissionManager();
+    }
+
+    /// <summary>Shows the zone's current mission on its canvas.</summary>
+    public void Init(Zone zone)
+    {
+        // A card change still pending from the zone before must not land on this one's canvas.
+        StopAllRoutines();
+        _zone = zone;
+        _canvas = Scene.FindWithTag("LevelCanvas")?.GetComponent<Canvas>();
+        if (_canvas == null) Log.Warning("Missing LevelCanvas: " + Name);
+        Load();
+        StartNextMission();
+    }
+
+    public static string PositionKey(int zoneID) => "Mission_" + zoneID.ToString(CultureInfo.InvariantCulture) + "_CurrentMissionID";
+
+    /// <summary>A stored 0 means the player left during the first mission; such a zone goes on at mission 6.</summary>
+    public void Load()
+    {
+        if (_zone == null) return;
+        var store = Scene.Prefs;
+        string key = PositionKey(_zone.ZoneID);
+        if (!store.HasKey(key))
+        {
+            CurrentMissionID = 0;
+            return;
+        }
+        int stored = Mission.ReadInt(store, key);
+        if (stored < 0 || stored > Missions.Count)
+        {
+            int safe = Math.Clamp(stored, 0, Missions.Count);
+            Log.Warning("Saved mission position " + stored.ToString(CultureInfo.InvariantCulture) + " is outside the chain, read as "
+                + safe.ToString(CultureInfo.InvariantCulture) + ": " + key);
+            stored = safe;
+        }
+        CurrentMissionID = stored == 0 ? AfterTutorialMission : stored;
+    }
+
+    public void Save()
+    {
+        if (_zone != null) Scene.Prefs.SetInt(PositionKey(_zone.ZoneID), CurrentMissionID);
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused) Save();
+    }
+
+    protected override void OnApplicationQuit() => Save();
+
+    public void StartNextMission()
+    {
+        if (MissionPrefab == null)
+        {
+            Log.Warning("Missing MissionPrefab: " + Name);
+            return;
+        }
+        if (!_canvas.Exists()) return;
+        var card = Scene.Instantiate(MissionPrefab, _canvas!.SceneObject).GetComponent<MissionComponent>();
+        if (card == null)
+        {
+            Log.Warning("Missing MissionComponent: " + MissionPrefab.Name);
+            return;
+        }
+        _currentMission = card;
+        var mission = CurrentMission;
+        if (mission == null)
+        {
+            // Past the last mission: a closing line instead of a goal, with nothing to pay.
+            var loca = Scene.FindObjectOfType<Meadowhive.Game.Framework.Localization.LocalizationManager>();
+            card.ShowAllDone(loca.Exists() ? loca!.GetLoca(AllDoneKey) : AllDoneKey);
+            return;
+        }
+        card.Init(this, mission);
+        UpdateMission();
+    }
+
+    public void RegisterTutorialManager(TutorialManager manager) => _tutorialManager = manager;
+
+    private bool HasTutorial => _tutorialManager.Exists();
+    private Mission? ShownMission => _currentMission.Exists() ? _currentMission!.Mission : null;
+
+    public void UpdateMission()
+    {
+        var mission = ShownMission;
+        if (mission == null || _zone == null) return;
+        TutorialStepType? report = null;
+        switch (mission.MissionType)
+        {
+            case MissionType.UnlockBeeHive:
+                if (HasTutorial) _currentMission!.UpdateMission(_tutorialManager!.TutorialGoalValue);
+                return;
+            case MissionType.UnlockFirstStorage:
+                _currentMission!.UpdateMission(_zone.GetUnlockedStorageCount());
+                report = TutorialStepType.UnlockFirstStorage;
+                break;
+            case MissionType.UnlockFirstGenerator:
+                _currentMission!.UpdateMission(_zone.GeneratorAmount);
+                report = TutorialStepType.UnlockFirstGenerator;
+                break;
+            case MissionType.UnlockSecondGenerator:
+                _currentMission!.UpdateMission(_zone.GeneratorAmount);
+                report = TutorialStepType.UnlockSecondGenerator;
+                break;
+            case MissionType.Reach3WorkerAmount:
+                _currentMission!.UpdateMission(_zone.WorkerAmount);
+                report = TutorialStepType.Reach3WorkerAmount;
+                break;
+            case MissionType.ReachStorageAmount:
+                _currentMission!.UpdateMission(_zone.GetUnlockedStorageCount());
+                return;
+            case MissionType.ReachWorkerAmount:
+                _currentMission!.UpdateMission(_zone.WorkerAmount);
+                return;
+            case MissionType.ReachGeneratorAmount:
+                _currentMission!.UpdateMission(_zone.GetUnlockedGeneratorsCount());
+                return;
+            default:
+                return;
+        }
+        if (report is { } step && HasTutorial && mission.isFinished) _tutorialManager!.NextStep(step);
+    }
+
+    public void UpdateMission(Storage storage)
+    {
+        var mission = ShownMission;
+        if (mission?.MissionType == MissionType.ReachStorageLevel) _currentMission!.UpdateMission(storage.StorageData.Level);
+    }
+
+    public void UpdateMission(Generator generator)
+    {
+        var mission = ShownMission;
+        if (mission?.MissionType != MissionType.ReachGeneratorLevel) return;
+        _currentMission!.UpdateMission(generator.GeneratorData.Level);
+        if (HasTutorial && mission.isFinished) _tutorialManager!.NextStep(TutorialStepType.LevelUpGenerator);
+    }
+
+    public void JumpToMission(int id) => StartRoutine(JumpToMissionCoroutine(id));
+
+    public void MissionFinished() => StartRoutine(MissionFinishedCoroutine());
+
+    public void HideMission()
+    {
+        if (_currentMission.Exists()) _currentMission!.RemoveMission();
+    }
+
+    public IEnumerator MissionFinishedCoroutine()
+    {
+        yield return Wait.Seconds(FinishDelay);
+        HideMission();
+        yield return Wait.Seconds(FinishDelay);
+        CurrentMissionID += 1;
+        StartNextMission();
+    }
+
+    public IEnumerator JumpToMissionCoroutine(int id)
+    {
+        yield return Wait.Seconds(FinishDelay);
+        HideMission();
+        yield return Wait.Seconds(FinishDelay);
+        CurrentMissionID = id;
+        StartNextMission();
+    }
+}

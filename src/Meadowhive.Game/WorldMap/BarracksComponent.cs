@@ -1,0 +1,206 @@
+using Meadowhive.Engine;
+using Meadowhive.Game.Economy;
+using Meadowhive.Game.Economy.Balancing;
+using Meadowhive.Game.PopUps;
+using Meadowhive.Game.ZoneScene;
+
+namespace Meadowhive.Game.WorldMap;
+
+/// <summary>
+/// One barracks on a tile: bought by a tap, it builds a warrior every ProductionSpeed seconds and
+/// sends it to its target wall. When that wall falls its warriors vanish and it builds no more.
+/// It saves itself, its warriors with it, when the map goes.
+/// </summary>
+public sealed class BarracksComponent : Component
+{
+    // Designer settings.
+    public WallComponent? TargetWall;
+    public int BarracksID;
+    public ZoneComponent? ZoneComponent;
+    public SceneObject? EnabledSprite;
+    public SceneObject? DisabledSprite;
+    public SceneObject? UnlockButton;
+    public SceneObject? UpgradeButton;
+    public WorldLabel? Level;
+    public SceneObject? Bar;
+    public Template? WarriorPrefab;
+    /// <summary>The price tag on the unlock button: what the purchase charges.</summary>
+    public WorldLabel? UnlockCost;
+
+    public List<WarriorComponent> Warriors { get; private set; } = new();
+    public Zone? Zone { get; private set; }
+    public Barracks? Barracks { get; private set; }
+
+    public void Init()
+    {
+        Warriors = new List<WarriorComponent>();
+        Zone = ZoneComponent.Exists() ? ZoneComponent!.Zone : null;
+        if (Zone == null)
+        {
+            Log.Warning("Barracks without a zone tile: " + Name);
+            return;
+        }
+        // A zone without its tables cannot price or build anything: the hut stays closed.
+        if (DataManager.GetBarracksDataCount(Zone.ZoneID) == 0 || DataManager.GetWarriorDataCount(Zone.ZoneID) == 0)
+        {
+            Log.Warning("Missing barracks or warrior table for zone " + Zone.ZoneID + ": " + Name);
+            return;
+        }
+        Barracks = new Barracks(BarracksID, Zone);
+        Barracks.Link(this);
+        LoadWarriors();
+        UpdateDisplay();
+    }
+
+    private bool IsBought => Barracks is { IsUnlocked: true };
+
+    public void UpdateDisplay()
+    {
+        if (Barracks == null) return;
+        if (Barracks.IsFinished)
+        {
+            Show(EnabledSprite, false);
+            Show(DisabledSprite, true);
+            Show(Bar, false);
+            Show(UnlockButton, false);
+            ShowLevel();
+            Show(UpgradeButton, false);
+        }
+        else if (Barracks.IsUnlocked)
+        {
+            Show(EnabledSprite, true);
+            Show(DisabledSprite, false);
+            Show(Bar, true);
+            Show(UnlockButton, false);
+            ShowLevel();
+            Show(UpgradeButton, true);
+        }
+        else
+        {
+            Show(Bar, false);
+            SetLevelShown(false);
+            Show(UpgradeButton, false);
+            if (UnlockCost.Exists()) UnlockCost!.Text = PopUpTexts.Cost(Barracks.UpgradeCost);
+        }
+    }
+
+    private void ShowLevel()
+    {
+        if (!Level.Exists()) return;
+        SetLevelShown(true);
+        Level!.Text = PopUpTexts.Int(Barracks!.BarracksData.Level);
+    }
+
+    // The label's object carries its badge, which goes with it.
+    private void SetLevelShown(bool shown)
+    {
+        if (!Level.Exists()) return;
+        Level!.Enabled = shown;
+        Level.SceneObject.SetActive(shown);
+    }
+
+    private static void Show(SceneObject? o, bool shown)
+    {
+        if (o.Exists()) o!.SetActive(shown);
+    }
+
+    public void OnUnlockClick()
+    {
+        if (InputHelper.IsPointerOverUI()) return;
+        Unlock();
+    }
+
+    public void OnUpgradeClick()
+    {
+        if (InputHelper.IsPointerOverUI() || Barracks == null) return;
+        PopUpManager.ShowUpgradePopUp(Barracks);
+    }
+
+    public void Unlock()
+    {
+        if (Barracks == null || !Barracks.Upgrade()) return;
+        Barracks.Unlock();
+        UpdateDisplay();
+    }
+
+    protected override void Update()
+    {
+        var b = Barracks;
+        if (b == null || !b.IsUnlocked || !b.IsTimerRunning || !TargetWall.Exists() || TargetWall!.IsDestroyed) return;
+        b.Timer += Scene.Time.DeltaTime;
+        float speed = b.BarracksData.ProductionSpeed;
+        if (Bar.Exists())
+        {
+            var s = Bar!.Transform.LocalScale;
+            Bar.Transform.LocalScale = new System.Numerics.Vector3(speed > 0 ? Math.Min(1f, b.Timer / speed) : 1f, s.Y, s.Z);
+        }
+        if (b.Timer < speed) return;
+        b.Timer = 0f;
+        BuildWarrior();
+    }
+
+    public void BuildWarrior()
+    {
+        if (WarriorPrefab == null || Barracks == null || !TargetWall.Exists()) return;
+        var warrior = Scene.Instantiate(WarriorPrefab, SceneObject).GetComponent<WarriorComponent>();
+        if (warrior == null)
+        {
+            Log.Warning("Missing WarriorComponent: " + WarriorPrefab.Name);
+            return;
+        }
+        Warriors.Add(warrior);
+        // The hut gives a little bounce as a warrior marches out.
+        if (EnabledSprite.Exists())
+        {
+            Scene.Tweens.Kill(EnabledSprite!.Transform, true);
+            EnabledSprite.Transform.PunchScale(new System.Numerics.Vector3(0.15f, 0.15f, 0), 0.35f, 6);
+        }
+        var p = Transform.Position;
+        warrior.Init(Barracks.BuildWarrior(), new System.Numerics.Vector2(p.X, p.Y), TargetWall!, this);
+    }
+
+    public void RemoveWarrior(WarriorComponent warrior) => Warriors.Remove(warrior);
+
+    /// <summary>The target wall fell: every warrior goes at once and the barracks is finished.</summary>
+    public void WallDestroyed()
+    {
+        if (Barracks != null)
+        {
+            Barracks.IsTimerRunning = false;
+            Barracks.IsFinished = true;
+        }
+        foreach (var w in Warriors) w.DieByWall();
+        Warriors = new List<WarriorComponent>();
+        UpdateDisplay();
+    }
+
+    public void Save()
+    {
+        if (Barracks == null || Zone == null) return;
+        Barracks.Save();
+        SavedGame.SetInt(ConquestKeys.WarriorCount(Zone.ZoneID, BarracksID), Warriors.Count);
+        for (int i = 0; i < Warriors.Count; i++) Warriors[i].Save(i);
+    }
+
+    public void LoadWarriors()
+    {
+        if (Zone == null || WarriorPrefab == null) return;
+        var key = ConquestKeys.WarriorCount(Zone.ZoneID, BarracksID);
+        if (!SavedGame.Has(key)) return;
+        if (!SavedGame.TryInt(key, out var count) || count < 0)
+        {
+            SavedGame.Damaged(key);
+            return;
+        }
+        for (int id = 0; id < count; id++)
+        {
+            var warrior = Scene.Instantiate(WarriorPrefab, SceneObject).GetComponent<WarriorComponent>();
+            if (warrior == null) return;
+            warrior.Load(TargetWall, this, id);
+            Warriors.Add(warrior);
+        }
+    }
+
+    // The map going away takes the barracks with it; what it held is written first.
+    protected override void OnDestroy() => Save();
+}

@@ -1,0 +1,218 @@
+using System.Numerics;
+using Meadowhive.Engine;
+using Meadowhive.Game.Economy;
+using Meadowhive.Game.Economy.Balancing;
+using Meadowhive.Game.PopUps;
+
+namespace Meadowhive.Game.WorldMap;
+
+public enum WarriorStatus
+{
+    Moving = 0,
+    Attacking = 1,
+}
+
+/// <summary>
+/// One warrior on the map: walks a fixed step a frame to a point on its wall, then strikes it at
+/// slightly varied intervals until its life span, counted from its arrival, runs out.
+/// </summary>
+public sealed class WarriorComponent : Component
+{
+    /// <summary>World units walked per rendered frame, whatever the frame's length.</summary>
+    public const float StepPerFrame = 0.01f;
+    public const float ArrivalDistance = 1f;
+
+    // Designer settings.
+    public SceneObject? Bar;
+    public WorldLabel? Level;
+    /// <summary>The drawn body, bobbed while walking and thrust forward on a strike.</summary>
+    public SceneObject? Body;
+    /// <summary>The life bar with its track, shown once the life runs, at the wall.</summary>
+    public SceneObject? LifeBar;
+
+    public WarriorStatus Status;
+    public float CurrentAttackspeed;
+
+    private Vector2 _movementTarget;
+    private float _timer;
+    private bool _isTimerRunning;
+    private WallComponent? _targetWall;
+    private float _attackTimer;
+    private BarracksComponent? _barracksComponent;
+    private float _walkPhase;
+    private float _lunge;
+
+    public Warrior? Warrior { get; private set; }
+    public Vector2 MovementTarget => _movementTarget;
+    public float AttackTimer => _attackTimer;
+    public float LifeTimer => _timer;
+    public bool IsRunning => _isTimerRunning;
+
+    public void Init(Warrior warrior, Vector2 currentPosition, WallComponent targetWall, BarracksComponent barracksComponent)
+    {
+        Warrior = warrior;
+        Transform.Position = new Vector3(currentPosition.X, currentPosition.Y, 0);
+        _barracksComponent = barracksComponent;
+        _targetWall = targetWall;
+        _movementTarget = targetWall.GetAttackZone();
+        Status = WarriorStatus.Moving;
+        ShowLevel();
+        _timer = 0f;
+        _isTimerRunning = true;
+    }
+
+    // The level tag shows on the march and the life bar at the wall, where the life runs: where
+    // warriors crowd, a tag each would only pile up, and every piece drawn costs the window time.
+    private void ShowLevel()
+    {
+        if (Level.Exists() && Warrior != null) Level!.Text = PopUpTexts.Int(Warrior.WarriorData.Level);
+        ShowPhase();
+    }
+
+    private void ShowPhase()
+    {
+        bool marching = Status == WarriorStatus.Moving;
+        if (Level.Exists()) Level!.Enabled = marching;
+        if (LifeBar.Exists()) LifeBar!.SetActive(!marching);
+    }
+
+    protected override void Update()
+    {
+        if (!_isTimerRunning || Warrior == null) return;
+        if (Status == WarriorStatus.Moving) Walk();
+        else Fight();
+    }
+
+    private void Walk()
+    {
+        var p = Transform.Position;
+        var here = new Vector2(p.X, p.Y);
+        var to = _movementTarget - here;
+        float distance = to.Length();
+        if (distance > StepPerFrame) here += to / distance * StepPerFrame;
+        else here = _movementTarget;
+        Transform.Position = new Vector3(here.X, here.Y, p.Z);
+        Bob();
+        if (Vector2.Distance(here, _movementTarget) >= ArrivalDistance) return;
+        Status = WarriorStatus.Attacking;
+        _timer = 0f;
+        _attackTimer = 0f;
+        CurrentAttackspeed = NextAttackSpeed();
+        ShowPhase();
+    }
+
+    private void Fight()
+    {
+        float dt = Scene.Time.DeltaTime;
+        _timer += dt;
+        _attackTimer += dt;
+        float life = Warrior!.WarriorData.LifeSpan;
+        if (Bar.Exists())
+        {
+            var s = Bar!.Transform.LocalScale;
+            Bar.Transform.LocalScale = new Vector3(life > 0 ? Math.Max(0f, 1f - _timer / life) : 0f, s.Y, s.Z);
+        }
+        if (_timer >= life)
+        {
+            _isTimerRunning = false;
+            Die();
+        }
+        // A strike due in the frame the life ends still lands.
+        if (_attackTimer >= CurrentAttackspeed)
+        {
+            CurrentAttackspeed = NextAttackSpeed();
+            Attack();
+            _attackTimer = 0f;
+        }
+        Thrust(dt);
+    }
+
+    private float NextAttackSpeed()
+    {
+        float mean = Warrior!.WarriorData.AttackSpeed;
+        return ConquestRandom.Range(0.8f * mean, 1.2f * mean);
+    }
+
+    public void Attack()
+    {
+        if (_targetWall.Exists() && Warrior != null) _targetWall!.ReceiveDamage(Warrior.WarriorData.Damage);
+        _lunge = 1f;
+    }
+
+    public void Die()
+    {
+        if (_barracksComponent.Exists()) _barracksComponent!.RemoveWarrior(this);
+        Scene.Destroy(SceneObject);
+    }
+
+    public void DieByWall() => Scene.Destroy(SceneObject);
+
+    // A little march bob and a lunge at each strike; the body is a child, so the saved position is the warrior's own.
+    private void Bob()
+    {
+        if (!Body.Exists()) return;
+        _walkPhase = (_walkPhase + Scene.Time.DeltaTime * 10f) % MathF.Tau;
+        Body!.Transform.LocalPosition = new Vector3(0, 0.12f * MathF.Abs(MathF.Sin(_walkPhase)), 0);
+    }
+
+    private void Thrust(float dt)
+    {
+        if (!Body.Exists()) return;
+        _lunge = Math.Max(0f, _lunge - dt * 5f);
+        Body!.Transform.LocalPosition = new Vector3(0, 0.35f * _lunge, 0);
+    }
+
+    public void Save(int warriorID)
+    {
+        if (Warrior == null || _barracksComponent == null || Warrior.Zone == null) return;
+        int z = Warrior.Zone.ZoneID, b = _barracksComponent.BarracksID;
+        string Key(string suffix) => ConquestKeys.Warrior(z, b, warriorID, suffix);
+        var p = Transform.Position;
+        SavedGame.SetMarker(Key("_LaunchedBefore"));
+        SavedGame.SetInt(Key("_Level"), Warrior.WarriorData.Level - 1);
+        // Truncated towards zero: 12.9 is kept as 12, -0.5 as 0.
+        SavedGame.SetInt(Key("_PosX"), (int)p.X);
+        SavedGame.SetInt(Key("_PosY"), (int)p.Y);
+        SavedGame.Store.SetString(Key("_Status"), Status.ToString());
+        SavedGame.Store.SetFloat(Key("_AttackTimer"), _attackTimer);
+    }
+
+    public void Load(WallComponent? targetWall, BarracksComponent barracksComponent, int warriorID)
+    {
+        var zone = barracksComponent.Zone;
+        if (zone == null) return;
+        int z = zone.ZoneID, b = barracksComponent.BarracksID;
+        string Key(string suffix) => ConquestKeys.Warrior(z, b, warriorID, suffix);
+        if (!SavedGame.Has(Key("_LaunchedBefore"))) return;
+        Warrior = new Warrior(ReadRow(Key("_Level"), DataManager.GetWarriorDataCount(z)), zone);
+        SavedGame.TryInt(Key("_PosX"), out var x);
+        SavedGame.TryInt(Key("_PosY"), out var y);
+        Transform.Position = new Vector3(x, y, 0);
+        _barracksComponent = barracksComponent;
+        _targetWall = targetWall;
+        _movementTarget = targetWall.Exists() ? targetWall!.GetAttackZone() : new Vector2(x, y);
+        Status = ReadStatus(Key("_Status"));
+        ShowLevel();
+        _timer = 0f;
+        _isTimerRunning = true;
+        var store = SavedGame.Store;
+        _attackTimer = store.KindOf(Key("_AttackTimer")) == PrefKind.Float ? store.GetFloat(Key("_AttackTimer")) : 0f;
+        if (!float.IsFinite(_attackTimer)) _attackTimer = 0f;
+    }
+
+    private static int ReadRow(string key, int rows)
+    {
+        if (!SavedGame.TryInt(key, out var row)) return 0;
+        if (row >= 0 && row < rows) return row;
+        SavedGame.Damaged(key);
+        return row < 0 || rows == 0 ? 0 : rows - 1;
+    }
+
+    private static WarriorStatus ReadStatus(string key)
+    {
+        var text = SavedGame.Store.GetString(key);
+        if (text == nameof(WarriorStatus.Attacking)) return WarriorStatus.Attacking;
+        if (text != nameof(WarriorStatus.Moving)) SavedGame.Damaged(key);
+        return WarriorStatus.Moving;
+    }
+}

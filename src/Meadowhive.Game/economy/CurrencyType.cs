@@ -1,7 +1,0 @@
-namespace Meadowhive.Game;
-
-/// <summary>The game's currencies; nectar is the only one.</summary>
-public enum CurrencyType
-{
-    Nectar = 0,
-}

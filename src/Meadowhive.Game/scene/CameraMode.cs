@@ -1,9 +1,0 @@
-namespace Meadowhive.Game;
-
-public enum CameraMode
-{
-    FreeMove = 0,
-    FollowTarget = 1,
-    MoveToTarget = 2,
-    MoveToTargetPosition = 3,
-}

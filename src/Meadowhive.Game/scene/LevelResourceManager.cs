@@ -1,8 +1,0 @@
-using Meadowhive.Engine;
-
-namespace Meadowhive.Game;
-
-/// <summary>Placeholder on level templates; it has no behaviour.</summary>
-public sealed class LevelResourceManager : Component
-{
-}

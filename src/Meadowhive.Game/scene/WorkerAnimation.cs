@@ -1,8 +1,0 @@
-using Meadowhive.Engine;
-
-namespace Meadowhive.Game;
-
-/// <summary>Marks the animated part of a bee template; it has no behaviour of its own.</summary>
-public sealed class WorkerAnimation : Component
-{
-}

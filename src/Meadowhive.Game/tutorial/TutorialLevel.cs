@@ -1,7 +1,0 @@
-namespace Meadowhive.Game;
-
-/// <summary>The tutorial scripts; only the first zone's exists.</summary>
-public enum TutorialLevel
-{
-    Level_1_1 = 0,
-}

@@ -1,8 +1,0 @@
-using Meadowhive.Engine;
-
-namespace Meadowhive.Game;
-
-/// <summary>A marker on a wall's object for designers; it carries nothing.</summary>
-public sealed class WallData : Component
-{
-}
