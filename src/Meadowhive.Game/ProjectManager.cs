@@ -78,7 +78,8 @@ public sealed class ProjectManager : Component
         _popUpManager = Child<PopUpManager>("PopUpManager");
         _missionManager = Child<MissionManager>("MissionManager");
         _idleIncomeManager = Child<IdleIncomeManager>("IdleIncomeManager");
-        // "NotificationManager" joins here when its part arrives.
+        // The reminder scheduler ("NotificationManager") is the app shell's: the shell sets it up
+        // and schedules on focus loss itself, so the controller keeps no reference to it.
         _footerCanvas = Scene.FindWithTag("FooterCanvas")?.GetComponent<FooterCanvasComponent>();
         if (_footerCanvas == null) Log.Warning("Missing FooterCanvas: " + Name);
 

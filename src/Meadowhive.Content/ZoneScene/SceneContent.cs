@@ -26,5 +26,4 @@ public static class SceneContent
     public static Template Bee => ActorTemplates.Bee;
     public static Template LevelCanvas => LevelCanvasTemplate.Template;
     public static Template LevelCamera => CameraTemplate.Level;
-    public static Template LevelFor(int zoneID) => Levels[zoneID - 1];
 }

@@ -25,11 +25,6 @@ public sealed class AssetStore
         lock (Registered) Registered[path] = asset;
     }
 
-    public static bool IsRegistered(string path)
-    {
-        lock (Registered) return Registered.ContainsKey(path);
-    }
-
     /// <summary>The registered asset of that type at the path, or none with a warning.</summary>
     public T? Load<T>(string path) where T : class
     {

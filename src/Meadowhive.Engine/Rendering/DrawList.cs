@@ -23,15 +23,6 @@ public sealed partial class DrawList
         return ref c;
     }
 
-    /// <summary>Every text run on screen this frame, joined by newlines (for tests).</summary>
-    public string AllText()
-    {
-        var sb = new System.Text.StringBuilder();
-        foreach (ref readonly var c in Items)
-            if (c.Kind == DrawKind.Text && c.Text != null) sb.Append(c.Text).Append('\n');
-        return sb.ToString();
-    }
-
     /// <summary>True when the object, or anything below it, put something on screen this frame.</summary>
     public bool IsVisible(SceneObject? o)
     {

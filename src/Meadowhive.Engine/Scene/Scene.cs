@@ -71,13 +71,6 @@ public sealed class Scene
     /// <summary>Enabled root canvases, lowest sort order first.</summary>
     public IReadOnlyList<Canvas> Canvases => CanvasList;
 
-    /// <summary>The first enabled camera whose object has the tag, or none.</summary>
-    public Camera? CameraWithTag(string tag)
-    {
-        foreach (var c in CameraList) if (c.Tag == tag) return c;
-        return null;
-    }
-
     // ---- objects -------------------------------------------------------------------------
 
     /// <summary>Creates an empty active object. Under a parent being built by a template it joins that build.</summary>
@@ -193,12 +186,6 @@ public sealed class Scene
     }
 
     internal int RootIndex(Transform t) => _roots.IndexOf(t);
-
-    internal void MoveRootToEnd(Transform t)
-    {
-        _roots.Remove(t);
-        _roots.Add(t);
-    }
 
     // ---- look-ups ----------------------------------------------------------------------
 

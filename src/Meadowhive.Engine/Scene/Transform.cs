@@ -137,18 +137,4 @@ public sealed class Transform
     }
 
     public int SiblingIndex => Parent == null ? SceneObject.Scene.RootIndex(this) : Parent.ChildList.IndexOf(this);
-
-    /// <summary>Moves this transform to the end of its parent's children (drawn on top).</summary>
-    public void SetAsLastSibling()
-    {
-        if (Parent == null) SceneObject.Scene.MoveRootToEnd(this);
-        else { Parent.ChildList.Remove(this); Parent.ChildList.Add(this); }
-    }
-
-    public void SetAsFirstSibling()
-    {
-        if (Parent == null) return;
-        Parent.ChildList.Remove(this);
-        Parent.ChildList.Insert(0, this);
-    }
 }

@@ -136,14 +136,6 @@ public sealed partial class PopUpManager : Component
         popup.DestroyPopUp();
     }
 
-    // The idle-income pop-up comes with offline income: its operations raise OnFreezeMenus /
-    // OnUnFreezeMenus / OnCollectIdleAmount through the helpers below.
-
-    internal static void RaiseFreezeMenus() => OnFreezeMenus?.Invoke();
-    internal static void RaiseUnFreezeMenus() => OnUnFreezeMenus?.Invoke();
-    internal static void RaiseEnterZone(Zone zone) => OnEnterZone?.Invoke(zone);
-    internal static void RaiseCollectIdleAmount(Vector2 position, CurrencyAmount amount) => OnCollectIdleAmount?.Invoke(position, amount);
-
     /// <summary>A new instance of the template under the UI canvas, or none (logged) when something is missing.</summary>
     private static T? Create<T>(Template? template, string path) where T : Component
     {
