@@ -27,7 +27,7 @@ public sealed class SqlitePreferences : MemoryPreferences, IPreferences, ISaveSt
     private readonly Dictionary<string, (PrefKind kind, object value)?> _pending = new(StringComparer.Ordinal);
     private readonly bool _background;
     private readonly AutoResetEvent _wake = new(false);
-    private Thread? _writer;
+    private readonly Thread? _writer;
     private volatile bool _stopping;
     private PrefsDatabase? _db;
     private bool _clearAll, _pendingClear, _rewriteAll, _checkpointWanted, _saveWanted;

@@ -7,7 +7,7 @@ namespace Meadowhive.Game.ZoneScene;
 public sealed class LevelGeneratorManager : Component
 {
     private List<Generator> _generators = new();
-    private List<LevelGeneratorComponent> _levelGenerators = new();
+    private readonly List<LevelGeneratorComponent> _levelGenerators = new();
 
     public IReadOnlyList<Generator> Generators => _generators;
     public IReadOnlyList<LevelGeneratorComponent> LevelGenerators => _levelGenerators;
