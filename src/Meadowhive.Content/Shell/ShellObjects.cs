@@ -1,4 +1,5 @@
-using Meadowhive.Content.Shell.Localization;
+using FrameworkNotifications = Modules.Framework.Notifications;
+using Meadowhive.Content.Localization;
 using Meadowhive.Engine;
 using Meadowhive.Game.Analytics;
 using Meadowhive.Game.Framework.GameModes;
@@ -10,7 +11,6 @@ using Meadowhive.Game.Framework.Screens;
 using Meadowhive.Game.Framework.Settings;
 using Meadowhive.Game.Framework;
 using Meadowhive.Game;
-using FrameworkNotifications = Modules.Framework.Notifications;
 
 namespace Meadowhive.Content.Shell;
 
@@ -34,8 +34,8 @@ public static class ShellObjects
         Child(shell, "GameSettings").Add<GameSettings>();
         Child(shell, "LocalizationManager").Add<LocalizationManager>(l =>
         {
-            l.language = Language.English;
-            l.localizationCollections = ShellTexts.Collections();
+            l.language = TextRegistry.DesignerLanguage;
+            l.localizationCollections = TextRegistry.Collections();
         });
         Child(shell, "LegalManager").Add<LegalManager>(l =>
         {

@@ -1,3 +1,4 @@
+using Meadowhive.Content.Localization;
 using Meadowhive.Content.Shell;
 using Meadowhive.Engine;
 using Meadowhive.Game.Framework;
@@ -44,7 +45,7 @@ public class LocalizationTests
     [Fact]
     public void Every_key_has_a_text_in_all_three_languages_and_each_keeps_the_link_placeholders()
     {
-        var collections = Meadowhive.Content.Shell.Localization.ShellTexts.Collections();
+        var collections = TextRegistry.Collections();
         Dictionary<string, string?> Items(Language language) => collections.Where(c => c.language == language)
             .SelectMany(c => c.catalogues).SelectMany(c => c.items).ToDictionary(i => i.locaKey, i => i.locaValue);
         var keys = Items(Language.English).Keys.ToList();
@@ -72,7 +73,7 @@ public class LocalizationTests
         var manager = kit.Add<LocalizationManager>("Loca", m =>
         {
             m.language = Language.Spanish;
-            m.localizationCollections = Meadowhive.Content.Shell.Localization.ShellTexts.Collections();
+            m.localizationCollections = TextRegistry.Collections();
         });
         var labelObj = kit.Object("Label");
         labelObj.Add<Canvas>();
@@ -132,7 +133,7 @@ public class LocalizationTests
         var named = kit.Object("Named").Add<Label>();
         named.Localize("game.zone.name_9").fallback = "Far Field";
         kit.Add<SettingsManager>("Settings");
-        kit.Add<LocalizationManager>("Loca", m => m.localizationCollections = Meadowhive.Content.Shell.Localization.ShellTexts.Collections());
+        kit.Add<LocalizationManager>("Loca", m => m.localizationCollections = TextRegistry.Collections());
 
         kit.Runner.Step();
 
