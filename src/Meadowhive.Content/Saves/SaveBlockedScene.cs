@@ -1,5 +1,5 @@
-using System.Numerics;
 using Meadowhive.Content.Localization;
+using System.Numerics;
 using Meadowhive.Content.Shell;
 using Meadowhive.Engine;
 

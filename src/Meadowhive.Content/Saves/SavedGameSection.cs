@@ -1,11 +1,11 @@
-using System.Numerics;
 using Meadowhive.Content.Localization;
+using System.Numerics;
 using Meadowhive.Content.Shell;
 using Meadowhive.Engine;
+using Meadowhive.Game.Framework;
 using Meadowhive.Game.Framework.Localization;
 using Meadowhive.Game.Framework.Settings;
 using Meadowhive.Game.Framework.Widgets;
-using Meadowhive.Game.Framework;
 
 namespace Meadowhive.Content.Saves;
 

@@ -1,4 +1,3 @@
-using FrameworkNotifications = Modules.Framework.Notifications;
 using Meadowhive.Content.Localization;
 using Meadowhive.Engine;
 using Meadowhive.Game.Analytics;
@@ -11,6 +10,7 @@ using Meadowhive.Game.Framework.Screens;
 using Meadowhive.Game.Framework.Settings;
 using Meadowhive.Game.Framework;
 using Meadowhive.Game;
+using FrameworkNotifications = Modules.Framework.Notifications;
 
 namespace Meadowhive.Content.Shell;
 

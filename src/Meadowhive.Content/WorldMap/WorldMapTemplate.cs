@@ -1,8 +1,8 @@
 using System.Numerics;
 using Meadowhive.Engine;
+using Meadowhive.Game;
 using Meadowhive.Game.Framework.Localization;
 using Meadowhive.Game.WorldMap;
-using Meadowhive.Game;
 using static Meadowhive.Content.WorldMap.WorldMapArt;
 
 namespace Meadowhive.Content.WorldMap;
