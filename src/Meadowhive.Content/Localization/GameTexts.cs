@@ -1,11 +1,9 @@
-using Meadowhive.Game.Framework;
-using Meadowhive.Game.Framework.Localization;
-
 namespace Meadowhive.Content.Localization;
 
 /// <summary>
-/// The game's own texts (pop-ups, HUD, zone names, bees, loading cover) in English,
-/// German and Spanish. Keys start with "game."; a label shows one through label.Localize(key).
+/// Keys of the game's own texts (pop-ups, HUD, zone names, bees, loading cover); each starts with
+/// "game." and has its texts in each language's game catalogue. A label shows one through
+/// label.Localize(key).
 /// </summary>
 public static class GameTexts
 {
@@ -49,30 +47,4 @@ public static class GameTexts
     public const string BeeDone = "game.bee.done";
 
     public const string Loading = "game.loading";
-    /// <summary>The cover while the world map is missing; "{zone}" is replaced with the zone's name.</summary>
-
-    public static IEnumerable<LocalizationCollection> Collections() =>
-        Shell.Localization.ShellTexts.Languages(GameTextsEn.Items, GameTextsDe.Items, GameTextsEs.Items);
-
-    /// <summary>The English text of a key, for templates to start from before the manager runs.</summary>
-    public static string English(string key)
-    {
-        foreach (var (k, v) in GameTextsEn.Items)
-            if (k == key) return v;
-        return key;
-    }
-
-    /// <summary>The text of a key in a stored language identifier ("en", "de", "es"); English for any other.</summary>
-    public static string InLanguage(string? languageId, string key)
-    {
-        var items = languageId switch
-        {
-            "de" => GameTextsDe.Items,
-            "es" => GameTextsEs.Items,
-            _ => GameTextsEn.Items,
-        };
-        foreach (var (k, v) in items)
-            if (k == key) return v;
-        return English(key);
-    }
 }

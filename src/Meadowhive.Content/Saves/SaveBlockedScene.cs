@@ -1,3 +1,4 @@
+using Meadowhive.Content.Localization;
 using System.Numerics;
 using Meadowhive.Content.Shell;
 using Meadowhive.Engine;
@@ -43,7 +44,7 @@ public sealed class SaveBlockedScreen : Component
     {
         if (store == null || store.Problem == _shownProblem) return;
         _shownProblem = store.Problem;
-        if (reasonText.Exists()) reasonText!.Text = Capital(SaveTexts.Reason(Scene, store.Problem)) + ".";
+        if (reasonText.Exists()) reasonText!.Text = Capital(TextRegistry.AtStart(Scene.Prefs, SaveTexts.ReasonKey(store.Problem))) + ".";
         if (detailText.Exists()) detailText!.Text = store.Folder;
     }
 
@@ -79,16 +80,16 @@ public static class SaveBlockedScene
         var wrapper = UiKit.Node(o, "Wrapper", UiKit.Centre, new Vector2(940, 1100), new Vector2(0, -190));
         UiKit.Panel(wrapper);
         UiKit.Text(UiKit.Node(wrapper, "Title", UiKit.Top, new Vector2(820, 240), new Vector2(0, -50)),
-            SaveTexts.Get(scene, "saves.blocked_title"), UiKit.Title, UiKit.PanelText, bold: true);
+            TextRegistry.AtStart(scene.Prefs, "saves.blocked_title"), UiKit.Title, UiKit.PanelText, bold: true);
         var reason = UiKit.Text(UiKit.Node(wrapper, "Reason", UiKit.Top, new Vector2(820, 200), new Vector2(0, -310)),
             "", UiKit.Body + 4f, UiKit.ButtonText, bold: true);
         var detail = UiKit.Text(UiKit.Node(wrapper, "Folder", UiKit.Top, new Vector2(820, 110), new Vector2(0, -520)),
             "", UiKit.Small, UiKit.PanelText.WithAlpha(0.8f));
         detail.RichText = false;
         UiKit.Text(UiKit.Node(wrapper, "Retry", UiKit.Top, new Vector2(820, 200), new Vector2(0, -650)),
-            SaveTexts.Get(scene, "saves.blocked_retry"), UiKit.Body, UiKit.PanelText);
+            TextRegistry.AtStart(scene.Prefs, "saves.blocked_retry"), UiKit.Body, UiKit.PanelText);
         var (_, button, _, _) = Ui.HoneyButton(wrapper, "PlayWithoutSaving", UiKit.Bottom, new Vector2(720, 150), new Vector2(0, 60),
-            SaveTexts.Get(scene, "saves.play_unsaved"), UiKit.Heading);
+            TextRegistry.AtStart(scene.Prefs, "saves.play_unsaved"), UiKit.Heading);
         var screen = o.Add<SaveBlockedScreen>(s =>
         {
             s.reasonText = reason;

@@ -1,5 +1,7 @@
+using Meadowhive.Content.Localization;
 using System.Numerics;
 using Meadowhive.Engine;
+using Meadowhive.Game.Framework.Localization;
 
 namespace Meadowhive.Content.Saves;
 
@@ -61,15 +63,15 @@ public sealed class SaveNotice : Component
         _lastState = state;
 
         if (state == SaveState.NotSaving)
-            Show(SaveTexts.Get(Scene, "saves.cannot_save").Replace("{reason}", SaveTexts.Reason(Scene, store.Problem), StringComparison.Ordinal), UiKit.HoneyLight);
+            Show(LocalizationManager.Text(Scene, "saves.cannot_save").Replace("{reason}", LocalizationManager.Text(Scene, SaveTexts.ReasonKey(store.Problem)), StringComparison.Ordinal), UiKit.HoneyLight);
         else if (state == SaveState.WithoutSaving)
-            Show(SaveTexts.Get(Scene, "saves.without_saving"), UiKit.HoneyLight);
+            Show(LocalizationManager.Text(Scene, "saves.without_saving"), UiKit.HoneyLight);
         else if (_recoveredLeft > 0f)
-            Show(SaveTexts.Get(Scene, "saves.saving_again"), UiKit.LeafLight);
+            Show(LocalizationManager.Text(Scene, "saves.saving_again"), UiKit.LeafLight);
         else if (_restoreLeft > 0f && store.Restore is { } report)
             Show(report.Restored is { } b
-                ? SaveTexts.Get(Scene, "saves.restored").Replace("{time}", SaveTexts.Moment(SaveTexts.LanguageOf(Scene), b.Taken), StringComparison.Ordinal)
-                : SaveTexts.Get(Scene, "saves.fresh"), UiKit.Wax);
+                ? LocalizationManager.Text(Scene, "saves.restored").Replace("{time}", SaveTexts.Moment(TextRegistry.LanguageOf(Scene), b.Taken), StringComparison.Ordinal)
+                : LocalizationManager.Text(Scene, "saves.fresh"), UiKit.Wax);
         else Show("", UiKit.Wax);
     }
 

@@ -1,7 +1,9 @@
+using Meadowhive.Content.Localization;
 using System.Numerics;
 using Meadowhive.Content.Shell;
 using Meadowhive.Engine;
 using Meadowhive.Game.Framework;
+using Meadowhive.Game.Framework.Localization;
 using Meadowhive.Game.Framework.Settings;
 using Meadowhive.Game.Framework.Widgets;
 
@@ -42,7 +44,7 @@ public sealed class SavedGameTab : TabViewContent
         ShowLastSaved();
     }
 
-    private string T(string key) => SaveTexts.Get(Scene, key);
+    private string T(string key) => LocalizationManager.Text(Scene, key);
 
     private void Refresh()
     {
@@ -54,7 +56,7 @@ public sealed class SavedGameTab : TabViewContent
         ShowLastSaved();
         _backups = Store?.Backups() ?? Array.Empty<BackupInfo>();
         if (backupsTitle.Exists()) backupsTitle!.Text = _backups.Count == 0 ? T("saves.no_backups") : T("saves.backups");
-        var language = SaveTexts.LanguageOf(Scene);
+        var language = TextRegistry.LanguageOf(Scene);
         for (int i = 0; i < rows.Count; i++)
         {
             var (row, time, caption) = rows[i];
@@ -71,10 +73,10 @@ public sealed class SavedGameTab : TabViewContent
         if (!lastSavedText.Exists()) return;
         var store = Store;
         string text = store?.LastSaved is { } when
-            ? T("saves.last_saved").Replace("{time}", SaveTexts.Moment(SaveTexts.LanguageOf(Scene), when), StringComparison.Ordinal)
+            ? T("saves.last_saved").Replace("{time}", SaveTexts.Moment(TextRegistry.LanguageOf(Scene), when), StringComparison.Ordinal)
             : T("saves.not_saved_yet");
         if (store is { State: SaveState.NotSaving or SaveState.WithoutSaving })
-            text += "\n" + Capital(SaveTexts.Reason(Scene, store.Problem));
+            text += "\n" + Capital(T(SaveTexts.ReasonKey(store.Problem)));
         if (text == _lastSavedShown) return;
         _lastSavedShown = text;
         lastSavedText!.Text = text;
@@ -91,7 +93,7 @@ public sealed class SavedGameTab : TabViewContent
         if (index < 0 || index >= _backups.Count || !confirmPanel.Exists()) return;
         _chosen = _backups[index];
         if (confirmText.Exists())
-            confirmText!.Text = T("saves.confirm").Replace("{time}", SaveTexts.Moment(SaveTexts.LanguageOf(Scene), _chosen.Taken), StringComparison.Ordinal);
+            confirmText!.Text = T("saves.confirm").Replace("{time}", SaveTexts.Moment(TextRegistry.LanguageOf(Scene), _chosen.Taken), StringComparison.Ordinal);
         if (confirmButton.Exists()) confirmButton!.SetActive(true);
         confirmPanel!.SetActive(true);
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Meadowhive.Content.Localization;
 using Meadowhive.Engine;
 using Meadowhive.Game.Framework;
 using Meadowhive.Game.Framework.Localization;
@@ -64,11 +65,9 @@ public static class BootScene
 
         var card = UiKit.Node(o, "Card", UiKit.Bottom, new Vector2(860, 340), new Vector2(0, 300));
         UiKit.Panel(card);
-        // No localization manager exists yet: the caption comes straight from the stored language.
-        var language = o.Scene.Prefs.KindOf(LocalizationManager.LanguageKey) == PrefKind.Text
-            ? o.Scene.Prefs.GetString(LocalizationManager.LanguageKey) : LanguageIds.FromSystem();
+        // No localization manager exists yet: the caption is looked up in the language it will start in.
         UiKit.Text(UiKit.Node(card, "Caption", UiKit.Top, new Vector2(760, 70), new Vector2(0, -36)),
-            Content.Localization.GameTexts.InLanguage(language, Content.Localization.GameTexts.Loading), UiKit.Body, UiKit.PanelText);
+            TextRegistry.AtStart(o.Scene.Prefs, GameTexts.Loading), UiKit.Body, UiKit.PanelText);
         var track = UiKit.Node(card, "Track", UiKit.Top, new Vector2(720, 64), new Vector2(0, -120));
         UiKit.Block(track, UiKit.PanelText.WithAlpha(0.35f), 32f);
         var fill = UiKit.Fill(track, "Fill", 6, 6, 6, 6).Add<Image>(i =>

@@ -11,7 +11,7 @@ namespace Meadowhive.Content.Shell;
 internal static class SettingsPopupTemplate
 {
     public const string Id = "settings";
-    public static readonly string[] Languages = { "en", "de", "es" };
+    public static readonly string[] Languages = LanguageIds.Shipped.Select(l => LanguageIds.ToId(l)!).ToArray();
 
     public static Template Build() => new("SettingsPopup", o =>
     {

@@ -1,4 +1,4 @@
-using Meadowhive.Content.Shell.Localization;
+using Meadowhive.Content.Localization;
 using Meadowhive.Engine;
 using Meadowhive.Game.Analytics;
 using Meadowhive.Game.Framework.GameModes;
@@ -34,8 +34,8 @@ public static class ShellObjects
         Child(shell, "GameSettings").Add<GameSettings>();
         Child(shell, "LocalizationManager").Add<LocalizationManager>(l =>
         {
-            l.language = Language.English;
-            l.localizationCollections = ShellTexts.Collections();
+            l.language = TextRegistry.DesignerLanguage;
+            l.localizationCollections = TextRegistry.Collections();
         });
         Child(shell, "LegalManager").Add<LegalManager>(l =>
         {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Meadowhive.Engine;
 using Meadowhive.Game;
+using Meadowhive.Game.Framework.Localization;
 using Meadowhive.Game.WorldMap;
 using static Meadowhive.Content.WorldMap.WorldMapArt;
 
@@ -65,7 +66,7 @@ internal static class WorldMapTemplate
         root.Add<WorldMapComponent>(m =>
         {
             m.WorldMapCameraPrefab = Camera;
-            m.MapTitle = WorldMapTexts.Get(scene, WorldMapTexts.Title);
+            m.MapTitle = LocalizationManager.Text(scene, WorldMapTexts.Title);
             m.WorldMapZones = tiles;
         });
     }
@@ -118,7 +119,7 @@ internal static class WorldMapTemplate
     private static CardLabels Card(SceneObject content)
     {
         var size = WorldMapLayout.CardSize;
-        var perSecond = WorldMapTexts.Get(content.Scene, WorldMapTexts.PerSecond);
+        var perSecond = LocalizationManager.Text(content.Scene, WorldMapTexts.PerSecond);
         // The edge sits a little low, so it doubles as the card's shadow: two layers, not three.
         Shape(content, "Edge", size, Color.Hex("#E2C48A"), LayerCard - 1, 0.06f, -0.1f, radius: 0.7f);
         Shape(content, "Face", size - new Vector2(0.24f, 0.24f), Wax, LayerCard, radius: 0.6f);
@@ -171,6 +172,6 @@ internal static class WorldMapTemplate
         var size = new Vector2(WorldMapLayout.CardSize.X, 3.4f);
         Shape(card, "Face", size, Color.Hex("#E6E1D8").WithAlpha(0.85f), LayerCard, radius: 0.6f);
         Sprite(card, "Lock", UI + "icon_lock", new Vector2(1.5f, 1.5f), LayerCardDetail, 0, 0.6f);
-        Text(card, "Hint", WorldMapTexts.Get(scene, WorldMapTexts.LockedHint), SmallText, PanelText, LayerCardText, 0, -0.85f);
+        Text(card, "Hint", LocalizationManager.Text(scene, WorldMapTexts.LockedHint), SmallText, PanelText, LayerCardText, 0, -0.85f);
     }
 }

@@ -10,7 +10,7 @@ public static class ZoneNames
     public static string ZoneNameKey(int zoneId) => "game.zone.name_" + zoneId.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>Shows the zone's name in the player's language; its designer name where no catalogue has one.</summary>
-    public static LocalizedText LocalizeZoneName(this Label label, Zone zone)
+    public static LocalizationComponent LocalizeZoneName(this Label label, Zone zone)
     {
         var text = label.Localize(ZoneNameKey(zone.ZoneID));
         text.fallback = zone.ZoneDefinition.LevelName;
@@ -21,8 +21,7 @@ public static class ZoneNames
     /// <summary>The zone's name in the player's language.</summary>
     public static string ZoneName(Scene scene, Zone zone)
     {
-        var manager = Loca.Manager(scene);
+        var manager = LocalizationManager.Of(scene);
         return manager?.FindLoca(ZoneNameKey(zone.ZoneID), manager.language)?.locaValue ?? zone.ZoneDefinition.LevelName;
     }
-
 }

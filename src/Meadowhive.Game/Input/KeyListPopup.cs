@@ -50,14 +50,11 @@ public sealed class KeyListPopup : PopupBehaviour
         if (resetButton != null) resetButton.OnClick += ResetAll;
         SetStatus(HintText);
         Refresh();
-        var loca = Loca.Manager(Scene);
-        loca?.onLanguageChange.AddListener(Refresh);
     }
 
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        Loca.Manager(Scene)?.onLanguageChange.RemoveListener(Refresh);
         if (_keys.Exists() && _waiting != null) _keys!.Capturing = false;
     }
 
@@ -123,17 +120,22 @@ public sealed class KeyListPopup : PopupBehaviour
         Refresh();
     }
 
+    // Some key names are words ("Space"), so each row follows a change of language.
     public void Refresh()
     {
         foreach (var row in rows)
-        {
-            if (row.keyText == null || row == _waiting) continue;
-            var key = row.fixedKey || !_keys.Exists() ? row.shownKey : _keys!.Bindings[row.action];
-            string text = KeyLabel(key);
-            if (!row.fixedKey && row.action == KeyAction.Save) text = "Ctrl+" + text;
-            if (!row.fixedKey && row.action == KeyAction.KeyList) text += " / ?";
-            row.keyText.Text = text;
-        }
+            row.keyText?.Localize(() => KeyText(row));
+    }
+
+    private string KeyText(KeyListRow row)
+    {
+        // The row waiting for a key shows "..." until one comes.
+        if (row == _waiting && row.keyText != null) return row.keyText.Text;
+        var key = row.fixedKey || !_keys.Exists() ? row.shownKey : _keys!.Bindings[row.action];
+        string text = KeyLabel(key);
+        if (!row.fixedKey && row.action == KeyAction.Save) text = "Ctrl+" + text;
+        if (!row.fixedKey && row.action == KeyAction.KeyList) text += " / ?";
+        return text;
     }
 
     private string _statusKey = HintText;
@@ -151,10 +153,10 @@ public sealed class KeyListPopup : PopupBehaviour
     public string KeyLabel(Key key)
     {
         var (text, localized) = KeyBindings.KeyName(key);
-        return localized ? Loca.Text(Scene, text) : text;
+        return localized ? LocalizationManager.Text(Scene, text) : text;
     }
 
-    public string ActionName(KeyAction action) => Loca.Text(Scene, ActionKey(action));
+    public string ActionName(KeyAction action) => LocalizationManager.Text(Scene, ActionKey(action));
 
     public static string ActionKey(KeyAction action) => "comfort.action." + action.ToString().ToLowerInvariant();
 }

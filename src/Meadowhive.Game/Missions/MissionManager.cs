@@ -133,8 +133,7 @@ public sealed class MissionManager : Component
         if (mission == null)
         {
             // Past the last mission: a closing line instead of a goal, with nothing to pay.
-            var loca = Scene.FindObjectOfType<Meadowhive.Game.Framework.Localization.LocalizationManager>();
-            card.ShowAllDone(loca.Exists() ? loca!.GetLoca(AllDoneKey) : AllDoneKey);
+            card.ShowAllDone(LocalizationManager.Text(Scene, AllDoneKey));
             return;
         }
         card.Init(this, mission);

@@ -36,11 +36,9 @@ public sealed class AwayRecap : Component
         _shares.Clear();
         if (_popUp?.OfferedAmount is { } amount && zones != null)
             _shares.AddRange(Split(amount.Amount, zones.Zones.Where(z => z.IsUnlocked).Select(z => (z, z.GetTotalTickIncome().Amount)).ToList()));
-        Loca.Manager(Scene)?.onLanguageChange.AddListener(Refresh);
-        Refresh();
+        // Composed again when the player picks another language.
+        text?.Localize(Compose);
     }
-
-    protected override void OnDestroy() => Loca.Manager(Scene)?.onLanguageChange.RemoveListener(Refresh);
 
     /// <summary>
     /// Whole shares of an amount in proportion to the weights (largest remainders get the spare
@@ -71,20 +69,19 @@ public sealed class AwayRecap : Component
         return result;
     }
 
-    public void Refresh()
+    private string Compose()
     {
-        if (text == null) return;
         var sb = new StringBuilder();
-        sb.Append(Loca.Text(Scene, AwayText).Replace("{time}", Duration(Scene, _secondsAway), StringComparison.Ordinal));
+        sb.Append(LocalizationManager.Text(Scene, AwayText).Replace("{time}", Duration(Scene, _secondsAway), StringComparison.Ordinal));
         foreach (var (zone, share) in _shares)
         {
             sb.Append('\n');
-            sb.Append(Loca.Text(Scene, ZoneText)
+            sb.Append(LocalizationManager.Text(Scene, ZoneText)
                 .Replace("{zone}", ZoneNames.ZoneName(Scene, zone), StringComparison.Ordinal)
                 .Replace("{amount}", "<sprite=0>" + Utils.NiceNumber(share), StringComparison.Ordinal));
         }
-        if (_secondsAway > IdleIncomeManager.MaximumSecondsPaid) sb.Append('\n').Append(Loca.Text(Scene, CapText));
-        text.Text = sb.ToString();
+        if (_secondsAway > IdleIncomeManager.MaximumSecondsPaid) sb.Append('\n').Append(LocalizationManager.Text(Scene, CapText));
+        return sb.ToString();
     }
 
     /// <summary>"8 h 12 min" or "4 min" in the player's language (whole minutes, at least one).</summary>
@@ -92,7 +89,7 @@ public sealed class AwayRecap : Component
     {
         long minutes = Math.Max(1, (long)Math.Floor(seconds / 60));
         long h = minutes / 60, m = minutes % 60;
-        string pattern = Loca.Text(scene, h > 0 ? "comfort.time.hm" : "comfort.time.m");
+        string pattern = LocalizationManager.Text(scene, h > 0 ? "comfort.time.hm" : "comfort.time.m");
         return pattern.Replace("{h}", h.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal)
             .Replace("{m}", m.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
     }

@@ -81,9 +81,7 @@ public sealed class TutorialCanvasComponent : Component
         if (stepNumber < 0 || stepNumber >= TutorialScript.StepCount) return;
         ActivateAvatar(TutorialScript.SideOf(stepNumber));
         // Looked up now, so a language chosen mid-tutorial shows from the next line on.
-        var loca = Scene.FindObjectOfType<LocalizationManager>();
-        string key = TutorialScript.LineKey(stepNumber);
-        string line = loca.Exists() ? loca!.GetLoca(key) : key;
+        string line = LocalizationManager.Text(Scene, TutorialScript.LineKey(stepNumber));
         if (DialogTypeWriter != null && DialogTypeWriter.textWidget == DialogText) DialogTypeWriter.WriteText(line);
         else if (DialogText != null) DialogText.Text = line;
     }

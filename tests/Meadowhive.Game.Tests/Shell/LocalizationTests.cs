@@ -1,3 +1,4 @@
+using Meadowhive.Content.Localization;
 using Meadowhive.Content.Shell;
 using Meadowhive.Engine;
 using Meadowhive.Game.Framework;
@@ -44,7 +45,7 @@ public class LocalizationTests
     [Fact]
     public void Every_key_has_a_text_in_all_three_languages_and_each_keeps_the_link_placeholders()
     {
-        var collections = Meadowhive.Content.Shell.Localization.ShellTexts.Collections();
+        var collections = TextRegistry.Collections();
         Dictionary<string, string?> Items(Language language) => collections.Where(c => c.language == language)
             .SelectMany(c => c.catalogues).SelectMany(c => c.items).ToDictionary(i => i.locaKey, i => i.locaValue);
         var keys = Items(Language.English).Keys.ToList();
@@ -72,7 +73,7 @@ public class LocalizationTests
         var manager = kit.Add<LocalizationManager>("Loca", m =>
         {
             m.language = Language.Spanish;
-            m.localizationCollections = Meadowhive.Content.Shell.Localization.ShellTexts.Collections();
+            m.localizationCollections = TextRegistry.Collections();
         });
         var labelObj = kit.Object("Label");
         labelObj.Add<Canvas>();
@@ -132,11 +133,85 @@ public class LocalizationTests
         var named = kit.Object("Named").Add<Label>();
         named.Localize("game.zone.name_9").fallback = "Far Field";
         kit.Add<SettingsManager>("Settings");
-        kit.Add<LocalizationManager>("Loca", m => m.localizationCollections = Meadowhive.Content.Shell.Localization.ShellTexts.Collections());
+        kit.Add<LocalizationManager>("Loca", m => m.localizationCollections = TextRegistry.Collections());
 
         kit.Runner.Step();
 
         Assert.Equal("STUFE", label.Text);
         Assert.Equal("Far Field", named.Text);
+    }
+
+    [Fact]
+    public void Each_area_has_one_catalogue_per_shipped_language_with_the_english_keys_and_each_language_is_named_in_the_settings()
+    {
+        var catalogues = TextRegistry.Catalogues;
+        Assert.All(catalogues, c => Assert.Contains(c.Language, LanguageIds.Shipped));
+        foreach (var area in Enum.GetValues<TextArea>())
+        {
+            var english = Assert.Single(catalogues, c => c.Area == area && c.Language == Language.English).Items.Select(i => i.key).ToList();
+            Assert.Equal(english.Count, english.Distinct().Count());
+            foreach (var language in LanguageIds.Shipped)
+            {
+                var keys = Assert.Single(catalogues, c => c.Area == area && c.Language == language).Items.Select(i => i.key);
+                Assert.Equal(english.OrderBy(k => k), keys.OrderBy(k => k));
+            }
+        }
+        // A key in two areas would answer from whichever comes first.
+        var all = catalogues.Where(c => c.Language == Language.English).SelectMany(c => c.Items.Select(i => i.key)).ToList();
+        Assert.Equal(all.Count, all.Distinct().Count());
+        // The language picker names each language and says which one is in use.
+        foreach (var id in LanguageIds.Shipped.Select(l => LanguageIds.ToId(l)!))
+        {
+            Assert.Contains("settings.language_" + id, all);
+            Assert.Contains("settings.current_" + id, all);
+        }
+    }
+
+    [Theory]
+    [InlineData("de")]
+    [InlineData("es")]
+    [InlineData("en")]
+    [InlineData("xx")]
+    [InlineData(null)]
+    public void Screens_shown_before_the_manager_speak_the_language_it_then_starts_in(string? stored)
+    {
+        var prefs = new MemoryPreferences();
+        if (stored != null) prefs.SetString(LocalizationManager.LanguageKey, stored);
+        var before = TextRegistry.StartLanguage(prefs);
+        using var kit = new ShellKit(prefs);
+        kit.Add<SettingsManager>("Settings", s => s.defaultSettings = ShellObjects.DefaultSettings(LanguageIds.FromSystem()));
+        var manager = kit.Add<LocalizationManager>("Loca", m =>
+        {
+            m.language = TextRegistry.DesignerLanguage;
+            m.localizationCollections = TextRegistry.Collections();
+        });
+        kit.Runner.Step();
+
+        Assert.Equal(manager.language, before);
+        Assert.Equal(manager.GetLoca(GameTexts.Loading), TextRegistry.AtStart(prefs, GameTexts.Loading));
+    }
+
+    [Fact]
+    public void Labels_hidden_while_the_language_changes_come_back_in_the_new_one_keyed_or_composed()
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetString(LocalizationManager.LanguageKey, "en");
+        using var kit = new ShellKit(prefs);
+        var settings = kit.Add<SettingsManager>("Settings");
+        kit.Add<LocalizationManager>("Loca", m => m.localizationCollections = TextRegistry.Collections());
+        var panel = kit.Object("Panel");
+        panel.Add<Canvas>();
+        var keyed = kit.Object("Keyed", panel).Add<Label>();
+        keyed.Localize("settings.sound");
+        var composed = kit.Object("Composed", panel).Add<Label>();
+        composed.Localize(() => LocalizationManager.Text(kit.Scene, "settings.sound") + " / " + LocalizationManager.Text(kit.Scene, "settings.music"));
+        kit.Runner.Step();
+        Assert.Equal(("Sound", "Sound / Music"), (keyed.Text, composed.Text));
+
+        panel.SetActive(false);
+        settings.SetValue(LocalizationManager.LanguageKey, "de");
+        panel.SetActive(true);
+
+        Assert.Equal(("Ton", "Ton / Musik"), (keyed.Text, composed.Text));
     }
 }

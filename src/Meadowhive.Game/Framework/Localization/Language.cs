@@ -1,40 +1,59 @@
 using System.Globalization;
+using System.Reflection;
 
 namespace Meadowhive.Game.Framework.Localization;
 
-/// <summary>System languages the platform can report; the shell ships texts for three of them.</summary>
+/// <summary>
+/// System languages the platform can report. Those with a stored identifier are the ones the game
+/// ships texts for; giving a value its identifier is what makes it a language of the game.
+/// </summary>
 public enum Language
 {
     Unknown = 0,
-    English,
-    German,
-    Spanish,
+    [StoredId("en")] English,
+    [StoredId("de")] German,
+    [StoredId("es")] Spanish,
     French,
     Italian,
     Portuguese,
 }
 
+/// <summary>The two-letter identifier a shipped language is stored under in the settings.</summary>
+[AttributeUsage(AttributeTargets.Field)]
+public sealed class StoredIdAttribute(string id) : Attribute
+{
+    public string Id { get; } = id;
+}
+
 public static class LanguageIds
 {
+    private static readonly (Language language, string id)[] Ids = typeof(Language)
+        .GetFields(BindingFlags.Public | BindingFlags.Static)
+        .Select(f => (language: (Language)f.GetValue(null)!, id: f.GetCustomAttribute<StoredIdAttribute>()?.Id))
+        .Where(p => p.id != null)
+        .Select(p => (p.language, p.id!))
+        .ToArray();
+
+    /// <summary>The languages the game ships texts for, in the order the settings list them.</summary>
+    public static readonly IReadOnlyList<Language> Shipped = Ids.Select(p => p.language).ToArray();
+
     /// <summary>The stored two-letter identifier of a shipped language, or none.</summary>
-    public static Language? FromId(string? id) => id switch
+    public static Language? FromId(string? id)
     {
-        "en" => Language.English,
-        "de" => Language.German,
-        "es" => Language.Spanish,
-        _ => null,
-    };
+        foreach (var (language, known) in Ids)
+            if (known == id) return language;
+        return null;
+    }
 
     /// <summary>The stored identifier of a shipped language, or none.</summary>
-    public static string? ToId(Language language) => language switch
+    public static string? ToId(Language language)
     {
-        Language.English => "en",
-        Language.German => "de",
-        Language.Spanish => "es",
-        _ => null,
-    };
+        foreach (var (known, id) in Ids)
+            if (known == language) return id;
+        return null;
+    }
 
-    /// <summary>"de" or "es" when the system speaks German or Spanish, else "en".</summary>
+    /// <summary>The system's language when the game ships it, else "en".</summary>
     public static string FromSystem() =>
         FromSystem(CultureInfo.CurrentUICulture.TwoLetterISOLanguageName, Environment.GetEnvironmentVariable("LANG"));
 
@@ -47,6 +66,6 @@ public static class LanguageIds
         string? code = cultureTwoLetter;
         if (string.IsNullOrEmpty(code) || code == "iv")
             code = string.IsNullOrEmpty(lang) ? null : lang.Split('_', '.', '-', '@')[0].ToLowerInvariant();
-        return code is "de" or "es" ? code : "en";
+        return FromId(code) != null ? code! : "en";
     }
 }

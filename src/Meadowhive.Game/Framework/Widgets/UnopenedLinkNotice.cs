@@ -34,8 +34,7 @@ public sealed class UnopenedLinkNotice : Component
     private void Show()
     {
         if (!panel.Exists()) return;
-        var loca = Scene.FindObjectOfType<LocalizationManager>();
-        if (text.Exists()) text!.Text = loca.Exists() ? loca!.GetLoca(locaKey) : locaKey;
+        if (text.Exists()) text!.Text = LocalizationManager.Text(Scene, locaKey);
         panel!.SetActive(true);
         _left = showSeconds;
     }

@@ -1,0 +1,38 @@
+using Meadowhive.Game.Framework.Localization;
+
+namespace Meadowhive.Content.Localization.De;
+
+internal sealed class TutorialTextsDe() : TextCatalogue(TextArea.Tutorial, Language.German,
+[
+    ("tutorial.name_queen", "Amalia"),
+    ("tutorial.name_companion", "Tobi"),
+    ("tutorial.skip", "Überspringen"),
+    ("missions.all_done", "Alle Aufträge erledigt!"),
+    ("tutorial.line_00", "Puh… meine Flügel. Das war der längste Flug meines Lebens."),
+    ("tutorial.line_01", "Gut gemacht, Majestät! Du bist jetzt unsere Königin, und eine Königin braucht ein eigenes Volk."),
+    ("tutorial.line_02", "Königin? Ich? Ich wäre lieber zu Hause und würde in meiner alten Zelle schlafen."),
+    ("tutorial.line_03", "Sieh mal da unten! Ich glaube, ich habe unser neues Zuhause entdeckt."),
+    ("tutorial.line_04", "Ich sehe nur Bäume, Blumen und einen Haufen Ruinen."),
+    ("tutorial.line_05", "Der Haufen ist ein verlassener Bienenstock! Wiesen, alte Waben… Platz für ein ganz neues Volk."),
+    ("tutorial.line_06", "Na gut. Aber ich habe Hunger. Und bin müde. Vor allem müde."),
+    ("tutorial.line_07", "Überlass das mir! Tippe auf den alten Bienenstock, dann richte ich ihn wieder her."),
+    ("tutorial.line_08", "So, ein Anfang ist gemacht! Als Nächstes flicke ich eine der alten Waben."),
+    ("tutorial.line_09", "Also schön. Dann zeig mir mal diese Wabe."),
+    ("tutorial.line_10", "Wie neu! Jetzt such dir ein paar Blumen, Majestät. Du brauchst eine ordentliche Mahlzeit."),
+    ("tutorial.line_11", "Blumen? Das klingt schon besser. Ich probiere die da."),
+    ("tutorial.line_12", "Mmm, dieser Nektar ist köstlich! Da drüben gibt es noch mehr Blumen."),
+    ("tutorial.line_13", "Hurra! Nektar für alle, und mehr als genug!"),
+    ("tutorial.line_14", "Moment, da kommen noch mehr Bienen. Bin ich jetzt… eine echte Königin?"),
+    ("tutorial.line_15", "Bist du! Sie sind deinetwegen gekommen, meine Königin."),
+    ("tutorial.line_16", "(Königin Amalia… Hm. Das klingt eigentlich ganz gut.)"),
+    ("tutorial.line_17", "Bauen wir den Bienenstock aus, ich hole die anderen. Für den Anfang drei Bienen!"),
+    ("tutorial.line_18", "Gut gemacht! Wir brauchen aber noch mehr Blumen, Waben und Bienen."),
+    ("tutorial.line_19", "Noch mehr? Ich werde schon vom Zuhören müde."),
+    ("tutorial.line_20", "Dann arbeiten wir schlauer: Lass die Blume größer wachsen."),
+    ("tutorial.line_21", "Sieh dir all den Nektar an! Das war ja einfach."),
+    ("tutorial.line_22", "Tobi, was machst du denn da drüben?"),
+    ("tutorial.line_23", "Ich prüfe die Waben. Die kann man auch ausbauen, für mehr Platz."),
+    ("tutorial.line_24", "Geschafft, wir sind angekommen! Bald wird das hier größer als unser altes Zuhause."),
+    ("tutorial.line_25", "Dann brauchen wir mehr Blumen. Mindestens fünf weitere Plätze!"),
+    ("tutorial.line_26", "(Sie wird eine mächtige Königin. Das weiß ich einfach.)"),
+]);

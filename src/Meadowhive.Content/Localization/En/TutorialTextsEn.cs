@@ -1,0 +1,38 @@
+using Meadowhive.Game.Framework.Localization;
+
+namespace Meadowhive.Content.Localization.En;
+
+internal sealed class TutorialTextsEn() : TextCatalogue(TextArea.Tutorial, Language.English,
+[
+    ("tutorial.name_queen", "Amalia"),
+    ("tutorial.name_companion", "Tobi"),
+    ("tutorial.skip", "Skip"),
+    ("missions.all_done", "All missions done!"),
+    ("tutorial.line_00", "Oof… my wings. That was the longest flight of my whole life."),
+    ("tutorial.line_01", "You did great, Your Majesty! You're our new queen, and a queen needs a colony of her own."),
+    ("tutorial.line_02", "Queen? Me? I'd rather be back home, napping in my old cell."),
+    ("tutorial.line_03", "Look down there! I think I've spotted our new home."),
+    ("tutorial.line_04", "All I see are trees, flowers and a heap of ruins."),
+    ("tutorial.line_05", "That heap is an abandoned beehive! Meadows, old honeycombs… room for a whole new colony."),
+    ("tutorial.line_06", "Fine. But I'm hungry. And tired. Mostly tired."),
+    ("tutorial.line_07", "Leave it to me! Tap the old beehive and I'll set it up again."),
+    ("tutorial.line_08", "There, we've made a start! Next I'll patch up one of the old honeycombs."),
+    ("tutorial.line_09", "Oh, all right. Show me that honeycomb, then."),
+    ("tutorial.line_10", "Good as new! Now go and find some flowers, Your Majesty. You need a proper meal."),
+    ("tutorial.line_11", "Flowers? Now you're talking. I'll try that one."),
+    ("tutorial.line_12", "Mmm, this nectar is delicious! There are more flowers over there."),
+    ("tutorial.line_13", "Hooray! Nectar for everyone, and plenty to spare!"),
+    ("tutorial.line_14", "Wait, more bees are arriving. Does that make me… a real queen now?"),
+    ("tutorial.line_15", "It does! They came because of you, my queen."),
+    ("tutorial.line_16", "(Queen Amalia… Hm. That has a nice ring to it.)"),
+    ("tutorial.line_17", "Let's build up the beehive, and I'll fetch the others. Three bees to start with!"),
+    ("tutorial.line_18", "Nice work! We'll need more flowers, honeycombs and bees, though."),
+    ("tutorial.line_19", "More? I'm getting tired just hearing about it."),
+    ("tutorial.line_20", "Then let's work smarter: make that flower grow bigger."),
+    ("tutorial.line_21", "Look at all that nectar! Well, that was easy."),
+    ("tutorial.line_22", "Tobi, what are you up to over there?"),
+    ("tutorial.line_23", "Checking the honeycombs. They can be expanded too, for more room."),
+    ("tutorial.line_24", "That's it, we're settled! Soon this place will outgrow our old home."),
+    ("tutorial.line_25", "Then we need more flowers. Five more spots, at least!"),
+    ("tutorial.line_26", "(She's going to be a mighty queen. I just know it.)"),
+]);

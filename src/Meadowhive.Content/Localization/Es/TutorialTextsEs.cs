@@ -1,0 +1,38 @@
+using Meadowhive.Game.Framework.Localization;
+
+namespace Meadowhive.Content.Localization.Es;
+
+internal sealed class TutorialTextsEs() : TextCatalogue(TextArea.Tutorial, Language.Spanish,
+[
+    ("tutorial.name_queen", "Amalia"),
+    ("tutorial.name_companion", "Tobi"),
+    ("tutorial.skip", "Saltar"),
+    ("missions.all_done", "¡Todas las misiones completadas!"),
+    ("tutorial.line_00", "Uf… mis alas. Ha sido el vuelo más largo de mi vida."),
+    ("tutorial.line_01", "¡Lo has hecho genial, Majestad! Ahora eres nuestra reina, y una reina necesita su propia colonia."),
+    ("tutorial.line_02", "¿Reina? ¿Yo? Preferiría estar en casa, durmiendo en mi vieja celda."),
+    ("tutorial.line_03", "¡Mira ahí abajo! Creo que he encontrado nuestro nuevo hogar."),
+    ("tutorial.line_04", "Solo veo árboles, flores y un montón de ruinas."),
+    ("tutorial.line_05", "¡Ese montón es una colmena abandonada! Prados, panales viejos… sitio para una colonia nueva."),
+    ("tutorial.line_06", "Vale. Pero tengo hambre. Y sueño. Sobre todo sueño."),
+    ("tutorial.line_07", "¡Déjamelo a mí! Toca la vieja colmena y la pondré en pie otra vez."),
+    ("tutorial.line_08", "¡Listo, ya hemos empezado! Ahora voy a arreglar uno de los panales viejos."),
+    ("tutorial.line_09", "Bueno, está bien. Enséñame ese panal."),
+    ("tutorial.line_10", "¡Como nuevo! Ahora busca unas flores, Majestad. Necesitas una buena comida."),
+    ("tutorial.line_11", "¿Flores? Eso ya me gusta más. Probaré esa."),
+    ("tutorial.line_12", "¡Mmm, este néctar está delicioso! Allí hay más flores."),
+    ("tutorial.line_13", "¡Hurra! ¡Néctar para todas, y de sobra!"),
+    ("tutorial.line_14", "Espera, llegan más abejas. ¿Eso me convierte en… una reina de verdad?"),
+    ("tutorial.line_15", "¡Así es! Han venido por ti, mi reina."),
+    ("tutorial.line_16", "(Reina Amalia… Mmm. No suena nada mal.)"),
+    ("tutorial.line_17", "¡Ampliemos la colmena y yo traeré a las demás! Para empezar, tres abejas."),
+    ("tutorial.line_18", "¡Buen trabajo! Pero necesitaremos más flores, panales y abejas."),
+    ("tutorial.line_19", "¿Más? Me canso solo de oírlo."),
+    ("tutorial.line_20", "Entonces trabajemos con cabeza: haz que esa flor crezca más."),
+    ("tutorial.line_21", "¡Mira cuánto néctar! Pues sí que ha sido fácil."),
+    ("tutorial.line_22", "Tobi, ¿qué haces ahí?"),
+    ("tutorial.line_23", "Reviso los panales. También se pueden ampliar, para tener más sitio."),
+    ("tutorial.line_24", "¡Ya está, nos hemos instalado! Pronto esto será más grande que nuestro antiguo hogar."),
+    ("tutorial.line_25", "Entonces necesitamos más flores. ¡Al menos cinco sitios más!"),
+    ("tutorial.line_26", "(Será una reina poderosa. Lo sé.)"),
+]);
