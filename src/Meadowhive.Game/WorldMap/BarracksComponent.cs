@@ -46,7 +46,7 @@ public sealed class BarracksComponent : Component
             Log.Warning("Missing barracks or warrior table for zone " + Zone.ZoneID + ": " + Name);
             return;
         }
-        Barracks = new Barracks(BarracksID, Zone);
+        Barracks = new Barracks(BarracksID, Zone, Scene.Random);
         Barracks.Link(this);
         LoadWarriors();
         UpdateDisplay();
