@@ -1,6 +1,7 @@
 using System.Numerics;
 using Meadowhive.Engine;
 using Meadowhive.Game;
+using Meadowhive.Game.Economy.Balancing;
 using Meadowhive.Game.WorldMap;
 using static Meadowhive.Content.WorldMap.WorldMapArt;
 
@@ -37,7 +38,7 @@ internal static class WorldMapTemplate
         var tiles = new List<ZoneComponent>();
         var walls = new Dictionary<int, List<WallComponent>>();
         var scene = root.Scene;
-        for (int zone = 1; zone <= WorldMapLayout.Zones; zone++)
+        for (int zone = 1; zone <= DataManager.ZoneCount; zone++)
         {
             var (tile, conquest) = Tile(root, zone, scene);
             tiles.Add(tile);
@@ -49,7 +50,7 @@ internal static class WorldMapTemplate
             walls[zone] = list;
         }
         // Barracks i of a tile attacks wall i of the next tile, and that wall names it as its attacker.
-        for (int zone = 1; zone <= WorldMapLayout.Zones; zone++)
+        for (int zone = 1; zone <= DataManager.ZoneCount; zone++)
         {
             var conquest = tiles[zone - 1].ConquerMaster!.SceneObject;
             var folder = conquest.AddChild("Barracks").At(0, -WorldMapLayout.TileY(zone));

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Meadowhive.Engine;
 using Meadowhive.Game.Economy;
+using static Meadowhive.Game.WorldMap.Looks;
 
 namespace Meadowhive.Game.WorldMap;
 
@@ -85,11 +86,6 @@ public sealed class WallComponent : Component
         }
         // Strikes of fractional damage leave float noise (1963.6000000000012); two decimals are plenty.
         if (Health.Exists()) Health!.Text = Math.Round(CurrentHealth, 2).ToString("0.##", CultureInfo.InvariantCulture);
-    }
-
-    private static void Show(SceneObject? o, bool shown)
-    {
-        if (o.Exists()) o!.SetActive(shown);
     }
 
     /// <summary>A random attack point; the last one is never chosen unless it is the only one.</summary>
