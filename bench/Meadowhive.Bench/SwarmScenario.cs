@@ -62,8 +62,8 @@ public sealed class SwarmScenario : IScenario
         {
             var worker = new Worker(zone, zone.Workers.Count, null, null);
             zone.Workers.Add(worker);
-            var at = new Vector3(WorkerRandom.Range(-LevelManager.SpawnSpread, LevelManager.SpawnSpread),
-                WorkerRandom.Range(-LevelManager.SpawnSpread, LevelManager.SpawnSpread), 0);
+            var at = new Vector3(scene.Random.Range(-LevelManager.SpawnSpread, LevelManager.SpawnSpread),
+                scene.Random.Range(-LevelManager.SpawnSpread, LevelManager.SpawnSpread), 0);
             var bee = scene.Instantiate(level.LevelWorkerPrefab!, null, at).GetComponent<LevelWorkerComponent>()!;
             bee.Init(worker, level);
             level.CurrentLevel!.AddWorker(bee);

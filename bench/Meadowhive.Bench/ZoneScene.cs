@@ -49,7 +49,7 @@ public static class ZoneScene
         Log.Echo = false;
         var scene = new Scene(platform, prefs);
         GameScene.Build(scene);
-        WorkerRandom.Seed(7);
+        scene.Random.Seed(7);
         return scene;
     }
 

@@ -3,8 +3,11 @@ using Meadowhive.Engine;
 
 namespace Meadowhive.Content;
 
-/// <summary>The house palette, type sizes and rectangle helpers shared by every screen-interface template.</summary>
-internal static class UiKit
+/// <summary>
+/// The house palette and type sizes, which every template takes its colours from (the screen
+/// interface, the zone scene and the world map alike), and the screen interface's rectangle helpers.
+/// </summary>
+internal static partial class UiKit
 {
     public static readonly Color Honey = Color.Hex("#F6B93B");
     public static readonly Color HoneyShade = Color.Hex("#E58E26");
@@ -14,13 +17,23 @@ internal static class UiKit
     public static readonly Color PanelText = Color.Hex("#7A4E1D");
     public static readonly Color ButtonText = Color.Hex("#5A3510");
     public static readonly Color Overlay = Color.Hex("#2B1A0A");
+    /// <summary>The bees' stripes; dark text and the tracks of bars.</summary>
+    public static readonly Color Dark = Color.Hex("#3B2A1A");
     public static readonly Color Link = Color.Hex("#3A7CA5");
     public static readonly Color Leaf = Color.Hex("#8BC34A");
     public static readonly Color LeafDark = Color.Hex("#5E9C2E");
     public static readonly Color LeafLight = Color.Hex("#CDE8A5");
     public static readonly Color Sky = Color.Hex("#7EC8E3");
     public static readonly Color Good = Color.Hex("#4CAF50");
+    public static readonly Color Warn = Color.Hex("#E53935");
+    /// <summary>A disabled button's face, its rim and its caption.</summary>
     public static readonly Color Grey = Color.Hex("#BDBDBD");
+    public static readonly Color GreyShade = Color.Hex("#9E9E9E");
+    public static readonly Color GreyText = Color.Hex("#757575");
+    // The world map's own tones: its meadow, the deeper edge under a held tile's card, a locked card's stone.
+    public static readonly Color MapMeadow = Color.Hex("#7FB04A");
+    public static readonly Color CardEdge = Color.Hex("#E2C48A");
+    public static readonly Color Stone = Color.Hex("#E6E1D8");
 
     public const float Title = 72f, Heading = 56f, Body = 44f, Small = 36f, BankSize = 80f;
 
@@ -30,7 +43,6 @@ internal static class UiKit
 
     public static RectTransform Rect(SceneObject o) => o.GetComponent<RectTransform>() ?? o.AddComponent<RectTransform>();
 
-    /// <summary>A child anchored at one point of its parent; the pivot is the anchor unless given.</summary>
     /// <summary>The smallest font a pop-up may shrink to: 12 pixels in a 360 × 640 window.</summary>
     public const float Smallest = 36f;
 
@@ -41,6 +53,7 @@ internal static class UiKit
             label.MinFontSize = MathF.Max(label.MinFontSize, MathF.Min(Smallest, label.FontSize));
     }
 
+    /// <summary>A child anchored at one point of its parent; the pivot is the anchor unless given.</summary>
     public static SceneObject Node(SceneObject parent, string name, Vector2 anchor, Vector2 size, Vector2? position = null, Vector2? pivot = null)
     {
         var o = parent.AddChild(name);

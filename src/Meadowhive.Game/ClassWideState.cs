@@ -29,13 +29,10 @@ public static class ClassWideState
         LevelWorkerComponent.ResetClassWide();
         Level.ResourceComponent.ResetClassWide();
         CollectableResourceComponent.ResetClassWide();
-        WorkerRandom.ResetClassWide();
         PopUpManager.ResetClassWide();
         BoosterManager.ResetClassWide();
-        BurstRandom.ResetClassWide();
         MissionComponent.ResetClassWide();
         ZoneComponent.ResetClassWide();
-        ConquestRandom.ResetClassWide();
         // The comfort settings' applier sets them again from the store.
         Engine.Canvas.UiScale = 1f;
         Engine.Motion.Reduced = false;

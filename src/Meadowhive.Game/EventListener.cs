@@ -31,8 +31,6 @@ public sealed class EventListener : Component
 
     public List<SoundSource?> BankSounds { get; private set; } = new();
 
-    private static readonly Random SoundPick = new();
-
     private ProjectManager? _projectManager;
     private Bank? _bank;
     private BankDisplayComponent? _bankDisplayComponent;
@@ -341,36 +339,26 @@ public sealed class EventListener : Component
         return true;
     }
 
-    private readonly Stack<DelayedCollection> _spareCollections = new();
+    private void StartCollection(CurrencyAmount amount, int chunks) =>
+        RunRoutine(DelayedResourceCollectCoroutine(amount, CollectDelay, chunks));
 
-    private void StartCollection(CurrencyAmount amount, int chunks)
-    {
-        if (!_spareCollections.TryPop(out var collection)) collection = new DelayedCollection(this);
-        collection.Begin(amount, CollectDelay, chunks);
-        RunRoutine(collection);
-    }
+    private readonly Stack<DelayedCollection> _spareCollections = new();
 
     /// <summary>
     /// After the delay, pays the amount (read then) in chunks rounded up to whole nectar, so the
-    /// bank receives at least the amount and at most chunks - 1 more.
+    /// bank receives at least the amount and at most chunks - 1 more, with a bank sound each. The
+    /// routine is one of the hub's reusable ones (a spare when there is one), since the hub starts
+    /// one for every collection: once it has paid its last chunk it goes back to the spares, so
+    /// nobody may hold it past its end.
     /// </summary>
     public IEnumerator DelayedResourceCollectCoroutine(CurrencyAmount currencyAmount, float delay, int chunks)
     {
-        yield return Wait.Seconds(delay);
-        if (chunks <= 0) yield break;
-        double chunk = Utils.RoundUp(currencyAmount.Amount / chunks, 0);
-        for (int i = 0; i < chunks; i++)
-        {
-            yield return Wait.Seconds(ChunkInterval);
-            Bank.Add(currencyAmount.CurrencyType, chunk);
-            PlayBankSound();
-        }
+        if (!_spareCollections.TryPop(out var collection)) collection = new DelayedCollection(this);
+        collection.Begin(currencyAmount, delay, chunks);
+        return collection;
     }
 
-    /// <summary>
-    /// The delayed collection above as a reusable routine, the same waits and payments step by step:
-    /// the hub starts many, and each goes back to the hub's spares once it has paid its last chunk.
-    /// </summary>
+    /// <summary>The delayed collection written out step by step, so one object serves run after run.</summary>
     private sealed class DelayedCollection : IEnumerator
     {
         private readonly EventListener _hub;
@@ -435,7 +423,7 @@ public sealed class EventListener : Component
     {
         int count = Math.Min(2, BankSounds.Count);
         if (count == 0) return;
-        var sound = BankSounds[SoundPick.Next(count)];
+        var sound = BankSounds[Scene.Random.Range(0, count)];
         if (sound.Exists()) sound!.Play();
     }
 }

@@ -120,10 +120,11 @@ public class NumberFormatTests
     public void Shuffle_keeps_the_elements_and_reaches_every_position()
     {
         var firsts = new HashSet<int>();
+        var random = new Meadowhive.Engine.SceneRandom();
         for (int round = 0; round < 200; round++)
         {
             var list = Enumerable.Range(0, 5).ToList();
-            ListHelper.Shuffle(list);
+            ListHelper.Shuffle(list, random);
             Assert.Equal(Enumerable.Range(0, 5), list.OrderBy(x => x));
             firsts.Add(list[0]);
         }

@@ -122,12 +122,12 @@ public class PlayThroughTests : IDisposable
         var prefs = new MemoryPreferences();
         var runner = new HeadlessRunner(BootScene.Create(new HeadlessPlatform(), prefs));
         var boot = runner.Scene;
-        ConquestRandom.Seed(11);
 
         // Consent, then the whole tutorial, as in the first session.
         for (int i = 0; i < 600 && runner.Scene == boot; i++) runner.Frame();
         runner.SkipSeconds(2);
         var scene = runner.Scene;
+        scene.Random.Seed(11);
         runner.Tap(scene.Find("CheckBox")!);
         runner.Tap(scene.Find("ConfirmButton")!);
         runner.SkipSeconds(3.5);

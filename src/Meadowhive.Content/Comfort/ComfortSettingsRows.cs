@@ -70,9 +70,9 @@ internal static class ComfortSettingsRows
 
         var size = row(content, "UiScale", 0);
         Ui.LocalizedText(Node(size, "Caption", Left, new Vector2(330, 130), new Vector2(24, 0)), ComfortTexts.UiScale, 44f, PanelText, bold: true, align: TextAlign.Left);
-        var (_, minus, _, minusCaption) = Ui.HoneyButton(size, "Minus", Right, new Vector2(110, 110), new Vector2(-290, 0), "-", fontSize: 56f);
+        var (_, minus, _, minusCaption) = UiKit.HoneyButton(size, "Minus", Right, new Vector2(110, 110), new Vector2(-290, 0), "-", fontSize: 56f);
         var value = Text(Node(size, "Value", Right, new Vector2(150, 110), new Vector2(-140, 0)), "", 44f, PanelText, bold: true);
-        var (_, plus, _, _) = Ui.HoneyButton(size, "Plus", Right, new Vector2(110, 110), new Vector2(-30, 0), "+", fontSize: 56f);
+        var (_, plus, _, _) = UiKit.HoneyButton(size, "Plus", Right, new Vector2(110, 110), new Vector2(-30, 0), "+", fontSize: 56f);
         _ = minusCaption;
         size.Add<SettingsItemPercent>(s =>
         {
@@ -89,7 +89,7 @@ internal static class ComfortSettingsRows
 
         var keys = row(content, "Keys", 2);
         Ui.LocalizedText(Node(keys, "Caption", Left, new Vector2(430, 130), new Vector2(30, 0)), ComfortTexts.KeysCaption, 44f, PanelText, bold: true, align: TextAlign.Left);
-        var button = Ui.HoneyStateButton(keys, "Button", Right, new Vector2(240, 120), new Vector2(-30, 0), "", fontSize: 44f);
+        var button = UiKit.HoneyStateButton(keys, "Button", Right, new Vector2(240, 120), new Vector2(-30, 0), "", fontSize: 44f);
         var opener = keys.Add<OpenKeyList>();
         var item = keys.Add<SettingsItemButton>(i =>
         {

@@ -30,7 +30,7 @@ internal static class KeyListTemplate
             p.soundHide = "Project/Sounds/whoosh_out";
         });
 
-        var (close, closeButton, closeFace, closeCaption) = Ui.HoneyButton(wrapper, "CloseButton", TopRight, new Vector2(120, 120), new Vector2(-30, -30), "");
+        var (close, closeButton, closeFace, closeCaption) = UiKit.HoneyButton(wrapper, "CloseButton", TopRight, new Vector2(120, 120), new Vector2(-30, -30), "");
         closeFace.CornerRadius = 60f;
         closeCaption.Text = "";
         CloseCross(close, 120f);
@@ -43,7 +43,7 @@ internal static class KeyListTemplate
         popup.rows.Add(Row(wrapper, i, KeyAction.Save, "comfort.action.fullscreen", true, Key.F11));
 
         popup.status = Text(Node(wrapper, "Status", Bottom, new Vector2(880, 120), new Vector2(0, 170)), "", 38f, PanelText, align: TextAlign.Center);
-        var (_, reset, _, resetCaption) = Ui.HoneyButton(wrapper, "ResetButton", Bottom, new Vector2(520, 110), new Vector2(0, 40), "", fontSize: 44f);
+        var (_, reset, _, resetCaption) = UiKit.HoneyButton(wrapper, "ResetButton", Bottom, new Vector2(520, 110), new Vector2(0, 40), "", fontSize: 44f);
         resetCaption.Localize(ComfortTexts.KeysReset);
         popup.resetButton = reset;
         KeepReadable(o);
@@ -62,7 +62,7 @@ internal static class KeyListTemplate
         }
         else
         {
-            var (_, b, _, caption) = Ui.HoneyButton(row, "Key", Right, new Vector2(360, 76), new Vector2(-20, 0), "", fontSize: 40f);
+            var (_, b, _, caption) = UiKit.HoneyButton(row, "Key", Right, new Vector2(360, 76), new Vector2(-20, 0), "", fontSize: 40f);
             keyText = caption;
             button = b;
         }

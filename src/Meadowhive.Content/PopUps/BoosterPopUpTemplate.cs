@@ -33,7 +33,7 @@ internal static class BoosterPopUpTemplate
         var amount = Text(Fill(amountBox, "Amount", 16, 8, 16, 8), "", BankSize, ButtonText, bold: true);
         var spawn = Node(amountBox, "ResourceSpawnPosition", Centre, new Vector2(10, 10));
 
-        var (_, collect, collectCaption) = HoneyButton(body, "CollectButton", Bottom, new Vector2(560, 150), new Vector2(0, 56), "");
+        var (_, collect, _, collectCaption) = HoneyButton(body, "CollectButton", Bottom, new Vector2(560, 150), new Vector2(0, 56), "", look: HoneyLook.Raised);
         collectCaption.Localized(GameTexts.Collect);
         var close = CloseButton(body);
 

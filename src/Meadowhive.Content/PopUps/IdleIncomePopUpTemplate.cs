@@ -38,7 +38,7 @@ internal static class IdleIncomePopUpTemplate
         Icon(icon, NectarIcon);
         var amount = Text(Fill(amountBox, "Amount", 170, 10, 30, 10), "", BankSize, ButtonText, bold: true);
 
-        var (_, collect, collectCaption) = HoneyButton(body, "CollectButton", Bottom, new Vector2(580, 150), new Vector2(0, 250), "");
+        var (_, collect, _, collectCaption) = HoneyButton(body, "CollectButton", Bottom, new Vector2(580, 150), new Vector2(0, 250), "", look: HoneyLook.Raised);
         Localized(collectCaption, IdleIncomeTexts.Collect);
 
         // A disabled look on purpose: grey face, pale caption, no shine, and a note that says why.

@@ -2,7 +2,7 @@ using System.Numerics;
 using Meadowhive.Engine;
 using static Meadowhive.Content.UiKit;
 using Meadowhive.Game;
-using Meadowhive.Game.PopUps;
+using Meadowhive.Game.Framework.Widgets;
 
 namespace Meadowhive.Content.PopUps;
 
@@ -31,40 +31,14 @@ internal static class PopUpStyle
             s.Volume = volume;
         });
 
-    /// <summary>
-    /// A honey button with a lighter top half and a dark-brown bold caption; grey with a paler
-    /// caption whenever it cannot be pressed. Returns the button and its caption.
-    /// </summary>
-    public static (SceneObject obj, Button button, Label caption) HoneyButton(SceneObject parent, string name, Vector2 anchor,
-        Vector2 size, Vector2 position, string caption, float fontSize = Heading, Vector2? pivot = null)
-    {
-        var o = Node(parent, name, anchor, size, position, pivot);
-        // Children draw over their parent, so the shade and the face are both children, shade first.
-        var shade = Block(Node(o, "Shade", Centre, size, new Vector2(0, -8)), HoneyShade, 34f);
-        var background = Block(Fill(o, "Face"), Honey, 34f, HoneyShade, 5f, raycast: true);
-        var button = o.Add<Button>();
-        Block(Node(o, "Shine", Top, new Vector2(size.X - 30f, size.Y * 0.42f), new Vector2(0, -10)), Color.White.WithAlpha(0.3f), 24f);
-        var label = Text(Fill(o, "Caption", 24, 10, 24, 10), caption, fontSize, ButtonText, bold: true);
-        o.Add<PopUpButtonSkin>(s =>
-        {
-            s.Button = button;
-            s.Background = background;
-            s.Shade = shade;
-            s.Caption = label;
-            s.EnabledColor = Honey;
-            s.DisabledColor = Grey;
-        });
-        return (o, button, label);
-    }
-
     /// <summary>A honey button with a small caption over a large price ("<sprite=0>123"); both grey out together.</summary>
     public static (SceneObject obj, Button button, Label price) PriceButton(SceneObject parent, string name, Vector2 anchor,
         Vector2 size, Vector2 position, string caption)
     {
-        var (o, button, label) = HoneyButton(parent, name, anchor, size, position, caption, Small);
+        var (o, button, _, label) = HoneyButton(parent, name, anchor, size, position, caption, Small, look: HoneyLook.Raised);
         Rect(label.SceneObject).Stretch(20, size.Y * 0.55f, 20, 10);
         var price = Text(Fill(o, "Price", 20, 12, 20, size.Y * 0.38f), "", Heading, ButtonText, bold: true);
-        o.GetComponent<PopUpButtonSkin>()!.Detail = price;
+        o.GetComponent<ButtonSkin>()!.Detail = price;
         return (o, button, price);
     }
 

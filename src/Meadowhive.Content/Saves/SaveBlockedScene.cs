@@ -1,5 +1,5 @@
-using Meadowhive.Content.Localization;
 using System.Numerics;
+using Meadowhive.Content.Localization;
 using Meadowhive.Content.Shell;
 using Meadowhive.Engine;
 
@@ -88,7 +88,7 @@ public static class SaveBlockedScene
         detail.RichText = false;
         UiKit.Text(UiKit.Node(wrapper, "Retry", UiKit.Top, new Vector2(820, 200), new Vector2(0, -650)),
             TextRegistry.AtStart(scene.Prefs, "saves.blocked_retry"), UiKit.Body, UiKit.PanelText);
-        var (_, button, _, _) = Ui.HoneyButton(wrapper, "PlayWithoutSaving", UiKit.Bottom, new Vector2(720, 150), new Vector2(0, 60),
+        var (_, button, _, _) = UiKit.HoneyButton(wrapper, "PlayWithoutSaving", UiKit.Bottom, new Vector2(720, 150), new Vector2(0, 60),
             TextRegistry.AtStart(scene.Prefs, "saves.play_unsaved"), UiKit.Heading);
         var screen = o.Add<SaveBlockedScreen>(s =>
         {

@@ -1,5 +1,5 @@
-using Meadowhive.Content.Localization;
 using System.Numerics;
+using Meadowhive.Content.Localization;
 using Meadowhive.Content.Shell;
 using Meadowhive.Engine;
 using Meadowhive.Game.Framework;
@@ -176,8 +176,8 @@ internal static class SavedGameSection
         var content = UiKit.Fill(area, "Saves", 0, 0, 0, 0);
         var lastSaved = UiKit.Text(UiKit.Node(content, "LastSaved", UiKit.Top, new Vector2(780, 130), new Vector2(0, -14)), "", UiKit.Small + 4f, UiKit.PanelText, bold: true);
 
-        var (_, saveNow, _, saveNowCaption) = Ui.HoneyButton(content, "SaveNow", UiKit.Top, new Vector2(370, 120), new Vector2(-200, -150), "", 40f);
-        var (_, openFolder, _, openCaption) = Ui.HoneyButton(content, "OpenFolder", UiKit.Top, new Vector2(370, 120), new Vector2(200, -150), "", 40f);
+        var (_, saveNow, _, saveNowCaption) = UiKit.HoneyButton(content, "SaveNow", UiKit.Top, new Vector2(370, 120), new Vector2(-200, -150), "", 40f);
+        var (_, openFolder, _, openCaption) = UiKit.HoneyButton(content, "OpenFolder", UiKit.Top, new Vector2(370, 120), new Vector2(200, -150), "", 40f);
 
         var title = UiKit.Text(UiKit.Node(content, "BackupsTitle", UiKit.Top, new Vector2(780, 70), new Vector2(0, -282)), "", UiKit.Body, UiKit.PanelText, bold: true);
         var tab = content.Add<SavedGameTab>(t => t.tabId = SavedGameTab.TabId);
@@ -193,7 +193,7 @@ internal static class SavedGameSection
             var row = UiKit.Node(content, "Backup_" + i, UiKit.Top, new Vector2(780, 84), new Vector2(0, -360 - 92 * i));
             UiKit.Block(row, UiKit.Wax.WithAlpha(0.85f), 20f);
             var time = UiKit.Text(UiKit.Node(row, "Time", UiKit.Left, new Vector2(470, 80), new Vector2(24, 0)), "", UiKit.Small, UiKit.PanelText, bold: true, align: TextAlign.Left);
-            var (_, restore, _, caption) = Ui.HoneyButton(row, "Restore", UiKit.Right, new Vector2(250, 72), new Vector2(-8, 0), "", UiKit.Small);
+            var (_, restore, _, caption) = UiKit.HoneyButton(row, "Restore", UiKit.Right, new Vector2(250, 72), new Vector2(-8, 0), "", UiKit.Small);
             int index = i;
             restore.OnClick += () => tab.AskRestore(index);
             tab.rows.Add((row, time, caption));
@@ -202,8 +202,8 @@ internal static class SavedGameSection
         var confirm = UiKit.Fill(content, "Confirm", 0, 0, 0, 0);
         UiKit.Block(confirm, UiKit.Wax, 28f, UiKit.HoneyShade, 6f, raycast: true);
         var confirmText = UiKit.Text(UiKit.Node(confirm, "Question", UiKit.Top, new Vector2(760, 420), new Vector2(0, -60)), "", UiKit.Body, UiKit.PanelText, bold: true);
-        var (yesObject, yes, _, yesCaption) = Ui.HoneyButton(confirm, "Yes", UiKit.Bottom, new Vector2(340, 130), new Vector2(-190, 70), "", UiKit.Body);
-        var (_, no, _, noCaption) = Ui.HoneyButton(confirm, "No", UiKit.Bottom, new Vector2(340, 130), new Vector2(190, 70), "", UiKit.Body);
+        var (yesObject, yes, _, yesCaption) = UiKit.HoneyButton(confirm, "Yes", UiKit.Bottom, new Vector2(340, 130), new Vector2(-190, 70), "", UiKit.Body);
+        var (_, no, _, noCaption) = UiKit.HoneyButton(confirm, "No", UiKit.Bottom, new Vector2(340, 130), new Vector2(190, 70), "", UiKit.Body);
         yes.OnClick += tab.ConfirmRestore;
         no.OnClick += tab.CancelRestore;
         tab.confirmPanel = confirm;

@@ -45,7 +45,7 @@ internal static class LegalPopupTemplate
         mark.Enabled = false;
         Ui.LocalizedText(UiKit.Node(row, "AcceptText", UiKit.Right, new Vector2(720, 200)), "legal_accept", 40f, UiKit.PanelText, align: TextAlign.Left);
 
-        var confirm = Ui.HoneyStateButton(wrapper, "ConfirmButton", UiKit.Bottom, new Vector2(640, 160), new Vector2(0, 64), "legal_confirm",
+        var confirm = UiKit.HoneyStateButton(wrapper, "ConfirmButton", UiKit.Bottom, new Vector2(640, 160), new Vector2(0, 64), "legal_confirm",
             enabled: false, fontSize: UiKit.Heading);
         confirm.SceneObject.Add<LocalizationComponent>(c =>
         {

@@ -59,7 +59,7 @@ internal static class SettingsPopupTemplate
 
     private static void CloseButton(SceneObject wrapper, SettingsPopup popup)
     {
-        var (o, button, background, caption) = Ui.HoneyButton(wrapper, "CloseButton", UiKit.TopRight, new Vector2(120, 120), new Vector2(-30, -36), "");
+        var (o, button, background, caption) = UiKit.HoneyButton(wrapper, "CloseButton", UiKit.TopRight, new Vector2(120, 120), new Vector2(-30, -36), "");
         background.CornerRadius = 60f;
         caption.Text = "";
         UiKit.CloseCross(o, 120f);
@@ -92,7 +92,7 @@ internal static class SettingsPopupTemplate
 
         var row = Row(content, "Language", 3);
         var caption = UiKit.Text(UiKit.Node(row, "Caption", UiKit.Left, new Vector2(410, 130), new Vector2(30, 0)), "", 44f, UiKit.PanelText, bold: true, align: TextAlign.Left);
-        var button = Ui.HoneyStateButton(row, "Button", UiKit.Right, new Vector2(300, 120), new Vector2(-30, 0), "", fontSize: 44f);
+        var button = UiKit.HoneyStateButton(row, "Button", UiKit.Right, new Vector2(300, 120), new Vector2(-30, 0), "", fontSize: 44f);
         var item = row.Add<SettingsItemButtonLanguage>(i =>
         {
             i.text = caption;
@@ -116,7 +116,7 @@ internal static class SettingsPopupTemplate
     {
         var row = Row(content, name, index);
         var caption = UiKit.Text(UiKit.Node(row, "Caption", UiKit.Left, new Vector2(captionWidth, 130), new Vector2(30, 0)), key, 44f, UiKit.PanelText, bold: true, align: TextAlign.Left);
-        var button = Ui.HoneyStateButton(row, "Button", UiKit.Right, new Vector2(240, 120), new Vector2(-30, 0), "", fontSize: 48f);
+        var button = UiKit.HoneyStateButton(row, "Button", UiKit.Right, new Vector2(240, 120), new Vector2(-30, 0), "", fontSize: 48f);
         var item = row.Add<SettingsItemToggle>(i =>
         {
             i.text = caption;
@@ -139,10 +139,10 @@ internal static class SettingsPopupTemplate
         {
             string id = Languages[i];
             var row = UiKit.Node(content, "Language_" + id, UiKit.Top, new Vector2(640, 140), new Vector2(0, -50 - 175 * i));
-            var button = Ui.HoneyStateButton(row, "Button", UiKit.Centre, new Vector2(640, 140), Vector2.Zero, "", fontSize: UiKit.Heading);
+            var button = UiKit.HoneyStateButton(row, "Button", UiKit.Centre, new Vector2(640, 140), Vector2.Zero, "", fontSize: UiKit.Heading);
             // An unselected language is a choice, not a disabled control: white, not grey.
-            button.colorDisabled = Color.White;
-            button.textColorDisabled = UiKit.PanelText;
+            button.skin!.DisabledColor = Color.White;
+            button.skin.DisabledCaption = UiKit.PanelText;
             var item = row.Add<SettingsItemOption>(o =>
             {
                 o.button = button;

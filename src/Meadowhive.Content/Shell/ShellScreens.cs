@@ -83,7 +83,7 @@ internal static class ShellScreens
     {
         o.Add<Canvas>(c => c.SortOrder = 60);
         var screen = o.Add<MainScreen>(s => s.screenId = MainId);
-        var (gear, button, _, caption) = Ui.HoneyButton(o, "SettingsButton", UiKit.TopRight, new Vector2(136, 136), new Vector2(-28, -28), "", UiKit.Body);
+        var (gear, button, _, caption) = UiKit.HoneyButton(o, "SettingsButton", UiKit.TopRight, new Vector2(136, 136), new Vector2(-28, -28), "", UiKit.Body);
         UiKit.Rect(gear);
         caption.Text = "";
         var submit = gear.Add<SubmitButton>(b => b.button = button);

@@ -2,6 +2,8 @@ using System.Numerics;
 using Meadowhive.Engine;
 using Meadowhive.Game;
 using Meadowhive.Game.WorldMap;
+using static Meadowhive.Content.UiKit;
+using static Meadowhive.Content.WorldArt;
 using static Meadowhive.Content.WorldMap.WorldMapArt;
 
 namespace Meadowhive.Content.WorldMap;
@@ -24,7 +26,7 @@ internal static class ConquestTemplates
         var bar = Bar(lifeBar, lifeBar, "Bar", new Vector2(0, -0.78f), new Vector2(0.9f, 0.14f), Good, LayerWarriorDetail, 1f, rounded: false);
         lifeBar.SetActive(false);
         // The level in honey-dark figures by the helmet: the quietest layer, one piece per warrior.
-        var level = Text(o, "Level", "1", SmallText, Color.Hex("#5A3510"), LayerWarriorDetail + 1, -0.7f, 0.5f);
+        var level = Text(o, "Level", "1", SmallText, ButtonText, LayerWarriorDetail + 1, -0.7f, 0.5f);
         o.Add<WarriorComponent>(w =>
         {
             w.Bar = bar;

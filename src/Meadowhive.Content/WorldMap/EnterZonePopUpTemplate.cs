@@ -31,9 +31,9 @@ internal static class EnterZonePopUpTemplate
         Icon(Node(halo, "Icon", Centre, new Vector2(190, 190)), Icons + "icon_map");
         var text = Text(Node(body, "Text", Top, new Vector2(800, 130), new Vector2(0, -500)), "", Body, PanelText, bold: true);
 
-        var (_, start, startCaption) = HoneyButton(body, "StartButton", Bottom, new Vector2(420, 150), new Vector2(-215, 60), "");
+        var (_, start, _, startCaption) = HoneyButton(body, "StartButton", Bottom, new Vector2(420, 150), new Vector2(-215, 60), "", look: HoneyLook.Raised);
         Localize(startCaption, WorldMapTexts.EnterGo);
-        var (_, stay, stayCaption) = HoneyButton(body, "StayButton", Bottom, new Vector2(340, 150), new Vector2(230, 60), "");
+        var (_, stay, _, stayCaption) = HoneyButton(body, "StayButton", Bottom, new Vector2(340, 150), new Vector2(230, 60), "", look: HoneyLook.Raised);
         Localize(stayCaption, WorldMapTexts.EnterStay);
         var close = CloseButton(body);
         // The cross and the stay button both close the question.

@@ -3,7 +3,7 @@ using Meadowhive.Engine;
 
 namespace Meadowhive.Content.WorldMap;
 
-/// <summary>Paths, colours, layers and small drawing helpers of the world map's templates.</summary>
+/// <summary>Paths, layers, text sizes and small drawing helpers of the world map's templates; colours come from the house palette.</summary>
 internal static class WorldMapArt
 {
     public const string Map = "Project/Images/Worldmap/";
@@ -33,16 +33,9 @@ internal static class WorldMapArt
     public const float BodyText = 0.95f;
     public const float HeadText = 1.15f;
 
-    public static readonly Color Honey = Color.Hex("#F6B93B");
-    public static readonly Color HoneyShade = Color.Hex("#E58E26");
-    public static readonly Color HoneyLight = Color.Hex("#FFE08A");
-    public static readonly Color Wax = Color.Hex("#FFF4D6");
-    public static readonly Color WaxEdge = Color.Hex("#F3D9A4");
-    public static readonly Color PanelText = Color.Hex("#7A4E1D");
-    public static readonly Color Dark = Color.Hex("#3B2A1A");
-    public static readonly Color Good = Color.Hex("#4CAF50");
-    public static readonly Color Warn = Color.Hex("#E53935");
-    public static readonly Color Track = Color.Hex("#3B2A1A").WithAlpha(0.6f);
+    /// <summary>The track of the map's bars, a little larger than their fill.</summary>
+    public static readonly Color Track = UiKit.Dark.WithAlpha(0.6f);
+    private static readonly Vector2 TrackMargin = new(0.14f, 0.14f);
 
     public static SceneObject Sprite(SceneObject parent, string name, string path, Vector2 size, int layer, float x = 0, float y = 0)
     {
@@ -55,18 +48,6 @@ internal static class WorldMapArt
         });
         return o;
     }
-
-    public static ShapeRenderer Shape(SceneObject parent, string name, Vector2 size, Color color, int layer, float x = 0, float y = 0,
-        float radius = 0, ShapeKind kind = ShapeKind.Rect, Vector2? pivot = null) =>
-        parent.AddChild(name).At(x, y).Add<ShapeRenderer>(s =>
-        {
-            s.Shape = kind;
-            s.Size = size;
-            s.Color = color;
-            s.SortingOrder = layer;
-            s.CornerRadius = radius;
-            if (pivot is { } p) s.Pivot = p;
-        });
 
     public static WorldLabel Text(SceneObject parent, string name, string text, float size, Color color, int layer, float x = 0, float y = 0,
         TextAlign align = TextAlign.Center, bool bold = true) =>
@@ -84,29 +65,13 @@ internal static class WorldMapArt
     public static (WorldLabel label, WorldLabel shadow) OutlinedText(SceneObject parent, string name, float size, Color color, int layer, float x = 0, float y = 0)
     {
         var o = parent.AddChild(name).At(x, y);
-        var shadow = Text(o, "Shadow", "", size, Dark.WithAlpha(0.85f), layer, size * 0.07f, -size * 0.07f);
+        var shadow = Text(o, "Shadow", "", size, UiKit.Dark.WithAlpha(0.85f), layer, size * 0.07f, -size * 0.07f);
         var label = Text(o, "Text", "", size, Color.White, layer + 1);
         return (label, shadow);
     }
 
-    /// <summary>
-    /// A rounded bar: a dark track (under trackParent, so it can hide with a look) and a fill under
-    /// fillParent growing from its left end by its horizontal scale. Returns the fill.
-    /// </summary>
+    /// <summary>A bar of the map: its track a little larger than the fill (see <see cref="WorldArt.Bar"/>). Returns the fill.</summary>
     public static SceneObject Bar(SceneObject trackParent, SceneObject fillParent, string name, Vector2 centre, Vector2 size, Color fill, int layer,
-        float startScale = 0f, bool rounded = true)
-    {
-        Shape(trackParent, name + "Track", size + new Vector2(0.14f, 0.14f), Track, layer, centre.X, centre.Y, rounded ? (size.Y + 0.14f) * 0.5f : 0f);
-        var bar = fillParent.AddChild(name).At(centre.X - size.X * 0.5f, centre.Y);
-        bar.Transform.LocalScale = new Vector3(startScale, 1, 1);
-        bar.Add<ShapeRenderer>(s =>
-        {
-            s.Size = size;
-            s.Pivot = new Vector2(0, 0.5f);
-            s.CornerRadius = rounded ? size.Y * 0.5f : 0f;
-            s.Color = fill;
-            s.SortingOrder = layer + 1;
-        });
-        return bar;
-    }
+        float startScale = 0f, bool rounded = true) =>
+        WorldArt.Bar(trackParent, fillParent, name, centre, size + TrackMargin, size, Track, fill, layer, startScale, rounded);
 }

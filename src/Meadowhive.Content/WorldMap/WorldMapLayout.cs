@@ -1,5 +1,6 @@
 using System.Numerics;
 using Meadowhive.Content.Balancing;
+using Meadowhive.Game.Economy.Balancing;
 
 namespace Meadowhive.Content.WorldMap;
 
@@ -19,7 +20,6 @@ public static class WorldMapLayout
     /// the top 4 units and the booster button the middle of the bottom 5, so the tiles keep clear of both.</summary>
     public const float CameraSize = 20f;
 
-    public const int Zones = 4;
     public const float BandHeight = 8.4f;
     public static float TileY(int zone) => -13.2f + (zone - 1) * BandHeight;
 
@@ -33,7 +33,7 @@ public static class WorldMapLayout
     public const float AttackDepth = 0.95f;
 
     /// <summary>Walls on a zone's tile, from the conquest balancing (zone 1 is held from the start).</summary>
-    public static int WallCount(int zone) => zone < 2 || zone > Zones ? 0 : Math.Max(0, ConquestBalancing.WallCount(zone));
+    public static int WallCount(int zone) => zone < 2 || zone > DataManager.ZoneCount ? 0 : Math.Max(0, ConquestBalancing.WallCount(zone));
 
     /// <summary>The x of wall (and of its attacking barracks) index i of n, spread over the island.</summary>
     public static float SlotX(int i, int n)

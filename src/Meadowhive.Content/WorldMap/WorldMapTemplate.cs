@@ -1,8 +1,11 @@
 using System.Numerics;
 using Meadowhive.Engine;
 using Meadowhive.Game;
+using Meadowhive.Game.Economy.Balancing;
 using Meadowhive.Game.Framework.Localization;
 using Meadowhive.Game.WorldMap;
+using static Meadowhive.Content.UiKit;
+using static Meadowhive.Content.WorldArt;
 using static Meadowhive.Content.WorldMap.WorldMapArt;
 
 namespace Meadowhive.Content.WorldMap;
@@ -24,7 +27,7 @@ internal static class WorldMapTemplate
         {
             c.OrthographicSize = WorldMapLayout.CameraSize;
             c.Depth = 0;
-            c.BackgroundColor = Color.Hex("#7FB04A");
+            c.BackgroundColor = MapMeadow;
         });
     });
 
@@ -38,7 +41,7 @@ internal static class WorldMapTemplate
         var tiles = new List<ZoneComponent>();
         var walls = new Dictionary<int, List<WallComponent>>();
         var scene = root.Scene;
-        for (int zone = 1; zone <= WorldMapLayout.Zones; zone++)
+        for (int zone = 1; zone <= DataManager.ZoneCount; zone++)
         {
             var (tile, conquest) = Tile(root, zone, scene);
             tiles.Add(tile);
@@ -50,7 +53,7 @@ internal static class WorldMapTemplate
             walls[zone] = list;
         }
         // Barracks i of a tile attacks wall i of the next tile, and that wall names it as its attacker.
-        for (int zone = 1; zone <= WorldMapLayout.Zones; zone++)
+        for (int zone = 1; zone <= DataManager.ZoneCount; zone++)
         {
             var conquest = tiles[zone - 1].ConquerMaster!.SceneObject;
             var folder = conquest.AddChild("Barracks").At(0, -WorldMapLayout.TileY(zone));
@@ -121,7 +124,7 @@ internal static class WorldMapTemplate
         var size = WorldMapLayout.CardSize;
         var perSecond = LocalizationManager.Text(content.Scene, WorldMapTexts.PerSecond);
         // The edge sits a little low, so it doubles as the card's shadow: two layers, not three.
-        Shape(content, "Edge", size, Color.Hex("#E2C48A"), LayerCard - 1, 0.06f, -0.1f, radius: 0.7f);
+        Shape(content, "Edge", size, CardEdge, LayerCard - 1, 0.06f, -0.1f, radius: 0.7f);
         Shape(content, "Face", size - new Vector2(0.24f, 0.24f), Wax, LayerCard, radius: 0.6f);
         float left = -size.X * 0.5f + 0.45f;
         var name = Text(content, "Name", "", BodyText, PanelText, LayerCardText, 0, 2.75f);
@@ -170,7 +173,7 @@ internal static class WorldMapTemplate
     {
         var card = locked.AddChild("Card").At(WorldMapLayout.CardX, 0);
         var size = new Vector2(WorldMapLayout.CardSize.X, 3.4f);
-        Shape(card, "Face", size, Color.Hex("#E6E1D8").WithAlpha(0.85f), LayerCard, radius: 0.6f);
+        Shape(card, "Face", size, Stone.WithAlpha(0.85f), LayerCard, radius: 0.6f);
         Sprite(card, "Lock", UI + "icon_lock", new Vector2(1.5f, 1.5f), LayerCardDetail, 0, 0.6f);
         Text(card, "Hint", LocalizationManager.Text(scene, WorldMapTexts.LockedHint), SmallText, PanelText, LayerCardText, 0, -0.85f);
     }

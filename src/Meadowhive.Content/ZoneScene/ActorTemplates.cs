@@ -39,26 +39,26 @@ internal static class ActorTemplates
         image.Add<WorkerAnimation>();
 
         // Small and light, below the bee: the flowers' badges stay the louder ones.
-        var bar = SceneArt.Bar(o, new Vector2(1.5f, -4.3f), new Vector2(4.6f, 0.9f), new Vector2(4.2f, 0.6f), SceneArt.LoadFill, SceneArt.LayerBeeDetail);
+        var bar = WorldArt.Bar(o, o, "Bar", new Vector2(1.5f, -4.3f), new Vector2(4.6f, 0.9f), new Vector2(4.2f, 0.6f), SceneArt.BarTrack, UiKit.Honey, SceneArt.LayerBeeDetail);
         var tag = o.AddChild("LevelTag").At(-2.9f, -4.3f);
         var tagDisc = tag.Add<ShapeRenderer>(s =>
         {
             s.Shape = ShapeKind.Circle;
             s.Size = new Vector2(3.4f);
-            s.Color = SceneArt.Panel.WithAlpha(0.85f);
+            s.Color = UiKit.Wax.WithAlpha(0.85f);
             s.SortingOrder = SceneArt.LayerBeeText;
         });
         var level = tag.AddChild("Level").Add<WorldLabel>(l =>
         {
             // 2.8 units is the smallest type (32 at the reference) at the start zoom.
             l.FontSize = 2.8f;
-            l.Color = SceneArt.PanelText;
+            l.Color = UiKit.PanelText;
             l.SortingOrder = SceneArt.LayerBeeText;
         });
         var amount = o.AddChild("ResourceAmount").At(0, 4.6f).Add<WorldLabel>(l =>
         {
             l.FontSize = 2.8f;
-            l.Color = SceneArt.TextDark;
+            l.Color = UiKit.Dark;
             l.SortingOrder = SceneArt.LayerBeeText;
         });
         amount.Enabled = false;
@@ -101,13 +101,13 @@ internal static class ActorTemplates
         {
             s.Size = new Vector2(11f, 4.4f);
             s.CornerRadius = 2.2f;
-            s.Color = SceneArt.Panel;
+            s.Color = UiKit.Wax;
             s.SortingOrder = SceneArt.LayerBeeText;
         });
         bubble.AddChild("Text").Add<WorldLabel>(l =>
         {
             l.FontSize = 2.8f;
-            l.Color = SceneArt.PanelText;
+            l.Color = UiKit.PanelText;
             l.SortingOrder = SceneArt.LayerBeeText;
         }).Localized(key);
         return o.Add<LevelWorkerExpressionComponent>(e => e.Expression = bubble);
@@ -128,13 +128,13 @@ internal static class ActorTemplates
         {
             s.Size = new Vector2(11f, 4.6f);
             s.CornerRadius = 2.3f;
-            s.Color = SceneArt.TextDark.WithAlpha(0.55f);
+            s.Color = UiKit.Dark.WithAlpha(0.55f);
             s.SortingOrder = SceneArt.LayerDropText;
         });
         var text = pill.AddChild("Text").Add<WorldLabel>(l =>
         {
             l.FontSize = 3.5f;
-            l.Color = SceneArt.White;
+            l.Color = Color.White;
             l.SortingOrder = SceneArt.LayerDropText + 1;
         });
         o.Add<CircleCollider>(c => c.Radius = SceneArt.DropRadius);
@@ -178,14 +178,14 @@ internal static class ActorTemplates
         var text = o.Add<WorldLabel>(l =>
         {
             l.FontSize = 4.6f;
-            l.Color = SceneArt.HoneyLight.WithAlpha(0f);
+            l.Color = UiKit.HoneyLight.WithAlpha(0f);
             l.SortingOrder = SceneArt.LayerFloatText;
         });
         // Light honey on a dark shadow: brown alone drowned in the grass.
         var shadow = o.AddChild("Shadow").At(0.35f, -0.4f).Add<WorldLabel>(l =>
         {
             l.FontSize = 4.6f;
-            l.Color = SceneArt.TextDark.WithAlpha(0f);
+            l.Color = UiKit.Dark.WithAlpha(0f);
             l.SortingOrder = SceneArt.LayerFloatText - 1;
         });
         o.Add<TextShadow>(t =>

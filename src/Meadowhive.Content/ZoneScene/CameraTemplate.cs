@@ -20,7 +20,7 @@ internal static class CameraTemplate
         {
             c.OrthographicSize = StartSize;
             c.Depth = 0;
-            c.BackgroundColor = Color.Hex("#8BC34A");
+            c.BackgroundColor = UiKit.Leaf;
         });
         o.Add<PanZoom>(p =>
         {

@@ -29,9 +29,9 @@ internal static class LevelCanvasTemplate
         stats.Add<RectTransform>().Anchor(new Vector2(0, 1), new Vector2(PanelWidth, RowHeight * 3 + 36), new Vector2(0, 1), new Vector2(24, -TopMargin));
         stats.Add<Image>(i =>
         {
-            i.Color = SceneArt.Panel.WithAlpha(0.94f);
+            i.Color = UiKit.Wax.WithAlpha(0.94f);
             i.CornerRadius = 32f;
-            i.OutlineColor = SceneArt.PanelEdge;
+            i.OutlineColor = UiKit.WaxEdge;
             i.OutlineThickness = 6f;
         });
         var (workerCount, workerMax) = Row(stats, "Workers", "icon_bee", 0);
@@ -45,7 +45,7 @@ internal static class LevelCanvasTemplate
         overlay.Add<RectTransform>().Stretch();
         var cover = overlay.Add<Image>(i =>
         {
-            i.Color = SceneArt.Overlay;
+            i.Color = UiKit.Overlay;
             i.RaycastTarget = true;
         });
 
@@ -92,7 +92,7 @@ internal static class LevelCanvasTemplate
         {
             l.FontSize = 48f;
             l.Bold = true;
-            l.Color = SceneArt.PanelText;
+            l.Color = UiKit.PanelText;
             l.Alignment = align;
             l.WordWrap = false;
             l.AutoSize = true;
@@ -107,9 +107,9 @@ internal static class LevelCanvasTemplate
         o.Add<RectTransform>().Anchor(new Vector2(1, 1), new Vector2(ButtonSize, ButtonSize), new Vector2(1, 1), new Vector2(-24, y));
         var face = o.Add<Image>(i =>
         {
-            i.Color = SceneArt.Honey;
+            i.Color = UiKit.Honey;
             i.CornerRadius = ButtonSize / 2f;
-            i.OutlineColor = SceneArt.HoneyShade;
+            i.OutlineColor = UiKit.HoneyShade;
             i.OutlineThickness = 6f;
         });
         if (icon == CloseIcon) UiKit.CloseCross(o, ButtonSize);

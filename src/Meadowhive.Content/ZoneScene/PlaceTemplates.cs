@@ -23,7 +23,7 @@ internal static class PlaceTemplates
         button.Add<CircleCollider>(c => c.Radius = 3.4f);
         button.Add<LevelGeneratorUpgradeButtonComponent>();
         var (affordable, unaffordable, level) = Badge(button);
-        var bar = SceneArt.Bar(unlocked, new Vector2(0, -10f), new Vector2(12.4f, 2.2f), new Vector2(12f, 1.6f), SceneArt.BarFill, SceneArt.LayerBar);
+        var bar = WorldArt.Bar(unlocked, unlocked, "Bar", new Vector2(0, -10f), new Vector2(12.4f, 2.2f), new Vector2(12f, 1.6f), SceneArt.BarTrack, UiKit.HoneyLight, SceneArt.LayerBar);
 
         var locked = o.AddChild("LockedFolder");
         Sprite(locked, "Bud", SceneArt.Bud(skin), SceneArt.FlowerSize * 0.9f, SceneArt.FlowerSize * 0.9f, SceneArt.LayerPlace);
@@ -33,7 +33,7 @@ internal static class PlaceTemplates
         {
             s.Shape = ShapeKind.Circle;
             s.Size = new Vector2(7.4f);
-            s.Color = SceneArt.Panel.WithAlpha(0.92f);
+            s.Color = UiKit.Wax.WithAlpha(0.92f);
             s.SortingOrder = SceneArt.LayerBadge;
         });
         var previewBloom = Sprite(preview, "Bloom", SceneArt.Flower(skin), 6f, 6f, SceneArt.LayerBadgeText);
@@ -75,13 +75,13 @@ internal static class PlaceTemplates
         {
             s.Size = new Vector2(13f, 4.6f);
             s.CornerRadius = 2.4f;
-            s.Color = SceneArt.TextDark.WithAlpha(0.6f);
+            s.Color = UiKit.Dark.WithAlpha(0.6f);
             s.SortingOrder = SceneArt.LayerBadge;
         });
         var fillText = fill.AddChild("Text").Add<WorldLabel>(l =>
         {
             l.FontSize = 3.5f;
-            l.Color = SceneArt.HoneyLight;
+            l.Color = UiKit.HoneyLight;
             l.SortingOrder = SceneArt.LayerBadgeText;
         });
         var sparks = unlocked.AddChild("Sparks");
@@ -137,7 +137,7 @@ internal static class PlaceTemplates
         var level = parent.AddChild("Level").At(0, -0.85f).Add<WorldLabel>(l =>
         {
             l.FontSize = 3.1f;
-            l.Color = SceneArt.White;
+            l.Color = Color.White;
             l.SortingOrder = SceneArt.LayerBadgeText;
             l.Text = "1";
         });

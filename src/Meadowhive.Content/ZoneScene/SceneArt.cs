@@ -3,7 +3,7 @@ using Meadowhive.Engine;
 
 namespace Meadowhive.Content.ZoneScene;
 
-/// <summary>Paths, colours, sizes and drawing layers shared by the zone scene's templates.</summary>
+/// <summary>Paths, sizes and drawing layers shared by the zone scene's templates; colours come from the house palette.</summary>
 internal static class SceneArt
 {
     public const string World = "Project/Images/Worldspace/";
@@ -43,42 +43,6 @@ internal static class SceneArt
     public const float HiveTriggerRadius = 9f;
     public const float BeeRadius = 2.5f;
 
-    public static readonly Color Honey = Color.Hex("#F6B93B");
-    public static readonly Color HoneyShade = Color.Hex("#E58E26");
-    public static readonly Color HoneyLight = Color.Hex("#FFE08A");
-    public static readonly Color Panel = Color.Hex("#FFF4D6");
-    public static readonly Color PanelEdge = Color.Hex("#F3D9A4");
-    public static readonly Color PanelText = Color.Hex("#7A4E1D");
-    public static readonly Color BarTrack = Color.Hex("#3B2A1A").WithAlpha(0.55f);
-    public static readonly Color BarFill = Color.Hex("#FFE08A");
-    public static readonly Color LoadFill = Color.Hex("#F6B93B");
-    public static readonly Color Overlay = Color.Hex("#2B1A0A");
-    public static readonly Color TextDark = Color.Hex("#3B2A1A");
-    public static readonly Color White = Color.White;
-
-    /// <summary>
-    /// A rounded bar: a dark track centred at the position and, over it, a fill that grows from its
-    /// left end by its horizontal scale (empty at first). Returns the fill.
-    /// </summary>
-    public static SceneObject Bar(SceneObject parent, Vector2 centre, Vector2 trackSize, Vector2 fillSize, Color fill, int layer)
-    {
-        parent.AddChild("BarTrack").At(centre.X, centre.Y).Add<ShapeRenderer>(s =>
-        {
-            s.Size = trackSize;
-            s.CornerRadius = trackSize.Y * 0.5f;
-            s.Color = BarTrack;
-            s.SortingOrder = layer;
-        });
-        var bar = parent.AddChild("Bar").At(centre.X - fillSize.X * 0.5f, centre.Y);
-        bar.Transform.LocalScale = new Vector3(0, 1, 0);
-        bar.Add<ShapeRenderer>(s =>
-        {
-            s.Size = fillSize;
-            s.Pivot = new Vector2(0, 0.5f);
-            s.CornerRadius = fillSize.Y * 0.5f;
-            s.Color = fill;
-            s.SortingOrder = layer + 1;
-        });
-        return bar;
-    }
+    /// <summary>The track under the scene's bars.</summary>
+    public static readonly Color BarTrack = UiKit.Dark.WithAlpha(0.55f);
 }

@@ -50,6 +50,8 @@ public sealed class Scene
     public AudioSystem Audio { get; }
     public AssetStore Assets { get; }
     public DrawList DrawList { get; }
+    /// <summary>Every random draw of the scene's code; seeding it replays a run.</summary>
+    public SceneRandom Random { get; } = new();
 
     /// <summary>Window size in pixels.</summary>
     public Vector2 ScreenSize => Platform.ScreenSize;

@@ -11,8 +11,6 @@ namespace Meadowhive.Game.Economy;
 /// </summary>
 public sealed class ZoneManager : Component
 {
-    public const int ZoneCount = 4;
-
     /// <summary>Designer setting: the zone records, zone 1 first.</summary>
     public List<ZoneDefinition> ZoneDefinitions = new();
 
@@ -26,9 +24,9 @@ public sealed class ZoneManager : Component
     public void Init()
     {
         Zones = new List<Zone>();
-        if (ZoneDefinitions.Count < ZoneCount)
-            Log.Warning("ZoneManager needs " + ZoneCount + " zone records, has " + ZoneDefinitions.Count);
-        for (int i = 0; i < ZoneCount && i < ZoneDefinitions.Count; i++)
+        if (ZoneDefinitions.Count < DataManager.ZoneCount)
+            Log.Warning("ZoneManager needs " + DataManager.ZoneCount + " zone records, has " + ZoneDefinitions.Count);
+        for (int i = 0; i < DataManager.ZoneCount && i < ZoneDefinitions.Count; i++)
             Zones.Add(new Zone(ZoneDefinitions[i], this));
         UpdateIncomeTicker();
     }

@@ -144,7 +144,7 @@ public sealed class BankDisplayComponent : Component
             Log.Warning("Missing ResourcePrefab: BankDisplay");
             return;
         }
-        for (int i = 0; i < BurstRandom.Range(boundMin, boundMax); i++)
+        for (int i = 0; i < Scene.Random.Range(boundMin, boundMax); i++)
         {
             var target = MovementTargetPosition.Exists() ? MovementTargetPosition!.Transform.Position : Vector3.Zero;
             var icon = Scene.Instantiate(ResourcePrefab, parent).GetComponent<ResourceIconBankMovementComponent>();

@@ -19,15 +19,15 @@ public sealed class ResourceIconBankMovementComponent : Component
         Transform.Position = new Vector3(startLocation, 0);
         _targetPosition = targetPosition;
         var p = Transform.Position;
-        var scatter = new Vector3(p.X + BurstRandom.Range(-Scatter, Scatter), p.Y + BurstRandom.Range(-Scatter, Scatter), 0);
-        float seconds = BurstRandom.Range(MinSeconds, MaxSeconds);
+        var scatter = new Vector3(p.X + Scene.Random.Range(-Scatter, Scatter), p.Y + Scene.Random.Range(-Scatter, Scatter), 0);
+        float seconds = Scene.Random.Range(MinSeconds, MaxSeconds);
         // Reduced motion: straight into the balance, no scatter (the draws stay, so nothing else shifts).
         if (Motion.Reduced) MoveToBank();
         else Transform.Move(scatter, seconds).SetEase(Ease.InOutCirc).OnComplete(MoveToBank);
     }
 
     public void MoveToBank() =>
-        Transform.Move(new Vector3(_targetPosition, 0), BurstRandom.Range(MinSeconds, MaxSeconds))
+        Transform.Move(new Vector3(_targetPosition, 0), Scene.Random.Range(MinSeconds, MaxSeconds))
             .SetEase(Ease.InOutQuart).OnComplete(DestroyResource);
 
     public void DestroyResource() => Scene.Destroy(SceneObject);

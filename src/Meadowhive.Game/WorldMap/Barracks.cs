@@ -11,9 +11,11 @@ namespace Meadowhive.Game.WorldMap;
 public sealed class Barracks
 {
     private BarracksComponent? _barracksComponent;
+    private readonly SceneRandom _random;
 
-    public Barracks(int id, Zone zone)
+    public Barracks(int id, Zone zone, SceneRandom random)
     {
+        _random = random;
         Timer = 0f;
         Zone = zone;
         BarrackID = id;
@@ -49,7 +51,7 @@ public sealed class Barracks
         WarriorLevel = ReadRow("_WarriorLevel", DataManager.GetWarriorDataCount(Zone.ZoneID));
         IsTimerRunning = true;
         // Production restarts part-way through a cycle.
-        Timer = ConquestRandom.Range(0f, BarracksData.ProductionSpeed);
+        Timer = _random.Range(0f, BarracksData.ProductionSpeed);
         IsFinished = SavedGame.TryInt(Key("_IsFinished"), out var finished) && finished != 0;
     }
 

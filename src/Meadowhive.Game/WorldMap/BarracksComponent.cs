@@ -3,6 +3,7 @@ using Meadowhive.Game.Economy;
 using Meadowhive.Game.Economy.Balancing;
 using Meadowhive.Game.PopUps;
 using Meadowhive.Game.ZoneScene;
+using static Meadowhive.Game.WorldMap.Looks;
 
 namespace Meadowhive.Game.WorldMap;
 
@@ -46,7 +47,7 @@ public sealed class BarracksComponent : Component
             Log.Warning("Missing barracks or warrior table for zone " + Zone.ZoneID + ": " + Name);
             return;
         }
-        Barracks = new Barracks(BarracksID, Zone);
+        Barracks = new Barracks(BarracksID, Zone, Scene.Random);
         Barracks.Link(this);
         LoadWarriors();
         UpdateDisplay();
@@ -97,11 +98,6 @@ public sealed class BarracksComponent : Component
         if (!Level.Exists()) return;
         Level!.Enabled = shown;
         Level.SceneObject.SetActive(shown);
-    }
-
-    private static void Show(SceneObject? o, bool shown)
-    {
-        if (o.Exists()) o!.SetActive(shown);
     }
 
     public void OnUnlockClick()

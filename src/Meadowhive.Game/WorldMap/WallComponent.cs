@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Meadowhive.Engine;
 using Meadowhive.Game.Economy;
+using static Meadowhive.Game.WorldMap.Looks;
 
 namespace Meadowhive.Game.WorldMap;
 
@@ -87,11 +88,6 @@ public sealed class WallComponent : Component
         if (Health.Exists()) Health!.Text = Math.Round(CurrentHealth, 2).ToString("0.##", CultureInfo.InvariantCulture);
     }
 
-    private static void Show(SceneObject? o, bool shown)
-    {
-        if (o.Exists()) o!.SetActive(shown);
-    }
-
     /// <summary>A random attack point; the last one is never chosen unless it is the only one.</summary>
     public Vector2 GetAttackZone()
     {
@@ -100,7 +96,7 @@ public sealed class WallComponent : Component
             var own = Transform.Position;
             return new Vector2(own.X, own.Y);
         }
-        var point = AttackZones[ConquestRandom.Range(0, AttackZones.Count - 1)];
+        var point = AttackZones[Scene.Random.Range(0, AttackZones.Count - 1)];
         var p = point.Exists() ? point.Transform.Position : Transform.Position;
         return new Vector2(p.X, p.Y);
     }
@@ -112,7 +108,7 @@ public sealed class WallComponent : Component
         if (DamageAnimationPrefab != null && HasRoomForNumber())
         {
             var p = Transform.Position;
-            var at = new Vector3(p.X + ConquestRandom.Range(-3f, 3f), p.Y + ConquestRandom.Range(-2f, 2f), 0);
+            var at = new Vector3(p.X + Scene.Random.Range(-3f, 3f), p.Y + Scene.Random.Range(-2f, 2f), 0);
             var number = Scene.Instantiate(DamageAnimationPrefab, SceneObject, at).GetComponent<AttackAnimationComponent>();
             if (number != null)
             {

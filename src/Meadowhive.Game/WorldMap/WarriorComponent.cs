@@ -130,7 +130,7 @@ public sealed class WarriorComponent : Component
     private float NextAttackSpeed()
     {
         float mean = Warrior!.WarriorData.AttackSpeed;
-        return ConquestRandom.Range(0.8f * mean, 1.2f * mean);
+        return Scene.Random.Range(0.8f * mean, 1.2f * mean);
     }
 
     public void Attack()

@@ -2,6 +2,7 @@ using Meadowhive.Engine;
 using Meadowhive.Game.Economy;
 using Meadowhive.Game.PopUps;
 using Meadowhive.Game.ZoneScene;
+using static Meadowhive.Game.WorldMap.Looks;
 
 namespace Meadowhive.Game.WorldMap;
 
@@ -105,11 +106,6 @@ public sealed class ZoneComponent : Component, IPointerDownHandler
     {
         if (InputHelper.IsPointerOverUI() || !IsInteractable) return;
         OnClick?.Invoke(this);
-    }
-
-    private static void Show(SceneObject? o, bool shown)
-    {
-        if (o.Exists()) o!.SetActive(shown);
     }
 
     private static void Set(WorldLabel? label, string text)

@@ -44,8 +44,8 @@ public sealed class BaseComponent : Component
             if (rising != null) rising.Release = _release ??= Keep;
         }
         var p = Transform.Position;
-        float x = WorkerRandom.Range(p.X - 5f, p.X + 5f) + 5f;
-        float y = WorkerRandom.Range(p.Y - 5f, p.Y + 5f);
+        float x = Scene.Random.Range(p.X - 5f, p.X + 5f) + 5f;
+        float y = Scene.Random.Range(p.Y - 5f, p.Y + 5f);
         label.Transform.Position = new Vector3(x, y, label.Transform.Position.Z);
         rising?.Init(amount);
     }

@@ -94,8 +94,8 @@ public sealed class LevelComponent : Component, IPointerDownHandler, IPointerUpH
         if (pickUp == null) return;
         double income = _levelManager.Exists() && _levelManager!.Zone != null ? _levelManager.Zone.GetTotalTickIncome().Amount : 0;
         var amount = CurrencyAmount.Nectar(Math.Max(PickUpMinimumAmount, PickUpIncomeFactor * income));
-        float x = WorkerRandom.Range(-PickUpSpread, PickUpSpread);
-        float y = WorkerRandom.Range(-PickUpSpread, PickUpSpread);
+        float x = Scene.Random.Range(-PickUpSpread, PickUpSpread);
+        float y = Scene.Random.Range(-PickUpSpread, PickUpSpread);
         pickUp.Init(amount, new Vector3(x, y, PickUpDepth));
     }
 

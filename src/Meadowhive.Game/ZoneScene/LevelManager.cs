@@ -150,7 +150,7 @@ public sealed class LevelManager : Component
     {
         foreach (var w in Zone!.Workers)
         {
-            var at = new Vector3(WorkerRandom.Range(-SpawnSpread, SpawnSpread), WorkerRandom.Range(-SpawnSpread, SpawnSpread), 0);
+            var at = new Vector3(Scene.Random.Range(-SpawnSpread, SpawnSpread), Scene.Random.Range(-SpawnSpread, SpawnSpread), 0);
             CreateBee(w, at);
         }
     }
@@ -276,7 +276,7 @@ public sealed class LevelManager : Component
     public ResourceComponent? GetRandomResource()
     {
         if (ResourceList.Count == 0) return null;
-        return ResourceList[WorkerRandom.Range(0, ResourceList.Count)];
+        return ResourceList[Scene.Random.Range(0, ResourceList.Count)];
     }
 
     public void CollectResource(ResourceComponent resource)

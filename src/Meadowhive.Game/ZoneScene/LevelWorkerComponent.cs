@@ -81,7 +81,7 @@ public sealed class LevelWorkerComponent : Component, ITriggerHandler, IPointerD
         var t = _movementTarget;
         var p = Position2;
         _perpendicular = Normalize(new Vector2(-(t.Y - p.Y), t.X - p.X));
-        float r = WorkerRandom.Range(-1f, 1f);
+        float r = Scene.Random.Range(-1f, 1f);
         _movementOriginOnPerpendicular = t;
         _movingTargetOnPerpendicular = new Vector3(t.X, t.Y, 0);
         _movementTargetOnPerpendicular = t + _perpendicular * r * 30f;
@@ -152,7 +152,7 @@ public sealed class LevelWorkerComponent : Component, ITriggerHandler, IPointerD
         if (Vector2.Distance(wander, _movementTargetOnPerpendicular) < 1f)
         {
             _movementOriginOnPerpendicular = _movementTargetOnPerpendicular;
-            float r = WorkerRandom.Range(-1f, 1f);
+            float r = Scene.Random.Range(-1f, 1f);
             _movingTargetOnPerpendicular = new Vector3(_movementOriginOnPerpendicular.X, _movementOriginOnPerpendicular.Y, 0);
             _movementTargetOnPerpendicular = _movementTarget + _perpendicular * r * _workerWiggleWidth;
         }

@@ -25,7 +25,7 @@ public sealed class LevelWorkerExpressionComponent : Component
     /// <summary>One chance in six to show the bubble.</summary>
     public void StartExpression()
     {
-        if (WorkerRandom.Range(1, 7) != 1) return;
+        if (Scene.Random.Range(1, 7) != 1) return;
         _grow = _grow?.Replay(Vector3.One) ?? Transform.ScaleTo(1f, 0.3f).SetEase(Ease.OutBounce);
         Expression?.SetActive(true);
         StartRoutine(HideLater());

@@ -88,7 +88,7 @@ public class BankDisplayTests
     {
         using var hud = new HudGame();
         // A single draw of 9 would give nine icons; the second draw of 1 stops after one.
-        BurstRandom.Source = new ScriptedRandom(9, 1);
+        hud.Scene.Random.Use(new ScriptedBound(BankDisplayComponent.BurstBound, 9, 1));
         hud.Display.MoveResourceToBank(new Vector2(540, 900));
         Assert.Single(hud.Live<ResourceIconBankMovementComponent>());
     }
@@ -174,4 +174,16 @@ public class BankDisplayTests
         var label = hud.Display.SceneObject.GetComponentsInChildren<Label>().First(l => l.Text == Utils.NiceNumber(75));
         Assert.Equal(new Vector3(at, 10), label.SceneObject.Parent!.Transform.Position);
     }
+}
+
+/// <summary>
+/// A random source that answers the draws below one bound from a script and every other draw (the
+/// icons' own scatter and durations) with its low end, so the script meets only the draws it means.
+/// </summary>
+internal sealed class ScriptedBound : Random
+{
+    private readonly int _bound;
+    private readonly Queue<int> _next;
+    public ScriptedBound(int bound, params int[] next) { _bound = bound; _next = new Queue<int>(next); }
+    public override int Next(int minValue, int maxValue) => maxValue == _bound && _next.Count > 0 ? _next.Dequeue() : minValue;
 }

@@ -46,7 +46,7 @@ public class UpgradePopUpTests
         Assert.Equal(enabled, p._storageUnlock_button!.GetComponent<Button>()!.Interactable);
         // And it looks it: honey when it can be bought, grey when not.
         hud.Runner.Step(1);
-        var skin = p._storageUnlock_button.GetComponent<PopUpButtonSkin>()!;
+        var skin = p._storageUnlock_button.GetComponent<Meadowhive.Game.Framework.Widgets.ButtonSkin>()!;
         Assert.Equal(enabled ? skin.EnabledColor : skin.DisabledColor, skin.Background!.Color);
     }
 

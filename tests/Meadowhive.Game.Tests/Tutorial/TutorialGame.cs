@@ -23,7 +23,7 @@ internal sealed class TutorialGame : IDisposable
         save?.Invoke(Prefs);
         _game = new TestGame(Prefs);
         _runner = _game.Runner;
-        WorkerRandom.Seed(7);
+        _game.Scene.Random.Seed(7);
         // The zone opens after 1.4 s; the conversation comes in 2 s after the tutorial starts.
         Runner.SkipSeconds(ProjectManager.OpenZoneWait + 2.2);
     }

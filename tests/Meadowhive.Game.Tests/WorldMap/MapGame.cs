@@ -19,7 +19,7 @@ internal sealed class MapGame : IDisposable
         Prefs = prefs ?? Fresh(nectar);
         save?.Invoke(Prefs);
         Game = new TestGame(Prefs);
-        ConquestRandom.Seed(11);
+        Game.Scene.Random.Seed(11);
         Runner.SkipSeconds(ProjectManager.OpenZoneWait + LevelCanvas.RevealSeconds + 0.2);
     }
 

@@ -28,7 +28,7 @@ internal sealed class ZoneGame : IDisposable
         if (tutorialDone) prefs.SetInt("Tutorial_1_Started", 1);
         save?.Invoke(prefs);
         Game = new TestGame(prefs);
-        WorkerRandom.Seed(7);
+        Game.Scene.Random.Seed(7);
         Runner.SkipSeconds(ProjectManager.OpenZoneWait + LevelCanvas.RevealSeconds + 0.2);
     }
 

@@ -10,6 +10,7 @@ namespace Meadowhive.Game.Economy.Balancing;
 /// </summary>
 public sealed class DataManager : Component
 {
+    /// <summary>The zones of the world, one balancing record of each kind apiece; every count of zones reads this.</summary>
     public const int ZoneCount = 4;
     public const float GeneratorRespawnDelay = 1.5f;
 

@@ -1,11 +1,17 @@
 using Meadowhive.Engine;
 
-namespace Meadowhive.Game.PopUps;
+namespace Meadowhive.Game.Framework.Widgets;
 
-/// <summary>Colours a pop-up button by its state: honey with a dark caption, grey when it cannot be pressed.</summary>
-public sealed class PopUpButtonSkin : Component
+/// <summary>
+/// Colours a honey button by its state: honey with a dark caption when on, grey with a paler
+/// caption when off. On means the state button's enabled state where one is set (a disabled
+/// state button still takes presses), else that the button can be pressed. A face that shows a
+/// picture keeps its colour.
+/// </summary>
+public sealed class ButtonSkin : Component
 {
     public Button? Button;
+    public StateButton? State;
     public Image? Background;
     public Label? Caption;
     /// <summary>A second text on the button (a price) that follows the caption's colour.</summary>
@@ -19,21 +25,25 @@ public sealed class PopUpButtonSkin : Component
     public Color EnabledCaption = Color.Hex("#5A3510");
     public Color DisabledCaption = Color.Hex("#757575");
 
+    public bool IsOn => State.Exists() ? State!.isButtonEnabled : Button.Exists() && Button!.Interactable;
+
     protected override void Start() => Apply();
 
+    // The button's interactable flag is set from anywhere, so the look follows it every frame.
     protected override void LateUpdate() => Apply();
 
     public void Apply()
     {
-        bool on = Button.Exists() && Button!.Interactable;
+        bool on = IsOn;
         var shade = on ? EnabledShade : DisabledShade;
+        var caption = on ? EnabledCaption : DisabledCaption;
         if (Background.Exists())
         {
-            Background!.Color = (on ? EnabledColor : DisabledColor).WithAlpha(Background.Color.A);
+            if (string.IsNullOrEmpty(Background!.Sprite)) Background.Color = (on ? EnabledColor : DisabledColor).WithAlpha(Background.Color.A);
             Background.OutlineColor = shade.WithAlpha(Background.OutlineColor.A);
         }
         if (Shade.Exists()) Shade!.Color = shade.WithAlpha(Shade.Color.A);
-        if (Caption.Exists()) Caption!.Color = (on ? EnabledCaption : DisabledCaption).WithAlpha(Caption.Color.A);
-        if (Detail.Exists()) Detail!.Color = (on ? EnabledCaption : DisabledCaption).WithAlpha(Detail.Color.A);
+        if (Caption.Exists()) Caption!.Color = caption.WithAlpha(Caption.Color.A);
+        if (Detail.Exists()) Detail!.Color = caption.WithAlpha(Detail.Color.A);
     }
 }
