@@ -9,6 +9,7 @@ using Meadowhive.Game.Framework.Settings;
 using Meadowhive.Game.Input;
 using Meadowhive.Game.PopUps;
 using Meadowhive.Game.Tests.PopUps;
+using Meadowhive.Game.Tests.ZoneScene;
 using Meadowhive.Game.ZoneScene;
 
 namespace Meadowhive.Game.Tests.Comfort;
@@ -177,14 +178,14 @@ public class EyesTests
     {
         var prefs = HudGame.ConsentGiven();
         if (reduced) prefs.SetInt(ComfortSettings.ReducedMotionKey, 1);
-        using var zone = new ZoneScene.ZoneGame(p =>
+        using var zone = TestGame.StartZone(p =>
         {
             foreach (var (k, v) in new[] { (Meadowhive.Game.Framework.PopUps.LegalManager.PrivacyKey, 1), (Meadowhive.Game.Framework.PopUps.LegalManager.TermsKey, 1) }) p.SetInt(k, v);
             if (reduced) p.SetInt(ComfortSettings.ReducedMotionKey, 1);
         }, nectar: 5000);
         Assert.Equal(reduced, Motion.Reduced);
         var timeline = new List<string>();
-        var z = zone.Zone;
+        var z = zone.Zone(1);
         Assert.True(z.Generators[0].Unlock());
         Assert.True(z.Generators[1].Unlock());
         Assert.True(z.Storages[0].Unlock());

@@ -91,7 +91,7 @@ public class TutorialScriptTests
     [MemberData(nameof(StoredPositions))]
     public void The_stored_chain_position_decides_the_first_card(int? stored, int shown, string text)
     {
-        using var z = new ZoneGame(p =>
+        using var z = TestGame.StartZone(p =>
         {
             if (stored is { } s) p.SetInt("Mission_1_CurrentMissionID", s);
         });

@@ -13,7 +13,7 @@ public class MeadowReadabilityTests
     [Fact]
     public void A_bee_shows_its_badge_near_the_view_s_centre_or_zoomed_in_and_hides_it_towards_the_edge()
     {
-        using var zone = new ZoneGame();
+        using var zone = TestGame.StartZone();
         zone.Level.BuildFreeWorker();
         zone.Level.BuildFreeWorker();
         var camera = zone.Level.LevelCamera!;
@@ -41,7 +41,7 @@ public class MeadowReadabilityTests
     [Fact]
     public void Bees_badges_bars_and_bubbles_draw_under_every_flower_badge()
     {
-        using var zone = new ZoneGame();
+        using var zone = TestGame.StartZone();
         zone.Level.BuildFreeWorker();
         var bee = zone.Bees[0];
         var beeParts = bee.SceneObject.GetComponentsInChildren<WorldRenderer>(includeInactive: true)
