@@ -19,24 +19,21 @@ public class EyesTests
 {
     private static readonly DateTime Now = new(2026, 12, 1, 12, 0, 0, DateTimeKind.Local);
 
-    private static HudGame SmallWindow(int uiScale, string language = "en") => Window(uiScale, new Vector2(360, 640), language);
+    private static TestGame SmallWindow(int uiScale, string language = "en") => Window(uiScale, new Vector2(360, 640), language);
 
-    private static HudGame Window(int uiScale, Vector2 size, string language = "en")
+    private static TestGame Window(int uiScale, Vector2 size, string language = "en")
     {
-        var prefs = HudGame.ConsentGiven();
+        var prefs = TestGame.Consented();
         prefs.SetInt(ComfortSettings.UiScaleKey, uiScale);
         prefs.SetString(LocalizationManager.LanguageKey, language);
         // Back from a night away, so the earnings pop-up is on screen too.
         prefs.SetString(IdleIncomeManager.LastLoginTimeKey, Now.AddHours(-9).ToBinary().ToString(CultureInfo.InvariantCulture));
         prefs.SetString(IdleIncomeManager.TotalTickIncomeKey, "40");
-        var hud = new HudGame(prefs, openZone: false);
-        hud.Game.Platform.ScreenSize = size;
-        hud.Runner.SkipSeconds(3.2);
-        return hud;
+        return TestGame.StartHud(prefs, window: size);
     }
 
     /// <summary>Text drawn outside the window or outside its mask, and texts that spill out of their boxes.</summary>
-    private static IEnumerable<string> Clipped(HudGame hud, string where)
+    private static IEnumerable<string> Clipped(TestGame hud, string where)
     {
         var window = new RectF(0, 0, 360, 640);
         RectF? clip = null;
@@ -61,7 +58,7 @@ public class EyesTests
     private static bool Inside(RectF r, RectF outer) =>
         r.X >= outer.X - 1 && r.Y >= outer.Y - 1 && r.XMax <= outer.XMax + 1 && r.Y + r.Height <= outer.Y + outer.Height + 1;
 
-    private static float BalanceFontPixels(HudGame hud) =>
+    private static float BalanceFontPixels(TestGame hud) =>
         hud.Scene.DrawList.Items.ToArray().First(c => c.Kind == DrawKind.Text && c.Owner?.Name == "Amount" && c.Owner.Transform.Parent?.SceneObject.Name == "Nectar").FontSize;
 
     [Theory]
@@ -92,7 +89,7 @@ public class EyesTests
         shell.HideAll();
         hud.Runner.SkipSeconds(1);
 
-        PopUpManager.UnlockGenerator(hud.Game.Zone(1).Generators[2]);
+        PopUpManager.UnlockGenerator(hud.Zone(1).Generators[2]);
         hud.Runner.SkipSeconds(0.5);
         problems.AddRange(Clipped(hud, "new flower"));
         Assert.True(problems.Count == 0, string.Join("\n", problems));
@@ -163,9 +160,9 @@ public class EyesTests
 
         effects.Set(50);
         hud.Runner.Step(1);
-        var before = hud.Game.Platform.RecordedAudio.Played.Count;
+        var before = hud.Platform.RecordedAudio.Played.Count;
         hud.Scene.Audio.PlayOneShot("Project/Sounds/click", 0.8f);
-        Assert.Equal(0.4f, hud.Game.Platform.RecordedAudio.Played[before].volume, 3);
+        Assert.Equal(0.4f, hud.Platform.RecordedAudio.Played[before].volume, 3);
 
         // The on/off switch keeps its meaning: off is silence whatever the sliders say.
         hud.Scene.FindObjectOfType<SettingsManager>()!.SetSettingEnabled(AudioManager.SoundKey, false);
@@ -176,7 +173,7 @@ public class EyesTests
     /// <summary>A scripted few minutes of play: the balance, the combs and the pop-up's life each second.</summary>
     private static List<string> Play(bool reduced)
     {
-        var prefs = HudGame.ConsentGiven();
+        var prefs = TestGame.Consented();
         if (reduced) prefs.SetInt(ComfortSettings.ReducedMotionKey, 1);
         using var zone = TestGame.StartZone(p =>
         {
@@ -215,15 +212,15 @@ public class EyesTests
     [Fact]
     public void Reduced_motion_calms_the_curves_the_camera_and_the_bursts()
     {
-        var prefs = HudGame.ConsentGiven();
+        var prefs = TestGame.Consented();
         prefs.SetInt(ComfortSettings.ReducedMotionKey, 1);
-        using var hud = new HudGame(prefs);
+        using var hud = TestGame.StartHud(prefs);
         Assert.Equal(Ease.OutQuad, Motion.Calm(Ease.OutBounce));
         Assert.Equal(Ease.InQuad, Motion.Calm(Ease.InBack));
         Assert.Equal(Ease.InOutCirc, Motion.Calm(Ease.InOutCirc));
 
         // The back-to-base glide is a jump.
-        var view = hud.Scene.FindWithTag("LevelCamera")!.GetComponent<PanZoom>()!;
+        var view = hud.Camera;
         var target = view.Transform.Position + new Vector3(300, 0, 0);
         view.MoveToPosition(target);
         hud.Runner.Step(1);

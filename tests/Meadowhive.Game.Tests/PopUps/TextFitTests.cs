@@ -11,7 +11,7 @@ public class TextFitTests
 {
     private const float SmallestType = 32f;
 
-    private static IEnumerable<string> Problems(HudGame hud, string where)
+    private static IEnumerable<string> Problems(TestGame hud, string where)
     {
         foreach (var label in hud.Scene.FindObjectsOfType<Label>())
         {
@@ -30,10 +30,10 @@ public class TextFitTests
     [InlineData("es")]
     public void Pop_ups_and_the_strip_keep_their_texts_readable_and_inside_their_boxes(string language)
     {
-        var prefs = HudGame.ConsentGiven();
+        var prefs = TestGame.Consented();
         prefs.SetString(LocalizationManager.LanguageKey, language);
-        using var hud = new HudGame(prefs);
-        var zone = hud.Game.Zone(1);
+        using var hud = TestGame.StartHud(prefs);
+        var zone = hud.Zone(1);
         zone.Generators[0].FreeUnlock();
         zone.Storages[0].FreeUnlock();
         var problems = Problems(hud, "zone").ToList();

@@ -55,7 +55,7 @@ public class MeadowReadabilityTests
     [Fact]
     public void The_settings_gear_darkens_with_a_game_pop_up_and_brightens_when_it_closes()
     {
-        using var hud = new HudGame();
+        using var hud = TestGame.StartHud();
         hud.Runner.SkipSeconds(1.6);
         var gear = hud.Scene.FindObjectOfType<DimWithScreen>()!;
         Assert.Equal(0f, gear.Amount);
@@ -66,7 +66,7 @@ public class MeadowReadabilityTests
         Assert.True(gear.Dim!.Enabled);
 
         // Its veil slides out with the panel, and the gear brightens once it is gone.
-        hud.OpenUpgrade()!.OnCloseClick();
+        hud.PopUp!.OnCloseClick();
         hud.Runner.SkipSeconds(0.6);
         Assert.Equal(0f, gear.Amount);
         Assert.False(gear.Dim.Enabled);

@@ -2,6 +2,7 @@ using Meadowhive.Engine;
 using Meadowhive.Game.Economy;
 using Meadowhive.Game.Economy.Balancing;
 using Meadowhive.Game.PopUps;
+using Meadowhive.Game.Tests.PopUps;
 
 namespace Meadowhive.Game.Tests.ZoneScene;
 

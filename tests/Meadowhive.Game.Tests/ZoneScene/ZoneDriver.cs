@@ -1,7 +1,6 @@
 using System.Numerics;
 using Meadowhive.Engine;
 using Meadowhive.Game.Missions;
-using Meadowhive.Game.PopUps;
 using Meadowhive.Game.ZoneScene;
 using ResourceComponent = Meadowhive.Game.Level.ResourceComponent;
 
@@ -38,8 +37,6 @@ internal static class ZoneDriver
         public SceneObject Hive => game.Scene.FindWithTag(BaseComponent.TagName)!;
         public List<LevelWorkerComponent> Bees => game.Scene.FindObjectsOfType<LevelWorkerComponent>();
         public List<ResourceComponent> Drops => game.Scene.FindObjectsOfType<ResourceComponent>();
-        public UpgradePopUpComponent? PopUp => game.Live<UpgradePopUpComponent>().SingleOrDefault();
-        public List<UpgradePopUpComponent> PopUps => game.Scene.FindObjectsOfType<UpgradePopUpComponent>();
 
         /// <summary>Centres the camera on a world point, so a tap there reaches it.</summary>
         public void LookAt(Vector3 world)
@@ -57,5 +54,18 @@ internal static class ZoneDriver
 
         /// <summary>A button of the interface, pressed as a player presses it.</summary>
         public void Press(Button button) => game.Runner.Tap(button.SceneObject);
+
+        /// <summary>Whether a tap on the object reaches it: a camera shows it and no interface element lies over it.</summary>
+        public bool Tappable(SceneObject target)
+        {
+            try { return game.Scene.Pointer.RaycastUI(game.Runner.ScreenPointOf(target)) == null; }
+            catch (InvalidOperationException) { return false; }
+        }
+    }
+
+    extension(LevelGeneratorComponent flower)
+    {
+        /// <summary>Where a tap on the flower lands.</summary>
+        public SceneObject TapArea => flower.SceneObject.GetComponentsInChildren<LevelGeneratorClickComponent>()[0].SceneObject;
     }
 }
