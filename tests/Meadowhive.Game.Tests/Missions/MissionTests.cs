@@ -1,6 +1,7 @@
 using Meadowhive.Engine;
 using Meadowhive.Game.Economy;
 using Meadowhive.Game.Missions;
+using Meadowhive.Game.Tests.WorldMap;
 using Meadowhive.Game.Tests.ZoneScene;
 using Meadowhive.Game.WorldMap;
 using Meadowhive.Game.ZoneScene;
@@ -106,12 +107,8 @@ public class MissionTests
         Assert.Equal(8, missions.CurrentMissionID);
 
         // Out to the world map and straight back into the meadow through its tile.
-        z.Press(z.Level.LevelCanvas!.CloseButton!);
-        z.Runner.SkipSeconds(LevelCanvas.CloseFadeSeconds + UICanvasComponent.FadeSeconds + 0.2);
-        var map = z.Scene.FindObjectOfType<WorldMapComponent>()!;
-        var camera = z.Scene.FindWithTag("WorldMapCamera")!.GetComponent<Camera>()!;
-        var tile = map.WorldMapZones[0].Transform.Position;
-        z.Runner.TapScreen(camera.WorldToScreen(new System.Numerics.Vector3(tile.X + Content.WorldMap.WorldMapLayout.CardX, tile.Y, 0)));
+        z.Leave();
+        z.TapTile(1);
         z.Runner.SkipSeconds(0.5);
         var enter = Assert.Single(z.Scene.FindObjectsOfType<EnterZonePopUpComponent>(), p => p.IsPresent);
         z.Runner.Tap(enter.StartButton!.SceneObject);

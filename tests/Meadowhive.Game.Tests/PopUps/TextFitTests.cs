@@ -3,6 +3,7 @@ using Meadowhive.Game.Economy;
 using Meadowhive.Game.Framework;
 using Meadowhive.Game.Framework.Localization;
 using Meadowhive.Game.PopUps;
+using Meadowhive.Game.Tests.WorldMap;
 
 namespace Meadowhive.Game.Tests.PopUps;
 
@@ -67,10 +68,10 @@ public class TextFitTests
     [InlineData("es", 360, 640)]
     public void The_enter_zone_title_fits_between_the_panel_edge_and_the_close_button(string language, int width, int height)
     {
-        var prefs = WorldMap.MapGame.Fresh(0);
+        var prefs = TestGame.Consented("en", 0);
         prefs.SetString(LocalizationManager.LanguageKey, language);
-        using var g = new WorldMap.MapGame(prefs);
-        g.Game.Platform.ScreenSize = new System.Numerics.Vector2(width, height);
+        using var g = TestGame.StartMap(prefs);
+        g.Platform.ScreenSize = new System.Numerics.Vector2(width, height);
         g.Leave();
         g.TapTile(1);
         g.Runner.SkipSeconds(0.5);

@@ -1,3 +1,4 @@
+using Meadowhive.Game.Tests.WorldMap;
 using System.Numerics;
 using Meadowhive.Engine;
 using Meadowhive.Game.Economy;
@@ -80,7 +81,7 @@ public class MeadowReadabilityTests
     [Fact]
     public void The_settings_gear_darkens_with_the_enter_zone_question_on_the_map()
     {
-        using var g = new WorldMap.MapGame();
+        using var g = TestGame.StartMap();
         g.Leave();
         var gear = g.Scene.FindObjectOfType<DimWithScreen>()!;
         Assert.Equal(0f, gear.Amount);
