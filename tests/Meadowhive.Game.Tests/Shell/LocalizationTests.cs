@@ -24,7 +24,7 @@ public class LocalizationTests
     [Fact]
     public void Look_ups_take_the_first_match_in_order_and_never_another_language()
     {
-        using var kit = new ShellKit();
+        using var kit = TestGame.Bare();
         var manager = kit.Add<LocalizationManager>("Loca", m => m.localizationCollections = new()
         {
             Collection(Language.German, new (string, string?)[] { ("k", "de") }),
@@ -67,7 +67,7 @@ public class LocalizationTests
     {
         var prefs = new MemoryPreferences();
         prefs.SetString(LocalizationManager.LanguageKey, "xx");
-        using var kit = new ShellKit(prefs);
+        using var kit = TestGame.Bare(prefs);
         var settings = kit.Add<SettingsManager>("Settings");
         var manager = kit.Add<LocalizationManager>("Loca", m =>
         {
@@ -124,7 +124,7 @@ public class LocalizationTests
     {
         var prefs = new MemoryPreferences();
         prefs.SetString(LocalizationManager.LanguageKey, "de");
-        using var kit = new ShellKit(prefs);
+        using var kit = TestGame.Bare(prefs);
         var early = kit.Object("Early");
         early.Add<Canvas>();
         var label = early.Add<Label>(l => l.Text = "LEVEL");
