@@ -49,9 +49,7 @@ public class EyesTests
         foreach (var label in hud.Scene.FindObjectsOfType<Label>())
         {
             if (!label.IsActiveAndEnabled || string.IsNullOrWhiteSpace(label.PlainText) || !hud.Scene.DrawList.IsVisible(label.SceneObject)) continue;
-            var box = label.RectTransform!.Size;
-            var used = label.GetPreferredSize();
-            if (used.X > box.X + 1f || used.Y > box.Y + 1f) yield return where + ": " + label.SceneObject.Name + " \"" + label.PlainText + "\" spills out of its box";
+            if (label.SpillsOut) yield return where + ": " + label.SceneObject.Name + " \"" + label.PlainText + "\" spills out of its box";
         }
     }
 

@@ -56,4 +56,18 @@ internal static class HudDriver
 
         public int Played(string clip) => game.PlayedClips().Count(c => c == clip);
     }
+
+    extension(Label label)
+    {
+        /// <summary>Whether the text needs more room than its box gives, past a unit of slack.</summary>
+        public bool SpillsOut
+        {
+            get
+            {
+                var box = label.RectTransform!.Size;
+                var used = label.GetPreferredSize();
+                return used.X > box.X + 1f || used.Y > box.Y + 1f;
+            }
+        }
+    }
 }

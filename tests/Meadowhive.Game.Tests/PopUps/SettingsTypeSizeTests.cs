@@ -34,9 +34,7 @@ public class SettingsTypeSizeTests
         foreach (var label in popup.GetComponentsInChildren<Label>())
         {
             if (!label.IsActiveAndEnabled || string.IsNullOrWhiteSpace(label.PlainText) || !hud.Scene.DrawList.IsVisible(label.SceneObject)) continue;
-            var box = label.RectTransform!.Size;
-            var used = label.GetPreferredSize();
-            if (used.X > box.X + 1f || used.Y > box.Y + 1f)
+            if (label.SpillsOut)
                 yield return $"{where}: {label.SceneObject.Name} \"{label.PlainText}\" spills out of its box";
         }
     }

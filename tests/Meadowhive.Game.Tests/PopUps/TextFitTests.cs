@@ -19,9 +19,7 @@ public class TextFitTests
             if (!label.IsActiveAndEnabled || string.IsNullOrWhiteSpace(label.PlainText)) continue;
             var name = where + ": " + label.SceneObject.Name + " \"" + label.PlainText + "\"";
             if (label.RenderedFontSize < SmallestType) yield return name + " at " + label.RenderedFontSize;
-            var box = label.RectTransform!.Size;
-            var used = label.GetPreferredSize();
-            if (used.X > box.X + 1f || used.Y > box.Y + 1f) yield return name + " spills out of its box";
+            if (label.SpillsOut) yield return name + " spills out of its box";
         }
     }
 

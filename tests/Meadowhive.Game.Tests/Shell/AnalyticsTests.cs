@@ -120,10 +120,7 @@ public class AnalyticsTests
     public void Without_a_manager_trackers_stay_silent()
     {
         using var folder = new TempFolder();
-        LocalAnalyticsClient.Reset();
-        LocalAppEventsClient.Reset();
-        LocalAnalyticsClient.FolderOverride = folder.Path;
-        LocalAppEventsClient.FolderOverride = folder.Path;
+        folder.HoldAnalytics();
         try
         {
             // The shared clients are ready, so a tracker that skipped its check would be heard.

@@ -1,3 +1,5 @@
+using Meadowhive.Engine;
+
 namespace Meadowhive.Game.Tests.Shell;
 
 /// <summary>A temporary folder removed at the end of the test.</summary>
@@ -8,6 +10,15 @@ internal sealed class TempFolder : IDisposable
     public string Path { get; } = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "meadowhive-shell-" + Guid.NewGuid().ToString("N"));
 
     public string File(string name) => System.IO.Path.Combine(Path, name);
+
+    /// <summary>Starts the local analytics and app-event clients afresh, writing into this folder.</summary>
+    public void HoldAnalytics()
+    {
+        LocalAnalyticsClient.Reset();
+        LocalAnalyticsClient.FolderOverride = Path;
+        LocalAppEventsClient.Reset();
+        LocalAppEventsClient.FolderOverride = Path;
+    }
 
     public void Dispose()
     {

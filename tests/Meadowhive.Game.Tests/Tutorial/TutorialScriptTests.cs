@@ -127,14 +127,8 @@ public class TutorialScriptTests
         { "a flower", ZoneSaves.Zone1(flowers: new[] { 4 }) },
         { "a honeycomb", ZoneSaves.Zone1(honeycombs: new[] { (0, 0.0) }) },
         { "a bee", ZoneSaves.Zone1(bees: 1) },
-        { "the fixture", p => { foreach (var (k, v) in SaveFixture.Entries) Put(p, k, v); } },
+        { "the fixture", SaveFixture.WriteTo },
     };
-
-    private static void Put(MemoryPreferences p, string key, object value)
-    {
-        if (value is int i) p.SetInt(key, i);
-        else p.SetString(key, (string)value);
-    }
 
     [Theory]
     [MemberData(nameof(PlayedBefore))]

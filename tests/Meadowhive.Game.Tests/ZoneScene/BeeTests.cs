@@ -2,6 +2,7 @@ using Meadowhive.Engine;
 using Meadowhive.Game.Economy;
 using Meadowhive.Game.Economy.Balancing;
 using Meadowhive.Game.ZoneScene;
+using static Meadowhive.Game.Tests.ZoneScene.ZoneSaves;
 using ResourceComponent = Meadowhive.Game.Level.ResourceComponent;
 
 namespace Meadowhive.Game.Tests.ZoneScene;
@@ -9,9 +10,6 @@ namespace Meadowhive.Game.Tests.ZoneScene;
 /// <summary>Bees at work: drops taken, loads carried home, the bank and the honeycombs filled.</summary>
 public sealed class BeeTests
 {
-    /// <summary>What a level-0 honeycomb of zone 1 holds.</summary>
-    private static double Room => DataManager.R(Content.Balancing.ZoneBalancing.Storage(1).loadsize_base * Content.Balancing.ZoneBalancing.Storage(1).loadsize_factor);
-
     [Fact]
     public void Bees_carry_the_flowers_drops_home_and_every_delivery_reaches_the_bank_and_the_honeycombs()
     {

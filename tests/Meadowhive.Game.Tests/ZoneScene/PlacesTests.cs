@@ -3,15 +3,13 @@ using Meadowhive.Game.Economy;
 using Meadowhive.Game.Economy.Balancing;
 using Meadowhive.Game.PopUps;
 using Meadowhive.Game.Tests.PopUps;
+using static Meadowhive.Game.Tests.ZoneScene.ZoneSaves;
 
 namespace Meadowhive.Game.Tests.ZoneScene;
 
 /// <summary>Flowers and honeycombs as the player meets them: taps, pop-ups, drops and payouts.</summary>
 public sealed class PlacesTests
 {
-    /// <summary>What a level-0 honeycomb of zone 1 holds.</summary>
-    private static double Room => DataManager.R(Content.Balancing.ZoneBalancing.Storage(1).loadsize_base * Content.Balancing.ZoneBalancing.Storage(1).loadsize_factor);
-
     [Fact]
     public void A_locked_flower_is_bought_through_its_pop_up_and_grows_its_first_drop_after_the_regrowth_delay()
     {
