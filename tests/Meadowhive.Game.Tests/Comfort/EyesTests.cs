@@ -10,7 +10,6 @@ using Meadowhive.Game.Input;
 using Meadowhive.Game.PopUps;
 using Meadowhive.Game.Tests.PopUps;
 using Meadowhive.Game.Tests.ZoneScene;
-using Meadowhive.Game.ZoneScene;
 
 namespace Meadowhive.Game.Tests.Comfort;
 

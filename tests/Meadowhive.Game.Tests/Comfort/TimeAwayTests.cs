@@ -1,9 +1,8 @@
-using Meadowhive.Game.Tests.ZoneScene;
 using System.Globalization;
-using Meadowhive.Engine;
 using Meadowhive.Game.Economy;
 using Meadowhive.Game.PopUps;
 using Meadowhive.Game.Tests.PopUps;
+using Meadowhive.Game.Tests.ZoneScene;
 
 namespace Meadowhive.Game.Tests.Comfort;
 

@@ -4,7 +4,6 @@ using Meadowhive.Game.Missions;
 using Meadowhive.Game.Tests.WorldMap;
 using Meadowhive.Game.Tests.ZoneScene;
 using Meadowhive.Game.WorldMap;
-using Meadowhive.Game.ZoneScene;
 
 namespace Meadowhive.Game.Tests.Missions;
 

@@ -1,5 +1,4 @@
 using Meadowhive.Engine;
-using Meadowhive.Game.Economy;
 using Meadowhive.Game.Framework;
 using Meadowhive.Game.WorldMap;
 using Meadowhive.Game.ZoneScene;

@@ -1,9 +1,9 @@
-using Meadowhive.Game.Tests.WorldMap;
 using System.Numerics;
 using Meadowhive.Engine;
 using Meadowhive.Game.Economy;
 using Meadowhive.Game.PopUps;
 using Meadowhive.Game.Tests.PopUps;
+using Meadowhive.Game.Tests.WorldMap;
 using Meadowhive.Game.ZoneScene;
 
 namespace Meadowhive.Game.Tests.ZoneScene;
