@@ -2,8 +2,9 @@ using Meadowhive.Content.Shell;
 using Meadowhive.Engine;
 using Meadowhive.Game.Economy;
 using Meadowhive.Game.Economy.Balancing;
-using Meadowhive.Game.Level;
 using Meadowhive.Game.PopUps;
+using Meadowhive.Game.Tests.Tutorial;
+using Meadowhive.Game.Tests.ZoneScene;
 using Meadowhive.Game.Tutorial;
 using Meadowhive.Game.WorldMap;
 using Meadowhive.Game.ZoneScene;
@@ -55,7 +56,7 @@ public class PlayThroughTests : IDisposable
         Assert.Equal(1, prefs.GetInt(Meadowhive.Game.Framework.PopUps.LegalManager.TermsKey));
         var level = scene.FindWithTag("LevelManager")!.GetComponent<LevelManager>()!;
         Assert.Equal(100, Bank.Balance[CurrencyType.Nectar]);
-        var tutorial = new Tutorial.TutorialGame(runner);
+        var tutorial = TestGame.Drive(runner);
         Assert.NotNull(tutorial.Canvas);
         // The letterbox bars and the two characters slide in.
         runner.SkipSeconds(2);
@@ -71,8 +72,8 @@ public class PlayThroughTests : IDisposable
         Assert.Equal(3, level.Zone.WorkerAmount);
 
         // A locked flower, bought through its pop-up.
-        var flower = level.LevelGenerators.First(f => !f.Generator!.IsUnlocked && Tappable(runner, ClickArea(f)));
-        runner.Tap(ClickArea(flower));
+        var flower = level.LevelGenerators.First(f => !f.Generator!.IsUnlocked && tutorial.Tappable(f.TapArea));
+        runner.Tap(flower.TapArea);
         runner.SkipSeconds(0.5);
         var popup = scene.FindObjectOfType<UpgradePopUpComponent>()!;
         runner.Tap(popup._generatorUnlock_button!);
@@ -131,7 +132,7 @@ public class PlayThroughTests : IDisposable
         runner.Tap(scene.Find("CheckBox")!);
         runner.Tap(scene.Find("ConfirmButton")!);
         runner.SkipSeconds(3.5);
-        var tutorial = new Tutorial.TutorialGame(runner);
+        var tutorial = TestGame.Drive(runner);
         runner.SkipSeconds(2);
         tutorial.PlayTo(26);
         tutorial.Next();
@@ -228,14 +229,5 @@ public class PlayThroughTests : IDisposable
         if (zone.WorkerAmount < zone.WorkerAmountMax)
             options.Add((DataManager.GetAddWorkerCost(zone.WorkerAmount, zone.ZoneID).Amount, () => PopUpManager.ShowUpgradePopUp(), p => p._worker_addButton!.SceneObject, false));
         return options.MinBy(o => o.Item1);
-    }
-
-    private static SceneObject ClickArea(LevelGeneratorComponent flower) =>
-        flower.SceneObject.GetComponentsInChildren<LevelGeneratorClickComponent>()[0].SceneObject;
-
-    private static bool Tappable(HeadlessRunner runner, SceneObject area)
-    {
-        try { return runner.Scene.Pointer.RaycastUI(runner.ScreenPointOf(area)) == null; }
-        catch (InvalidOperationException) { return false; }
     }
 }

@@ -48,13 +48,19 @@ internal static class SaveFixture
     public static MemoryPreferences Store(Action<MemoryPreferences>? edit = null)
     {
         var store = new MemoryPreferences();
+        WriteTo(store);
+        edit?.Invoke(store);
+        return store;
+    }
+
+    /// <summary>Writes the fixture's entries over whatever the store holds.</summary>
+    public static void WriteTo(MemoryPreferences store)
+    {
         foreach (var (key, value) in Entries)
         {
             if (value is int i) store.SetInt(key, i);
             else store.SetString(key, (string)value);
         }
-        edit?.Invoke(store);
-        return store;
     }
 
     /// <summary>Every key with its kind and value, for comparing whole stores.</summary>

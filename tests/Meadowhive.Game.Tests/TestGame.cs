@@ -1,27 +1,71 @@
 using Meadowhive.Content;
 using Meadowhive.Engine;
 using Meadowhive.Game.Economy;
+using Meadowhive.Game.Framework.Localization;
+using Meadowhive.Game.Framework.PopUps;
+using Meadowhive.Game.PopUps;
 
 namespace Meadowhive.Game.Tests;
 
-/// <summary>The real game scene built from the content on a headless platform, with the log captured.</summary>
+/// <summary>
+/// The one driver of every game test: the real game scene built from the content on a headless
+/// platform, with the log captured. Each area adds its own start and its player's helpers beside
+/// its tests (ZoneScene/ZoneDriver, PopUps/HudDriver, WorldMap/MapDriver, Tutorial/TutorialDriver,
+/// Shell/ShellDriver), so a helper is written once and means one thing everywhere.
+/// </summary>
 internal sealed class TestGame : IDisposable
 {
-    public TestGame(MemoryPreferences? prefs = null, float frameSeconds = 1f / 60f)
+    public TestGame(MemoryPreferences? prefs = null, float frameSeconds = 1f / 60f) : this(prefs, frameSeconds, gameScene: true) { }
+
+    private TestGame(MemoryPreferences? prefs, float frameSeconds, bool gameScene)
     {
         Log.Echo = false;
         Prefs = prefs ?? new MemoryPreferences();
         Platform = new HeadlessPlatform();
         Scene = new Scene(Platform, Prefs);
         Log.OnLine += Capture;
-        Root = GameScene.Build(Scene);
+        if (gameScene) _root = GameScene.Build(Scene);
         Runner = new HeadlessRunner(Scene, frameSeconds);
     }
+
+    // A game another test started; its log is not captured and it is not ours to end.
+    private TestGame(HeadlessRunner runner)
+    {
+        Runner = runner;
+        Scene = runner.Scene;
+        Prefs = (MemoryPreferences)Scene.Prefs;
+        Platform = (HeadlessPlatform)Scene.Platform;
+    }
+
+    /// <summary>A bare headless scene without the game scene, for components tried on their own.</summary>
+    public static TestGame Bare(MemoryPreferences? prefs = null) => new(prefs, 1f / 60f, gameScene: false);
+
+    /// <summary>Drives a game started elsewhere (from the boot scene, as a player starts it).</summary>
+    public static TestGame Drive(HeadlessRunner runner) => new(runner);
+
+    /// <summary>
+    /// A saved game of this version whose player has accepted the terms, in the language given (or
+    /// none stored), with the balance given (or the starting one), and past the first zone's
+    /// tutorial unless told otherwise, so neither the consent screen nor the dialogue lies over the zone.
+    /// </summary>
+    public static MemoryPreferences Consented(string? language = null, double? nectar = null, bool tutorialDone = true)
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetString("BeeVersion", "0.13");
+        if (language != null) prefs.SetString(LocalizationManager.LanguageKey, language);
+        prefs.SetInt(LegalManager.PrivacyKey, 1);
+        prefs.SetInt(LegalManager.TermsKey, 1);
+        if (nectar is { } n) prefs.SetString("Currency_Nectar", n.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (tutorialDone) prefs.SetInt("Tutorial_1_Started", 1);
+        return prefs;
+    }
+
+    private readonly SceneObject? _root;
 
     public MemoryPreferences Prefs { get; }
     public HeadlessPlatform Platform { get; }
     public Scene Scene { get; }
-    public SceneObject Root { get; }
+    public SceneObject Root => _root ?? throw new InvalidOperationException("a bare scene has no game scene root");
     public HeadlessRunner Runner { get; }
     public List<string> Warnings { get; } = new();
     public List<string> Lines { get; } = new();
@@ -32,6 +76,9 @@ internal sealed class TestGame : IDisposable
     public HeartBeatComponent HeartBeat => Scene.FindObjectOfType<HeartBeatComponent>()!;
     public Zone Zone(int id) => ZoneManager.Zones[id - 1];
     public double Nectar => Bank.Balance[CurrencyType.Nectar];
+
+    /// <summary>The components of a kind that are still in the game (not on their way out).</summary>
+    public List<T> Live<T>() where T : Component => Scene.FindObjectsOfType<T>().Where(c => c.IsPresent).ToList();
 
     /// <summary>Counts heartbeats from now on.</summary>
     public Func<int> CountBeats()
@@ -52,5 +99,8 @@ internal sealed class TestGame : IDisposable
         if (level == LogLevel.Warning) Warnings.Add(line);
     }
 
-    public void Dispose() => Log.OnLine -= Capture;
+    public void Dispose()
+    {
+        Log.OnLine -= Capture;
+    }
 }

@@ -9,7 +9,7 @@ using Meadowhive.Game.Framework.Settings;
 using Meadowhive.Game.Input;
 using Meadowhive.Game.PopUps;
 using Meadowhive.Game.Tests.PopUps;
-using Meadowhive.Game.ZoneScene;
+using Meadowhive.Game.Tests.ZoneScene;
 
 namespace Meadowhive.Game.Tests.Comfort;
 
@@ -18,24 +18,21 @@ public class EyesTests
 {
     private static readonly DateTime Now = new(2026, 12, 1, 12, 0, 0, DateTimeKind.Local);
 
-    private static HudGame SmallWindow(int uiScale, string language = "en") => Window(uiScale, new Vector2(360, 640), language);
+    private static TestGame SmallWindow(int uiScale, string language = "en") => Window(uiScale, new Vector2(360, 640), language);
 
-    private static HudGame Window(int uiScale, Vector2 size, string language = "en")
+    private static TestGame Window(int uiScale, Vector2 size, string language = "en")
     {
-        var prefs = HudGame.ConsentGiven();
+        var prefs = TestGame.Consented();
         prefs.SetInt(ComfortSettings.UiScaleKey, uiScale);
         prefs.SetString(LocalizationManager.LanguageKey, language);
         // Back from a night away, so the earnings pop-up is on screen too.
         prefs.SetString(IdleIncomeManager.LastLoginTimeKey, Now.AddHours(-9).ToBinary().ToString(CultureInfo.InvariantCulture));
         prefs.SetString(IdleIncomeManager.TotalTickIncomeKey, "40");
-        var hud = new HudGame(prefs, openZone: false);
-        hud.Game.Platform.ScreenSize = size;
-        hud.Runner.SkipSeconds(3.2);
-        return hud;
+        return TestGame.StartHud(prefs, window: size);
     }
 
     /// <summary>Text drawn outside the window or outside its mask, and texts that spill out of their boxes.</summary>
-    private static IEnumerable<string> Clipped(HudGame hud, string where)
+    private static IEnumerable<string> Clipped(TestGame hud, string where)
     {
         var window = new RectF(0, 0, 360, 640);
         RectF? clip = null;
@@ -51,16 +48,14 @@ public class EyesTests
         foreach (var label in hud.Scene.FindObjectsOfType<Label>())
         {
             if (!label.IsActiveAndEnabled || string.IsNullOrWhiteSpace(label.PlainText) || !hud.Scene.DrawList.IsVisible(label.SceneObject)) continue;
-            var box = label.RectTransform!.Size;
-            var used = label.GetPreferredSize();
-            if (used.X > box.X + 1f || used.Y > box.Y + 1f) yield return where + ": " + label.SceneObject.Name + " \"" + label.PlainText + "\" spills out of its box";
+            if (label.SpillsOut) yield return where + ": " + label.SceneObject.Name + " \"" + label.PlainText + "\" spills out of its box";
         }
     }
 
     private static bool Inside(RectF r, RectF outer) =>
         r.X >= outer.X - 1 && r.Y >= outer.Y - 1 && r.XMax <= outer.XMax + 1 && r.Y + r.Height <= outer.Y + outer.Height + 1;
 
-    private static float BalanceFontPixels(HudGame hud) =>
+    private static float BalanceFontPixels(TestGame hud) =>
         hud.Scene.DrawList.Items.ToArray().First(c => c.Kind == DrawKind.Text && c.Owner?.Name == "Amount" && c.Owner.Transform.Parent?.SceneObject.Name == "Nectar").FontSize;
 
     [Theory]
@@ -91,7 +86,7 @@ public class EyesTests
         shell.HideAll();
         hud.Runner.SkipSeconds(1);
 
-        PopUpManager.UnlockGenerator(hud.Game.Zone(1).Generators[2]);
+        PopUpManager.UnlockGenerator(hud.Zone(1).Generators[2]);
         hud.Runner.SkipSeconds(0.5);
         problems.AddRange(Clipped(hud, "new flower"));
         Assert.True(problems.Count == 0, string.Join("\n", problems));
@@ -162,9 +157,9 @@ public class EyesTests
 
         effects.Set(50);
         hud.Runner.Step(1);
-        var before = hud.Game.Platform.RecordedAudio.Played.Count;
+        var before = hud.Platform.RecordedAudio.Played.Count;
         hud.Scene.Audio.PlayOneShot("Project/Sounds/click", 0.8f);
-        Assert.Equal(0.4f, hud.Game.Platform.RecordedAudio.Played[before].volume, 3);
+        Assert.Equal(0.4f, hud.Platform.RecordedAudio.Played[before].volume, 3);
 
         // The on/off switch keeps its meaning: off is silence whatever the sliders say.
         hud.Scene.FindObjectOfType<SettingsManager>()!.SetSettingEnabled(AudioManager.SoundKey, false);
@@ -175,16 +170,16 @@ public class EyesTests
     /// <summary>A scripted few minutes of play: the balance, the combs and the pop-up's life each second.</summary>
     private static List<string> Play(bool reduced)
     {
-        var prefs = HudGame.ConsentGiven();
+        var prefs = TestGame.Consented();
         if (reduced) prefs.SetInt(ComfortSettings.ReducedMotionKey, 1);
-        using var zone = new ZoneScene.ZoneGame(p =>
+        using var zone = TestGame.StartZone(p =>
         {
             foreach (var (k, v) in new[] { (Meadowhive.Game.Framework.PopUps.LegalManager.PrivacyKey, 1), (Meadowhive.Game.Framework.PopUps.LegalManager.TermsKey, 1) }) p.SetInt(k, v);
             if (reduced) p.SetInt(ComfortSettings.ReducedMotionKey, 1);
         }, nectar: 5000);
         Assert.Equal(reduced, Motion.Reduced);
         var timeline = new List<string>();
-        var z = zone.Zone;
+        var z = zone.Zone(1);
         Assert.True(z.Generators[0].Unlock());
         Assert.True(z.Generators[1].Unlock());
         Assert.True(z.Storages[0].Unlock());
@@ -214,15 +209,15 @@ public class EyesTests
     [Fact]
     public void Reduced_motion_calms_the_curves_the_camera_and_the_bursts()
     {
-        var prefs = HudGame.ConsentGiven();
+        var prefs = TestGame.Consented();
         prefs.SetInt(ComfortSettings.ReducedMotionKey, 1);
-        using var hud = new HudGame(prefs);
+        using var hud = TestGame.StartHud(prefs);
         Assert.Equal(Ease.OutQuad, Motion.Calm(Ease.OutBounce));
         Assert.Equal(Ease.InQuad, Motion.Calm(Ease.InBack));
         Assert.Equal(Ease.InOutCirc, Motion.Calm(Ease.InOutCirc));
 
         // The back-to-base glide is a jump.
-        var view = hud.Scene.FindWithTag("LevelCamera")!.GetComponent<PanZoom>()!;
+        var view = hud.Camera;
         var target = view.Transform.Position + new Vector3(300, 0, 0);
         view.MoveToPosition(target);
         hud.Runner.Step(1);

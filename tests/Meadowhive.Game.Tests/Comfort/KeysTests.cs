@@ -7,6 +7,7 @@ using Meadowhive.Game.Input;
 using Meadowhive.Game.PopUps;
 using Meadowhive.Game.Saves;
 using Meadowhive.Game.Tests.PopUps;
+using Meadowhive.Game.Tests.ZoneScene;
 using Meadowhive.Game.ZoneScene;
 
 namespace Meadowhive.Game.Tests.Comfort;
@@ -14,11 +15,10 @@ namespace Meadowhive.Game.Tests.Comfort;
 /// <summary>The desktop's keys, as a player presses them in an open zone, and changing them in the key list.</summary>
 public class KeysTests
 {
-    private static PanZoom View(HudGame hud) => hud.Scene.FindWithTag("LevelCamera")!.GetComponent<PanZoom>()!;
-    private static Camera Lens(HudGame hud) => View(hud).camera!;
-    private static PopupManager Shell(HudGame hud) => hud.Scene.FindObjectOfType<PopupManager>()!;
+    private static Camera Lens(TestGame hud) => hud.Camera.camera!;
+    private static PopupManager Shell(TestGame hud) => hud.Scene.FindObjectOfType<PopupManager>()!;
 
-    private static void CtrlPress(HudGame hud, Key key)
+    private static void CtrlPress(TestGame hud, Key key)
     {
         hud.Scene.Input.SetKey(Key.LeftControl, true);
         hud.Runner.Press(key);
@@ -26,7 +26,7 @@ public class KeysTests
         hud.Runner.Step(1);
     }
 
-    private static void Hold(HudGame hud, Key key, int frames)
+    private static void Hold(TestGame hud, Key key, int frames)
     {
         hud.Scene.Input.SetKey(key, true);
         hud.Runner.Step(frames);
@@ -37,20 +37,20 @@ public class KeysTests
     [Fact]
     public void Ctrl_S_writes_what_a_pause_writes_at_once_and_says_Saved()
     {
-        using var hud = new HudGame();
+        using var hud = TestGame.StartHud();
         hud.SetNectar(12345);
         hud.Runner.Step(1);
-        Assert.NotEqual("12345", hud.Game.Prefs.GetString(SaveKeys.CurrencyNectar));
+        Assert.NotEqual("12345", hud.Prefs.GetString(SaveKeys.CurrencyNectar));
         var notice = hud.Scene.FindObjectOfType<SavedNotice>()!;
 
         hud.Runner.Press(Key.S); // S alone is no command
         Assert.False(notice.Visible);
-        Assert.NotEqual("12345", hud.Game.Prefs.GetString(SaveKeys.CurrencyNectar));
+        Assert.NotEqual("12345", hud.Prefs.GetString(SaveKeys.CurrencyNectar));
 
         CtrlPress(hud, Key.S);
-        Assert.Equal("12345", hud.Game.Prefs.GetString(SaveKeys.CurrencyNectar));
+        Assert.Equal("12345", hud.Prefs.GetString(SaveKeys.CurrencyNectar));
         Assert.True(notice.Visible);
-        Assert.Contains(hud.Game.Lines, l => l.Contains("Saved on the save key"));
+        Assert.Contains(hud.Lines, l => l.Contains("Saved on the save key"));
         hud.Runner.SkipSeconds(2);
         Assert.False(notice.Visible);
     }
@@ -58,7 +58,7 @@ public class KeysTests
     [Fact]
     public void M_mutes_sound_and_music_and_brings_them_back()
     {
-        using var hud = new HudGame();
+        using var hud = TestGame.StartHud();
         var settings = hud.Scene.FindObjectOfType<SettingsManager>()!;
         Assert.Equal(1f, hud.Scene.Audio.MasterVolume);
 
@@ -75,9 +75,9 @@ public class KeysTests
     [Fact]
     public void Plus_and_minus_zoom_within_the_limits_and_the_arrows_pan()
     {
-        using var hud = new HudGame();
+        using var hud = TestGame.StartHud();
         var lens = Lens(hud);
-        var view = View(hud);
+        var view = hud.Camera;
         lens.OrthographicSize = 100;
         hud.Runner.Press(Key.Plus);
         Assert.Equal(100 - ComfortKeys.ZoomStep, lens.OrthographicSize, 3);
@@ -100,15 +100,15 @@ public class KeysTests
     [Fact]
     public void The_zone_does_not_move_under_a_pop_up()
     {
-        using var hud = new HudGame();
+        using var hud = TestGame.StartHud();
         var lens = Lens(hud);
-        PopUpManager.UnlockGenerator(hud.LevelManager!.Zone!.Generators[3]);
+        PopUpManager.UnlockGenerator(hud.Level.Zone!.Generators[3]);
         float size = lens.OrthographicSize;
-        var at = View(hud).Transform.Position;
+        var at = hud.Camera.Transform.Position;
         hud.Runner.Press(Key.Plus);
         Hold(hud, Key.Right, 10);
         Assert.Equal(size, lens.OrthographicSize);
-        Assert.Equal(at, View(hud).Transform.Position);
+        Assert.Equal(at, hud.Camera.Transform.Position);
     }
 
     [Theory]
@@ -116,7 +116,7 @@ public class KeysTests
     [InlineData(Key.Slash)]
     public void F1_or_question_mark_shows_the_key_list_and_closes_it(Key key)
     {
-        using var hud = new HudGame();
+        using var hud = TestGame.StartHud();
         hud.Runner.Press(key);
         Assert.True(Shell(hud).IsVisible(ComfortKeys.KeyListPopupId));
         hud.Runner.Step(60);
@@ -129,7 +129,7 @@ public class KeysTests
         Assert.False(Shell(hud).IsVisible(ComfortKeys.KeyListPopupId));
     }
 
-    private static KeyListPopup OpenList(HudGame hud)
+    private static KeyListPopup OpenList(TestGame hud)
     {
         hud.Runner.Press(Key.F1);
         hud.Runner.SkipSeconds(1);
@@ -141,8 +141,8 @@ public class KeysTests
     [Fact]
     public void A_key_is_rebound_in_the_list_kept_across_a_restart_and_a_taken_or_reserved_key_is_refused_with_the_reason()
     {
-        var prefs = HudGame.ConsentGiven();
-        using (var hud = new HudGame(prefs))
+        var prefs = TestGame.Consented();
+        using (var hud = TestGame.StartHud(prefs))
         {
             var list = OpenList(hud);
             hud.Runner.Tap(Row(list, KeyAction.Mute).button!.SceneObject);
@@ -171,11 +171,11 @@ public class KeysTests
             hud.Runner.Press(Key.Escape);
             hud.Runner.SkipSeconds(1);
             Assert.False(Shell(hud).IsVisible(ComfortKeys.KeyListPopupId));
-            hud.Game.Project.Autosave();
+            hud.Project.Autosave();
             hud.Runner.Step(1);
         }
 
-        using (var again = new HudGame(prefs))
+        using (var again = TestGame.StartHud(prefs))
         {
             var settings = again.Scene.FindObjectOfType<SettingsManager>()!;
             again.Runner.Press(Key.M);
@@ -191,14 +191,14 @@ public class KeysTests
     [InlineData("S", "S")] // the save key's own: two actions on one key, so all go back
     public void A_damaged_stored_key_falls_back_to_the_default_with_a_warning(string stored, string? alsoSave)
     {
-        var prefs = HudGame.ConsentGiven();
+        var prefs = TestGame.Consented();
         prefs.SetString(KeyBindings.StoreKey(KeyAction.Mute), stored);
         if (alsoSave != null) prefs.SetString(KeyBindings.StoreKey(KeyAction.Save), alsoSave);
-        using var hud = new HudGame(prefs);
+        using var hud = TestGame.StartHud(prefs);
         var keys = hud.Scene.FindObjectOfType<ComfortKeys>()!.Bindings;
         Assert.Equal(Key.M, keys[KeyAction.Mute]);
         Assert.Equal(Key.S, keys[KeyAction.Save]);
-        Assert.Contains(hud.Game.Warnings, w => w.Contains(KeyBindings.KeyPrefix));
+        Assert.Contains(hud.Warnings, w => w.Contains(KeyBindings.KeyPrefix));
         Assert.Equal(0, hud.Scene.ErrorCount);
     }
 }

@@ -1,8 +1,8 @@
 using System.Globalization;
-using Meadowhive.Engine;
 using Meadowhive.Game.Economy;
 using Meadowhive.Game.PopUps;
 using Meadowhive.Game.Tests.PopUps;
+using Meadowhive.Game.Tests.ZoneScene;
 
 namespace Meadowhive.Game.Tests.Comfort;
 
@@ -10,11 +10,11 @@ namespace Meadowhive.Game.Tests.Comfort;
 public class TimeAwayTests
 {
     /// <summary>Zone 1 open with two flowers bought, so the colony earns while away.</summary>
-    private static HudGame Earning()
+    private static TestGame Earning()
     {
-        var hud = new HudGame();
+        var hud = TestGame.StartHud();
         hud.SetNectar(1_000_000);
-        var zone = hud.LevelManager!.Zone!;
+        var zone = hud.Level.Zone!;
         Assert.True(zone.Generators[0].Unlock());
         Assert.True(zone.Generators[1].Unlock());
         hud.Runner.Step(2);
@@ -22,10 +22,8 @@ public class TimeAwayTests
         return hud;
     }
 
-    private static List<IdleIncomePopUpComponent> Offers(HudGame hud) => hud.Live<IdleIncomePopUpComponent>();
-
     /// <summary>The machine sleeps: no frame runs while the wall clock moves on, then the next frame comes.</summary>
-    private static void Sleep(HudGame hud, double seconds)
+    private static void Sleep(TestGame hud, double seconds)
     {
         hud.Runner.Clock.Advance(TimeSpan.FromSeconds(seconds));
         hud.Runner.Step(1);
@@ -40,22 +38,22 @@ public class TimeAwayTests
     {
         using var hud = Earning();
         var lastFrame = hud.Scene.Time.Now;
-        double income = Utils.RoundUp(hud.Game.ZoneManager.GetTotalTickIncome().Amount, 0);
+        double income = Utils.RoundUp(hud.ZoneManager.GetTotalTickIncome().Amount, 0);
 
         Sleep(hud, gap);
 
-        Assert.Equal(left, hud.Prefs().HasKey(IdleIncomeManager.LastLoginTimeKey));
+        Assert.Equal(left, hud.Prefs.HasKey(IdleIncomeManager.LastLoginTimeKey));
         if (left)
         {
-            var stored = DateTime.FromBinary(long.Parse(hud.Prefs().GetString(IdleIncomeManager.LastLoginTimeKey), CultureInfo.InvariantCulture));
+            var stored = DateTime.FromBinary(long.Parse(hud.Prefs.GetString(IdleIncomeManager.LastLoginTimeKey), CultureInfo.InvariantCulture));
             Assert.Equal(lastFrame, stored);
         }
         if (!offered)
         {
-            Assert.Empty(Offers(hud));
+            Assert.Empty(hud.Offers);
             return;
         }
-        var popUp = Assert.Single(Offers(hud));
+        var popUp = Assert.Single(hud.Offers);
         // The rule of time away: a tenth of the income, for at most an hour.
         Assert.Equal(IdleIncomeManager.OfflineAmount(income, gap + 1 / 60.0), popUp.OfferedAmount!.Amount);
         Assert.Equal(income * 360, popUp.OfferedAmount!.Amount);
@@ -66,13 +64,13 @@ public class TimeAwayTests
     {
         using var hud = Earning();
         // Zone 2 held too and earning more, so there are two shares that are not equal.
-        var second = hud.Game.Zone(2);
+        var second = hud.Zone(2);
         second.Unlock();
         Assert.True(second.Generators[0].Unlock());
         hud.Runner.Step(2);
 
         Sleep(hud, 8 * 3600 + 12 * 60);
-        var popUp = Assert.Single(Offers(hud));
+        var popUp = Assert.Single(hud.Offers);
         hud.Runner.Step(1);
         var recap = popUp.GetComponent<AwayRecap>()!;
         Assert.Equal(2, recap.Shares.Count);
@@ -109,20 +107,15 @@ public class TimeAwayTests
     [InlineData("es", "Has estado fuera 1 h 5 min.")]
     public void The_recap_speaks_the_players_language(string language, string expected)
     {
-        var prefs = HudGame.ConsentGiven();
+        var prefs = TestGame.Consented();
         prefs.SetString(Meadowhive.Game.Framework.Localization.LocalizationManager.LanguageKey, language);
-        using var hud = new HudGame(prefs);
+        using var hud = TestGame.StartHud(prefs);
         hud.SetNectar(1_000_000);
-        Assert.True(hud.LevelManager!.Zone!.Generators[0].Unlock());
+        Assert.True(hud.Level.Zone!.Generators[0].Unlock());
         hud.Runner.Step(2);
         Sleep(hud, 3900);
         hud.Runner.Step(1);
-        var recap = Assert.Single(Offers(hud)).GetComponent<AwayRecap>()!;
+        var recap = Assert.Single(hud.Offers).GetComponent<AwayRecap>()!;
         Assert.StartsWith(expected, recap.text!.Text);
     }
-}
-
-internal static class HudGameStore
-{
-    public static MemoryPreferences Prefs(this HudGame hud) => hud.Game.Prefs;
 }

@@ -1,17 +1,15 @@
 using Meadowhive.Engine;
 using Meadowhive.Game.Economy;
 using Meadowhive.Game.Missions;
+using Meadowhive.Game.Tests.WorldMap;
 using Meadowhive.Game.Tests.ZoneScene;
 using Meadowhive.Game.WorldMap;
-using Meadowhive.Game.ZoneScene;
 
 namespace Meadowhive.Game.Tests.Missions;
 
 /// <summary>The mission chain in an opened zone 1 whose tutorial is behind the player.</summary>
 public class MissionTests
 {
-    private static MissionManager Missions(ZoneGame z) => z.Scene.FindWithTag(MissionManager.TagName)!.GetComponent<MissionManager>()!;
-
     private static Action<MemoryPreferences> At(int position, Action<MemoryPreferences>? zone = null) => p =>
     {
         zone?.Invoke(p);
@@ -41,8 +39,8 @@ public class MissionTests
     [Fact]
     public void Mission_6_counts_flowers_pays_500_and_the_next_card_comes_3_s_later()
     {
-        using var z = new ZoneGame(At(6, ZoneSaves.Zone1(flowers: new[] { 0, 1, 2, 3 })));
-        var missions = Missions(z);
+        using var z = TestGame.StartZone(At(6, ZoneSaves.Zone1(flowers: new[] { 0, 1, 2, 3 })));
+        var missions = z.Missions;
         Assert.Equal("Unlock 5 flowers (4/5)", missions.CurrentCard!.Text!.Text);
         var paid = new List<double>();
         MissionComponent.OnMissionFinished += (_, amount) => paid.Add(amount.Amount);
@@ -62,8 +60,8 @@ public class MissionTests
     [Fact]
     public void Mission_5_follows_the_flower_just_upgraded_not_the_highest()
     {
-        using var z = new ZoneGame(At(5, ZoneSaves.Zone1(flowers: new[] { 0, 1 })), nectar: 1e9);
-        var missions = Missions(z);
+        using var z = TestGame.StartZone(At(5, ZoneSaves.Zone1(flowers: new[] { 0, 1 })), nectar: 1e9);
+        var missions = z.Missions;
         var first = z.Flower(1).Generator!;
         var second = z.Flower(2).Generator!;
         for (int i = 0; i < 4; i++) first.Upgrade();
@@ -82,9 +80,9 @@ public class MissionTests
     [Fact]
     public void The_card_slides_in_with_its_sound_and_hops_first_after_20_s()
     {
-        using var z = new ZoneGame(At(7));
-        var card = Missions(z).CurrentCard!;
-        Assert.Contains(z.Game.PlayedClips(), c => c == Content.Missions.MissionsContent.CardClip);
+        using var z = TestGame.StartZone(At(7));
+        var card = z.Missions.CurrentCard!;
+        Assert.Contains(z.PlayedClips(), c => c == Content.Missions.MissionsContent.CardClip);
         Assert.Equal(0f, card.Transform.LocalPosition.X, 1);
         float rest = card.targetLocation_y;
         // The card was made with the zone, 1.7 s before the game above handed over.
@@ -99,8 +97,8 @@ public class MissionTests
     [Fact]
     public void Reentering_from_the_map_without_a_pause_goes_on_at_the_position_reached()
     {
-        using var z = new ZoneGame(At(7, ZoneSaves.Zone1(bees: 14)));
-        var missions = Missions(z);
+        using var z = TestGame.StartZone(At(7, ZoneSaves.Zone1(bees: 14)));
+        var missions = z.Missions;
         z.Scene.SendPause(true);
         z.Scene.SendPause(false);
         z.Level.BuildFreeWorker();
@@ -108,12 +106,8 @@ public class MissionTests
         Assert.Equal(8, missions.CurrentMissionID);
 
         // Out to the world map and straight back into the meadow through its tile.
-        z.Press(z.Level.LevelCanvas!.CloseButton!);
-        z.Runner.SkipSeconds(LevelCanvas.CloseFadeSeconds + UICanvasComponent.FadeSeconds + 0.2);
-        var map = z.Scene.FindObjectOfType<WorldMapComponent>()!;
-        var camera = z.Scene.FindWithTag("WorldMapCamera")!.GetComponent<Camera>()!;
-        var tile = map.WorldMapZones[0].Transform.Position;
-        z.Runner.TapScreen(camera.WorldToScreen(new System.Numerics.Vector3(tile.X + Content.WorldMap.WorldMapLayout.CardX, tile.Y, 0)));
+        z.Leave();
+        z.TapTile(1);
         z.Runner.SkipSeconds(0.5);
         var enter = Assert.Single(z.Scene.FindObjectsOfType<EnterZonePopUpComponent>(), p => p.IsPresent);
         z.Runner.Tap(enter.StartButton!.SceneObject);
@@ -126,8 +120,8 @@ public class MissionTests
     [Fact]
     public void After_the_last_mission_the_card_says_so_and_pays_nothing()
     {
-        using var z = new ZoneGame(At(12, ZoneSaves.Zone1(bees: 49)), nectar: 0);
-        var missions = Missions(z);
+        using var z = TestGame.StartZone(At(12, ZoneSaves.Zone1(bees: 49)), nectar: 0);
+        var missions = z.Missions;
         var paid = new List<double>();
         MissionComponent.OnMissionFinished += (_, amount) => paid.Add(amount.Amount);
         z.Level.BuildFreeWorker();

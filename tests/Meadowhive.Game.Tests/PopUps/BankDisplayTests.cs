@@ -7,7 +7,7 @@ namespace Meadowhive.Game.Tests.PopUps;
 
 public class BankDisplayTests
 {
-    private static string Balance(HudGame hud) => hud.Display.NectarDisplay!.amountText!.Text;
+    private static string Balance(TestGame hud) => hud.Display.NectarDisplay!.amountText!.Text;
 
     [Theory]
     [InlineData(0.2, 1)]
@@ -15,7 +15,7 @@ public class BankDisplayTests
     [InlineData(1234.01, 1235)]
     public void The_balance_is_rounded_up_before_it_is_shown_compactly(double balance, double shown)
     {
-        using var hud = new HudGame();
+        using var hud = TestGame.StartHud();
         hud.SetNectar(balance);
         Assert.Equal(Utils.NiceNumber(shown), Balance(hud));
     }
@@ -23,7 +23,7 @@ public class BankDisplayTests
     [Fact]
     public void The_ticker_shows_the_income_per_second()
     {
-        using var hud = new HudGame();
+        using var hud = TestGame.StartHud();
         hud.Display.UpdateTickerAmount(CurrencyAmount.Nectar(2500));
         Assert.Equal(Utils.NiceNumber(2500) + "/sec", hud.Display.TickerAmount!.Text);
     }
@@ -31,7 +31,7 @@ public class BankDisplayTests
     [Fact]
     public void The_strip_starts_hidden_slides_in_and_out_and_a_later_call_wins()
     {
-        using var hud = new HudGame();
+        using var hud = TestGame.StartHud();
         // A display of its own, away from the one the zone scene moves.
         var display = hud.Scene.Instantiate(Content.PopUps.PopUpsContent.BankDisplayTemplate, hud.UICanvas).GetComponent<BankDisplayComponent>()!;
         float HeaderY() => display.Header!.Transform.LocalPosition.Y;
@@ -60,7 +60,7 @@ public class BankDisplayTests
     [Fact]
     public void Opening_the_zone_shows_the_strip_and_hands_the_display_the_zone_camera()
     {
-        using var hud = new HudGame();
+        using var hud = TestGame.StartHud();
         Assert.Equal(0f, hud.Display.Header!.Transform.LocalPosition.Y, 2);
         Assert.Same(hud.Scene.FindWithTag("LevelCamera")!.GetComponent<Camera>(), hud.Display.Camera);
     }
@@ -68,7 +68,7 @@ public class BankDisplayTests
     [Fact]
     public void A_plain_burst_always_shows_five_to_nine_icons_with_the_spawn_sound()
     {
-        using var hud = new HudGame();
+        using var hud = TestGame.StartHud();
         var seen = new HashSet<int>();
         for (int run = 0; run < 60; run++)
         {
@@ -86,7 +86,7 @@ public class BankDisplayTests
     [Fact]
     public void The_bound_is_drawn_again_before_every_icon()
     {
-        using var hud = new HudGame();
+        using var hud = TestGame.StartHud();
         // A single draw of 9 would give nine icons; the second draw of 1 stops after one.
         hud.Scene.Random.Use(new ScriptedBound(BankDisplayComponent.BurstBound, 9, 1));
         hud.Display.MoveResourceToBank(new Vector2(540, 900));
@@ -96,7 +96,7 @@ public class BankDisplayTests
     [Fact]
     public void The_booster_burst_shows_exactly_two_icons_and_no_sound()
     {
-        using var hud = new HudGame();
+        using var hud = TestGame.StartHud();
         for (int run = 0; run < 20; run++)
         {
             hud.Display.MoveResourceToBank(new Vector2(540, 200), 3);
@@ -109,7 +109,7 @@ public class BankDisplayTests
     [Fact]
     public void Icons_scatter_then_land_on_the_balance_icon_and_go()
     {
-        using var hud = new HudGame();
+        using var hud = TestGame.StartHud();
         hud.Display.SetBankVisible(true);
         hud.Runner.SkipSeconds(1.6);
         var start = new Vector2(300, 700);
@@ -133,7 +133,7 @@ public class BankDisplayTests
     [Fact]
     public void A_collectable_burst_starts_where_the_current_camera_shows_the_drop_with_a_growing_amount_label()
     {
-        using var hud = new HudGame();
+        using var hud = TestGame.StartHud();
         var camObj = hud.Scene.CreateObject("TestCamera").At(40, -20);
         var cam = camObj.Add<Camera>(c => c.OrthographicSize = 80);
         hud.Display.SetCamera(cam);
@@ -167,7 +167,7 @@ public class BankDisplayTests
     [Fact]
     public void A_mission_burst_takes_its_position_as_it_is()
     {
-        using var hud = new HudGame();
+        using var hud = TestGame.StartHud();
         var at = new Vector2(200, 1500);
         hud.Display.MoveResourceToBankMission(at, CurrencyAmount.Nectar(75));
         Assert.All(hud.Live<ResourceIconBankMovementComponent>(), i => Assert.Equal(new Vector3(at, 0), i.Transform.Position));

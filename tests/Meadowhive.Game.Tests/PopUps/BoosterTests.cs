@@ -5,12 +5,12 @@ namespace Meadowhive.Game.Tests.PopUps;
 
 public class BoosterTests
 {
-    private static float ButtonY(HudGame hud) => hud.Footer.BoosterButton!.Transform.LocalPosition.Y;
+    private static float ButtonY(TestGame hud) => hud.Footer.BoosterButton!.Transform.LocalPosition.Y;
 
     [Fact]
     public void The_button_starts_hidden_and_slides_to_either_height_a_frame_or_more_after_the_call()
     {
-        using var hud = new HudGame(openZone: false);
+        using var hud = TestGame.StartHud(openZone: false);
         var footer = hud.Footer;
         Assert.Equal(footer.HideBoosterButtonPosition.Y, ButtonY(hud));
 
@@ -37,11 +37,11 @@ public class BoosterTests
     [Fact]
     public void Every_tap_clicks_flies_two_icons_and_pays_three_nectar_in_two_chunks_after_a_delay()
     {
-        using var hud = new HudGame();
+        using var hud = TestGame.StartHud();
         hud.Footer.ShowBooster(true);
         hud.Runner.SkipSeconds(1.1);
         int clicksBefore = hud.Played("Project/Sounds/click");
-        double start = hud.Game.Nectar;
+        double start = hud.Nectar;
         var button = hud.Footer.BoosterButton!;
 
         hud.Runner.Tap(button);
@@ -51,10 +51,10 @@ public class BoosterTests
         Assert.Equal(0, hud.Played("Project/Sounds/spawn"));
 
         hud.Runner.SkipSeconds(1.4);
-        Assert.Equal(start, hud.Game.Nectar);
+        Assert.Equal(start, hud.Nectar);
         hud.Runner.SkipSeconds(0.4);
         // 3 in two chunks rounds each chunk up to 2.
-        Assert.Equal(start + 2 * 4, hud.Game.Nectar);
+        Assert.Equal(start + 2 * 4, hud.Nectar);
         Assert.Equal(0, hud.Scene.ErrorCount);
     }
 }

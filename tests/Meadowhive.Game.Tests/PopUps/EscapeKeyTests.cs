@@ -2,6 +2,7 @@ using Meadowhive.Engine;
 using Meadowhive.Game.Framework;
 using Meadowhive.Game.Framework.PopUps;
 using Meadowhive.Game.PopUps;
+using Meadowhive.Game.Tests.ZoneScene;
 
 namespace Meadowhive.Game.Tests.PopUps;
 
@@ -11,8 +12,8 @@ public class EscapeKeyTests
     [Fact]
     public void Esc_closes_the_upgrade_pop_up_and_frees_the_lock()
     {
-        using var hud = new HudGame();
-        var generator = hud.LevelManager!.Zone!.Generators[0];
+        using var hud = TestGame.StartHud();
+        var generator = hud.Level.Zone!.Generators[0];
         PopUpManager.UnlockGenerator(generator);
         Assert.True(PopUpManager.freezeLevelPopUps);
 
@@ -26,8 +27,8 @@ public class EscapeKeyTests
     [Fact]
     public void Esc_closes_the_settings_before_a_game_pop_up_beneath_it()
     {
-        using var hud = new HudGame();
-        PopUpManager.UnlockGenerator(hud.LevelManager!.Zone!.Generators[0]);
+        using var hud = TestGame.StartHud();
+        PopUpManager.UnlockGenerator(hud.Level.Zone!.Generators[0]);
         var shell = hud.Scene.FindObjectOfType<PopupManager>()!;
         shell.Show("settings", null);
         hud.Runner.Step(2);

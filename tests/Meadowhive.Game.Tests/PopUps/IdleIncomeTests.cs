@@ -13,7 +13,7 @@ public class IdleIncomeTests
     /// <summary>A player who accepted the terms and left at the given moment with the given income per beat.</summary>
     private static MemoryPreferences LeftAt(DateTime? left, string? income, MemoryPreferences? store = null)
     {
-        var prefs = store ?? HudGame.ConsentGiven();
+        var prefs = store ?? TestGame.Consented();
         if (left is { } moment) prefs.SetString(IdleIncomeManager.LastLoginTimeKey, moment.ToBinary().ToString(CultureInfo.InvariantCulture));
         if (income != null) prefs.SetString(IdleIncomeManager.TotalTickIncomeKey, income);
         return prefs;
@@ -29,9 +29,6 @@ public class IdleIncomeTests
         game.Runner.Step(1);
         return game;
     }
-
-    private static List<IdleIncomePopUpComponent> Offers(TestGame game) =>
-        game.Scene.FindObjectsOfType<IdleIncomePopUpComponent>().Where(p => p.IsPresent).ToList();
 
     public static TheoryData<string, double, string?, double?> Returns => new()
     {
@@ -50,7 +47,7 @@ public class IdleIncomeTests
     public void A_start_after_a_break_offers_a_tenth_of_the_income_for_at_most_an_hour(string @case, double secondsAway, string? income, double? offered)
     {
         using var game = StartAt(LeftAt(Now.AddSeconds(-secondsAway), income), Now);
-        var offers = Offers(game);
+        var offers = game.Offers;
         if (offered == null)
         {
             Assert.True(offers.Count == 0, @case);
@@ -69,7 +66,7 @@ public class IdleIncomeTests
         var prefs = LeftAt(null, "5");
         prefs.SetString(IdleIncomeManager.LastLoginTimeKey, stored);
         using var game = StartAt(prefs, Now);
-        Assert.Empty(Offers(game));
+        Assert.Empty(game.Offers);
         Assert.Contains(game.Warnings, w => w.Contains(IdleIncomeManager.LastLoginTimeKey));
         Assert.Equal(0, game.Scene.ErrorCount);
     }
@@ -77,26 +74,26 @@ public class IdleIncomeTests
     [Fact]
     public void A_first_start_offers_nothing_and_a_second_focus_gain_makes_no_check()
     {
-        using var game = StartAt(HudGame.ConsentGiven(), Now);
-        Assert.Empty(Offers(game));
+        using var game = StartAt(TestGame.Consented(), Now);
+        Assert.Empty(game.Offers);
         var manager = game.Scene.FindObjectOfType<IdleIncomeManager>()!;
         var clock = (ManualClock)game.Scene.Time.Clock;
 
         // Left two minutes ago: the first gain checks (too short) and sets the guard ...
         LeftAt(Now.AddSeconds(-120), "5", game.Prefs);
         manager.FocusGained();
-        Assert.Empty(Offers(game));
+        Assert.Empty(game.Offers);
         // ... so a second gain without a loss between them checks nothing, however late it comes.
         clock.Advance(TimeSpan.FromHours(1));
         manager.FocusGained();
-        Assert.Empty(Offers(game));
+        Assert.Empty(game.Offers);
 
         // After a loss the next gain checks again; the loss wrote the moment and income of now.
         manager.FocusLost();
         clock.Advance(TimeSpan.FromSeconds(301));
         game.Prefs.SetString(IdleIncomeManager.TotalTickIncomeKey, "5");
         manager.FocusGained();
-        Assert.Equal(151, Assert.Single(Offers(game)).OfferedAmount!.Amount);
+        Assert.Equal(151, Assert.Single(game.Offers).OfferedAmount!.Amount);
     }
 
     [Fact]
@@ -109,7 +106,7 @@ public class IdleIncomeTests
             PopUpManager.OnUnFreezeMenus += () => menus.Add("unfreeze");
             PopUpManager.OnCollectIdleAmount += (_, amount) => menus.Add("collect " + amount.Amount);
         });
-        var popup = Assert.Single(Offers(game));
+        var popup = Assert.Single(game.Offers);
         Assert.Equal(new[] { "freeze" }, menus);
         game.Runner.SkipSeconds(3.5);
         double start = game.Nectar;
@@ -142,14 +139,14 @@ public class IdleIncomeTests
     [Fact]
     public void The_offer_opens_over_an_upgrade_pop_up_and_collecting_it_leaves_the_lock_set()
     {
-        using var game = StartAt(HudGame.ConsentGiven(), Now);
+        using var game = StartAt(TestGame.Consented(), Now);
         game.Runner.SkipSeconds(3.5);
         PopUpManager.ShowUpgradePopUp(game.Zone(1).Generators[0]);
         Assert.True(PopUpManager.freezeLevelPopUps);
 
         LeftAt(Now.AddHours(-1), "5", game.Prefs);
         game.Scene.FindObjectOfType<IdleIncomeManager>()!.FocusGained();
-        var offer = Assert.Single(Offers(game));
+        var offer = Assert.Single(game.Offers);
         offer.CollectClick();
 
         Assert.True(PopUpManager.freezeLevelPopUps);
@@ -190,14 +187,14 @@ public class IdleIncomeTests
             AnHourOfFrames();
             game.Runner.Pause(false);
             game.Runner.Step(10);
-            Assert.Empty(Offers(game));
+            Assert.Empty(game.Offers);
 
             game.Scene.SendQuit();
             Assert.True(prefs.HasKey(IdleIncomeManager.LastLoginTimeKey));
         }
 
         using var next = StartAt(prefs, Now.AddHours(4));
-        var popup = Assert.Single(Offers(next));
+        var popup = Assert.Single(next.Offers);
         Assert.Equal(IdleIncomeManager.OfflineAmount(income, 3600), popup.OfferedAmount!.Amount);
     }
 
@@ -220,7 +217,7 @@ public class IdleIncomeTests
     [Fact]
     public void After_a_crash_the_time_away_starts_at_the_last_autosave()
     {
-        var store = HudGame.ConsentGiven();
+        var store = TestGame.Consented();
         using (var game = new TestGame(store))
         {
             var clock = new ManualClock(Now);
@@ -236,7 +233,7 @@ public class IdleIncomeTests
         Assert.True(income > 0);
 
         using var again = StartAt(store, Now.AddSeconds(30 + 1000));
-        var offer = Assert.Single(Offers(again));
+        var offer = Assert.Single(again.Offers);
         Assert.Equal(Math.Ceiling(income * 1000 / 10), offer.OfferedAmount!.Amount);
     }
 }

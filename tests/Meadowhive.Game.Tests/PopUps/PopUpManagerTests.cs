@@ -10,9 +10,9 @@ public class PopUpManagerTests
     private static readonly string[] Kinds = { "flower", "unlock flower", "honeycomb", "unlock honeycomb", "booster" };
     public static TheoryData<string> Openers => new(Kinds);
 
-    private static void Open(HudGame hud, string what)
+    private static void Open(TestGame hud, string what)
     {
-        var zone = hud.Game.Zone(1);
+        var zone = hud.Zone(1);
         switch (what)
         {
             case "flower": PopUpManager.ShowUpgradePopUp(zone.Generators[0]); break;
@@ -23,13 +23,13 @@ public class PopUpManagerTests
         }
     }
 
-    private static int PopUpCount(HudGame hud) => hud.Live<UpgradePopUpComponent>().Count + hud.Live<BoosterPopUpComponent>().Count;
+    private static int PopUpCount(TestGame hud) => hud.Live<UpgradePopUpComponent>().Count + hud.Live<BoosterPopUpComponent>().Count;
 
     [Theory]
     [MemberData(nameof(Openers))]
     public void An_open_pop_up_refuses_every_other_until_it_is_closed(string first)
     {
-        using var hud = new HudGame();
+        using var hud = TestGame.StartHud();
         Open(hud, first);
         Assert.True(PopUpManager.freezeLevelPopUps);
         Assert.Equal(1, PopUpCount(hud));
@@ -37,13 +37,13 @@ public class PopUpManagerTests
         foreach (var other in Kinds) Open(hud, other);
         Assert.Equal(1, PopUpCount(hud));
 
-        var upgrade = hud.OpenUpgrade();
+        var upgrade = hud.PopUp;
         if (upgrade != null) upgrade.OnCloseClick();
         else PopUpManager.CloseBoosterPopUp(hud.Live<BoosterPopUpComponent>().Single());
         Assert.False(PopUpManager.freezeLevelPopUps);
 
         // A new one opens at once, while the old one is still sliding out; the old one is gone 0.5 s later.
-        PopUpManager.ShowUpgradePopUp(hud.Game.Zone(1).Generators[0]);
+        PopUpManager.ShowUpgradePopUp(hud.Zone(1).Generators[0]);
         Assert.Equal(2, PopUpCount(hud));
         hud.Runner.SkipSeconds(0.55);
         Assert.Equal(1, PopUpCount(hud));
@@ -53,12 +53,12 @@ public class PopUpManagerTests
     [Fact]
     public void Pop_ups_slide_in_from_the_left_and_out_to_the_right_then_go()
     {
-        using var hud = new HudGame();
-        PopUpManager.ShowUpgradePopUp(hud.Game.Zone(1).Generators[0]);
-        var popup = hud.OpenUpgrade()!;
+        using var hud = TestGame.StartHud();
+        PopUpManager.ShowUpgradePopUp(hud.Zone(1).Generators[0]);
+        var popup = hud.PopUp!;
         float designed = popup.Transform.LocalPosition.X + 1000f;
         Assert.Equal(designed - 1000f, popup.Transform.LocalPosition.X, 1);
-        Assert.Contains("Project/Sounds/whoosh_in", hud.Game.PlayedClips());
+        Assert.Contains("Project/Sounds/whoosh_in", hud.PlayedClips());
 
         hud.Runner.SkipSeconds(0.15);
         // Out-back overshoots on its way in.
@@ -67,7 +67,7 @@ public class PopUpManagerTests
         Assert.Equal(designed, popup.Transform.LocalPosition.X, 1);
 
         popup.OnCloseClick();
-        Assert.Contains("Project/Sounds/whoosh_out", hud.Game.PlayedClips());
+        Assert.Contains("Project/Sounds/whoosh_out", hud.PlayedClips());
         hud.Runner.SkipSeconds(0.35);
         Assert.Equal(designed + 1000f, popup.Transform.LocalPosition.X, 1);
         Assert.False(popup.SceneObject.IsDestroyed);
@@ -79,7 +79,7 @@ public class PopUpManagerTests
     [Fact]
     public void Collecting_the_booster_pop_up_unfreezes_then_reports_the_amount_from_its_spawn_point()
     {
-        using var hud = new HudGame();
+        using var hud = TestGame.StartHud();
         var raised = new List<string>();
         Vector2 at = default;
         CurrencyAmount? paid = null;
@@ -105,19 +105,19 @@ public class PopUpManagerTests
     [Fact]
     public void Closing_the_booster_pop_up_pays_nothing_and_raises_nothing()
     {
-        using var hud = new HudGame();
+        using var hud = TestGame.StartHud();
         int events = 0;
         PopUpManager.OnUnFreezeMenus += () => events++;
         PopUpManager.OnCollectIdleAmount += (_, _) => events++;
         PopUpManager.ShowBoosterPopUp(CurrencyAmount.Nectar(40));
-        double before = hud.Game.Nectar;
+        double before = hud.Nectar;
         hud.Runner.SkipSeconds(0.4);
 
         hud.Runner.Tap(hud.Live<BoosterPopUpComponent>().Single().CloseButton!.SceneObject);
         hud.Runner.SkipSeconds(3);
 
         Assert.Equal(0, events);
-        Assert.Equal(before, hud.Game.Nectar);
+        Assert.Equal(before, hud.Nectar);
         Assert.False(PopUpManager.freezeLevelPopUps);
         Assert.Empty(hud.Live<BoosterPopUpComponent>());
     }
@@ -125,8 +125,8 @@ public class PopUpManagerTests
     [Fact]
     public void Every_pop_up_template_resolves()
     {
-        using var hud = new HudGame();
-        Assert.DoesNotContain(hud.Game.Warnings, w => w.Contains(PopUpManager.UpgradePopUpPath) || w.Contains(PopUpManager.BoosterPopUpPath)
+        using var hud = TestGame.StartHud();
+        Assert.DoesNotContain(hud.Warnings, w => w.Contains(PopUpManager.UpgradePopUpPath) || w.Contains(PopUpManager.BoosterPopUpPath)
                                                       || w.Contains(PopUpManager.IdleIncomePopUpPath) || w.Contains(PopUpManager.EnterZonePopUpPath));
     }
 }

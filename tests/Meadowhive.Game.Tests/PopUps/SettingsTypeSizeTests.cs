@@ -22,7 +22,7 @@ public class SettingsTypeSizeTests
     }
 
     /// <summary>Texts of the pop-up drawn below the smallest size, and its labels that spill out of their boxes.</summary>
-    private static IEnumerable<string> Problems(HudGame hud, SceneObject popup, string where)
+    private static IEnumerable<string> Problems(TestGame hud, SceneObject popup, string where)
     {
         var drawn = hud.Scene.DrawList.Items.ToArray();
         foreach (var c in drawn)
@@ -34,9 +34,7 @@ public class SettingsTypeSizeTests
         foreach (var label in popup.GetComponentsInChildren<Label>())
         {
             if (!label.IsActiveAndEnabled || string.IsNullOrWhiteSpace(label.PlainText) || !hud.Scene.DrawList.IsVisible(label.SceneObject)) continue;
-            var box = label.RectTransform!.Size;
-            var used = label.GetPreferredSize();
-            if (used.X > box.X + 1f || used.Y > box.Y + 1f)
+            if (label.SpillsOut)
                 yield return $"{where}: {label.SceneObject.Name} \"{label.PlainText}\" spills out of its box";
         }
     }
@@ -47,11 +45,9 @@ public class SettingsTypeSizeTests
     [InlineData("es")]
     public void Every_settings_tab_and_the_key_list_are_readable_in_a_360_by_640_window(string language)
     {
-        var prefs = HudGame.ConsentGiven();
+        var prefs = TestGame.Consented();
         prefs.SetString(LocalizationManager.LanguageKey, language);
-        using var hud = new HudGame(prefs, openZone: false);
-        hud.Game.Platform.ScreenSize = new Vector2(360, 640);
-        hud.Runner.SkipSeconds(3.2);
+        using var hud = TestGame.StartHud(prefs, window: new Vector2(360, 640));
         foreach (var p in hud.Live<IdleIncomePopUpComponent>()) p.CollectClick();
         hud.Runner.SkipSeconds(1);
 

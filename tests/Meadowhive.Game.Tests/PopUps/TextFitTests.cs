@@ -3,6 +3,7 @@ using Meadowhive.Game.Economy;
 using Meadowhive.Game.Framework;
 using Meadowhive.Game.Framework.Localization;
 using Meadowhive.Game.PopUps;
+using Meadowhive.Game.Tests.WorldMap;
 
 namespace Meadowhive.Game.Tests.PopUps;
 
@@ -11,16 +12,14 @@ public class TextFitTests
 {
     private const float SmallestType = 32f;
 
-    private static IEnumerable<string> Problems(HudGame hud, string where)
+    private static IEnumerable<string> Problems(TestGame hud, string where)
     {
         foreach (var label in hud.Scene.FindObjectsOfType<Label>())
         {
             if (!label.IsActiveAndEnabled || string.IsNullOrWhiteSpace(label.PlainText)) continue;
             var name = where + ": " + label.SceneObject.Name + " \"" + label.PlainText + "\"";
             if (label.RenderedFontSize < SmallestType) yield return name + " at " + label.RenderedFontSize;
-            var box = label.RectTransform!.Size;
-            var used = label.GetPreferredSize();
-            if (used.X > box.X + 1f || used.Y > box.Y + 1f) yield return name + " spills out of its box";
+            if (label.SpillsOut) yield return name + " spills out of its box";
         }
     }
 
@@ -30,10 +29,10 @@ public class TextFitTests
     [InlineData("es")]
     public void Pop_ups_and_the_strip_keep_their_texts_readable_and_inside_their_boxes(string language)
     {
-        var prefs = HudGame.ConsentGiven();
+        var prefs = TestGame.Consented();
         prefs.SetString(LocalizationManager.LanguageKey, language);
-        using var hud = new HudGame(prefs);
-        var zone = hud.Game.Zone(1);
+        using var hud = TestGame.StartHud(prefs);
+        var zone = hud.Zone(1);
         zone.Generators[0].FreeUnlock();
         zone.Storages[0].FreeUnlock();
         var problems = Problems(hud, "zone").ToList();
@@ -67,10 +66,10 @@ public class TextFitTests
     [InlineData("es", 360, 640)]
     public void The_enter_zone_title_fits_between_the_panel_edge_and_the_close_button(string language, int width, int height)
     {
-        var prefs = WorldMap.MapGame.Fresh(0);
+        var prefs = TestGame.Consented("en", 0);
         prefs.SetString(LocalizationManager.LanguageKey, language);
-        using var g = new WorldMap.MapGame(prefs);
-        g.Game.Platform.ScreenSize = new System.Numerics.Vector2(width, height);
+        using var g = TestGame.StartMap(prefs);
+        g.Platform.ScreenSize = new System.Numerics.Vector2(width, height);
         g.Leave();
         g.TapTile(1);
         g.Runner.SkipSeconds(0.5);

@@ -19,7 +19,7 @@ public class AnalyticsTests
             prefs.SetInt(LegalManager.PrivacyKey, privacy);
             prefs.SetInt(LegalManager.TermsKey, tos);
             prefs.SetInt(ShellObjects.AnalyticsKey, allowed ? 1 : 0);
-            Kit = new ShellKit(prefs);
+            Kit = TestGame.Bare(prefs);
             Analytics = new LocalAnalyticsClient(new JsonLineLog(_folder.File("analytics.jsonl")));
             AppEvents = new LocalAppEventsClient(new JsonLineLog(_folder.File("app-events.jsonl")));
             Kit.Add<SettingsManager>("Settings");
@@ -33,7 +33,7 @@ public class AnalyticsTests
             Kit.Runner.Step();
         }
 
-        public ShellKit Kit { get; }
+        public TestGame Kit { get; }
         public LocalAnalyticsClient Analytics { get; }
         public LocalAppEventsClient AppEvents { get; }
         public GameAnalyticsManager Manager { get; }
@@ -120,17 +120,14 @@ public class AnalyticsTests
     public void Without_a_manager_trackers_stay_silent()
     {
         using var folder = new TempFolder();
-        LocalAnalyticsClient.Reset();
-        LocalAppEventsClient.Reset();
-        LocalAnalyticsClient.FolderOverride = folder.Path;
-        LocalAppEventsClient.FolderOverride = folder.Path;
+        folder.HoldAnalytics();
         try
         {
             // The shared clients are ready, so a tracker that skipped its check would be heard.
             LocalAnalyticsClient.Shared.Initialize();
             LocalAppEventsClient.Shared.Init(null);
             var before = Directory.GetFiles(folder.Path).ToDictionary(f => f, File.ReadAllText);
-            using var kit = new ShellKit();
+            using var kit = TestGame.Bare();
             var tracker = kit.Add<GameAnalyticsProgressionTracker>("Tracker");
             var level = kit.Add<GameAnalyticsLevelProgressionTracker>("Level", t => t.eventName = "level_{level}");
             var social = kit.Add<FacebookProgressionTracker>("Social", t => t.eventName = "quest");

@@ -14,9 +14,9 @@ public class GameModeTests
 
     private static Template Mode(string id, string name) => new(name, o => o.Add<CountingMode>(m => m.gameModeId = id));
 
-    private static (ShellKit kit, GameModeManager manager, List<string> events) Build(string defaultId, params Template[] templates)
+    private static (TestGame kit, GameModeManager manager, List<string> events) Build(string defaultId, params Template[] templates)
     {
-        var kit = new ShellKit();
+        var kit = TestGame.Bare();
         var manager = kit.Add<GameModeManager>("Modes", m =>
         {
             m.defaultGameModeId = defaultId;

@@ -11,7 +11,7 @@ public class HoneyButtonTests
     [Fact]
     public void A_raised_button_greys_face_rim_and_drop_from_the_frame_it_cannot_be_pressed()
     {
-        using var kit = new ShellKit();
+        using var kit = TestGame.Bare();
         var (o, button, face, caption) = UiKit.HoneyButton(kit.Object("Panel"), "Buy", UiKit.Centre, new Vector2(400, 150), Vector2.Zero, "Buy",
             look: HoneyLook.Raised);
         var shade = o.FindChild("Shade")!.GetComponent<Image>()!;
@@ -26,7 +26,7 @@ public class HoneyButtonTests
     [Fact]
     public void A_disabled_state_button_looks_off_at_once_and_stays_so_although_it_still_takes_presses()
     {
-        using var kit = new ShellKit();
+        using var kit = TestGame.Bare();
         var state = UiKit.HoneyStateButton(kit.Object("Row"), "Toggle", UiKit.Right, new Vector2(240, 120), Vector2.Zero, "On");
         Assert.Null(state.SceneObject.FindChild("Shade"));
         state.isButtonEnabled = false;

@@ -6,7 +6,7 @@ namespace Meadowhive.Game.Tests.Shell;
 
 public class LedgerTests
 {
-    private static CurrencyManager Currencies(ShellKit kit, params CurrencyDefinition[] definitions)
+    private static CurrencyManager Currencies(TestGame kit, params CurrencyDefinition[] definitions)
     {
         var m = kit.Add<CurrencyManager>("Currencies", c => c.currencyDefinitions.items.AddRange(definitions));
         kit.Add<GameStateManager>("GameState");
@@ -19,7 +19,7 @@ public class LedgerTests
     [Fact]
     public void Credits_clamp_to_the_bounds_and_report_what_was_asked()
     {
-        using var kit = new ShellKit();
+        using var kit = TestGame.Bare();
         var m = Currencies(kit, Def(1, 20, 50), Def(2, 5));
         var events = new List<string>();
         m.onCredit.AddListener(e => events.Add($"credit {e.currencyId} {e.amount}"));
@@ -39,7 +39,7 @@ public class LedgerTests
     [Fact]
     public void Debits_take_the_exact_balance_and_refuse_one_more_silently()
     {
-        using var kit = new ShellKit();
+        using var kit = TestGame.Bare();
         var m = Currencies(kit, Def(1, 20));
         int raised = 0;
         m.onDebit.AddListener(_ => raised++);
@@ -61,7 +61,7 @@ public class LedgerTests
     {
         var prefs = new MemoryPreferences();
         prefs.SetString(CurrencyManager.SaveKey, saved);
-        using var kit = new ShellKit(prefs);
+        using var kit = TestGame.Bare(prefs);
         var m = Currencies(kit, Def(1, 20), Def(2, 3));
         Assert.Equal((one, two), (m.GetAmount(1), m.GetAmount(2)));
     }
@@ -69,7 +69,7 @@ public class LedgerTests
     [Fact]
     public void Pausing_saves_both_ledgers_in_compact_form_and_resuming_saves_nothing()
     {
-        using var kit = new ShellKit();
+        using var kit = TestGame.Bare();
         var currencies = Currencies(kit, Def(1, 20), Def(2, 3));
         var resources = kit.Add<ResourceManager>("Resources", r => r.resourceDefinitions.items.Add(new ResourceDefinition { resourceId = 4, defaultAmount = 9 }));
         kit.Scene.FindObjectOfType<GameStateManager>()!.Load();

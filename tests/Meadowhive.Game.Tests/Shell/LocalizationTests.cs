@@ -25,7 +25,7 @@ public class LocalizationTests
     [Fact]
     public void Look_ups_take_the_first_match_in_order_and_never_another_language()
     {
-        using var kit = new ShellKit();
+        using var kit = TestGame.Bare();
         var manager = kit.Add<LocalizationManager>("Loca", m => m.localizationCollections = new()
         {
             Collection(Language.German, new (string, string?)[] { ("k", "de") }),
@@ -68,7 +68,7 @@ public class LocalizationTests
     {
         var prefs = new MemoryPreferences();
         prefs.SetString(LocalizationManager.LanguageKey, "xx");
-        using var kit = new ShellKit(prefs);
+        using var kit = TestGame.Bare(prefs);
         var settings = kit.Add<SettingsManager>("Settings");
         var manager = kit.Add<LocalizationManager>("Loca", m =>
         {
@@ -125,7 +125,7 @@ public class LocalizationTests
     {
         var prefs = new MemoryPreferences();
         prefs.SetString(LocalizationManager.LanguageKey, "de");
-        using var kit = new ShellKit(prefs);
+        using var kit = TestGame.Bare(prefs);
         var early = kit.Object("Early");
         early.Add<Canvas>();
         var label = early.Add<Label>(l => l.Text = "LEVEL");
@@ -178,7 +178,7 @@ public class LocalizationTests
         var prefs = new MemoryPreferences();
         if (stored != null) prefs.SetString(LocalizationManager.LanguageKey, stored);
         var before = TextRegistry.StartLanguage(prefs);
-        using var kit = new ShellKit(prefs);
+        using var kit = TestGame.Bare(prefs);
         kit.Add<SettingsManager>("Settings", s => s.defaultSettings = ShellObjects.DefaultSettings(LanguageIds.FromSystem()));
         var manager = kit.Add<LocalizationManager>("Loca", m =>
         {
@@ -196,7 +196,7 @@ public class LocalizationTests
     {
         var prefs = new MemoryPreferences();
         prefs.SetString(LocalizationManager.LanguageKey, "en");
-        using var kit = new ShellKit(prefs);
+        using var kit = TestGame.Bare(prefs);
         var settings = kit.Add<SettingsManager>("Settings");
         kit.Add<LocalizationManager>("Loca", m => m.localizationCollections = TextRegistry.Collections());
         var panel = kit.Object("Panel");

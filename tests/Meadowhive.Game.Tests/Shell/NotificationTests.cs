@@ -12,9 +12,9 @@ public class NotificationTests
         public bool Show(LocalNotification n) { Shown.Add(n.Title); return true; }
     }
 
-    private static (ShellKit kit, LocalNotificationScheduler scheduler, NotificationManager manager) Build(string file, INotificationPresenter? presenter = null)
+    private static (TestGame kit, LocalNotificationScheduler scheduler, NotificationManager manager) Build(string file, INotificationPresenter? presenter = null)
     {
-        var kit = new ShellKit();
+        var kit = TestGame.Bare();
         var o = kit.Scene.CreateObject("NotificationManager");
         var scheduler = o.Add<LocalNotificationScheduler>(s => s.storeFile = file);
         if (presenter != null) scheduler.SetPresenter(presenter);
@@ -99,7 +99,7 @@ public class NotificationTests
         using var folder = new TempFolder();
         var file = folder.File("n.json");
         File.WriteAllText(file, "{ not json");
-        using var kit = new ShellKit();
+        using var kit = TestGame.Bare();
         Assert.Empty(PendingNotificationFile.Read(file));
         Assert.Contains(kit.Warnings, w => w.StartsWith("Unreadable pending notifications", StringComparison.Ordinal));
     }

@@ -28,7 +28,7 @@ public class PopupManagerTests
     [Fact]
     public void Refusals_are_logged_and_show_nothing()
     {
-        using var kit = new ShellKit();
+        using var kit = TestGame.Bare();
         var manager = kit.Add<PopupManager>("Popups", m => m.popupPrefabs = new() { Popup("one", wrapper: false), Popup("many", false, multiple: true) });
 
         manager.Show("missing", null);
@@ -45,7 +45,7 @@ public class PopupManagerTests
     [Fact]
     public void A_popup_without_wrapper_is_gone_right_after_its_hide()
     {
-        using var kit = new ShellKit();
+        using var kit = TestGame.Bare();
         var manager = kit.Add<PopupManager>("Popups", m => m.popupPrefabs = new() { Popup("plain", wrapper: false) });
         manager.Show("plain", null);
         kit.Runner.Step();
@@ -61,7 +61,7 @@ public class PopupManagerTests
     [Fact]
     public void A_wrapped_popup_slides_in_from_above_and_stays_listed_until_its_slide_out_ends()
     {
-        using var kit = new ShellKit();
+        using var kit = TestGame.Bare();
         var manager = kit.Add<PopupManager>("Popups", m => m.popupPrefabs = new() { Popup("slide", wrapper: true) });
         manager.Show("slide", null);
         var popup = manager.Find("slide")!;

@@ -23,7 +23,7 @@ public class SafeUrlOpenerTests
     [InlineData("-o/tmp/x")]
     public void Refused_addresses_never_reach_the_platform(string url)
     {
-        using var kit = new ShellKit();
+        using var kit = TestGame.Bare();
         Assert.False(SafeUrlOpener.Open(kit.Scene, url));
         Assert.Empty(kit.Platform.OpenedUrls);
         Assert.Contains(kit.Warnings, w => w.StartsWith("Refused to open address: ", StringComparison.Ordinal));
@@ -32,7 +32,7 @@ public class SafeUrlOpenerTests
     [Fact]
     public void Web_addresses_and_the_shipped_pages_are_opened()
     {
-        using var kit = new ShellKit();
+        using var kit = TestGame.Bare();
         Assert.True(SafeUrlOpener.Open(kit.Scene, "https://example.org/privacy?x=1"));
         Assert.True(SafeUrlOpener.Open(kit.Scene, "Project/Pages/privacy.html"));
         Assert.True(SafeUrlOpener.Open(kit.Scene, "Project/Pages/terms.html"));
@@ -90,7 +90,7 @@ public class SafeUrlOpenerTests
     [Fact]
     public void Addresses_are_capped_and_refusals_are_logged_short_and_on_one_line()
     {
-        using var kit = new ShellKit();
+        using var kit = TestGame.Bare();
         string longest = "https://example.org/" + new string('a', SafeUrlOpener.MaxLength - "https://example.org/".Length);
         Assert.NotNull(SafeUrlOpener.Validate(longest));
         Assert.Null(SafeUrlOpener.Validate(longest + "a"));

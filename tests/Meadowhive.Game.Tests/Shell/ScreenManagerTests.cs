@@ -17,7 +17,7 @@ public class ScreenManagerTests
     [Fact]
     public void Show_creates_a_screen_once_and_keeps_exactly_one_visible()
     {
-        using var kit = new ShellKit();
+        using var kit = TestGame.Bare();
         var manager = kit.Add<ScreenManager>("Screens", m => m.screenPrefabs = new() { Screen("a"), Screen("b") });
 
         manager.Show("a", null);
@@ -39,7 +39,7 @@ public class ScreenManagerTests
     [Fact]
     public void Missing_templates_and_components_are_logged_and_leave_every_screen_hidden()
     {
-        using var kit = new ShellKit();
+        using var kit = TestGame.Bare();
         var plain = new Template("Broken", _ => { });
         var manager = kit.Add<ScreenManager>("Screens", m => m.screenPrefabs = new() { plain, Screen("a") });
         manager.Show("a", null);

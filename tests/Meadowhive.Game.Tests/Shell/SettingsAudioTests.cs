@@ -10,7 +10,7 @@ public class SettingsAudioTests
 {
     private sealed class Shell
     {
-        public Shell(ShellKit kit)
+        public Shell(TestGame kit)
         {
             Settings = kit.Add<SettingsManager>("Settings", s => s.defaultSettings = ShellObjects.DefaultSettings("de"));
             Settings.onChange.AddListener(Changes.Add);
@@ -30,14 +30,14 @@ public class SettingsAudioTests
     public void Defaults_are_written_and_announced_once_and_never_over_a_players_choice()
     {
         var prefs = new MemoryPreferences();
-        using (var kit = new ShellKit(prefs))
+        using (var kit = TestGame.Bare(prefs))
         {
             var shell = new Shell(kit);
             Assert.Equal(new[] { "settings_sound", "settings_music", "settings_language", "settings_analytics" }, shell.Changes);
             Assert.Equal("de", shell.Settings.GetValue("settings_language"));
             shell.Settings.SetValue("settings_language", "es");
         }
-        using (var kit = new ShellKit(prefs))
+        using (var kit = TestGame.Bare(prefs))
         {
             var shell = new Shell(kit);
             Assert.Empty(shell.Changes);
@@ -48,7 +48,7 @@ public class SettingsAudioTests
     [Fact]
     public void Sound_gates_the_volume_and_the_music_and_music_follows_its_own_switch()
     {
-        using var kit = new ShellKit();
+        using var kit = TestGame.Bare();
         var shell = new Shell(kit);
         var audio = kit.Scene.Audio;
         Assert.Equal(1f, audio.MasterVolume);
@@ -76,7 +76,7 @@ public class SettingsAudioTests
     {
         var prefs = new MemoryPreferences();
         prefs.SetInt(AudioManager.SoundKey, 0);
-        using var kit = new ShellKit(prefs);
+        using var kit = TestGame.Bare(prefs);
         var shell = new Shell(kit);
         Assert.Equal(0f, kit.Scene.Audio.MasterVolume);
         Assert.False(shell.Music.IsPlaying);

@@ -15,7 +15,7 @@ public class ShellFaultTests
     [Fact]
     public void Settings_opened_while_a_zone_closes_and_reopens_show_their_texts()
     {
-        using var z = new ZoneGame(save: p => p.SetString(LocalizationManager.LanguageKey, "de"));
+        using var z = TestGame.StartZone(save: p => p.SetString(LocalizationManager.LanguageKey, "de"));
         var canvas = z.Scene.FindObjectOfType<LevelCanvas>()!;
         z.Press(canvas.CloseButton!);
         var shell = z.Scene.FindObjectOfType<PopupManager>()!;

@@ -32,10 +32,7 @@ public class StartFlowTests
     public void First_start_waits_at_the_consent_popup_and_the_box_drives_the_confirm_button()
     {
         using var folder = new TempFolder();
-        LocalAnalyticsClient.Reset();
-        LocalAnalyticsClient.FolderOverride = folder.Path;
-        LocalAppEventsClient.Reset();
-        LocalAppEventsClient.FolderOverride = folder.Path;
+        folder.HoldAnalytics();
         using var game = new TestGame(Store(null, null));
         game.Runner.Step(3);
 
@@ -103,10 +100,7 @@ public class StartFlowTests
     public void A_later_start_passes_to_main_at_once_with_the_nested_notifications_in_order()
     {
         using var folder = new TempFolder();
-        LocalAnalyticsClient.Reset();
-        LocalAnalyticsClient.FolderOverride = folder.Path;
-        LocalAppEventsClient.Reset();
-        LocalAppEventsClient.FolderOverride = folder.Path;
+        folder.HoldAnalytics();
         using var game = new TestGame(Store(1, 1));
         var modes = game.Scene.FindObjectOfType<GameModeManager>()!;
         var events = new List<string>();

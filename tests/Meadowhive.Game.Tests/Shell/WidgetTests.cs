@@ -9,7 +9,7 @@ public class WidgetTests
     [Fact]
     public void A_disabled_state_button_raises_only_its_click_and_an_enabled_one_completes_after_the_animation()
     {
-        using var kit = new ShellKit();
+        using var kit = TestGame.Bare();
         var o = kit.Object("Button");
         var button = o.Add<Button>();
         var state = o.Add<StateButton>(s => { s.button = button; s.isButtonEnabled = false; });
@@ -35,7 +35,7 @@ public class WidgetTests
     [Fact]
     public void Submit_button_without_platform_button_raises_nothing_and_check_button_reports_changes()
     {
-        using var kit = new ShellKit();
+        using var kit = TestGame.Bare();
         var submit = kit.Add<SubmitButton>("Submit");
         int raised = 0;
         submit.onClick.AddListener(() => raised++);
@@ -60,7 +60,7 @@ public class WidgetTests
     [Fact]
     public void Fades_step_to_the_end_value_then_complete_once()
     {
-        using var kit = new ShellKit();
+        using var kit = TestGame.Bare();
         var o = kit.Object("Fade");
         o.Add<Canvas>();
         var image = o.Add<Image>();
@@ -90,7 +90,7 @@ public class WidgetTests
     [Fact]
     public void Show_tab_shows_one_content_and_an_unknown_id_hides_all()
     {
-        using var kit = new ShellKit();
+        using var kit = TestGame.Bare();
         var view = kit.Add<TabView>("Tabs");
         var a = kit.Add<TabViewContent>("A", t => t.tabId = "a");
         var b = kit.Add<TabViewContent>("B", t => t.tabId = "b");

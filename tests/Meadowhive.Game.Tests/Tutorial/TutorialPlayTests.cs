@@ -1,6 +1,7 @@
 using Meadowhive.Engine;
 using Meadowhive.Game.Economy;
 using Meadowhive.Game.Missions;
+using Meadowhive.Game.Tests.ZoneScene;
 using Meadowhive.Game.Tutorial;
 using Meadowhive.Game.ZoneScene;
 
@@ -14,7 +15,7 @@ public class TutorialPlayTests
     [Fact]
     public void A_new_player_is_walked_through_the_first_purchases_and_the_missions_pay_on_the_way()
     {
-        using var t = new TutorialGame();
+        using var t = TestGame.StartTutorial();
         var rewards = new List<(int mission, double amount)>();
         MissionComponent.OnMissionFinished += (_, amount) => rewards.Add((t.Missions.CurrentMissionID, amount.Amount));
 
@@ -36,14 +37,14 @@ public class TutorialPlayTests
         Assert.Equal(7, t.Step);
 
         // The beehive is restored; the first mission pays its 100 while nothing else earns.
-        double before = t.Game.Nectar;
+        double before = t.Nectar;
         t.TapHive();
         Assert.Equal(8, t.Step);
         Assert.Equal(TutorialManager.RestoredHive, t.HiveImage);
         Assert.Null(t.Arrow);
         Assert.Null(t.Scene.Find("Trigger_1"));
         t.Runner.SkipSeconds(2.5);
-        Assert.Equal(before + Chunked(100), t.Game.Nectar);
+        Assert.Equal(before + Chunked(100), t.Nectar);
 
         // Honeycomb, two flowers, three bees and five flower levels, each pointed at in turn.
         t.PlayTo(9);
@@ -51,8 +52,8 @@ public class TutorialPlayTests
         Assert.False(t.Honeycomb(1).IsEnabled);
         t.PlayTo(21);
         Assert.True(t.Honeycomb(3).Storage!.IsUnlocked);
-        Assert.Equal(2, t.Zone.GetUnlockedGeneratorsCount());
-        Assert.Equal(3, t.Zone.WorkerAmount);
+        Assert.Equal(2, t.Zone(1).GetUnlockedGeneratorsCount());
+        Assert.Equal(3, t.Zone(1).WorkerAmount);
         Assert.Equal(5, t.Flower(1).Generator!.GeneratorData.Level);
 
         // The last lines, then the tutorial steps aside: everything reacts again and the booster comes up.
@@ -70,7 +71,7 @@ public class TutorialPlayTests
         Assert.Equal(new[] { (0, 100.0), (1, 200.0), (2, 200.0), (3, 200.0), (4, 200.0), (5, 200.0) }, rewards);
         Assert.Equal(0, t.Scene.ErrorCount);
         // The enter-zone and idle-income pop-ups belong to later work; nothing else may be missing.
-        var warnings = t.Game.Warnings.Where(w => !w.Contains("Project/PopUps/Prefabs/")).ToList();
+        var warnings = t.Warnings.Where(w => !w.Contains("Project/PopUps/Prefabs/")).ToList();
         Assert.True(warnings.Count == 0, string.Join("\n", warnings));
     }
 
@@ -85,19 +86,19 @@ public class TutorialPlayTests
     [MemberData(nameof(SkipPlaces))]
     public void Skipping_before_the_end_grants_the_first_buildings_three_bees_and_mission_6(int step, int builtBees, int beesAfter)
     {
-        using var t = new TutorialGame();
+        using var t = TestGame.StartTutorial();
         t.PlayTo(step);
         if (builtBees > 0)
         {
             t.TapHive();
-            for (int i = 0; i < builtBees; i++) t.Press(p => p._worker_addButton!.SceneObject);
+            for (int i = 0; i < builtBees; i++) t.PressInPopUp(p => p._worker_addButton!.SceneObject);
             t.ClosePopUp();
         }
         t.Runner.Tap(t.Canvas!.SkipButton!.SceneObject);
 
         Assert.True(t.Flower(1).Generator!.IsUnlocked);
         Assert.True(t.Honeycomb(3).Storage!.IsUnlocked);
-        Assert.Equal(beesAfter, t.Zone.WorkerAmount);
+        Assert.Equal(beesAfter, t.Zone(1).WorkerAmount);
         Assert.Equal(TutorialManager.RestoredHive, t.HiveImage);
         Assert.Null(t.Scene.Find(LevelManager.TutorialTriggerName));
         Assert.Null(t.Arrow);
@@ -118,15 +119,15 @@ public class TutorialPlayTests
     [Fact]
     public void Skipping_during_the_exit_after_the_last_line_grants_nothing()
     {
-        using var t = new TutorialGame();
+        using var t = TestGame.StartTutorial();
         t.PlayTo(26);
         t.Next();
         t.Runner.SkipSeconds(0.6);
         var card = t.Missions.CurrentCard;
-        int bees = t.Zone.WorkerAmount;
+        int bees = t.Zone(1).WorkerAmount;
         t.Runner.Tap(t.Canvas!.SkipButton!.SceneObject);
         t.Runner.SkipSeconds(4);
-        Assert.Equal(bees, t.Zone.WorkerAmount);
+        Assert.Equal(bees, t.Zone(1).WorkerAmount);
         Assert.Same(card, t.Missions.CurrentCard);
         Assert.Null(t.Canvas);
         Assert.Equal(0, t.Scene.ErrorCount);
@@ -135,17 +136,17 @@ public class TutorialPlayTests
     [Fact]
     public void A_skip_press_turns_both_buttons_off_so_later_taps_do_nothing()
     {
-        using var t = new TutorialGame();
+        using var t = TestGame.StartTutorial();
         t.PlayTo(2);
         var canvas = t.Canvas!;
         t.Runner.Tap(canvas.SkipButton!.SceneObject);
         Assert.False(canvas.SkipButton.Interactable);
         Assert.False(canvas.DialogBox!.GetComponent<Button>()!.Interactable);
-        int bees = t.Zone.WorkerAmount;
+        int bees = t.Zone(1).WorkerAmount;
         t.Runner.Tap(canvas.SkipButton.SceneObject);
         t.TapBox();
         t.TapBox();
-        Assert.Equal(bees, t.Zone.WorkerAmount);
+        Assert.Equal(bees, t.Zone(1).WorkerAmount);
         Assert.Equal(2, t.Step);
     }
 }

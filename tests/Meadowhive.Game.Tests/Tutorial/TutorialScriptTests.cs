@@ -15,7 +15,7 @@ public class TutorialScriptTests
     [Fact]
     public void Events_at_a_step_that_does_not_handle_them_change_nothing()
     {
-        using var t = new TutorialGame();
+        using var t = TestGame.StartTutorial();
         t.PlayTo(9);
         t.Runner.SkipSeconds(3.2);
         var arrow = t.Arrow;
@@ -32,7 +32,7 @@ public class TutorialScriptTests
     [Fact]
     public void Taps_on_the_box_move_nothing_while_the_canvas_refuses_them_and_a_typing_line_is_first_shown_whole()
     {
-        using var t = new TutorialGame();
+        using var t = TestGame.StartTutorial();
         var canvas = t.Canvas!;
         // A tap on a line still being typed shows it whole and stays on it.
         t.Next();
@@ -51,7 +51,7 @@ public class TutorialScriptTests
         // After the honeycomb the box takes taps again only 1.5 s later.
         t.Runner.SkipSeconds(3.2);
         t.TapHoneycomb(3);
-        t.Press(p => p._storageUnlock_button);
+        t.PressInPopUp(p => p._storageUnlock_button);
         Assert.Equal(10, t.Step);
         Assert.False(canvas.IsInteractable);
         t.TapBox();
@@ -65,7 +65,7 @@ public class TutorialScriptTests
     [Fact]
     public void The_beehive_mission_sees_progress_1_only_during_the_report()
     {
-        using var t = new TutorialGame();
+        using var t = TestGame.StartTutorial();
         t.PlayTo(7);
         int seenGoal = -1, seenValue = -1;
         MissionComponent.OnMissionFinished += (_, _) =>
@@ -91,7 +91,7 @@ public class TutorialScriptTests
     [MemberData(nameof(StoredPositions))]
     public void The_stored_chain_position_decides_the_first_card(int? stored, int shown, string text)
     {
-        using var z = new ZoneGame(p =>
+        using var z = TestGame.StartZone(p =>
         {
             if (stored is { } s) p.SetInt("Mission_1_CurrentMissionID", s);
         });
@@ -103,15 +103,15 @@ public class TutorialScriptTests
     [Fact]
     public void Quitting_during_the_tutorial_opens_the_zone_without_it_next_time()
     {
-        var prefs = TutorialGame.Fresh();
-        using (var t = new TutorialGame(prefs: prefs))
+        var prefs = TestGame.Consented("en", tutorialDone: false);
+        using (var t = TestGame.StartTutorial(prefs: prefs))
         {
             t.PlayTo(9);
             // The honeycomb's mission is on the card when the player quits.
             t.Runner.SkipSeconds(3.2);
             t.Scene.SendQuit();
         }
-        using var again = new TutorialGame(prefs: prefs);
+        using var again = TestGame.StartTutorial(prefs: prefs);
         Assert.Null(again.Canvas);
         Assert.Null(again.Scene.Find(LevelManager.TutorialTriggerName));
         Assert.True(again.Camera.IsControlActive);
@@ -127,20 +127,14 @@ public class TutorialScriptTests
         { "a flower", ZoneSaves.Zone1(flowers: new[] { 4 }) },
         { "a honeycomb", ZoneSaves.Zone1(honeycombs: new[] { (0, 0.0) }) },
         { "a bee", ZoneSaves.Zone1(bees: 1) },
-        { "the fixture", p => { foreach (var (k, v) in SaveFixture.Entries) Put(p, k, v); } },
+        { "the fixture", SaveFixture.WriteTo },
     };
-
-    private static void Put(MemoryPreferences p, string key, object value)
-    {
-        if (value is int i) p.SetInt(key, i);
-        else p.SetString(key, (string)value);
-    }
 
     [Theory]
     [MemberData(nameof(PlayedBefore))]
     public void A_save_from_before_the_tutorial_opens_zone_1_as_a_later_visit(string holding, Action<MemoryPreferences> save)
     {
-        using var t = new TutorialGame(save);
+        using var t = TestGame.StartTutorial(save);
         Assert.True(t.Canvas == null, "the tutorial started over a zone holding " + holding);
         Assert.Equal(1, t.Prefs.GetInt("Tutorial_1_Started"));
         Assert.Null(t.Scene.Find(LevelManager.TutorialTriggerName));
@@ -150,7 +144,7 @@ public class TutorialScriptTests
     [Fact]
     public void A_language_chosen_during_the_tutorial_shows_from_the_next_line_and_the_names_follow()
     {
-        using var t = new TutorialGame();
+        using var t = TestGame.StartTutorial();
         t.Next();
         var settings = t.Scene.FindObjectOfType<SettingsManager>()!;
         settings.SetValue(LocalizationManager.LanguageKey, "de");
@@ -159,6 +153,6 @@ public class TutorialScriptTests
         t.Next();
         t.Canvas!.DialogTypeWriter!.Complete();
         Assert.Equal("Königin? Ich? Ich wäre lieber zu Hause und würde in meiner alten Zelle schlafen.", t.Line);
-        Assert.Equal("Amalia", t.Canvas.CharacterLeftName!.Text);
+        Assert.Equal("Amalia", t.Canvas!.CharacterLeftName!.Text);
     }
 }

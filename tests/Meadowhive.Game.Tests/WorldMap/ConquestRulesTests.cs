@@ -12,7 +12,7 @@ public class ConquestRulesTests
     [Fact]
     public void A_strike_on_a_fallen_wall_changes_nothing_and_wins_the_zone_only_once()
     {
-        using var g = new MapGame();
+        using var g = TestGame.StartMap();
         g.Leave();
         int wins = 0;
         Zone.OnUnlock += z => { if (z.ZoneID == 2) wins++; };
@@ -22,15 +22,15 @@ public class ConquestRulesTests
         Assert.Equal(0, walls[0].CurrentHealth);
         Assert.False(walls[0].Health!.Enabled);
         Assert.True(walls[0].DestroyedSprite!.ActiveSelf);
-        Assert.False(g.Game.Zone(2).IsUnlocked);
+        Assert.False(g.Zone(2).IsUnlocked);
 
         foreach (var wall in walls.Skip(1)) wall.ReceiveDamage(wall.MaxHealth);
-        Assert.True(g.Game.Zone(2).IsUnlocked);
+        Assert.True(g.Zone(2).IsUnlocked);
         Assert.Equal(1, wins);
         Assert.True(g.Tile(2).ConquerMaster!.BarracksFolder!.ActiveSelf);
 
         int numbers = g.Scene.FindObjectsOfType<AttackAnimationComponent>().Count;
-        var zone = g.Game.Zone(2);
+        var zone = g.Zone(2);
         var flowers = zone.Generators;
         walls[0].ReceiveDamage(3);
         Assert.Equal(0, walls[0].CurrentHealth);
@@ -43,7 +43,7 @@ public class ConquestRulesTests
     [Fact]
     public void The_barracks_pop_up_shows_and_tests_the_price_its_upgrade_charges()
     {
-        using var g = new MapGame(nectar: 1e12);
+        using var g = TestGame.StartMap(nectar: 1e12);
         g.Leave();
         var barracks = g.Barracks(1)[0];
         g.Runner.Tap(barracks.UnlockButton!);
@@ -54,9 +54,9 @@ public class ConquestRulesTests
         string shown = popup._barracks_upgradeCost!.Text;
         Assert.Equal(PopUpTexts.Float(barracks.Barracks!.BarracksData.ProductionSpeed), popup._barracks_productionSpeed_value!.Text);
 
-        double before = g.Game.Nectar;
+        double before = g.Nectar;
         popup.OnUpgradeClick();
-        double charged = before - g.Game.Nectar;
+        double charged = before - g.Nectar;
         Assert.Equal(PopUpTexts.Cost(CurrencyAmount.Nectar(charged)), shown);
         Assert.Equal(2, barracks.Barracks.BarracksData.Level);
         Assert.Equal(2, barracks.Barracks.WarriorLevel);
@@ -74,7 +74,7 @@ public class ConquestRulesTests
     [Fact]
     public void Every_wall_has_an_attacker_and_a_warrior_reaches_any_chosen_point_in_three_to_eight_seconds()
     {
-        using var g = new MapGame();
+        using var g = TestGame.StartMap();
         g.Leave();
         for (int zone = 2; zone <= 4; zone++)
         {
@@ -102,7 +102,7 @@ public class ConquestRulesTests
     [Fact]
     public void Every_text_on_the_map_is_at_least_12_pixels_high_in_a_360_by_640_window()
     {
-        using var g = new MapGame(nectar: 1e12);
+        using var g = TestGame.StartMap(nectar: 1e12);
         g.Leave();
         // A warrior and a damage number on the map as well.
         var barracks = g.Barracks(1)[0];

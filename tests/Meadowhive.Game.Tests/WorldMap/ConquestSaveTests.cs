@@ -11,9 +11,9 @@ public class ConquestSaveTests
     [Fact]
     public void Walls_barracks_and_warriors_come_back_after_a_restart_with_positions_cut_towards_zero()
     {
-        var prefs = MapGame.Fresh(1e12);
+        var prefs = TestGame.Consented("en", 1e12);
         float y;
-        using (var first = new MapGame(prefs))
+        using (var first = TestGame.StartMap(prefs))
         {
             first.Leave();
             var barracks = first.Barracks(1)[0];
@@ -30,7 +30,7 @@ public class ConquestSaveTests
             first.Runner.Scene.SendQuit();
         }
 
-        using var again = new MapGame(prefs);
+        using var again = TestGame.StartMap(prefs);
         // Leave the zone as a player does, and stop at the frame the map appears.
         var canvas = again.Scene.FindObjectOfType<LevelCanvas>()!;
         again.Runner.Tap(canvas.CloseButton!.SceneObject);

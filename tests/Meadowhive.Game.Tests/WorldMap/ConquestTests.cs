@@ -24,14 +24,14 @@ public class ConquestTests
     [Fact]
     public void Closing_zone_1_buying_barracks_and_felling_the_walls_wins_zone_2_which_the_player_then_enters()
     {
-        using var g = new MapGame(nectar: 1e12);
+        using var g = TestGame.StartMap(nectar: 1e12);
         double strike = DataManager.GetWarriorData(1, 1).Damage;
         WeakWalls(g.Prefs, 2, 3 * strike);
 
         // Closing the zone leads to the world map: zone 1 held, the others locked behind walls.
         g.Leave();
         Assert.NotNull(g.Map);
-        Assert.Equal(ProjectState.Worldmap, g.Game.Project.State);
+        Assert.Equal(ProjectState.Worldmap, g.Project.State);
         Assert.Null(g.Scene.FindWithTag("LevelManager"));
         Assert.True(g.Tile(1).IconUnlocked!.ActiveSelf);
         Assert.True(g.Tile(2).IconLocked!.ActiveSelf);
@@ -41,11 +41,11 @@ public class ConquestTests
         // Each barracks on tile 1 is bought by a tap on its price tag, which charges its first row.
         foreach (var barracks in g.Barracks(1))
         {
-            double before = g.Game.Nectar;
+            double before = g.Nectar;
             double price = barracks.Barracks!.BarracksData.Cost.Amount;
             g.Runner.Tap(barracks.UnlockButton!);
             Assert.True(barracks.Barracks.IsUnlocked);
-            Assert.Equal(before - price, g.Game.Nectar);
+            Assert.Equal(before - price, g.Nectar);
             Assert.Equal("1", barracks.Level!.Text);
             Assert.Same(g.Walls(2)[barracks.BarracksID], barracks.TargetWall);
         }
@@ -54,12 +54,12 @@ public class ConquestTests
         // The bound follows the tables: a cycle to build a warrior, then its walk and a few strikes.
         int bound = (int)(60 * (g.Barracks(1)[0].Barracks!.BarracksData.ProductionSpeed + 30));
         int frames = 0;
-        while (!g.Game.Zone(2).IsUnlocked && frames < bound)
+        while (!g.Zone(2).IsUnlocked && frames < bound)
         {
             g.Runner.Frame();
             frames++;
         }
-        Assert.True(g.Game.Zone(2).IsUnlocked, "zone 2 was not won in " + bound + " frames");
+        Assert.True(g.Zone(2).IsUnlocked, "zone 2 was not won in " + bound + " frames");
         Assert.True(g.Prefs.HasKey("ZoneDefinition_2_IsUnlocked"));
         Assert.All(g.Walls(2), w => Assert.True(w.IsDestroyed));
         Assert.All(g.Barracks(1), b =>
@@ -72,7 +72,7 @@ public class ConquestTests
         Assert.True(g.Tile(2).IconUnlocked!.ActiveSelf);
         Assert.True(g.Tile(2).Content!.ActiveSelf);
         Assert.True(g.Tile(2).zoneTotalAmount!.Enabled);
-        Assert.Equal(g.Game.Zone(2).GeneratorAmountMax.ToString(), g.Tile(2).generatorAmount_Max!.Text);
+        Assert.Equal(g.Zone(2).GeneratorAmountMax.ToString(), g.Tile(2).generatorAmount_Max!.Text);
         Assert.True(g.Tile(2).ConquerMaster!.BarracksFolder!.ActiveInHierarchy);
 
         // A tap on the won tile asks to enter it; starting flies there.
@@ -85,7 +85,7 @@ public class ConquestTests
         g.Runner.Tap(popup.StartButton!.SceneObject);
         g.Runner.SkipSeconds(ProjectManager.OpenZoneWait + 0.2);
         var level = Assert.Single(g.Scene.FindObjectsOfType<LevelManager>(), l => l.IsPresent);
-        Assert.Same(g.Game.Zone(2), level.Zone);
+        Assert.Same(g.Zone(2), level.Zone);
         Assert.Null(g.Map);
         Assert.Null(g.Scene.FindWithTag("WorldMapCamera"));
         Assert.Equal(0, g.Scene.ErrorCount);
@@ -94,7 +94,7 @@ public class ConquestTests
     [Fact]
     public void Held_tiles_ask_before_entering_and_locked_tiles_show_only_their_locked_look()
     {
-        using var g = new MapGame();
+        using var g = TestGame.StartMap();
         g.Leave();
         var locked = g.Tile(3);
         Assert.False(locked.IconUnlocked!.ActiveSelf);
@@ -115,10 +115,10 @@ public class ConquestTests
         Assert.Empty(g.EnterPopUps);
 
         // While another pop-up freezes the menus (the earnings-while-away one does), held tiles open nothing.
-        g.Game.Hub.FreezeMenus();
+        g.Hub.FreezeMenus();
         g.TapTile(1);
         Assert.Empty(g.EnterPopUps);
-        g.Game.Hub.UnFreezeMenus();
+        g.Hub.UnFreezeMenus();
 
         // Esc closes the question as well.
         g.TapTile(1);
@@ -127,7 +127,7 @@ public class ConquestTests
         Assert.True(g.Tile(1).IsInteractable);
         g.Runner.SkipSeconds(0.6);
         Assert.Empty(g.EnterPopUps);
-        Assert.Equal(ProjectState.Worldmap, g.Game.Project.State);
+        Assert.Equal(ProjectState.Worldmap, g.Project.State);
     }
 
     [Theory]
@@ -136,8 +136,8 @@ public class ConquestTests
     [InlineData(-1, false)] // one place still locked
     public void The_honeycombs_full_mark_shows_only_when_every_place_is_unlocked_and_full(int shortBy, bool full)
     {
-        using var g = new MapGame();
-        var zone = g.Game.Zone(1);
+        using var g = TestGame.StartMap();
+        var zone = g.Zone(1);
         for (int i = 0; i < zone.Storages.Count; i++)
         {
             if (shortBy < 0 && i == 0) continue;

@@ -2,6 +2,7 @@ using Meadowhive.Engine;
 using Meadowhive.Game.Economy;
 using Meadowhive.Game.Economy.Balancing;
 using Meadowhive.Game.ZoneScene;
+using static Meadowhive.Game.Tests.ZoneScene.ZoneSaves;
 using ResourceComponent = Meadowhive.Game.Level.ResourceComponent;
 
 namespace Meadowhive.Game.Tests.ZoneScene;
@@ -9,18 +10,15 @@ namespace Meadowhive.Game.Tests.ZoneScene;
 /// <summary>Bees at work: drops taken, loads carried home, the bank and the honeycombs filled.</summary>
 public sealed class BeeTests
 {
-    /// <summary>What a level-0 honeycomb of zone 1 holds.</summary>
-    private static double Room => DataManager.R(Content.Balancing.ZoneBalancing.Storage(1).loadsize_base * Content.Balancing.ZoneBalancing.Storage(1).loadsize_factor);
-
     [Fact]
     public void Bees_carry_the_flowers_drops_home_and_every_delivery_reaches_the_bank_and_the_honeycombs()
     {
-        using var z = new ZoneGame(ZoneSaves.Zone1(flowers: new[] { 0, 1, 2 }, honeycombs: new[] { (0, 0.0), (2, 0.0) }, bees: 3), nectar: 0);
+        using var z = TestGame.StartZone(ZoneSaves.Zone1(flowers: new[] { 0, 1, 2 }, honeycombs: new[] { (0, 0.0), (2, 0.0) }, bees: 3), nectar: 0);
         var deliveries = new List<double>();
         LevelWorkerComponent.OnEmptyLoad += a => deliveries.Add(a.Amount);
-        var beats = z.Game.CountBeats();
+        var beats = z.CountBeats();
         double start = z.Nectar;
-        double income = z.Zone.GetTotalTickIncome().Amount;
+        double income = z.Zone(1).GetTotalTickIncome().Amount;
 
         z.Runner.SkipSeconds(40);
 
@@ -30,18 +28,18 @@ public sealed class BeeTests
         double delivered = deliveries.Sum();
         Assert.Equal(start + beats() * income + delivered, z.Nectar, 6);
         // The same nectar is poured into the honeycombs in order: the first fills before the third gets any.
-        var first = z.Zone.Storages[0].CurrentLoadSize.Amount;
-        var third = z.Zone.Storages[2].CurrentLoadSize.Amount;
+        var first = z.Zone(1).Storages[0].CurrentLoadSize.Amount;
+        var third = z.Zone(1).Storages[2].CurrentLoadSize.Amount;
         Assert.Equal(Math.Min(delivered, 2 * Room), first + third, 6);
         Assert.True(third == 0 || first == Room);
-        Assert.Equal(0, z.Zone.Storages[1].CurrentLoadSize.Amount);
+        Assert.Equal(0, z.Zone(1).Storages[1].CurrentLoadSize.Amount);
         Assert.Equal(0, z.Scene.ErrorCount);
     }
 
     [Fact]
     public void A_handed_over_load_kept_by_a_listener_stays_as_delivered_while_the_bees_work_on()
     {
-        using var z = new ZoneGame(ZoneSaves.Zone1(flowers: new[] { 0, 1 }, honeycombs: new[] { (0, 0.0) }, bees: 2), nectar: 0);
+        using var z = TestGame.StartZone(ZoneSaves.Zone1(flowers: new[] { 0, 1 }, honeycombs: new[] { (0, 0.0) }, bees: 2), nectar: 0);
         var kept = new List<(CurrencyAmount amount, double value)>();
         LevelWorkerComponent.OnEmptyLoad += a => kept.Add((a, a.Amount));
 
@@ -56,20 +54,20 @@ public sealed class BeeTests
     public void A_delivery_is_poured_into_unlocked_honeycombs_in_order_skipping_locked_and_full_ones()
     {
         // Room left in place order: 30, locked, none (full), all of it.
-        using var z = new ZoneGame(ZoneSaves.Zone1(honeycombs: new[] { (0, Room - 30), (2, Room), (3, 0.0) }));
+        using var z = TestGame.StartZone(ZoneSaves.Zone1(honeycombs: new[] { (0, Room - 30), (2, Room), (3, 0.0) }));
         z.Level.AddResource(CurrencyAmount.Nectar(60));
-        Assert.Equal(new[] { Room, 0, Room, 30, 0, 0 }, z.Zone.Storages.Select(s => s.CurrentLoadSize.Amount));
+        Assert.Equal(new[] { Room, 0, Room, 30, 0, 0 }, z.Zone(1).Storages.Select(s => s.CurrentLoadSize.Amount));
         Assert.Equal("<sprite=0>30 ", z.Honeycomb(4)._fill!.Text);
 
         // What fits nowhere is dropped.
         z.Level.AddResource(CurrencyAmount.Nectar(Room));
-        Assert.Equal(new[] { Room, 0, Room, Room, 0, 0 }, z.Zone.Storages.Select(s => s.CurrentLoadSize.Amount));
+        Assert.Equal(new[] { Room, 0, Room, Room, 0, 0 }, z.Zone(1).Storages.Select(s => s.CurrentLoadSize.Amount));
     }
 
     [Fact]
     public void A_regrown_drop_is_a_new_drop_to_a_bee_that_aimed_at_the_used_up_one()
     {
-        using var z = new ZoneGame(ZoneSaves.Zone1(flowers: new[] { 0 }));
+        using var z = TestGame.StartZone(ZoneSaves.Zone1(flowers: new[] { 0 }));
         z.Runner.SkipSeconds(1.6);
         var drop = Assert.Single(z.Drops);
         int aimedAt = drop.Generation;
@@ -92,7 +90,7 @@ public sealed class BeeTests
     [InlineData(7, 10, 7, 0, true)]
     public void A_drop_gives_what_is_asked_and_keeps_the_rest_or_is_used_up(double amount, double asked, double taken, double left, bool usedUp)
     {
-        using var z = new ZoneGame(ZoneSaves.Zone1(flowers: new[] { 0 }));
+        using var z = TestGame.StartZone(ZoneSaves.Zone1(flowers: new[] { 0 }));
         z.Runner.SkipSeconds(1.6);
         var drop = Assert.Single(z.Drops);
         drop.Init(CurrencyAmount.Nectar(amount), z.Flower(1));
@@ -124,7 +122,7 @@ public sealed class BeeTests
     [Fact]
     public void Without_drops_a_bee_idles_where_it_is_and_a_new_drop_draws_it_out()
     {
-        using var z = new ZoneGame(ZoneSaves.Zone1(bees: 1));
+        using var z = TestGame.StartZone(ZoneSaves.Zone1(bees: 1));
         var bee = Assert.Single(z.Bees);
         z.Runner.SkipSeconds(3);
         Assert.Equal(LevelWorkerComponent.WorkerState.Idle, bee.State);
@@ -132,7 +130,7 @@ public sealed class BeeTests
         z.Runner.SkipSeconds(2);
         Assert.Equal(at, bee.Transform.Position);
 
-        z.Zone.Generators[0].FreeUnlock();
+        z.Zone(1).Generators[0].FreeUnlock();
         z.Runner.SkipSeconds(3);
         Assert.NotEqual(LevelWorkerComponent.WorkerState.Idle, bee.State);
         Assert.NotEqual(at, bee.Transform.Position);
@@ -141,7 +139,7 @@ public sealed class BeeTests
     [Fact]
     public void A_built_bee_leaves_the_hive_after_one_emptying_time_and_the_canvas_counts_it_at_once()
     {
-        using var z = new ZoneGame(ZoneSaves.Zone1(flowers: new[] { 0 }), nectar: 1000);
+        using var z = TestGame.StartZone(ZoneSaves.Zone1(flowers: new[] { 0 }), nectar: 1000);
         var built = new List<LevelManager>();
         LevelManager.OnBuildWorker += built.Add;
         var canvas = z.Scene.FindObjectOfType<LevelCanvas>()!;
@@ -165,7 +163,7 @@ public sealed class BeeTests
     [Fact]
     public void A_flying_bee_turns_its_image_to_face_the_point_it_flies_to()
     {
-        using var z = new ZoneGame(ZoneSaves.Zone1(flowers: new[] { 5 }, bees: 1));
+        using var z = TestGame.StartZone(ZoneSaves.Zone1(flowers: new[] { 5 }, bees: 1));
         var bee = Assert.Single(z.Bees);
         var image = bee.WorkerSprite!.FindChild("Image")!;
         for (int i = 0; i < 600 && bee.State != LevelWorkerComponent.WorkerState.Moving; i++) z.Runner.Step();

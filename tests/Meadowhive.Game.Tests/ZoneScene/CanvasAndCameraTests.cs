@@ -13,8 +13,7 @@ public sealed class CanvasAndCameraTests
     [Fact]
     public void The_stats_panel_waits_off_screen_then_slides_in_with_the_counts()
     {
-        var prefs = new MemoryPreferences();
-        using var game = new TestGame(Consented(prefs));
+        using var game = new TestGame(TestGame.Consented("en", tutorialDone: false));
         game.Runner.SkipSeconds(ProjectManager.OpenZoneWait + 0.1);
         var canvas = game.Scene.FindObjectOfType<LevelCanvas>()!;
         var stats = canvas.Stats!.Transform;
@@ -35,7 +34,7 @@ public sealed class CanvasAndCameraTests
     [Fact]
     public void Closing_fades_out_once_however_often_pressed_and_opens_the_world_map()
     {
-        using var z = new ZoneGame();
+        using var z = TestGame.StartZone();
         var closes = new List<LevelManager>();
         LevelManager.OnClose += closes.Add;
         var canvas = z.Scene.FindObjectOfType<LevelCanvas>()!;
@@ -46,16 +45,16 @@ public sealed class CanvasAndCameraTests
         canvas.CloseClick();
         z.Runner.SkipSeconds(1.3);
         Assert.Empty(closes);
-        Assert.True(z.Zone.IsOpen);
+        Assert.True(z.Zone(1).IsOpen);
         z.Runner.SkipSeconds(0.3);
         Assert.Equal(1f, canvas.Overlay!.Alpha, 3);
 
         Assert.Same(first, Assert.Single(closes));
         Assert.False(first.IsPresent);
         Assert.False(canvas.IsPresent);
-        Assert.False(z.Zone.IsOpen);
-        Assert.Equal(ProjectState.Worldmap, z.Game.Project.State);
-        Assert.Contains("ENTERING Worldmap", z.Game.Lines);
+        Assert.False(z.Zone(1).IsOpen);
+        Assert.Equal(ProjectState.Worldmap, z.Project.State);
+        Assert.Contains("ENTERING Worldmap", z.Lines);
         // The world map opens in the same step, its overlay fading from opaque to clear.
         var map = z.Scene.FindObjectOfType<WorldMapComponent>();
         Assert.NotNull(map);
@@ -69,7 +68,7 @@ public sealed class CanvasAndCameraTests
     [Fact]
     public void Dragging_the_ground_pans_the_camera_up_to_its_limits_and_the_wheel_zooms_within_its_bounds()
     {
-        using var z = new ZoneGame();
+        using var z = TestGame.StartZone();
         var cam = z.Camera;
         var camera = cam.camera!;
         var screen = z.Scene.ScreenSize;
@@ -100,7 +99,7 @@ public sealed class CanvasAndCameraTests
     [Fact]
     public void A_pinch_zooms_and_blocks_dragging_until_every_finger_has_left()
     {
-        using var z = new ZoneGame();
+        using var z = TestGame.StartZone();
         var cam = z.Camera;
         var camera = cam.camera!;
         var input = z.Scene.Input;
@@ -156,7 +155,7 @@ public sealed class CanvasAndCameraTests
     [Fact]
     public void Back_to_the_hive_glides_the_camera_home_and_no_control_moves_it_while_switched_off()
     {
-        using var z = new ZoneGame();
+        using var z = TestGame.StartZone();
         var cam = z.Camera;
         z.LookAt(new Vector3(250, 160, 0)); // about 300 from the hive
         var canvas = z.Scene.FindObjectOfType<LevelCanvas>()!;
@@ -189,7 +188,7 @@ public sealed class CanvasAndCameraTests
     [Fact]
     public void Tapping_a_pick_up_sends_its_nectar_to_the_bank_and_no_more_appear_than_the_limit_plus_one()
     {
-        using var z = new ZoneGame(ZoneSaves.Zone1(flowers: new[] { 0, 1 }), nectar: 0);
+        using var z = TestGame.StartZone(ZoneSaves.Zone1(flowers: new[] { 0, 1 }), nectar: 0);
         var level = z.Level.CurrentLevel!;
         level._respawnDuration = 10;
         level._maxCollectableResources = 2;
@@ -203,7 +202,7 @@ public sealed class CanvasAndCameraTests
         double before = z.Nectar;
         z.Tap(pickUp.SceneObject);
         Assert.False(pickUp.IsPresent);
-        Assert.Contains("Project/Sounds/sparkle", z.Game.PlayedClips());
+        Assert.Contains("Project/Sounds/sparkle", z.PlayedClips());
         z.Runner.SkipSeconds(1.9);
         // 20 in 7 chunks pays 3 each, on top of two seconds of income.
         Assert.Equal(before + 21 + 2 * 2, z.Nectar, 6);
@@ -216,14 +215,5 @@ public sealed class CanvasAndCameraTests
             Assert.InRange(p.Transform.Position.X, -200, 200);
             Assert.InRange(p.Transform.Position.Y, -200, 200);
         });
-    }
-
-    internal static MemoryPreferences Consented(MemoryPreferences prefs)
-    {
-        prefs.SetString("BeeVersion", "0.13");
-        prefs.SetString(Meadowhive.Game.Framework.Localization.LocalizationManager.LanguageKey, "en");
-        prefs.SetInt(Meadowhive.Game.Framework.PopUps.LegalManager.PrivacyKey, 1);
-        prefs.SetInt(Meadowhive.Game.Framework.PopUps.LegalManager.TermsKey, 1);
-        return prefs;
     }
 }

@@ -41,7 +41,7 @@ public sealed class LevelManagerTests
     [Fact]
     public void The_first_zone_starts_its_tutorial_once_and_later_visits_open_without_it()
     {
-        using (var first = new ZoneGame(tutorialDone: false))
+        using (var first = TestGame.StartZone(tutorialDone: false))
         {
             // First opening: the tutorial runs, its key is stored, the bank is shown, the booster stays down.
             Assert.NotNull(first.Scene.Find("TutorialTrigger"));
@@ -50,7 +50,7 @@ public sealed class LevelManagerTests
             var footer = first.Scene.FindWithTag("FooterCanvas")!.GetComponent<FooterCanvasComponent>()!;
             Assert.Equal(footer.HideBoosterButtonPosition.Y, footer.BoosterButton!.Transform.Position.Y, 1);
         }
-        using var later = new ZoneGame();
+        using var later = TestGame.StartZone();
         Assert.Null(later.Scene.Find("TutorialTrigger"));
         Assert.Null(later.Scene.FindObjectOfType<TutorialCanvasComponent>());
         var shown = later.Scene.FindWithTag("FooterCanvas")!.GetComponent<FooterCanvasComponent>()!;
@@ -60,7 +60,7 @@ public sealed class LevelManagerTests
     [Fact]
     public void Upgrading_the_bees_pays_once_lifts_every_bee_and_stops_two_levels_below_the_maximum()
     {
-        using var z = new ZoneGame(ZoneSaves.Zone1(bees: 2), nectar: 1e300);
+        using var z = TestGame.StartZone(ZoneSaves.Zone1(bees: 2), nectar: 1e300);
         var upgrades = new List<LevelManager>();
         LevelManager.OnUpgradeWorker += upgrades.Add;
         double price = DataManager.GetWorkerData(2, 1, 1).Cost.Amount;
@@ -69,15 +69,15 @@ public sealed class LevelManagerTests
         z.Level.UpgradeWorkers();
 
         Assert.Equal(before - price, z.Nectar);
-        Assert.Equal(1, z.Zone.WorkerLevel);
+        Assert.Equal(1, z.Zone(1).WorkerLevel);
         Assert.All(z.Bees, b => Assert.Equal("1", b.Level!.Text));
         Assert.Single(upgrades);
 
         int stop = DataManager.GetWorkerMaxLevel(1) - 2;
-        for (int i = 0; i < 1000 && z.Zone.WorkerLevel < stop; i++) z.Level.UpgradeWorkers();
+        for (int i = 0; i < 1000 && z.Zone(1).WorkerLevel < stop; i++) z.Level.UpgradeWorkers();
         double atTop = z.Nectar;
         z.Level.UpgradeWorkers();
-        Assert.Equal(stop, z.Zone.WorkerLevel);
+        Assert.Equal(stop, z.Zone(1).WorkerLevel);
         Assert.Equal(atTop, z.Nectar);
         Assert.Equal(stop, upgrades.Count);
     }
@@ -85,7 +85,7 @@ public sealed class LevelManagerTests
     [Fact]
     public void A_bee_cannot_be_built_beyond_the_zone_limit_or_without_the_price()
     {
-        using var z = new ZoneGame(nectar: 10);
+        using var z = TestGame.StartZone(nectar: 10);
         var built = new List<LevelManager>();
         LevelManager.OnBuildWorker += built.Add;
         z.Level.BuildWorker();
@@ -97,7 +97,7 @@ public sealed class LevelManagerTests
     [Fact]
     public void A_delivery_shows_a_label_rising_from_the_hive_with_the_amount_rounded_up_then_goes()
     {
-        using var z = new ZoneGame();
+        using var z = TestGame.StartZone();
         z.Level.EmptyLoad(CurrencyAmount.Nectar(12.4));
         var label = Assert.Single(z.Scene.FindObjectsOfType<BaseResourceComponent>());
         Assert.Equal("<sprite=0>13 ", label.Text!.Text);
@@ -115,7 +115,7 @@ public sealed class LevelManagerTests
     [Fact]
     public void The_next_delivery_reuses_a_gone_label_and_it_rises_as_a_new_one()
     {
-        using var z = new ZoneGame();
+        using var z = TestGame.StartZone();
         (float alpha, float rise) Watch(BaseResourceComponent l)
         {
             float y0 = l.Transform.Position.Y;

@@ -3,6 +3,7 @@ using Meadowhive.Engine;
 using Meadowhive.Game.Economy;
 using Meadowhive.Game.PopUps;
 using Meadowhive.Game.Tests.PopUps;
+using Meadowhive.Game.Tests.WorldMap;
 using Meadowhive.Game.ZoneScene;
 
 namespace Meadowhive.Game.Tests.ZoneScene;
@@ -13,7 +14,7 @@ public class MeadowReadabilityTests
     [Fact]
     public void A_bee_shows_its_badge_near_the_view_s_centre_or_zoomed_in_and_hides_it_towards_the_edge()
     {
-        using var zone = new ZoneGame();
+        using var zone = TestGame.StartZone();
         zone.Level.BuildFreeWorker();
         zone.Level.BuildFreeWorker();
         var camera = zone.Level.LevelCamera!;
@@ -41,7 +42,7 @@ public class MeadowReadabilityTests
     [Fact]
     public void Bees_badges_bars_and_bubbles_draw_under_every_flower_badge()
     {
-        using var zone = new ZoneGame();
+        using var zone = TestGame.StartZone();
         zone.Level.BuildFreeWorker();
         var bee = zone.Bees[0];
         var beeParts = bee.SceneObject.GetComponentsInChildren<WorldRenderer>(includeInactive: true)
@@ -55,7 +56,7 @@ public class MeadowReadabilityTests
     [Fact]
     public void The_settings_gear_darkens_with_a_game_pop_up_and_brightens_when_it_closes()
     {
-        using var hud = new HudGame();
+        using var hud = TestGame.StartHud();
         hud.Runner.SkipSeconds(1.6);
         var gear = hud.Scene.FindObjectOfType<DimWithScreen>()!;
         Assert.Equal(0f, gear.Amount);
@@ -66,7 +67,7 @@ public class MeadowReadabilityTests
         Assert.True(gear.Dim!.Enabled);
 
         // Its veil slides out with the panel, and the gear brightens once it is gone.
-        hud.OpenUpgrade()!.OnCloseClick();
+        hud.PopUp!.OnCloseClick();
         hud.Runner.SkipSeconds(0.6);
         Assert.Equal(0f, gear.Amount);
         Assert.False(gear.Dim.Enabled);
@@ -80,7 +81,7 @@ public class MeadowReadabilityTests
     [Fact]
     public void The_settings_gear_darkens_with_the_enter_zone_question_on_the_map()
     {
-        using var g = new WorldMap.MapGame();
+        using var g = TestGame.StartMap();
         g.Leave();
         var gear = g.Scene.FindObjectOfType<DimWithScreen>()!;
         Assert.Equal(0f, gear.Amount);

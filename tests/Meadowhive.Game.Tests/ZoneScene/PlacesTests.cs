@@ -2,19 +2,18 @@ using Meadowhive.Engine;
 using Meadowhive.Game.Economy;
 using Meadowhive.Game.Economy.Balancing;
 using Meadowhive.Game.PopUps;
+using Meadowhive.Game.Tests.PopUps;
+using static Meadowhive.Game.Tests.ZoneScene.ZoneSaves;
 
 namespace Meadowhive.Game.Tests.ZoneScene;
 
 /// <summary>Flowers and honeycombs as the player meets them: taps, pop-ups, drops and payouts.</summary>
 public sealed class PlacesTests
 {
-    /// <summary>What a level-0 honeycomb of zone 1 holds.</summary>
-    private static double Room => DataManager.R(Content.Balancing.ZoneBalancing.Storage(1).loadsize_base * Content.Balancing.ZoneBalancing.Storage(1).loadsize_factor);
-
     [Fact]
     public void A_locked_flower_is_bought_through_its_pop_up_and_grows_its_first_drop_after_the_regrowth_delay()
     {
-        using var z = new ZoneGame(nectar: 500);
+        using var z = TestGame.StartZone(nectar: 500);
         var flower = z.Flower(1);
         Assert.False(flower.UnlockedFolder!.ActiveSelf);
         Assert.True(flower.LockedFolder!.ActiveSelf);
@@ -26,7 +25,7 @@ public sealed class PlacesTests
         double price = DataManager.GetGeneratorUnlockCost(0, 1).Amount;
         z.Runner.Tap(popUp._generatorUnlock_button!);
 
-        Assert.True(z.Zone.Generators[0].IsUnlocked);
+        Assert.True(z.Zone(1).Generators[0].IsUnlocked);
         Assert.Equal(500 - price, z.Nectar);
         Assert.True(flower.UnlockedFolder.ActiveSelf);
         Assert.False(flower.LockedFolder.ActiveSelf);
@@ -52,7 +51,7 @@ public sealed class PlacesTests
     [Fact]
     public void While_a_pop_up_is_open_taps_on_other_places_open_no_second_one()
     {
-        using var z = new ZoneGame(ZoneSaves.Zone1(flowers: new[] { 0 }, honeycombs: new[] { (0, 0.0) }));
+        using var z = TestGame.StartZone(ZoneSaves.Zone1(flowers: new[] { 0 }, honeycombs: new[] { (0, 0.0) }));
         z.Tap(z.Flower(1).SceneObject);
         Assert.Equal(UpgradePopUpType.Generator, Assert.Single(z.PopUps).UpgradePopUpType);
 
@@ -70,7 +69,7 @@ public sealed class PlacesTests
     [InlineData("Base", UpgradePopUpType.Worker)]
     public void A_tap_opens_the_pop_up_of_what_was_tapped(string name, UpgradePopUpType kind)
     {
-        using var z = new ZoneGame(ZoneSaves.Zone1(honeycombs: new[] { (0, 10.0) }));
+        using var z = TestGame.StartZone(ZoneSaves.Zone1(honeycombs: new[] { (0, 10.0) }));
         z.Tap(z.Scene.Find(name)!);
         Assert.Equal(kind, Assert.Single(z.PopUps).UpgradePopUpType);
     }
@@ -78,7 +77,7 @@ public sealed class PlacesTests
     [Fact]
     public void A_full_honeycomb_is_collected_by_a_tap_and_its_nectar_arrives_late_in_seven_chunks()
     {
-        using var z = new ZoneGame(ZoneSaves.Zone1(honeycombs: new[] { (0, Room) }), nectar: 100);
+        using var z = TestGame.StartZone(ZoneSaves.Zone1(honeycombs: new[] { (0, Room) }), nectar: 100);
         var comb = z.Honeycomb(1);
         Assert.True(comb.Sparks!.ActiveSelf);
         Assert.EndsWith("img_stroage04", comb.StorageImage!.Sprite);
@@ -93,7 +92,7 @@ public sealed class PlacesTests
 
         z.Tap(comb.SceneObject);
         Assert.Empty(z.PopUps);
-        Assert.Equal(0, z.Zone.Storages[0].CurrentLoadSize.Amount);
+        Assert.Equal(0, z.Zone(1).Storages[0].CurrentLoadSize.Amount);
         Assert.False(comb.Sparks.ActiveSelf);
         Assert.Equal("<sprite=0>0 ", comb._fill!.Text);
         Assert.EndsWith("img_stroage01", comb.StorageImage.Sprite);
@@ -121,7 +120,7 @@ public sealed class PlacesTests
     public void A_honeycomb_shows_its_content_rounded_up_and_the_image_of_its_fill(double share, string image, bool sparks)
     {
         double load = share * Room;
-        using var z = new ZoneGame(ZoneSaves.Zone1(honeycombs: new[] { (0, load) }));
+        using var z = TestGame.StartZone(ZoneSaves.Zone1(honeycombs: new[] { (0, load) }));
         var comb = z.Honeycomb(1);
         Assert.EndsWith(image, comb.StorageImage!.Sprite);
         Assert.Equal(sparks, comb.Sparks!.ActiveSelf);
@@ -132,7 +131,7 @@ public sealed class PlacesTests
     [Fact]
     public void After_a_heartbeat_the_badges_of_unlocked_places_show_whether_the_next_upgrade_is_affordable()
     {
-        using var z = new ZoneGame(ZoneSaves.Zone1(flowers: new[] { 0 }, honeycombs: new[] { (0, 0.0) }), nectar: 30);
+        using var z = TestGame.StartZone(ZoneSaves.Zone1(flowers: new[] { 0 }, honeycombs: new[] { (0, 0.0) }), nectar: 30);
         // 30 pays a flower's next level (20) but not a honeycomb's (40); the locked flower is left as its template shows it.
         z.Runner.SkipSeconds(1.1);
         var flower = z.Flower(1);

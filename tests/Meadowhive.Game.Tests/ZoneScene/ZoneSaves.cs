@@ -1,5 +1,6 @@
 using System.Globalization;
 using Meadowhive.Engine;
+using Meadowhive.Game.Economy.Balancing;
 
 namespace Meadowhive.Game.Tests.ZoneScene;
 
@@ -7,6 +8,9 @@ namespace Meadowhive.Game.Tests.ZoneScene;
 internal static class ZoneSaves
 {
     private static string N(double n) => n.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>What a level-0 honeycomb of zone 1 holds.</summary>
+    public static double Room => DataManager.R(Content.Balancing.ZoneBalancing.Storage(1).loadsize_base * Content.Balancing.ZoneBalancing.Storage(1).loadsize_factor);
 
     public static Action<MemoryPreferences> Zone1(int[]? flowers = null, (int place, double load)[]? honeycombs = null, int bees = 0) => p =>
     {
