@@ -1,5 +1,6 @@
 using Meadowhive.Game.Economy;
 using Meadowhive.Game.Economy.Balancing;
+using Meadowhive.Game.Framework.Saves;
 using Meadowhive.Game.Missions;
 using Meadowhive.Game.PopUps;
 using Meadowhive.Game.WorldMap;

@@ -1,5 +1,6 @@
 using Meadowhive.Engine;
 using Meadowhive.Game.Economy;
+using Meadowhive.Game.Framework.Saves;
 
 namespace Meadowhive.Game.Tests;
 

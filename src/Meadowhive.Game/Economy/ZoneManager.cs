@@ -2,14 +2,15 @@ using Meadowhive.Engine;
 using Meadowhive.Game.Economy.Balancing;
 using Meadowhive.Game.PopUps;
 using Meadowhive.Game.WorldMap;
+using Meadowhive.Game.Framework.Saves;
 
 namespace Meadowhive.Game.Economy;
 
 /// <summary>
 /// Owns the four zones: creates them from the designer's records, pays their income on every
-/// heartbeat and writes them when the application is paused or quits.
+/// heartbeat and writes them when the application is paused or quits, and at the autosave.
 /// </summary>
-public sealed class ZoneManager : Component
+public sealed class ZoneManager : Component, ISaveable
 {
     public const int ZoneCount = 4;
 
@@ -65,10 +66,8 @@ public sealed class ZoneManager : Component
         foreach (var zone in Zones) zone.Save();
     }
 
-    protected override void OnApplicationPause(bool paused)
+    void ISaveable.Save(SaveOccasion occasion)
     {
-        if (paused) Save();
+        if (occasion != SaveOccasion.Resume) Save();
     }
-
-    protected override void OnApplicationQuit() => Save();
 }

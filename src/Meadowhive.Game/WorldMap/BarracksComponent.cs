@@ -3,6 +3,7 @@ using Meadowhive.Game.Economy;
 using Meadowhive.Game.Economy.Balancing;
 using Meadowhive.Game.PopUps;
 using Meadowhive.Game.ZoneScene;
+using Meadowhive.Game.Framework.Saves;
 
 namespace Meadowhive.Game.WorldMap;
 
@@ -178,14 +179,14 @@ public sealed class BarracksComponent : Component
     {
         if (Barracks == null || Zone == null) return;
         Barracks.Save();
-        SavedGame.SetInt(ConquestKeys.WarriorCount(Zone.ZoneID, BarracksID), Warriors.Count);
+        SavedGame.SetInt(SaveKeys.WarriorCount(Zone.ZoneID, BarracksID), Warriors.Count);
         for (int i = 0; i < Warriors.Count; i++) Warriors[i].Save(i);
     }
 
     public void LoadWarriors()
     {
         if (Zone == null || WarriorPrefab == null) return;
-        var key = ConquestKeys.WarriorCount(Zone.ZoneID, BarracksID);
+        var key = SaveKeys.WarriorCount(Zone.ZoneID, BarracksID);
         if (!SavedGame.Has(key)) return;
         if (!SavedGame.TryInt(key, out var count) || count < 0)
         {

@@ -8,6 +8,7 @@ using Meadowhive.Game.PopUps;
 using Meadowhive.Game.Saves;
 using Meadowhive.Game.Tests.PopUps;
 using Meadowhive.Game.ZoneScene;
+using Meadowhive.Game.Framework.Saves;
 
 namespace Meadowhive.Game.Tests.Comfort;
 

@@ -2,6 +2,7 @@ using Meadowhive.Engine;
 using Meadowhive.Game.Economy;
 using Meadowhive.Game.PopUps;
 using Meadowhive.Game.ZoneScene;
+using Meadowhive.Game.Framework.Saves;
 
 namespace Meadowhive.Game.Tests.PopUps;
 
@@ -39,7 +40,7 @@ internal sealed class HudGame : IDisposable
         prefs.SetString("BeeVersion", "0.13");
         prefs.SetInt(Meadowhive.Game.Framework.PopUps.LegalManager.PrivacyKey, 1);
         prefs.SetInt(Meadowhive.Game.Framework.PopUps.LegalManager.TermsKey, 1);
-        prefs.SetInt("Tutorial_1_Started", 1);
+        prefs.SetInt(SaveKeys.TutorialStarted(1), 1);
         return prefs;
     }
 

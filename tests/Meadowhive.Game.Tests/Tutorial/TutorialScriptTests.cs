@@ -6,6 +6,7 @@ using Meadowhive.Game.Missions;
 using Meadowhive.Game.Tests.ZoneScene;
 using Meadowhive.Game.Tutorial;
 using Meadowhive.Game.ZoneScene;
+using Meadowhive.Game.Framework.Saves;
 
 namespace Meadowhive.Game.Tests.Tutorial;
 
@@ -142,7 +143,7 @@ public class TutorialScriptTests
     {
         using var t = new TutorialGame(save);
         Assert.True(t.Canvas == null, "the tutorial started over a zone holding " + holding);
-        Assert.Equal(1, t.Prefs.GetInt("Tutorial_1_Started"));
+        Assert.Equal(1, t.Prefs.GetInt(SaveKeys.TutorialStarted(1)));
         Assert.Null(t.Scene.Find(LevelManager.TutorialTriggerName));
         Assert.True(t.BoosterShown);
     }

@@ -5,6 +5,7 @@ using Meadowhive.Game.Framework.Localization;
 using Meadowhive.Game.Framework.PopUps;
 using Meadowhive.Game.WorldMap;
 using Meadowhive.Game.ZoneScene;
+using Meadowhive.Game.Framework.Saves;
 
 namespace Meadowhive.Game.Tests.WorldMap;
 
@@ -31,7 +32,7 @@ internal sealed class MapGame : IDisposable
         prefs.SetInt(LegalManager.PrivacyKey, 1);
         prefs.SetInt(LegalManager.TermsKey, 1);
         // Past the tutorial, which holds the zone open until it ends.
-        prefs.SetInt("Tutorial_1_Started", 1);
+        prefs.SetInt(SaveKeys.TutorialStarted(1), 1);
         prefs.SetString("Currency_Nectar", nectar.ToString(System.Globalization.CultureInfo.InvariantCulture));
         return prefs;
     }

@@ -7,6 +7,7 @@ using Meadowhive.Game.Framework.PopUps;
 using Meadowhive.Game.PopUps;
 using Meadowhive.Game.ZoneScene;
 using ResourceComponent = Meadowhive.Game.Level.ResourceComponent;
+using Meadowhive.Game.Framework.Saves;
 
 namespace Meadowhive.Game.Tests.ZoneScene;
 
@@ -25,7 +26,7 @@ internal sealed class ZoneGame : IDisposable
         prefs.SetInt(LegalManager.PrivacyKey, 1);
         prefs.SetInt(LegalManager.TermsKey, 1);
         prefs.SetString("Currency_Nectar", nectar.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        if (tutorialDone) prefs.SetInt("Tutorial_1_Started", 1);
+        if (tutorialDone) prefs.SetInt(SaveKeys.TutorialStarted(1), 1);
         save?.Invoke(prefs);
         Game = new TestGame(prefs);
         WorkerRandom.Seed(7);

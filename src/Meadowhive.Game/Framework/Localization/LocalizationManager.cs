@@ -1,5 +1,6 @@
 using Meadowhive.Engine;
 using Meadowhive.Game.Framework.Settings;
+using Meadowhive.Game.Framework.Saves;
 
 namespace Meadowhive.Game.Framework.Localization;
 
@@ -10,7 +11,7 @@ namespace Meadowhive.Game.Framework.Localization;
 /// </summary>
 public sealed class LocalizationManager : Component
 {
-    public const string LanguageKey = "settings_language";
+    public const string LanguageKey = SaveKeys.Language;
 
     public SettingsManager? settingsManager;
     public Language language = Language.English;
