@@ -19,7 +19,7 @@ public static class ShellObjects
 {
     public const string LegalModeId = "legal";
     public const string MainModeId = "main";
-    public const string AnalyticsKey = "settings_analytics";
+    public const string AnalyticsKey = Meadowhive.Game.Framework.Saves.SaveKeys.Analytics;
     public const string TermsUrl = "Project/Pages/terms.html";
     public const string PrivacyUrl = "Project/Pages/privacy.html";
     public const string MusicClip = "Project/Sounds/music_loop";
