@@ -50,7 +50,7 @@ public static class GameScene
         ShellObjects.AddTo(root);
         Comfort.ComfortContent.AddTo(root);
         scene.CreateObject("EscapeKey", root).Add<EscapeClosesPopUps>();
-        Saves.SaveNotice.AddTo(root);
+        Saves.SaveNotices.AddTo(root);
         return root;
     }
 
