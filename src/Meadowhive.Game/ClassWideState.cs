@@ -37,6 +37,7 @@ public static class ClassWideState
         MissionComponent.ResetClassWide();
         ZoneComponent.ResetClassWide();
         ConquestRandom.ResetClassWide();
+        Framework.Settings.GameSettings.ResetClassWide();
         // The comfort settings' applier sets them again from the store.
         Engine.Canvas.UiScale = 1f;
         Engine.Motion.Reduced = false;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Meadowhive.Engine;
 using Meadowhive.Game.Framework.Saves;
 
