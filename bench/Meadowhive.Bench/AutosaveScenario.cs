@@ -1,6 +1,7 @@
 using Meadowhive.Engine;
 using Meadowhive.Game;
 using Meadowhive.Game.Economy;
+using Meadowhive.Game.Framework.Saves;
 
 namespace Meadowhive.Bench;
 

@@ -4,6 +4,7 @@ using Meadowhive.Game;
 using Meadowhive.Game.Economy;
 using Meadowhive.Game.Framework;
 using Meadowhive.Game.Framework.PopUps;
+using Meadowhive.Game.Framework.Saves;
 using Meadowhive.Game.PopUps;
 using Meadowhive.Game.ZoneScene;
 
@@ -52,9 +53,9 @@ public sealed class ScreenshotScenario : IScenario
         if (_fresh && !_boot)
         {
             prefs.SetString(SaveKeys.CurrencyNectar, "100");
-            for (int f = 0; f < ZoneScene.Flowers; f++) prefs.SetInt(SaveKeys.Generator(ZoneScene.Zone, f, "_IsUnlocked"), 0);
-            for (int s = 0; s < ZoneScene.Honeycombs; s++) prefs.SetInt(SaveKeys.Storage(ZoneScene.Zone, s, "_IsUnlocked"), 0);
-            prefs.SetInt(SaveKeys.Zone(ZoneScene.Zone, "_GeneratorAmount"), 0);
+            for (int f = 0; f < ZoneScene.Flowers; f++) prefs.SetInt(SaveKeys.GeneratorIsUnlocked(ZoneScene.Zone, f), 0);
+            for (int s = 0; s < ZoneScene.Honeycombs; s++) prefs.SetInt(SaveKeys.StorageIsUnlocked(ZoneScene.Zone, s), 0);
+            prefs.SetInt(SaveKeys.ZoneGeneratorAmount(ZoneScene.Zone), 0);
         }
         _save?.Invoke(prefs);
         var scene = _boot ? Meadowhive.Content.Shell.BootScene.Create(host.Platform, prefs) : ZoneScene.Build(host.Platform, prefs);

@@ -5,6 +5,7 @@ using Meadowhive.Desktop;
 using Meadowhive.Engine;
 using Meadowhive.Game;
 using Meadowhive.Game.Economy;
+using Meadowhive.Game.Framework.Saves;
 using Meadowhive.Game.WorldMap;
 using Meadowhive.Game.ZoneScene;
 
@@ -25,16 +26,16 @@ public static class WorldMapWar
         var p = ZoneScene.FullZoneSave();
         for (int z = 2; z <= 4; z++)
         {
-            p.SetInt(SaveKeys.Zone(z, "_IsUnlocked"), 1);
+            p.SetInt(SaveKeys.ZoneIsUnlocked(z), 1);
             for (int i = 0; i < Walls(z); i++)
             {
-                p.SetInt(ConquestKeys.Wall(z, i, "_LaunchedBefore"), 1);
-                p.SetString(ConquestKeys.Wall(z, i, "_CurrentHealth"), 1e12.ToString(CultureInfo.InvariantCulture));
-                p.SetInt(ConquestKeys.Wall(z, i, "_IsDestroyed"), 0);
+                p.SetInt(SaveKeys.WallLaunchedBefore(z, i), 1);
+                p.SetString(SaveKeys.WallCurrentHealth(z, i), 1e12.ToString(CultureInfo.InvariantCulture));
+                p.SetInt(SaveKeys.WallIsDestroyed(z, i), 0);
                 // Barracks i of the tile below attacks this wall.
-                p.SetInt(ConquestKeys.Barracks(z - 1, i, "_IsUnlocked"), 1);
-                p.SetInt(ConquestKeys.Barracks(z - 1, i, "_Level"), 1);
-                p.SetInt(ConquestKeys.Barracks(z - 1, i, "_WarriorLevel"), 1);
+                p.SetInt(SaveKeys.BarracksIsUnlocked(z - 1, i), 1);
+                p.SetInt(SaveKeys.BarracksLevel(z - 1, i), 1);
+                p.SetInt(SaveKeys.BarracksWarriorLevel(z - 1, i), 1);
             }
         }
         return p;

@@ -3,6 +3,7 @@ using Meadowhive.Content;
 using Meadowhive.Engine;
 using Meadowhive.Game;
 using Meadowhive.Game.Economy;
+using Meadowhive.Game.Framework.Saves;
 using Meadowhive.Game.ZoneScene;
 
 namespace Meadowhive.Bench;
@@ -26,20 +27,20 @@ public static class ZoneScene
         p.SetInt(Meadowhive.Game.Framework.PopUps.LegalManager.PrivacyKey, 1);
         p.SetInt(Meadowhive.Game.Framework.PopUps.LegalManager.TermsKey, 1);
         p.SetString(SaveKeys.CurrencyNectar, N(1e6));
-        p.SetInt(SaveKeys.Zone(Zone, "_IsUnlocked"), 1);
+        p.SetInt(SaveKeys.ZoneIsUnlocked(Zone), 1);
         for (int f = 0; f < Flowers; f++)
         {
-            p.SetInt(SaveKeys.Generator(Zone, f, "_IsUnlocked"), 1);
-            p.SetInt(SaveKeys.Generator(Zone, f, "_Level"), 0);
+            p.SetInt(SaveKeys.GeneratorIsUnlocked(Zone, f), 1);
+            p.SetInt(SaveKeys.GeneratorLevel(Zone, f), 0);
         }
         for (int s = 0; s < Honeycombs; s++)
         {
-            p.SetInt(SaveKeys.Storage(Zone, s, "_IsUnlocked"), 1);
-            p.SetInt(SaveKeys.Storage(Zone, s, "_Level"), 0);
-            p.SetString(SaveKeys.Storage(Zone, s, "_CurrentLoadSize"), N(0));
+            p.SetInt(SaveKeys.StorageIsUnlocked(Zone, s), 1);
+            p.SetInt(SaveKeys.StorageLevel(Zone, s), 0);
+            p.SetString(SaveKeys.StorageCurrentLoadSize(Zone, s), N(0));
         }
-        p.SetInt(SaveKeys.Zone(Zone, "_GeneratorAmount"), Flowers);
-        p.SetInt(SaveKeys.Zone(Zone, "_WorkerAmount"), bees);
+        p.SetInt(SaveKeys.ZoneGeneratorAmount(Zone), Flowers);
+        p.SetInt(SaveKeys.ZoneWorkerAmount(Zone), bees);
         return p;
     }
 

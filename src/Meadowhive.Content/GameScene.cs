@@ -36,6 +36,8 @@ public static class GameScene
 
         var root = scene.CreateObject("GameScene");
         AddEventListener(scene, root);
+        // Hears the pause and the quit for everything that saves itself.
+        scene.CreateObject("SaveList", root).Add<Game.Framework.Saves.SaveList>();
 
         var ui = scene.CreateObject("UICanvas", root).WithTag("UICanvas");
         ui.Add<Canvas>(c => c.SortOrder = 10);
@@ -48,7 +50,7 @@ public static class GameScene
         ShellObjects.AddTo(root);
         Comfort.ComfortContent.AddTo(root);
         scene.CreateObject("EscapeKey", root).Add<EscapeClosesPopUps>();
-        Saves.SaveNotice.AddTo(root);
+        Saves.SaveNotices.AddTo(root);
         return root;
     }
 

@@ -1,5 +1,6 @@
 using Meadowhive.Game.Economy;
 using Meadowhive.Game.Economy.Balancing;
+using Meadowhive.Game.Framework.Saves;
 using Meadowhive.Game.Missions;
 using Meadowhive.Game.PopUps;
 using Meadowhive.Game.WorldMap;
@@ -33,6 +34,7 @@ public static class ClassWideState
         BoosterManager.ResetClassWide();
         MissionComponent.ResetClassWide();
         ZoneComponent.ResetClassWide();
+        Framework.Settings.GameSettings.ResetClassWide();
         // The comfort settings' applier sets them again from the store.
         Engine.Canvas.UiScale = 1f;
         Engine.Motion.Reduced = false;

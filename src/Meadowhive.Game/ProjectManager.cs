@@ -1,9 +1,10 @@
 using System.Collections;
 using Meadowhive.Engine;
-using Meadowhive.Game.Economy.Balancing;
 using Meadowhive.Game.Economy;
-using Meadowhive.Game.Framework.Ledgers;
+using Meadowhive.Game.Economy.Balancing;
 using Meadowhive.Game.Framework;
+using Meadowhive.Game.Framework.Ledgers;
+using Meadowhive.Game.Framework.Saves;
 using Meadowhive.Game.Missions;
 using Meadowhive.Game.PopUps;
 using Meadowhive.Game.WorldMap;
@@ -14,9 +15,9 @@ namespace Meadowhive.Game;
 /// <summary>
 /// The game controller. At its creation it wipes a saved game of another version and sets up its
 /// managers, found among its children, in a fixed order; afterwards it switches between the world
-/// map and the scene of one opened zone.
+/// map and the scene of one opened zone. Every 30 s of play it walks the save list as a quit would.
 /// </summary>
-public sealed class ProjectManager : Component
+public sealed class ProjectManager : Component, ISaveable
 {
     public const float OpenZoneWait = 1.4f;
     /// <summary>A crash or a kill loses at most this much play.</summary>
@@ -55,7 +56,7 @@ public sealed class ProjectManager : Component
     // so the scene creates this component after its children.
     protected override void Awake()
     {
-        WipeOtherVersion(Scene.Prefs);
+        WipeOtherVersion();
 
         var ui = Scene.Find("UICanvas");
         _uiCanvas = ui?.GetComponent<Canvas>();
@@ -101,12 +102,11 @@ public sealed class ProjectManager : Component
     }
 
     /// <summary>A store without the current version, or with another, is emptied and stamped.</summary>
-    public static void WipeOtherVersion(IPreferences store)
+    public static void WipeOtherVersion()
     {
-        if (store.HasKey(SaveKeys.Version) && store.KindOf(SaveKeys.Version) == PrefKind.Text
-            && store.GetString(SaveKeys.Version) == SaveKeys.VersionValue) return;
-        store.DeleteAll();
-        store.SetString(SaveKeys.Version, SaveKeys.VersionValue);
+        if (SavedGame.GetText(SaveKeys.Version) == SaveKeys.VersionValue) return;
+        SavedGame.DeleteAll();
+        SavedGame.SetText(SaveKeys.Version, SaveKeys.VersionValue);
     }
 
     private T? Child<T>(string name) where T : class
@@ -197,11 +197,6 @@ public sealed class ProjectManager : Component
         _bankDisplay?.SetCamera(Scene.FindWithTag("WorldMapCamera")?.GetComponent<Camera>());
     }
 
-    protected override void OnApplicationPause(bool paused)
-    {
-        if (paused) SaveWorldMap();
-    }
-
     protected override void Update()
     {
         _sinceAutosave += Scene.Time.DeltaTime;
@@ -211,27 +206,17 @@ public sealed class ProjectManager : Component
     }
 
     /// <summary>
-    /// Writes what a pause writes (the map, the zones, the balance, the framework's game state), so
-    /// the store's writer can commit it, with the moment of leaving kept current so that the time
-    /// away after a crash starts at the last autosave. Every later pause-time save joins this list.
+    /// Writes what a quit writes (the zones with the map's conquest, the balance, the mission
+    /// position, the framework's game state), so the store's writer can commit it, with the moment
+    /// of leaving kept current so that the time away after a crash starts at the last autosave.
     /// </summary>
-    public void Autosave()
-    {
-        SaveWorldMap(quiet: true);
-        _zoneManager?.Save();
-        if (_bank != null) Bank.Save();
-        _missionManager?.Save();
-        _idleIncomeManager?.SaveLeaveEntries();
-        Scene.FindObjectOfType<Meadowhive.Game.Framework.Ledgers.GameStateManager>()?.Save();
-    }
+    public void Autosave() => SaveList.Walk(Scene, SaveOccasion.Autosave);
 
-    protected override void OnApplicationQuit() => SaveWorldMap();
-
-    // With no map the zone manager's own save covers the zones. The autosave runs every 30 s while a
-    // zone is open, so it stays quiet about the missing map; pauses and quits still say it.
-    private void SaveWorldMap(bool quiet = false)
+    // The zones, and with them the map's conquest while the map exists, are the zone manager's
+    // entry on the list. The autosave runs every 30 s while a zone is open, so it stays quiet about
+    // the missing map; pauses and quits still say it.
+    void ISaveable.Save(SaveOccasion occasion)
     {
-        if (WorldMap != null) _worldMap!.Save();
-        else if (!quiet) Log.Info("SAVING  WORLDMAP IS MISSING");
+        if (occasion is SaveOccasion.Pause or SaveOccasion.Quit && WorldMap == null) Log.Info("SAVING  WORLDMAP IS MISSING");
     }
 }

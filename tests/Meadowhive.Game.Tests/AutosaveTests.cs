@@ -1,5 +1,6 @@
 using Meadowhive.Engine;
 using Meadowhive.Game.Economy;
+using Meadowhive.Game.Framework.Saves;
 
 namespace Meadowhive.Game.Tests;
 
@@ -45,6 +46,49 @@ public class AutosaveTests
         game.Runner.Pause(false);
         game.Scene.SendQuit();
         Assert.Equal(2, game.Lines.Count(l => l.Contains(line)));
+    }
+}
+
+/// <summary>The one list of what saves itself, as the autosave, the pause, the resume and the quit walk it.</summary>
+public class SaveListTests
+{
+    /// <summary>A saved thing nothing in the game names: being one is all it takes to be saved.</summary>
+    private sealed class Newcomer : Component, ISaveable
+    {
+        public readonly List<SaveOccasion> Heard = new();
+        public bool Fails;
+
+        public void Save(SaveOccasion occasion)
+        {
+            Heard.Add(occasion);
+            if (Fails) throw new InvalidOperationException("broken saver");
+        }
+    }
+
+    [Fact]
+    public void A_new_saved_thing_is_asked_at_the_autosave_the_pause_the_resume_and_the_quit()
+    {
+        using var game = new TestGame();
+        var newcomer = game.Root.AddChild("Newcomer").Add<Newcomer>();
+        game.Runner.SkipSeconds(ProjectManager.AutosaveSeconds);
+        game.Runner.Pause(true);
+        game.Runner.Pause(false);
+        game.Scene.SendQuit();
+        Assert.Equal(new[] { SaveOccasion.Autosave, SaveOccasion.Pause, SaveOccasion.Resume, SaveOccasion.Quit }, newcomer.Heard);
+    }
+
+    [Fact]
+    public void A_saver_that_fails_is_logged_and_the_others_still_write()
+    {
+        using var game = new TestGame();
+        // Under the hub, the scene's first object, so it is asked before the bank and the zones.
+        var broken = game.Scene.FindWithTag("EventListener")!.AddChild("Broken").Add<Newcomer>(n => n.Fails = true);
+        game.Zone(1).Generators[0].FreeUnlock();
+        game.Scene.SendPause(true);
+        Assert.Equal(new[] { SaveOccasion.Pause }, broken.Heard);
+        Assert.True(game.Prefs.HasKey("Currency_Nectar"));
+        Assert.True(game.Prefs.HasKey("Generator_1_0_IsUnlocked"));
+        Assert.Contains(game.Lines, l => l.StartsWith("Saving failed (Pause)", StringComparison.Ordinal));
     }
 }
 

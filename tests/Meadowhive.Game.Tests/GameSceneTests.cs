@@ -1,6 +1,7 @@
 using Meadowhive.Engine;
 using Meadowhive.Game.Economy;
 using Meadowhive.Game.Economy.Balancing;
+using Meadowhive.Game.Framework.Saves;
 
 namespace Meadowhive.Game.Tests;
 

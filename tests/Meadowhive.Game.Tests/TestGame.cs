@@ -3,6 +3,7 @@ using Meadowhive.Engine;
 using Meadowhive.Game.Economy;
 using Meadowhive.Game.Framework.Localization;
 using Meadowhive.Game.Framework.PopUps;
+using Meadowhive.Game.Framework.Saves;
 using Meadowhive.Game.PopUps;
 
 namespace Meadowhive.Game.Tests;
@@ -51,12 +52,12 @@ internal sealed class TestGame : IDisposable
     public static MemoryPreferences Consented(string? language = null, double? nectar = null, bool tutorialDone = true)
     {
         var prefs = new MemoryPreferences();
-        prefs.SetString("BeeVersion", "0.13");
+        prefs.SetString(SaveKeys.Version, SaveKeys.VersionValue);
         if (language != null) prefs.SetString(LocalizationManager.LanguageKey, language);
         prefs.SetInt(LegalManager.PrivacyKey, 1);
         prefs.SetInt(LegalManager.TermsKey, 1);
-        if (nectar is { } n) prefs.SetString("Currency_Nectar", n.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        if (tutorialDone) prefs.SetInt("Tutorial_1_Started", 1);
+        if (nectar is { } n) prefs.SetString(SaveKeys.CurrencyNectar, n.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (tutorialDone) prefs.SetInt(SaveKeys.TutorialStarted(1), 1);
         return prefs;
     }
 

@@ -2,63 +2,14 @@ using System.Numerics;
 using Meadowhive.Content.Localization;
 using Meadowhive.Content.Shell;
 using Meadowhive.Engine;
+using Meadowhive.Game.Saves;
 
 namespace Meadowhive.Content.Saves;
 
 /// <summary>
-/// Shown instead of a new game when the save cannot be opened at start: it says so and why,
-/// retries every few seconds and starts the game as soon as the file opens. The player may
-/// choose to play without saving instead.
+/// The scene shown instead of a new game when the save cannot be opened at start; its screen
+/// retries and starts the boot scene once the file opens.
 /// </summary>
-public sealed class SaveBlockedScreen : Component
-{
-    public const float RetrySeconds = 3f;
-
-    public Label? reasonText;
-    public Label? detailText;
-    public ISaveStore? store;
-    private float _untilRetry = RetrySeconds;
-    private bool _leaving;
-    private SaveProblem _shownProblem = (SaveProblem)(-1);
-
-    protected override void Start() => ShowReason();
-
-    protected override void Update()
-    {
-        if (_leaving || store == null) return;
-        _untilRetry -= Scene.Time.UnscaledDeltaTime;
-        if (_untilRetry > 0f) return;
-        _untilRetry = RetrySeconds;
-        if (store.RetryOpen()) StartGame();
-        else ShowReason();
-    }
-
-    public void PlayWithoutSaving()
-    {
-        if (_leaving || store == null) return;
-        store.PlayWithoutSaving();
-        StartGame();
-    }
-
-    private void ShowReason()
-    {
-        if (store == null || store.Problem == _shownProblem) return;
-        _shownProblem = store.Problem;
-        if (reasonText.Exists()) reasonText!.Text = Capital(TextRegistry.AtStart(Scene.Prefs, SaveTexts.ReasonKey(store.Problem))) + ".";
-        if (detailText.Exists()) detailText!.Text = store.Folder;
-    }
-
-    private static string Capital(string s) => s.Length == 0 ? s : char.ToUpperInvariant(s[0]) + s[1..];
-
-    private void StartGame()
-    {
-        _leaving = true;
-        Log.Info(store!.State == SaveState.WithoutSaving ? "Starting without saving" : "Saved game opened; starting");
-        BootScene.Register();
-        SceneLoader.LoadAsync(Scene, BootScene.Name);
-    }
-}
-
 public static class SaveBlockedScene
 {
     public static Scene Create(IPlatform platform, IPreferences prefs, ISaveStore store)
@@ -95,6 +46,8 @@ public static class SaveBlockedScene
             s.reasonText = reason;
             s.detailText = detail;
             s.store = store;
+            s.texts = SaveTextSource.Instance;
+            s.nextScene = BootScene.Name;
         });
         button.OnClick += screen.PlayWithoutSaving;
     });

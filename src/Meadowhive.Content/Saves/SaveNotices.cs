@@ -1,91 +1,12 @@
-using Meadowhive.Content.Localization;
 using System.Numerics;
 using Meadowhive.Engine;
-using Meadowhive.Game.Framework.Localization;
+using Meadowhive.Game.Saves;
 
 namespace Meadowhive.Content.Saves;
 
-/// <summary>
-/// A small banner over the game that tells the player about their save: which backup was restored
-/// at start (or that none could be), while progress cannot be saved and why, and when saving
-/// works again. It reads the store's state every frame and changes its text only on a change.
-/// </summary>
-public sealed class SaveNotice : Component
+/// <summary>The save notice's banner, over the game's interface and below the pop-ups' dimming.</summary>
+public static class SaveNotices
 {
-    public const float RestoreSeconds = 12f, RecoveredSeconds = 6f;
-
-    public Label? text;
-    public Image? background;
-    public SceneObject? banner;
-
-    // Once per run: a second game scene (after a restore from the settings) does not repeat it.
-    private static bool _restoreShown;
-    private float _restoreLeft, _recoveredLeft;
-    private SaveState _lastState = SaveState.Saving;
-    private string _shown = "";
-
-    internal static void ResetForTests() => _restoreShown = false;
-
-    protected override void Start()
-    {
-        if (Scene.Prefs is ISaveStore { Restore: not null } && !_restoreShown)
-        {
-            _restoreShown = true;
-            _restoreLeft = RestoreSeconds;
-        }
-        Refresh();
-    }
-
-    protected override void Update()
-    {
-        float dt = Scene.Time.UnscaledDeltaTime;
-        _restoreLeft = MathF.Max(0f, _restoreLeft - dt);
-        _recoveredLeft = MathF.Max(0f, _recoveredLeft - dt);
-        Refresh();
-    }
-
-    /// <summary>A tap on the banner puts it away until something new happens.</summary>
-    public void Dismiss()
-    {
-        _restoreLeft = _recoveredLeft = 0f;
-        if (Scene.Prefs is ISaveStore { State: SaveState.Saving }) Show("", UiKit.Wax);
-    }
-
-    private void Refresh()
-    {
-        if (Scene.Prefs is not ISaveStore store)
-        {
-            Show("", UiKit.Wax);
-            return;
-        }
-        var state = store.State;
-        if (state == SaveState.Saving && _lastState is SaveState.NotSaving) _recoveredLeft = RecoveredSeconds;
-        _lastState = state;
-
-        if (state == SaveState.NotSaving)
-            Show(LocalizationManager.Text(Scene, "saves.cannot_save").Replace("{reason}", LocalizationManager.Text(Scene, SaveTexts.ReasonKey(store.Problem)), StringComparison.Ordinal), UiKit.HoneyLight);
-        else if (state == SaveState.WithoutSaving)
-            Show(LocalizationManager.Text(Scene, "saves.without_saving"), UiKit.HoneyLight);
-        else if (_recoveredLeft > 0f)
-            Show(LocalizationManager.Text(Scene, "saves.saving_again"), UiKit.LeafLight);
-        else if (_restoreLeft > 0f && store.Restore is { } report)
-            Show(report.Restored is { } b
-                ? LocalizationManager.Text(Scene, "saves.restored").Replace("{time}", SaveTexts.Moment(TextRegistry.LanguageOf(Scene), b.Taken), StringComparison.Ordinal)
-                : LocalizationManager.Text(Scene, "saves.fresh"), UiKit.Wax);
-        else Show("", UiKit.Wax);
-    }
-
-    private void Show(string message, Color color)
-    {
-        if (message == _shown) return;
-        _shown = message;
-        if (banner.Exists()) banner!.SetActive(message.Length > 0);
-        if (text.Exists()) text!.Text = message;
-        if (background.Exists()) background!.Color = color;
-        if (message.Length > 0) Log.Info("Save notice: " + message);
-    }
-
-    /// <summary>The banner's canvas, above the game's interface and below pop-ups' dimming.</summary>
     public static SceneObject AddTo(SceneObject parent)
     {
         var o = parent.AddChild("SaveNotices");
@@ -103,6 +24,10 @@ public sealed class SaveNotice : Component
             n.text = label;
             n.background = background;
             n.banner = banner;
+            n.texts = SaveTextSource.Instance;
+            n.plainColor = UiKit.Wax;
+            n.problemColor = UiKit.HoneyLight;
+            n.recoveredColor = UiKit.LeafLight;
         });
         button.OnClick += notice.Dismiss;
         return o;

@@ -1,6 +1,8 @@
 using Meadowhive.Content.Localization;
 using Meadowhive.Engine;
+using Meadowhive.Game;
 using Meadowhive.Game.Analytics;
+using Meadowhive.Game.Framework;
 using Meadowhive.Game.Framework.GameModes;
 using Meadowhive.Game.Framework.Ledgers;
 using Meadowhive.Game.Framework.Localization;
@@ -8,8 +10,6 @@ using Meadowhive.Game.Framework.Notifications;
 using Meadowhive.Game.Framework.PopUps;
 using Meadowhive.Game.Framework.Screens;
 using Meadowhive.Game.Framework.Settings;
-using Meadowhive.Game.Framework;
-using Meadowhive.Game;
 using FrameworkNotifications = Modules.Framework.Notifications;
 
 namespace Meadowhive.Content.Shell;
@@ -19,7 +19,7 @@ public static class ShellObjects
 {
     public const string LegalModeId = "legal";
     public const string MainModeId = "main";
-    public const string AnalyticsKey = "settings_analytics";
+    public const string AnalyticsKey = Meadowhive.Game.Framework.Saves.SaveKeys.Analytics;
     public const string TermsUrl = "Project/Pages/terms.html";
     public const string PrivacyUrl = "Project/Pages/privacy.html";
     public const string MusicClip = "Project/Sounds/music_loop";

@@ -1,12 +1,14 @@
 using Meadowhive.Engine;
+using Meadowhive.Game.Framework.Saves;
 
 namespace Meadowhive.Game.Economy;
 
 /// <summary>
 /// The player's balance. The component sits on the controller's child "Bank"; the balance and its
-/// update event are class-wide, one for the whole program.
+/// update event are class-wide, one for the whole program. It writes the balance at every change
+/// of the pause state, at the autosave and at quit.
 /// </summary>
-public sealed class Bank : Component
+public sealed class Bank : Component, ISaveable
 {
     public const double StartingBalance = 100;
 
@@ -56,8 +58,8 @@ public sealed class Bank : Component
         if (SavedGame.TryNumber(SaveKeys.CurrencyNectar, out var value)) Balance[CurrencyType.Nectar] = value;
     }
 
-    protected override void OnApplicationPause(bool paused) => Save();
-    protected override void OnApplicationQuit() => Save();
+    // Going to the background and coming back alike.
+    void ISaveable.Save(SaveOccasion occasion) => Save();
 
     internal static void ResetClassWide()
     {

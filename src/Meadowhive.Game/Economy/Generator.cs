@@ -1,4 +1,5 @@
 using Meadowhive.Game.Economy.Balancing;
+using Meadowhive.Game.Framework.Saves;
 namespace Meadowhive.Game.Economy;
 
 /// <summary>A flower place of a zone: earns every heartbeat once unlocked, upgraded one level at a time.</summary>
@@ -21,13 +22,12 @@ public sealed class Generator
     public int ID { get; }
     public bool IsUnlocked { get; private set; }
 
-    private string Key(string suffix) => SaveKeys.Generator(Zone.ZoneID, ID, suffix);
-
     private void Load()
     {
-        if (!SavedGame.Has(Key("_IsUnlocked"))) return;
-        if (!SavedGame.TryInt(Key("_Level"), out var level)) return;
-        if (level < 0) { SavedGame.Damaged(Key("_Level")); return; }
+        if (!SavedGame.Has(SaveKeys.GeneratorIsUnlocked(Zone.ZoneID, ID))) return;
+        var levelKey = SaveKeys.GeneratorLevel(Zone.ZoneID, ID);
+        if (!SavedGame.TryInt(levelKey, out var level)) return;
+        if (level < 0) { SavedGame.Damaged(levelKey); return; }
         GeneratorData = DataManager.GetGeneratorData(0, level, Zone.ZoneID);
         IsUnlocked = true;
     }
@@ -35,8 +35,8 @@ public sealed class Generator
     public void Save()
     {
         if (!IsUnlocked) return;
-        SavedGame.SetMarker(Key("_IsUnlocked"));
-        SavedGame.SetInt(Key("_Level"), GeneratorData.Level);
+        SavedGame.SetMarker(SaveKeys.GeneratorIsUnlocked(Zone.ZoneID, ID));
+        SavedGame.SetInt(SaveKeys.GeneratorLevel(Zone.ZoneID, ID), GeneratorData.Level);
     }
 
     /// <summary>The price depends on how many of the zone's flowers are unlocked, not on the place.</summary>

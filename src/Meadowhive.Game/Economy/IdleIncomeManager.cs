@@ -1,5 +1,5 @@
-using System.Globalization;
 using Meadowhive.Engine;
+using Meadowhive.Game.Framework.Saves;
 
 namespace Meadowhive.Game.Economy;
 
@@ -16,10 +16,10 @@ namespace Meadowhive.Game.Economy;
 /// deliberately not heard; a host whose background really stops the game calls
 /// <see cref="FocusLost"/> and <see cref="FocusGained"/>.
 /// </remarks>
-public sealed class IdleIncomeManager : Component
+public sealed class IdleIncomeManager : Component, ISaveable
 {
-    public const string LastLoginTimeKey = "IdleIncome_LastLoginTime";
-    public const string TotalTickIncomeKey = "IdleIncome_TotalTickIncome";
+    public const string LastLoginTimeKey = SaveKeys.IdleLastLoginTime;
+    public const string TotalTickIncomeKey = SaveKeys.IdleTotalTickIncome;
     public const double MinimumSecondsAway = 300;
     public const double MaximumSecondsPaid = 3600;
     public const double OfflineShare = 10;
@@ -59,9 +59,8 @@ public sealed class IdleIncomeManager : Component
     /// <summary>Works out the offline amount and opens the pop-up when it is due.</summary>
     public void CheckIdlePopUp()
     {
-        var store = Scene.Prefs;
-        if (!store.HasKey(LastLoginTimeKey)) return;
-        if (!TryReadMoment(store, out var left)) return;
+        if (!SavedGame.Has(LastLoginTimeKey)) return;
+        if (!SavedGame.TryMoment(LastLoginTimeKey, out var left)) return;
         currentDate = Scene.Time.Now;
 
         // Through universal time, so a change to or from summer time is not an hour away.
@@ -88,8 +87,7 @@ public sealed class IdleIncomeManager : Component
     /// </summary>
     public void SaveLeaveEntries()
     {
-        var store = Scene.Prefs;
-        store.SetString(LastLoginTimeKey, Scene.Time.Now.ToBinary().ToString(CultureInfo.InvariantCulture));
+        SavedGame.SetMoment(LastLoginTimeKey, Scene.Time.Now);
         double income = _zoneManager.Exists() ? _zoneManager!.GetTotalTickIncome().Amount : 0;
         SavedGame.SetWholeNumber(TotalTickIncomeKey, income);
     }
@@ -109,25 +107,11 @@ public sealed class IdleIncomeManager : Component
         SaveLeaveEntries();
     }
 
-    protected override void OnApplicationQuit() => FocusLost();
-
-    private static bool TryReadMoment(IPreferences store, out DateTime moment)
+    // Quitting is leaving; the autosave keeps the moment current for a game ended without quitting.
+    // A pause is not time away on the desktop (see above).
+    void ISaveable.Save(SaveOccasion occasion)
     {
-        moment = default;
-        if (store.KindOf(LastLoginTimeKey) == PrefKind.Text
-            && long.TryParse(store.GetString(LastLoginTimeKey), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var code))
-        {
-            try
-            {
-                moment = DateTime.FromBinary(code);
-                return true;
-            }
-            catch (ArgumentException)
-            {
-                // Out of the date-time range: reported below like any unreadable text.
-            }
-        }
-        SavedGame.Damaged(LastLoginTimeKey);
-        return false;
+        if (occasion == SaveOccasion.Quit) FocusLost();
+        else if (occasion == SaveOccasion.Autosave) SaveLeaveEntries();
     }
 }

@@ -1,4 +1,5 @@
 using Meadowhive.Game.Economy.Balancing;
+using Meadowhive.Game.Framework.Saves;
 namespace Meadowhive.Game.Economy;
 
 /// <summary>A honeycomb place of a zone: holds nectar up to its capacity.</summary>
@@ -22,13 +23,12 @@ public sealed class Storage
     public CurrencyAmount CurrentLoadSize { get; private set; }
     public bool IsUnlocked { get; private set; }
 
-    private string Key(string suffix) => SaveKeys.Storage(Zone.ZoneID, ID, suffix);
-
     private void Load()
     {
-        if (!SavedGame.Has(Key("_IsUnlocked"))) return;
-        if (!SavedGame.TryInt(Key("_Level"), out var level) || !SavedGame.TryNumber(Key("_CurrentLoadSize"), out var load)) return;
-        if (level < 0) { SavedGame.Damaged(Key("_Level")); return; }
+        if (!SavedGame.Has(SaveKeys.StorageIsUnlocked(Zone.ZoneID, ID))) return;
+        var levelKey = SaveKeys.StorageLevel(Zone.ZoneID, ID);
+        if (!SavedGame.TryInt(levelKey, out var level) || !SavedGame.TryNumber(SaveKeys.StorageCurrentLoadSize(Zone.ZoneID, ID), out var load)) return;
+        if (level < 0) { SavedGame.Damaged(levelKey); return; }
         StorageData = DataManager.GetStorageData(0, level, Zone.ZoneID);
         CurrentLoadSize = CurrencyAmount.Nectar(load);
         IsUnlocked = true;
@@ -37,9 +37,9 @@ public sealed class Storage
     public void Save()
     {
         if (!IsUnlocked) return;
-        SavedGame.SetMarker(Key("_IsUnlocked"));
-        SavedGame.SetInt(Key("_Level"), StorageData.Level);
-        SavedGame.SetNumber(Key("_CurrentLoadSize"), CurrentLoadSize.Amount);
+        SavedGame.SetMarker(SaveKeys.StorageIsUnlocked(Zone.ZoneID, ID));
+        SavedGame.SetInt(SaveKeys.StorageLevel(Zone.ZoneID, ID), StorageData.Level);
+        SavedGame.SetNumber(SaveKeys.StorageCurrentLoadSize(Zone.ZoneID, ID), CurrentLoadSize.Amount);
     }
 
     public bool Unlock()

@@ -1,4 +1,5 @@
 using Meadowhive.Game.Economy.Balancing;
+using Meadowhive.Game.Framework.Saves;
 namespace Meadowhive.Game.Economy;
 
 /// <summary>A bee of a zone: earns every heartbeat and carries loads in the zone's scene.</summary>
@@ -18,23 +19,22 @@ public sealed class Worker
     public int ID { get; }
     public CurrencyAmount CurrentLoadSize { get; private set; }
 
-    private string Key(string suffix) => SaveKeys.Worker(Zone.ZoneID, ID, suffix);
-
     // A damaged bee record leaves a new bee of the zone's level.
     private void Load()
     {
-        if (!SavedGame.Has(Key("_LaunchedBefore"))) return;
-        if (!SavedGame.TryInt(Key("_Level"), out var level) || !SavedGame.TryNumber(Key("_CurrentLoadSize"), out var load)) return;
-        if (level < 0) { SavedGame.Damaged(Key("_Level")); return; }
+        if (!SavedGame.Has(SaveKeys.WorkerLaunchedBefore(Zone.ZoneID, ID))) return;
+        var levelKey = SaveKeys.WorkerLevel(Zone.ZoneID, ID);
+        if (!SavedGame.TryInt(levelKey, out var level) || !SavedGame.TryNumber(SaveKeys.WorkerCurrentLoadSize(Zone.ZoneID, ID), out var load)) return;
+        if (level < 0) { SavedGame.Damaged(levelKey); return; }
         WorkerData = DataManager.GetWorkerData(0, level, Zone.ZoneID);
         CurrentLoadSize = CurrencyAmount.Nectar(load);
     }
 
     public void Save()
     {
-        SavedGame.SetMarker(Key("_LaunchedBefore"));
-        SavedGame.SetInt(Key("_Level"), WorkerData.Level);
-        SavedGame.SetNumber(Key("_CurrentLoadSize"), CurrentLoadSize.Amount);
+        SavedGame.SetMarker(SaveKeys.WorkerLaunchedBefore(Zone.ZoneID, ID));
+        SavedGame.SetInt(SaveKeys.WorkerLevel(Zone.ZoneID, ID), WorkerData.Level);
+        SavedGame.SetNumber(SaveKeys.WorkerCurrentLoadSize(Zone.ZoneID, ID), CurrentLoadSize.Amount);
     }
 
     public void AddResource(CurrencyAmount add) => CurrentLoadSize.Add(add);

@@ -1,5 +1,6 @@
 using Meadowhive.Engine;
 using Meadowhive.Game.Economy.Balancing;
+using Meadowhive.Game.Framework.Saves;
 using Meadowhive.Game.WorldMap;
 
 namespace Meadowhive.Game.Economy;
@@ -64,12 +65,10 @@ public sealed class Zone
     /// <summary>The zone's conquest controller on the world map, while the map exists.</summary>
     public IZoneConquest? ConquerMaster => (_conquerMaster as Component).Exists() ? _conquerMaster : null;
 
-    private string Key(string suffix) => SaveKeys.Zone(ZoneID, suffix);
-
     private void Load()
     {
         if (ZoneID == 1) Unlock();
-        else if (SavedGame.Has(Key("_IsUnlocked"))) IsUnlocked = true;
+        else if (SavedGame.Has(SaveKeys.ZoneIsUnlocked(ZoneID))) IsUnlocked = true;
         else
         {
             _zoneManager.UpdateIncomeTicker();
@@ -86,17 +85,17 @@ public sealed class Zone
     // cut to it, so an edited store cannot make the zone build bees without end.
     private void ReadCounts()
     {
-        GeneratorAmount = ReadCount("_GeneratorAmount", GeneratorAmountMax);
-        WorkerAmount = ReadCount("_WorkerAmount", WorkerAmountMax);
-        WorkerLevel = ReadCount("_WorkerLevel", int.MaxValue);
+        GeneratorAmount = ReadCount(SaveKeys.ZoneGeneratorAmount(ZoneID), GeneratorAmountMax);
+        WorkerAmount = ReadCount(SaveKeys.ZoneWorkerAmount(ZoneID), WorkerAmountMax);
+        WorkerLevel = ReadCount(SaveKeys.ZoneWorkerLevel(ZoneID), int.MaxValue);
     }
 
-    private int ReadCount(string suffix, int max)
+    private static int ReadCount(string key, int max)
     {
-        if (!SavedGame.TryInt(Key(suffix), out var value)) return 0;
+        if (!SavedGame.TryInt(key, out var value)) return 0;
         if (value < 0 || value > max)
         {
-            SavedGame.Damaged(Key(suffix));
+            SavedGame.Damaged(key);
             return value < 0 ? 0 : max;
         }
         return value;
@@ -127,7 +126,7 @@ public sealed class Zone
     public void Unlock()
     {
         IsUnlocked = true;
-        SavedGame.SetMarker(Key("_IsUnlocked"));
+        SavedGame.SetMarker(SaveKeys.ZoneIsUnlocked(ZoneID));
         InitGenerators();
         InitStorages();
         InitWorkers();
@@ -246,12 +245,12 @@ public sealed class Zone
     {
         if (IsUnlocked)
         {
-            SavedGame.SetMarker(Key("_FirstLaunch"));
-            SavedGame.SetMarker(Key("_IsUnlocked"));
-            SavedGame.SetInt(Key("_GeneratorAmount"), GeneratorAmount);
-            SavedGame.SetInt(Key("_WorkerAmount"), Workers.Count);
-            SavedGame.SetInt(Key("_WorkerLevel"), WorkerLevel);
-            SavedGame.SetNumber(Key("_TotalStorageFill"), TotalStorageFill.Amount);
+            SavedGame.SetMarker(SaveKeys.ZoneFirstLaunch(ZoneID));
+            SavedGame.SetMarker(SaveKeys.ZoneIsUnlocked(ZoneID));
+            SavedGame.SetInt(SaveKeys.ZoneGeneratorAmount(ZoneID), GeneratorAmount);
+            SavedGame.SetInt(SaveKeys.ZoneWorkerAmount(ZoneID), Workers.Count);
+            SavedGame.SetInt(SaveKeys.ZoneWorkerLevel(ZoneID), WorkerLevel);
+            SavedGame.SetNumber(SaveKeys.ZoneTotalStorageFill(ZoneID), TotalStorageFill.Amount);
             foreach (var w in Workers) w.Save();
             foreach (var s in Storages) s.Save();
             foreach (var g in Generators) g.Save();

@@ -1,5 +1,6 @@
 using Meadowhive.Engine;
 using Meadowhive.Game.Economy.Balancing;
+using Meadowhive.Game.Framework.Saves;
 using Meadowhive.Game.PopUps;
 using Meadowhive.Game.WorldMap;
 
@@ -7,9 +8,9 @@ namespace Meadowhive.Game.Economy;
 
 /// <summary>
 /// Owns the four zones: creates them from the designer's records, pays their income on every
-/// heartbeat and writes them when the application is paused or quits.
+/// heartbeat and writes them when the application is paused or quits, and at the autosave.
 /// </summary>
-public sealed class ZoneManager : Component
+public sealed class ZoneManager : Component, ISaveable
 {
     /// <summary>Designer setting: the zone records, zone 1 first.</summary>
     public List<ZoneDefinition> ZoneDefinitions = new();
@@ -63,10 +64,8 @@ public sealed class ZoneManager : Component
         foreach (var zone in Zones) zone.Save();
     }
 
-    protected override void OnApplicationPause(bool paused)
+    void ISaveable.Save(SaveOccasion occasion)
     {
-        if (paused) Save();
+        if (occasion != SaveOccasion.Resume) Save();
     }
-
-    protected override void OnApplicationQuit() => Save();
 }

@@ -28,7 +28,7 @@ public sealed class ComfortKeys : Component
     private SettingsManager? _settings;
     private PopupManager? _popups;
 
-    public KeyBindings Bindings => _bindings ??= new KeyBindings(Scene.Prefs);
+    public KeyBindings Bindings => _bindings ??= new KeyBindings();
 
     private bool _capturing;
     private long _captureEndedFrame = -1;

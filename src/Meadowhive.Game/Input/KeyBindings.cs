@@ -1,4 +1,5 @@
 using Meadowhive.Engine;
+using Meadowhive.Game.Framework.Saves;
 
 namespace Meadowhive.Game.Input;
 
@@ -12,7 +13,7 @@ public enum KeyAction { Save, Mute, ZoomIn, ZoomOut, PanLeft, PanRight, PanUp, P
 /// </summary>
 public sealed class KeyBindings
 {
-    public const string KeyPrefix = "settings_key_";
+    public const string KeyPrefix = SaveKeys.KeyBindingPrefix;
 
     /// <summary>Keys the game keeps for itself (closing pop-ups, full screen, the save modifier).</summary>
     public static readonly Key[] Reserved = { Key.None, Key.Escape, Key.F11, Key.LeftControl, Key.RightControl, Key.LeftShift, Key.RightShift };
@@ -34,17 +35,11 @@ public sealed class KeyBindings
     public enum Refusal { None, Reserved, Taken }
 
     private readonly Dictionary<KeyAction, Key> _keys = new(Defaults);
-    private readonly IPreferences _store;
-
-    public KeyBindings(IPreferences store)
-    {
-        _store = store;
-        Load();
-    }
+    public KeyBindings() => Load();
 
     public Key this[KeyAction action] => _keys[action];
 
-    public static string StoreKey(KeyAction action) => KeyPrefix + action;
+    public static string StoreKey(KeyAction action) => SaveKeys.KeyBinding(action.ToString());
 
     /// <summary>The action bound to a key, if any.</summary>
     public KeyAction? ActionOf(Key key)
@@ -59,8 +54,8 @@ public sealed class KeyBindings
         foreach (var action in Enum.GetValues<KeyAction>())
         {
             string storeKey = StoreKey(action);
-            if (!_store.HasKey(storeKey)) continue;
-            string? name = _store.KindOf(storeKey) == PrefKind.Text ? _store.GetString(storeKey) : null;
+            if (!SavedGame.Has(storeKey)) continue;
+            string? name = SavedGame.GetText(storeKey);
             if (name != null && Enum.TryParse<Key>(name, out var key) && Enum.IsDefined(key) && Array.IndexOf(Reserved, key) < 0)
                 _keys[action] = key;
             else
@@ -84,7 +79,7 @@ public sealed class KeyBindings
             return Refusal.Taken;
         }
         _keys[action] = key;
-        _store.SetString(StoreKey(action), key.ToString());
+        SavedGame.SetText(StoreKey(action), key.ToString());
         return Refusal.None;
     }
 
@@ -94,7 +89,7 @@ public sealed class KeyBindings
         foreach (var action in Enum.GetValues<KeyAction>())
         {
             _keys[action] = Defaults[action];
-            _store.DeleteKey(StoreKey(action));
+            SavedGame.Delete(StoreKey(action));
         }
     }
 

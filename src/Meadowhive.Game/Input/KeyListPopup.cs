@@ -2,6 +2,7 @@ using Meadowhive.Engine;
 using Meadowhive.Game.Framework;
 using Meadowhive.Game.Framework.Localization;
 using Meadowhive.Game.Framework.PopUps;
+using Meadowhive.Game.Framework.Saves;
 
 namespace Meadowhive.Game.Input;
 
@@ -103,7 +104,7 @@ public sealed class KeyListPopup : PopupBehaviour
             else if (result == KeyBindings.Refusal.Taken) SetStatus(TakenText, name, ("{action}", ActionName(holder!.Value)));
             else
             {
-                Scene.Prefs.Flush();
+                SavedGame.Flush();
                 SetStatus(BoundText, name, ("{action}", ActionName(row.action)));
             }
             Refresh();

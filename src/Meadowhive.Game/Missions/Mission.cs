@@ -1,6 +1,6 @@
-using System.Globalization;
 using Meadowhive.Engine;
 using Meadowhive.Game.Economy;
+using Meadowhive.Game.Framework.Saves;
 
 namespace Meadowhive.Game.Missions;
 
@@ -18,7 +18,7 @@ public sealed class Mission
         Reward = reward;
         isFinished = false;
         isCollected = false;
-        Store?.SetInt(Key("_Initiated"), 1);
+        if (SavedGame.HasStore) SavedGame.SetMarker(SaveKeys.MissionInitiated(ID));
         Load();
     }
 
@@ -30,27 +30,21 @@ public sealed class Mission
     public bool isCollected { get; set; }
     public CurrencyAmount Reward { get; }
 
-    private static IPreferences? Store => Scene.Current?.Prefs;
-
-    private string Key(string suffix) => "Mission_" + ID.ToString(CultureInfo.InvariantCulture) + suffix;
-
     public void Load()
     {
-        var store = Store;
-        if (store == null || !store.HasKey(Key("_Initiated"))) return;
-        CurrentValue = ReadInt(store, Key("_CurrentValue"));
-        isFinished = ReadInt(store, Key("_IsFinished")) != 0;
-        isCollected = ReadInt(store, Key("_IsCollected")) != 0;
+        if (!SavedGame.HasStore || !SavedGame.Has(SaveKeys.MissionInitiated(ID))) return;
+        CurrentValue = ReadInt(SaveKeys.MissionCurrentValue(ID));
+        isFinished = ReadInt(SaveKeys.MissionIsFinished(ID)) != 0;
+        isCollected = ReadInt(SaveKeys.MissionIsCollected(ID)) != 0;
     }
 
     /// <summary>Nothing in the game calls this; kept for the saved layout.</summary>
     public void Save()
     {
-        var store = Store;
-        if (store == null) return;
-        store.SetInt(Key("_CurrentValue"), CurrentValue);
-        store.SetInt(Key("_IsFinished"), isFinished ? 1 : 0);
-        store.SetInt(Key("_IsCollected"), isCollected ? 1 : 0);
+        if (!SavedGame.HasStore) return;
+        SavedGame.SetInt(SaveKeys.MissionCurrentValue(ID), CurrentValue);
+        SavedGame.SetFlag(SaveKeys.MissionIsFinished(ID), isFinished);
+        SavedGame.SetFlag(SaveKeys.MissionIsCollected(ID), isCollected);
     }
 
     public void UpdateValue(int value)
@@ -60,14 +54,15 @@ public sealed class Mission
     }
 
     /// <summary>Absent keys read as 0; a key of another kind too, with a warning.</summary>
-    internal static int ReadInt(IPreferences store, string key)
+    internal static int ReadInt(string key)
     {
-        if (!store.HasKey(key)) return 0;
-        if (store.KindOf(key) != PrefKind.Integer)
+        var kind = SavedGame.KindOf(key);
+        if (kind == null) return 0;
+        if (kind != PrefKind.Integer)
         {
             Log.Warning("Saved value is not a whole number, read as 0: " + key);
             return 0;
         }
-        return store.GetInt(key);
+        return SavedGame.GetInt(key);
     }
 }

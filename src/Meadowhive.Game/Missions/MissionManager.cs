@@ -3,6 +3,7 @@ using System.Globalization;
 using Meadowhive.Engine;
 using Meadowhive.Game.Economy;
 using Meadowhive.Game.Framework.Localization;
+using Meadowhive.Game.Framework.Saves;
 using Meadowhive.Game.Tutorial;
 
 namespace Meadowhive.Game.Missions;
@@ -12,7 +13,7 @@ namespace Meadowhive.Game.Missions;
 /// zone whenever the hub reports a change; only the chain position is saved, per zone. While a
 /// tutorial is registered, the first six missions double as its steps and report to it.
 /// </summary>
-public sealed class MissionManager : Component
+public sealed class MissionManager : Component, ISaveable
 {
     public const string TagName = "MissionManager";
     public const float FinishDelay = 1.5f;
@@ -78,20 +79,19 @@ public sealed class MissionManager : Component
         StartNextMission();
     }
 
-    public static string PositionKey(int zoneID) => "Mission_" + zoneID.ToString(CultureInfo.InvariantCulture) + "_CurrentMissionID";
+    public static string PositionKey(int zoneID) => SaveKeys.MissionPosition(zoneID);
 
     /// <summary>A stored 0 means the player left during the first mission; such a zone goes on at mission 6.</summary>
     public void Load()
     {
         if (_zone == null) return;
-        var store = Scene.Prefs;
         string key = PositionKey(_zone.ZoneID);
-        if (!store.HasKey(key))
+        if (!SavedGame.Has(key))
         {
             CurrentMissionID = 0;
             return;
         }
-        int stored = Mission.ReadInt(store, key);
+        int stored = Mission.ReadInt(key);
         if (stored < 0 || stored > Missions.Count)
         {
             int safe = Math.Clamp(stored, 0, Missions.Count);
@@ -104,15 +104,13 @@ public sealed class MissionManager : Component
 
     public void Save()
     {
-        if (_zone != null) Scene.Prefs.SetInt(PositionKey(_zone.ZoneID), CurrentMissionID);
+        if (_zone != null) SavedGame.SetInt(PositionKey(_zone.ZoneID), CurrentMissionID);
     }
 
-    protected override void OnApplicationPause(bool paused)
+    void ISaveable.Save(SaveOccasion occasion)
     {
-        if (paused) Save();
+        if (occasion != SaveOccasion.Resume) Save();
     }
-
-    protected override void OnApplicationQuit() => Save();
 
     public void StartNextMission()
     {

@@ -1,6 +1,7 @@
 using Meadowhive.Engine;
 using Meadowhive.Game.Economy;
 using Meadowhive.Game.Economy.Balancing;
+using Meadowhive.Game.Framework.Saves;
 
 namespace Meadowhive.Game.WorldMap;
 
@@ -34,11 +35,9 @@ public sealed class Barracks
 
     public void Link(BarracksComponent component) => _barracksComponent = component;
 
-    private string Key(string suffix) => ConquestKeys.Barracks(Zone.ZoneID, BarrackID, suffix);
-
     public void Load()
     {
-        if (!SavedGame.Has(Key("_IsUnlocked")))
+        if (!SavedGame.Has(SaveKeys.BarracksIsUnlocked(Zone.ZoneID, BarrackID)))
         {
             BarracksData = DataManager.GetBarracksData(0, Zone.ZoneID);
             WarriorLevel = 0;
@@ -46,32 +45,32 @@ public sealed class Barracks
             IsFinished = false;
             return;
         }
-        BarracksData = DataManager.GetBarracksData(ReadRow("_Level", DataManager.GetBarracksDataCount(Zone.ZoneID)), Zone.ZoneID);
+        BarracksData = DataManager.GetBarracksData(ReadRow(SaveKeys.BarracksLevel(Zone.ZoneID, BarrackID), DataManager.GetBarracksDataCount(Zone.ZoneID)), Zone.ZoneID);
         IsUnlocked = true;
-        WarriorLevel = ReadRow("_WarriorLevel", DataManager.GetWarriorDataCount(Zone.ZoneID));
+        WarriorLevel = ReadRow(SaveKeys.BarracksWarriorLevel(Zone.ZoneID, BarrackID), DataManager.GetWarriorDataCount(Zone.ZoneID));
         IsTimerRunning = true;
         // Production restarts part-way through a cycle.
         Timer = _random.Range(0f, BarracksData.ProductionSpeed);
-        IsFinished = SavedGame.TryInt(Key("_IsFinished"), out var finished) && finished != 0;
+        IsFinished = SavedGame.TryInt(SaveKeys.BarracksIsFinished(Zone.ZoneID, BarrackID), out var finished) && finished != 0;
     }
 
     // A row outside the table (an edited or older store) is cut to the table, so the barracks
     // keeps working instead of failing on its first look-up.
-    private int ReadRow(string suffix, int rows)
+    internal static int ReadRow(string key, int rows)
     {
-        if (!SavedGame.TryInt(Key(suffix), out var row)) return 0;
+        if (!SavedGame.TryInt(key, out var row)) return 0;
         if (row >= 0 && row < rows) return row;
-        SavedGame.Damaged(Key(suffix));
+        SavedGame.Damaged(key);
         return row < 0 || rows == 0 ? 0 : rows - 1;
     }
 
     public void Save()
     {
         if (!IsUnlocked) return;
-        SavedGame.SetMarker(Key("_IsUnlocked"));
-        SavedGame.SetInt(Key("_Level"), BarracksData.Level);
-        SavedGame.SetInt(Key("_WarriorLevel"), WarriorLevel);
-        SavedGame.SetInt(Key("_IsFinished"), IsFinished ? 1 : 0);
+        SavedGame.SetMarker(SaveKeys.BarracksIsUnlocked(Zone.ZoneID, BarrackID));
+        SavedGame.SetInt(SaveKeys.BarracksLevel(Zone.ZoneID, BarrackID), BarracksData.Level);
+        SavedGame.SetInt(SaveKeys.BarracksWarriorLevel(Zone.ZoneID, BarrackID), WarriorLevel);
+        SavedGame.SetFlag(SaveKeys.BarracksIsFinished(Zone.ZoneID, BarrackID), IsFinished);
     }
 
     /// <summary>Whether both tables hold the rows the next upgrade moves to.</summary>

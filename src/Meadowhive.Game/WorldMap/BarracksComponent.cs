@@ -1,6 +1,7 @@
 using Meadowhive.Engine;
 using Meadowhive.Game.Economy;
 using Meadowhive.Game.Economy.Balancing;
+using Meadowhive.Game.Framework.Saves;
 using Meadowhive.Game.PopUps;
 using Meadowhive.Game.ZoneScene;
 using static Meadowhive.Game.WorldMap.Looks;
@@ -174,14 +175,14 @@ public sealed class BarracksComponent : Component
     {
         if (Barracks == null || Zone == null) return;
         Barracks.Save();
-        SavedGame.SetInt(ConquestKeys.WarriorCount(Zone.ZoneID, BarracksID), Warriors.Count);
+        SavedGame.SetInt(SaveKeys.WarriorCount(Zone.ZoneID, BarracksID), Warriors.Count);
         for (int i = 0; i < Warriors.Count; i++) Warriors[i].Save(i);
     }
 
     public void LoadWarriors()
     {
         if (Zone == null || WarriorPrefab == null) return;
-        var key = ConquestKeys.WarriorCount(Zone.ZoneID, BarracksID);
+        var key = SaveKeys.WarriorCount(Zone.ZoneID, BarracksID);
         if (!SavedGame.Has(key)) return;
         if (!SavedGame.TryInt(key, out var count) || count < 0)
         {

@@ -75,4 +75,14 @@ public sealed class ConquerMaster : Component, IZoneConquest
         foreach (var w in Walls) w.Save();
         foreach (var b in Barracks) b.Save();
     }
+
+    /// <summary>The zone was just won: its fallen walls and the barracks they finished, their warriors gone.</summary>
+    public void SaveWin()
+    {
+        foreach (var w in Walls)
+        {
+            w.Save();
+            if (w.EnemyBarracks.Exists()) w.EnemyBarracks!.Save();
+        }
+    }
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Meadowhive.Engine;
 using Meadowhive.Game.Economy;
+using Meadowhive.Game.Framework.Saves;
 using static Meadowhive.Game.WorldMap.Looks;
 
 namespace Meadowhive.Game.WorldMap;
@@ -34,8 +35,6 @@ public sealed class WallComponent : Component
     public Zone? Zone { get; private set; }
     public bool IsDestroyed { get; private set; }
 
-    private string Key(string suffix) => ConquestKeys.Wall(Zone?.ZoneID ?? 0, ID, suffix);
-
     public void Init()
     {
         Zone = ZoneComponent.Exists() ? ZoneComponent!.Zone : null;
@@ -48,22 +47,23 @@ public sealed class WallComponent : Component
     {
         IsDestroyed = false;
         CurrentHealth = MaxHealth;
-        if (Zone == null || !SavedGame.Has(Key("_LaunchedBefore"))) return;
+        if (Zone == null || !SavedGame.Has(SaveKeys.WallLaunchedBefore(Zone.ZoneID, ID))) return;
         // Health that does not read as a number keeps the wall at full health rather than felling it.
-        if (SavedGame.TryNumber(Key("_CurrentHealth"), out var health) && SavedGame.Has(Key("_CurrentHealth")))
+        var healthKey = SaveKeys.WallCurrentHealth(Zone.ZoneID, ID);
+        if (SavedGame.TryNumber(healthKey, out var health) && SavedGame.Has(healthKey))
         {
-            if (health < 0) SavedGame.Damaged(Key("_CurrentHealth"));
+            if (health < 0) SavedGame.Damaged(healthKey);
             CurrentHealth = Math.Max(0, health);
         }
-        IsDestroyed = SavedGame.TryInt(Key("_IsDestroyed"), out var destroyed) && destroyed != 0;
+        IsDestroyed = SavedGame.TryInt(SaveKeys.WallIsDestroyed(Zone.ZoneID, ID), out var destroyed) && destroyed != 0;
     }
 
     public void Save()
     {
         if (Zone == null) return;
-        SavedGame.SetMarker(Key("_LaunchedBefore"));
-        SavedGame.SetNumber(Key("_CurrentHealth"), CurrentHealth);
-        SavedGame.SetInt(Key("_IsDestroyed"), IsDestroyed ? 1 : 0);
+        SavedGame.SetMarker(SaveKeys.WallLaunchedBefore(Zone.ZoneID, ID));
+        SavedGame.SetNumber(SaveKeys.WallCurrentHealth(Zone.ZoneID, ID), CurrentHealth);
+        SavedGame.SetFlag(SaveKeys.WallIsDestroyed(Zone.ZoneID, ID), IsDestroyed);
     }
 
     public void UpdateDisplay()
@@ -136,8 +136,13 @@ public sealed class WallComponent : Component
     {
         IsDestroyed = true;
         if (FallEffectPrefab != null) Scene.Instantiate(FallEffectPrefab, SceneObject, Transform.Position);
-        if (ZoneComponent.Exists() && ZoneComponent!.ConquerMaster.Exists()) ZoneComponent.ConquerMaster!.WallDestroy(this);
+        var master = ZoneComponent.Exists() && ZoneComponent!.ConquerMaster.Exists() ? ZoneComponent.ConquerMaster : null;
+        bool wasHeld = Zone is { IsUnlocked: true };
+        master?.WallDestroy(this);
         if (EnemyBarracks.Exists()) EnemyBarracks!.WallDestroyed();
+        // The unlock is written at once; the rest of the win goes with it, in the same frame's
+        // commit, so a game ended now never comes back held with its walls up and its attackers at work.
+        if (!wasHeld && Zone is { IsUnlocked: true }) master?.SaveWin();
         UpdateDisplay();
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Meadowhive.Engine;
 using Meadowhive.Game.Economy;
 using Meadowhive.Game.Economy.Balancing;
+using Meadowhive.Game.Framework.Saves;
 using Meadowhive.Game.PopUps;
 
 namespace Meadowhive.Game.WorldMap;
@@ -166,15 +167,14 @@ public sealed class WarriorComponent : Component
     {
         if (Warrior == null || _barracksComponent == null || Warrior.Zone == null) return;
         int z = Warrior.Zone.ZoneID, b = _barracksComponent.BarracksID;
-        string Key(string suffix) => ConquestKeys.Warrior(z, b, warriorID, suffix);
         var p = Transform.Position;
-        SavedGame.SetMarker(Key("_LaunchedBefore"));
-        SavedGame.SetInt(Key("_Level"), Warrior.WarriorData.Level - 1);
+        SavedGame.SetMarker(SaveKeys.WarriorLaunchedBefore(z, b, warriorID));
+        SavedGame.SetInt(SaveKeys.WarriorLevel(z, b, warriorID), Warrior.WarriorData.Level - 1);
         // Truncated towards zero: 12.9 is kept as 12, -0.5 as 0.
-        SavedGame.SetInt(Key("_PosX"), (int)p.X);
-        SavedGame.SetInt(Key("_PosY"), (int)p.Y);
-        SavedGame.Store.SetString(Key("_Status"), Status.ToString());
-        SavedGame.Store.SetFloat(Key("_AttackTimer"), _attackTimer);
+        SavedGame.SetInt(SaveKeys.WarriorPosX(z, b, warriorID), (int)p.X);
+        SavedGame.SetInt(SaveKeys.WarriorPosY(z, b, warriorID), (int)p.Y);
+        SavedGame.SetText(SaveKeys.WarriorStatus(z, b, warriorID), Status.ToString());
+        SavedGame.SetFloat(SaveKeys.WarriorAttackTimer(z, b, warriorID), _attackTimer);
     }
 
     public void Load(WallComponent? targetWall, BarracksComponent barracksComponent, int warriorID)
@@ -182,35 +182,26 @@ public sealed class WarriorComponent : Component
         var zone = barracksComponent.Zone;
         if (zone == null) return;
         int z = zone.ZoneID, b = barracksComponent.BarracksID;
-        string Key(string suffix) => ConquestKeys.Warrior(z, b, warriorID, suffix);
-        if (!SavedGame.Has(Key("_LaunchedBefore"))) return;
-        Warrior = new Warrior(ReadRow(Key("_Level"), DataManager.GetWarriorDataCount(z)), zone);
-        SavedGame.TryInt(Key("_PosX"), out var x);
-        SavedGame.TryInt(Key("_PosY"), out var y);
+        if (!SavedGame.Has(SaveKeys.WarriorLaunchedBefore(z, b, warriorID))) return;
+        Warrior = new Warrior(Barracks.ReadRow(SaveKeys.WarriorLevel(z, b, warriorID), DataManager.GetWarriorDataCount(z)), zone);
+        SavedGame.TryInt(SaveKeys.WarriorPosX(z, b, warriorID), out var x);
+        SavedGame.TryInt(SaveKeys.WarriorPosY(z, b, warriorID), out var y);
         Transform.Position = new Vector3(x, y, 0);
         _barracksComponent = barracksComponent;
         _targetWall = targetWall;
         _movementTarget = targetWall.Exists() ? targetWall!.GetAttackZone() : new Vector2(x, y);
-        Status = ReadStatus(Key("_Status"));
+        Status = ReadStatus(SaveKeys.WarriorStatus(z, b, warriorID));
         ShowLevel();
         _timer = 0f;
         _isTimerRunning = true;
-        var store = SavedGame.Store;
-        _attackTimer = store.KindOf(Key("_AttackTimer")) == PrefKind.Float ? store.GetFloat(Key("_AttackTimer")) : 0f;
+        var timerKey = SaveKeys.WarriorAttackTimer(z, b, warriorID);
+        _attackTimer = SavedGame.KindOf(timerKey) == PrefKind.Float ? SavedGame.Store.GetFloat(timerKey) : 0f;
         if (!float.IsFinite(_attackTimer)) _attackTimer = 0f;
-    }
-
-    private static int ReadRow(string key, int rows)
-    {
-        if (!SavedGame.TryInt(key, out var row)) return 0;
-        if (row >= 0 && row < rows) return row;
-        SavedGame.Damaged(key);
-        return row < 0 || rows == 0 ? 0 : rows - 1;
     }
 
     private static WarriorStatus ReadStatus(string key)
     {
-        var text = SavedGame.Store.GetString(key);
+        var text = SavedGame.GetText(key);
         if (text == nameof(WarriorStatus.Attacking)) return WarriorStatus.Attacking;
         if (text != nameof(WarriorStatus.Moving)) SavedGame.Damaged(key);
         return WarriorStatus.Moving;

@@ -3,6 +3,7 @@ using System.Numerics;
 using Meadowhive.Engine;
 using Meadowhive.Game.Economy;
 using Meadowhive.Game.Economy.Balancing;
+using Meadowhive.Game.Framework.Saves;
 using Meadowhive.Game.Level;
 using Meadowhive.Game.PopUps;
 using Meadowhive.Game.Tutorial;
@@ -99,17 +100,17 @@ public sealed class LevelManager : Component
         }
 
         var bankDisplay = Scene.FindWithTag("BankDisplay")?.GetComponent<BankDisplayComponent>();
-        string startedKey = "Tutorial_" + zone.ZoneID.ToString(CultureInfo.InvariantCulture) + "_Started";
+        string startedKey = SaveKeys.TutorialStarted(zone.ZoneID);
         // A zone that already holds a flower, a honeycomb or a bee was played before the tutorial
         // existed: it counts as started, so an old save is not walked through its own meadow again.
-        if (_currentLevel.HasTutorial && !Scene.Prefs.HasKey(startedKey) && AlreadyPlayed(zone))
+        if (_currentLevel.HasTutorial && !SavedGame.Has(startedKey) && AlreadyPlayed(zone))
         {
             Log.Info("Zone " + zone.ZoneID.ToString(CultureInfo.InvariantCulture) + " was played before its tutorial: it counts as started");
-            Scene.Prefs.SetInt(startedKey, 1);
+            SavedGame.SetMarker(startedKey);
         }
-        if (_currentLevel.HasTutorial && !Scene.Prefs.HasKey(startedKey) && StartTutorial())
+        if (_currentLevel.HasTutorial && !SavedGame.Has(startedKey) && StartTutorial())
         {
-            Scene.Prefs.SetInt(startedKey, 1);
+            SavedGame.SetMarker(startedKey);
             bankDisplay?.SetBankVisible(true);
             return;
         }

@@ -2,6 +2,7 @@ using Meadowhive.Engine;
 using Meadowhive.Game.Economy;
 using Meadowhive.Game.Framework;
 using Meadowhive.Game.Framework.PopUps;
+using Meadowhive.Game.Framework.Saves;
 using Meadowhive.Game.Framework.Settings;
 using Meadowhive.Game.Input;
 using Meadowhive.Game.PopUps;

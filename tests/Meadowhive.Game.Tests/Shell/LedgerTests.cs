@@ -10,6 +10,7 @@ public class LedgerTests
     {
         var m = kit.Add<CurrencyManager>("Currencies", c => c.currencyDefinitions.items.AddRange(definitions));
         kit.Add<GameStateManager>("GameState");
+        kit.Add<Meadowhive.Game.Framework.Saves.SaveList>("SaveList");
         kit.Runner.Step();
         return m;
     }

@@ -5,6 +5,7 @@ using Meadowhive.Game.Framework;
 using Meadowhive.Game.Framework.Localization;
 using Meadowhive.Game.Framework.PopUps;
 using Meadowhive.Game.Framework.Settings;
+using Meadowhive.Game.Saves;
 using Microsoft.Data.Sqlite;
 
 namespace Meadowhive.Game.Tests.Shell;
@@ -19,7 +20,6 @@ public sealed class SavedGameScreenTests : IDisposable
     {
         Log.Echo = false;
         SceneLoader.Reset();
-        SaveNotice.ResetForTests();
         Directory.CreateDirectory(_dir);
     }
 

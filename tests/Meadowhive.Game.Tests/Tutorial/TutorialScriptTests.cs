@@ -1,6 +1,7 @@
 using Meadowhive.Engine;
 using Meadowhive.Game.Framework;
 using Meadowhive.Game.Framework.Localization;
+using Meadowhive.Game.Framework.Saves;
 using Meadowhive.Game.Framework.Settings;
 using Meadowhive.Game.Missions;
 using Meadowhive.Game.Tests.ZoneScene;
@@ -136,7 +137,7 @@ public class TutorialScriptTests
     {
         using var t = TestGame.StartTutorial(save);
         Assert.True(t.Canvas == null, "the tutorial started over a zone holding " + holding);
-        Assert.Equal(1, t.Prefs.GetInt("Tutorial_1_Started"));
+        Assert.Equal(1, t.Prefs.GetInt(SaveKeys.TutorialStarted(1)));
         Assert.Null(t.Scene.Find(LevelManager.TutorialTriggerName));
         Assert.True(t.BoosterShown);
     }

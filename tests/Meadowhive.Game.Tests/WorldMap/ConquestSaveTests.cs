@@ -1,5 +1,6 @@
 using System.Numerics;
 using Meadowhive.Engine;
+using Meadowhive.Game.Economy.Balancing;
 using Meadowhive.Game.WorldMap;
 using Meadowhive.Game.ZoneScene;
 
@@ -54,6 +55,35 @@ public class ConquestSaveTests
         again.Runner.Frame();
         Assert.Equal(before - fighter.Warrior!.WarriorData.Damage, wall.CurrentHealth, 6);
         Assert.True(fighter.LifeTimer < 0.05f);
+        Assert.Equal(0, again.Scene.ErrorCount);
+    }
+
+    [Fact]
+    public void A_game_killed_in_the_frame_the_last_wall_falls_comes_back_with_the_zone_held_its_walls_down_and_its_attackers_finished()
+    {
+        var prefs = TestGame.Consented("en", 1e12);
+        ConquestTests.WeakWalls(prefs, 2, 3 * DataManager.GetWarriorData(1, 1).Damage);
+        float cycle;
+        using (var first = TestGame.StartMap(prefs))
+        {
+            first.Leave();
+            foreach (var barracks in first.Barracks(1)) first.Runner.Tap(barracks.UnlockButton!);
+            cycle = first.Barracks(1)[0].Barracks!.BarracksData.ProductionSpeed;
+            int bound = (int)(60 * (cycle + 30));
+            for (int i = 0; i < bound && !first.Zone(2).IsUnlocked; i++) first.Runner.Frame();
+            Assert.True(first.Zone(2).IsUnlocked, "zone 2 was not won");
+            // Killed at the end of this frame: no pause, no quit, no later save.
+        }
+
+        using var again = TestGame.StartMap(prefs);
+        again.Leave();
+        Assert.True(again.Zone(2).IsUnlocked);
+        Assert.All(again.Walls(2), w => Assert.True(w.IsDestroyed, "wall " + w.ID + " stands again"));
+        Assert.All(again.Barracks(1), b => Assert.True(b.Barracks!.IsFinished, "barracks " + b.BarracksID + " builds again"));
+        // A finished barracks sends no one, now or a cycle later.
+        again.Runner.SkipSeconds(cycle + 1);
+        Assert.All(again.Barracks(1), b => Assert.Empty(b.Warriors));
+        Assert.DoesNotContain(again.Scene.FindObjectsOfType<WarriorComponent>(), w => w.IsPresent);
         Assert.Equal(0, again.Scene.ErrorCount);
     }
 

@@ -1,6 +1,7 @@
 using Meadowhive.Engine;
 using Meadowhive.Game.Economy;
 using Meadowhive.Game.Economy.Balancing;
+using Meadowhive.Game.Framework.Saves;
 using Meadowhive.Game.WorldMap;
 using Meadowhive.Game.ZoneScene;
 
@@ -11,13 +12,13 @@ public class ConquestTests
 {
     // The walls of zone 2 seeded low, so the test does not depend on how the walls are tuned:
     // a few strikes of a first-row warrior fell each one.
-    private static void WeakWalls(MemoryPreferences prefs, int zone, double health)
+    internal static void WeakWalls(MemoryPreferences prefs, int zone, double health)
     {
         for (int i = 0; i < Content.WorldMap.WorldMapLayout.WallCount(zone); i++)
         {
-            prefs.SetInt(ConquestKeys.Wall(zone, i, "_LaunchedBefore"), 1);
-            prefs.SetString(ConquestKeys.Wall(zone, i, "_CurrentHealth"), health.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            prefs.SetInt(ConquestKeys.Wall(zone, i, "_IsDestroyed"), 0);
+            prefs.SetInt(SaveKeys.WallLaunchedBefore(zone, i), 1);
+            prefs.SetString(SaveKeys.WallCurrentHealth(zone, i), health.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            prefs.SetInt(SaveKeys.WallIsDestroyed(zone, i), 0);
         }
     }
 

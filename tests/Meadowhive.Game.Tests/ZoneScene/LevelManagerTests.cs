@@ -2,6 +2,7 @@ using System.Numerics;
 using Meadowhive.Engine;
 using Meadowhive.Game.Economy;
 using Meadowhive.Game.Economy.Balancing;
+using Meadowhive.Game.Framework.Saves;
 using Meadowhive.Game.PopUps;
 using Meadowhive.Game.Tutorial;
 using Meadowhive.Game.ZoneScene;
@@ -45,7 +46,7 @@ public sealed class LevelManagerTests
         {
             // First opening: the tutorial runs, its key is stored, the bank is shown, the booster stays down.
             Assert.NotNull(first.Scene.Find("TutorialTrigger"));
-            Assert.Equal(1, first.Scene.Prefs.GetInt("Tutorial_1_Started"));
+            Assert.Equal(1, first.Scene.Prefs.GetInt(SaveKeys.TutorialStarted(1)));
             Assert.NotNull(first.Scene.FindObjectOfType<TutorialCanvasComponent>());
             var footer = first.Scene.FindWithTag("FooterCanvas")!.GetComponent<FooterCanvasComponent>()!;
             Assert.Equal(footer.HideBoosterButtonPosition.Y, footer.BoosterButton!.Transform.Position.Y, 1);

@@ -1,11 +1,12 @@
 using Meadowhive.Engine;
+using Meadowhive.Game.Framework.Saves;
 
 namespace Meadowhive.Game.Framework.Ledgers;
 
 /// <summary>A whole-number balance per currency with credit, debit and a saved form in the store.</summary>
 public sealed class CurrencyManager : GameStateComponent
 {
-    public const string SaveKey = "currency_state";
+    public const string SaveKey = SaveKeys.CurrencyLedger;
 
     public CurrencyDefinitions currencyDefinitions = new();
     public CurrencyQuantityCollection currencyQuantityCollection = new();
@@ -74,9 +75,9 @@ public sealed class CurrencyManager : GameStateComponent
 
     public override void LoadGameState()
     {
-        if (Scene.Prefs.HasKey(SaveKey))
+        if (SavedGame.Has(SaveKey))
         {
-            var saved = LedgerJson.Read(Scene.Prefs.GetString(SaveKey), "currencyId");
+            var saved = LedgerJson.Read(SavedGame.GetText(SaveKey) ?? "", "currencyId");
             if (saved == null) Log.Warning("Unreadable saved currencies, keeping defaults: " + SaveKey);
             else
             {
@@ -90,8 +91,8 @@ public sealed class CurrencyManager : GameStateComponent
 
     public override void SaveGameState()
     {
-        Scene.Prefs.SetString(SaveKey, LedgerJson.Write(currencyQuantityCollection.Select(q => (q.currencyId, q.amount)), "currencyId"));
-        Scene.Prefs.Flush();
+        SavedGame.SetText(SaveKey, LedgerJson.Write(currencyQuantityCollection.Select(q => (q.currencyId, q.amount)), "currencyId"));
+        SavedGame.Flush();
     }
 
     private void InitDefaults()

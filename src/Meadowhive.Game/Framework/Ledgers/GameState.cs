@@ -1,4 +1,5 @@
 using Meadowhive.Engine;
+using Meadowhive.Game.Framework.Saves;
 
 namespace Meadowhive.Game.Framework.Ledgers;
 
@@ -10,17 +11,15 @@ public abstract class GameStateComponent : Component
     public virtual bool ShouldAutoSave() => true;
 }
 
-/// <summary>Loads every game-state component on the first frame and saves them on pause and quit.</summary>
-public sealed class GameStateManager : Component
+/// <summary>Loads every game-state component on the first frame and saves them on pause, at the autosave and at quit.</summary>
+public sealed class GameStateManager : Component, ISaveable
 {
     protected override void Start() => Load();
 
-    protected override void OnApplicationPause(bool paused)
+    void ISaveable.Save(SaveOccasion occasion)
     {
-        if (paused) Save();
+        if (occasion != SaveOccasion.Resume) Save();
     }
-
-    protected override void OnApplicationQuit() => Save();
 
     public void Load()
     {

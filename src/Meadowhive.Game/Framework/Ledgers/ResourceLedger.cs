@@ -1,4 +1,5 @@
 using Meadowhive.Engine;
+using Meadowhive.Game.Framework.Saves;
 
 namespace Meadowhive.Game.Framework.Ledgers;
 
@@ -71,7 +72,7 @@ public sealed record ResourceChangeEvent(int resourceId, int amount, int totalAm
 /// <summary>A whole-number amount per resource with credit, debit and a saved form in the store.</summary>
 public sealed class ResourceManager : GameStateComponent
 {
-    public const string SaveKey = "resource_state";
+    public const string SaveKey = SaveKeys.ResourceLedger;
 
     public ResourceDefinitions resourceDefinitions = new();
     public ResourceQuantityCollection resourceQuantityCollection = new();
@@ -140,9 +141,9 @@ public sealed class ResourceManager : GameStateComponent
 
     public override void LoadGameState()
     {
-        if (Scene.Prefs.HasKey(SaveKey))
+        if (SavedGame.Has(SaveKey))
         {
-            var saved = LedgerJson.Read(Scene.Prefs.GetString(SaveKey), "resourceId");
+            var saved = LedgerJson.Read(SavedGame.GetText(SaveKey) ?? "", "resourceId");
             if (saved == null) Log.Warning("Unreadable saved resources, keeping defaults: " + SaveKey);
             else
             {
@@ -160,7 +161,7 @@ public sealed class ResourceManager : GameStateComponent
 
     public override void SaveGameState()
     {
-        Scene.Prefs.SetString(SaveKey, LedgerJson.Write(resourceQuantityCollection.Select(q => (q.resourceId, q.amount)), "resourceId"));
-        Scene.Prefs.Flush();
+        SavedGame.SetText(SaveKey, LedgerJson.Write(resourceQuantityCollection.Select(q => (q.resourceId, q.amount)), "resourceId"));
+        SavedGame.Flush();
     }
 }

@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Meadowhive.Engine;
+using Meadowhive.Game.Framework.Saves;
 using Meadowhive.Game.Framework.Settings;
 
 namespace Meadowhive.Game.Framework.Localization;
@@ -13,7 +14,7 @@ namespace Meadowhive.Game.Framework.Localization;
 /// </summary>
 public sealed class LocalizationManager : Component
 {
-    public const string LanguageKey = "settings_language";
+    public const string LanguageKey = SaveKeys.Language;
 
     public SettingsManager? settingsManager;
     public Language language = Language.English;

@@ -1,6 +1,7 @@
 using Meadowhive.Engine;
 using Meadowhive.Game.Framework.Localization;
 using FrameworkNotifications = Modules.Framework.Notifications;
+using Meadowhive.Game.Framework.Saves;
 
 namespace Meadowhive.Game.Framework.Notifications;
 
@@ -16,7 +17,7 @@ public sealed class LoginNotificationDefinition
 /// <summary>Holds the login reminder definitions; it schedules and stores nothing in this game.</summary>
 public sealed class LoginNotificationManager : Component
 {
-    public const string PrefsKey = "loginNotificationIds";
+    public const string PrefsKey = SaveKeys.LoginNotificationIds;
 
     public LocalizationManager? localizationManager;
     public FrameworkNotifications.NotificationManager? notificationManager;

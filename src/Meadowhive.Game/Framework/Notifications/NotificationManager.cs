@@ -1,6 +1,7 @@
 using System.Collections;
 using Meadowhive.Engine;
 using Meadowhive.Game.Framework.Localization;
+using Meadowhive.Game.Framework.Saves;
 
 namespace Meadowhive.Game.Framework.Notifications;
 
@@ -86,5 +87,5 @@ public sealed class NotificationManager : Component
         if (pending != null) pending.Reschedule = reschedule;
     }
 
-    public void Wipe() => Scene.Prefs.DeleteKey("first_start");
+    public void Wipe() => SavedGame.Delete(SaveKeys.FirstStart);
 }

@@ -1,12 +1,13 @@
 using Meadowhive.Engine;
+using Meadowhive.Game.Framework.Saves;
 
 namespace Meadowhive.Game.Framework.Settings;
 
 /// <summary>Turns the master volume and the background music on and off from the sound and music settings.</summary>
 public sealed class AudioManager : Component
 {
-    public const string SoundKey = "settings_sound";
-    public const string MusicKey = "settings_music";
+    public const string SoundKey = SaveKeys.Sound;
+    public const string MusicKey = SaveKeys.Music;
 
     public SettingsManager? settingsManager;
     public AudioSystem? audioListener;

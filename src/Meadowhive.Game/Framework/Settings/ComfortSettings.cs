@@ -1,5 +1,6 @@
 using Meadowhive.Engine;
 using Meadowhive.Game.Framework;
+using Meadowhive.Game.Framework.Saves;
 
 namespace Meadowhive.Game.Framework.Settings;
 
@@ -9,10 +10,10 @@ namespace Meadowhive.Game.Framework.Settings;
 /// </summary>
 public static class ComfortSettings
 {
-    public const string UiScaleKey = "settings_ui_scale";
-    public const string ReducedMotionKey = "settings_reduced_motion";
-    public const string EffectsVolumeKey = "settings_sound_volume";
-    public const string MusicVolumeKey = "settings_music_volume";
+    public const string UiScaleKey = SaveKeys.UiScale;
+    public const string ReducedMotionKey = SaveKeys.ReducedMotion;
+    public const string EffectsVolumeKey = SaveKeys.EffectsVolume;
+    public const string MusicVolumeKey = SaveKeys.MusicVolume;
 
     public const int MinUiScalePercent = 90, MaxUiScalePercent = 150, UiScaleStep = 10;
 

@@ -1,4 +1,5 @@
 using Meadowhive.Engine;
+using Meadowhive.Game.Framework.Saves;
 
 namespace Meadowhive.Game.Framework.Settings;
 
@@ -12,7 +13,7 @@ public sealed class SettingsManager : Component
     {
         foreach (var d in defaultSettings)
         {
-            if (d == null || string.IsNullOrEmpty(d.settingsKey) || Scene.Prefs.HasKey(d.settingsKey)) continue;
+            if (d == null || string.IsNullOrEmpty(d.settingsKey) || SavedGame.Has(d.settingsKey)) continue;
             switch (d.settingsDataType)
             {
                 case SettingsDataType.Boolean: SetSettingEnabled(d.settingsKey, d.settingsValueBoolean); break;
@@ -24,34 +25,33 @@ public sealed class SettingsManager : Component
 
     protected override void OnDestroy() => onChange.RemoveAllListeners();
 
-    public bool IsSettingEnabled(string settingsKey) => Scene.Prefs.GetInt(settingsKey, 0) > 0;
+    public bool IsSettingEnabled(string settingsKey) => SavedGame.GetInt(settingsKey) > 0;
 
     public void SetSettingEnabled(string settingsKey, bool state)
     {
-        Scene.Prefs.SetInt(settingsKey, state ? 1 : 0);
+        SavedGame.SetFlag(settingsKey, state);
         Changed(settingsKey);
     }
 
-    public string? GetValue(string settingsKey) =>
-        Scene.Prefs.KindOf(settingsKey) == PrefKind.Text ? Scene.Prefs.GetString(settingsKey) : null;
+    public string? GetValue(string settingsKey) => SavedGame.GetText(settingsKey);
 
     public void SetValue(string settingsKey, string settingsValue)
     {
-        Scene.Prefs.SetString(settingsKey, settingsValue);
+        SavedGame.SetText(settingsKey, settingsValue);
         Changed(settingsKey);
     }
 
-    public int GetValueInt(string settingsKey) => Scene.Prefs.GetInt(settingsKey, 0);
+    public int GetValueInt(string settingsKey) => SavedGame.GetInt(settingsKey);
 
     public void SetValueInt(string settingsKey, int settingsValue)
     {
-        Scene.Prefs.SetInt(settingsKey, settingsValue);
+        SavedGame.SetInt(settingsKey, settingsValue);
         Changed(settingsKey);
     }
 
     private void Changed(string settingsKey)
     {
-        Scene.Prefs.Flush();
+        SavedGame.Flush();
         onChange.Invoke(settingsKey);
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Meadowhive.Engine;
 using Meadowhive.Game.Framework;
+using Meadowhive.Game.Framework.Saves;
 
 namespace Meadowhive.Game.Framework.Settings;
 
@@ -53,7 +54,7 @@ public sealed class SettingsItemPercent : SettingsItem, IPointerDownHandler, IPo
     {
         if (!settingsManager.Exists()) return;
         int v = Math.Clamp(percent, min, max);
-        if (v == Value && Scene.Prefs.HasKey(settingsKey)) return;
+        if (v == Value && SavedGame.Has(settingsKey)) return;
         settingsManager!.SetValueInt(settingsKey, v);
     }
 

@@ -1,0 +1,24 @@
+namespace Meadowhive.Game.Framework.Saves;
+
+/// <summary>The moments at which the things that save themselves are asked to.</summary>
+public enum SaveOccasion
+{
+    /// <summary>Every 30 s of play and on the save key: what a quit writes, while the game goes on.</summary>
+    Autosave,
+    /// <summary>The application goes to the background.</summary>
+    Pause,
+    /// <summary>The application comes back from the background.</summary>
+    Resume,
+    /// <summary>The application ends.</summary>
+    Quit,
+}
+
+/// <summary>
+/// A component that writes its own part of the saved game. Being one is all it takes to be saved:
+/// the save list finds every one in the scene at every occasion, and each decides what that
+/// occasion asks of it.
+/// </summary>
+public interface ISaveable
+{
+    void Save(SaveOccasion occasion);
+}
