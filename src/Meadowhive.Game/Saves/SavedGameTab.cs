@@ -1,4 +1,5 @@
 using Meadowhive.Engine;
+using Meadowhive.Game.Framework.Saves;
 using Meadowhive.Game.Framework.Widgets;
 
 namespace Meadowhive.Game.Saves;
@@ -83,7 +84,12 @@ public sealed class SavedGameTab : TabViewContent
 
     internal static string Capital(string s) => s.Length == 0 ? s : char.ToUpperInvariant(s[0]) + s[1..];
 
-    public void SaveNow() => Store?.SaveNow();
+    /// <summary>Writes the game as it is now (everything that saves itself), then commits the store at once.</summary>
+    public void SaveNow()
+    {
+        SaveList.Walk(Scene, SaveOccasion.Autosave);
+        Store?.SaveNow();
+    }
 
     public void OpenFolder() => SafeUrlOpener.OpenSaveFolder(Scene);
 

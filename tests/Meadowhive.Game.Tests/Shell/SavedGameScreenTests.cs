@@ -130,18 +130,20 @@ public sealed class SavedGameScreenTests : IDisposable
         var tab = popup.SceneObject.GetComponentInChildren<SavedGameTab>()!;
         Assert.Equal(new[] { true, false, false, false, false }, tab.rows.Select(r => r.row.ActiveSelf));
 
+        // Earned after the last autosave: "Save now" writes the game as it is, not only what was written before.
+        Bank.Add(CurrencyAmount.Nectar(10000));
         game.Scene.Find("SaveNow")!.GetComponent<Engine.Button>()!.Click();
         SpinWait.SpinUntil(() => store.LastSaved != null, TimeSpan.FromSeconds(30));
         game.Runner.Step();
         Assert.StartsWith("Last saved: ", tab.lastSavedText!.Text);
-        Assert.Equal("1111", store.GetString("Currency_Nectar"));
+        Assert.Equal("11111", store.GetString("Currency_Nectar"));
 
         tab.rows[0].row.FindChild("Restore")!.GetComponent<Engine.Button>()!.Click();
         Assert.True(tab.confirmPanel!.ActiveSelf);
         Assert.StartsWith("Restore the backup from ", tab.confirmText!.Text);
         tab.CancelRestore();
         Assert.False(tab.confirmPanel.ActiveSelf);
-        Assert.Equal("1111", store.GetString("Currency_Nectar"));
+        Assert.Equal("11111", store.GetString("Currency_Nectar"));
 
         tab.AskRestore(0);
         game.Scene.Find("Yes")!.GetComponent<Engine.Button>()!.Click();
