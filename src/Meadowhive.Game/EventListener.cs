@@ -248,12 +248,12 @@ public sealed class EventListener : Component
 
     public void CloseLevelManager(LevelManager levelManager)
     {
-        if (_projectManager.Exists()) _projectManager!.OnLevelManagerClose(levelManager);
+        if (_projectManager.Exists()) _projectManager.OnLevelManagerClose(levelManager);
     }
 
     public void EnterZone(Zone zone)
     {
-        if (_projectManager.Exists()) _projectManager!.OpenZone(zone);
+        if (_projectManager.Exists()) _projectManager.OpenZone(zone);
     }
 
     /// <summary>A tap on a world-map tile.</summary>
@@ -333,7 +333,7 @@ public sealed class EventListener : Component
     {
         point = default;
         var camera = Scene.FindWithTag("LevelCamera")?.GetComponent<Camera>();
-        var canvas = _projectManager.Exists() ? _projectManager!.UICanvas : null;
+        var canvas = _projectManager.Exists() ? _projectManager.UICanvas : null;
         if (camera == null || canvas == null) return false;
         point = canvas.ScreenToCanvas(camera.WorldToScreen(world));
         return true;
@@ -424,6 +424,6 @@ public sealed class EventListener : Component
         int count = Math.Min(2, BankSounds.Count);
         if (count == 0) return;
         var sound = BankSounds[Scene.Random.Range(0, count)];
-        if (sound.Exists()) sound!.Play();
+        if (sound.Exists()) sound.Play();
     }
 }

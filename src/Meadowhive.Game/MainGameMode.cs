@@ -34,7 +34,7 @@ public sealed class MainGameMode : GameModeBehaviour
     public override void Activate(GameModeArgs? args)
     {
         base.Activate(args);
-        if (screenManager.Exists()) screenManager!.Show(screenId, null);
-        if (_projectManager.Exists()) _projectManager!.OpenDefaultZone();
+        if (screenManager.Exists()) screenManager.Show(screenId, null);
+        if (_projectManager.Exists()) _projectManager.OpenDefaultZone();
     }
 }

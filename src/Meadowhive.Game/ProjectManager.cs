@@ -130,7 +130,7 @@ public sealed class ProjectManager : Component, ISaveable
 
     public void OpenZone(Zone zone)
     {
-        if (_uiCanvasComponent.Exists()) _uiCanvasComponent!.HideWorldmap();
+        if (_uiCanvasComponent.Exists()) _uiCanvasComponent.HideWorldmap();
         StartRoutine(OpenZoneDelay(zone));
     }
 
@@ -177,7 +177,7 @@ public sealed class ProjectManager : Component, ISaveable
 
     public void OpenWorldMap()
     {
-        if (_uiCanvasComponent.Exists()) _uiCanvasComponent!.RevealWorldmap();
+        if (_uiCanvasComponent.Exists()) _uiCanvasComponent.RevealWorldmap();
         _footerCanvas?.ShowBooster(true);
         _bankDisplay?.SetBankVisible(true);
         Log.Info("ENTERING Worldmap");

@@ -152,15 +152,15 @@ public sealed partial class PointerDispatcher
             PointerId = id, ScreenPosition = screen, Position = PositionIn(canvas, camera, screen),
             HitObject = hit, PressObject = pressHit, Canvas = canvas, Camera = camera,
         };
-        if (up.Exists()) Deliver(up!, Kind.Up, e);
+        if (up.Exists()) Deliver(up, Kind.Up, e);
         if (wantsClick && clickTarget.Exists() && FindHandler(hit, Kind.Click, hitCanvas == null) == clickTarget)
-            Deliver(clickTarget!, Kind.Click, e);
+            Deliver(clickTarget, Kind.Click, e);
     }
 
     private static Vector3 PositionIn(Canvas? canvas, Camera? camera, Vector2 screen)
     {
-        if (canvas.Exists()) { var p = canvas!.ScreenToCanvas(screen); return new Vector3(p.X, p.Y, 0f); }
-        if (camera.Exists()) return camera!.ScreenToWorld(screen);
+        if (canvas.Exists()) { var p = canvas.ScreenToCanvas(screen); return new Vector3(p.X, p.Y, 0f); }
+        if (camera.Exists()) return camera.ScreenToWorld(screen);
         return new Vector3(screen.X, screen.Y, 0f);
     }
 

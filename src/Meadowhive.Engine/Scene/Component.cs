@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Collections.Concurrent;
 using System.Reflection;
 
@@ -94,8 +95,8 @@ public abstract class Component
 public static class PresenceExtensions
 {
     /// <summary>True when the reference is set and its object has not been destroyed.</summary>
-    public static bool Exists(this SceneObject? o) => o != null && !o.IsDestroyed;
+    public static bool Exists([NotNullWhen(true)] this SceneObject? o) => o != null && !o.IsDestroyed;
 
     /// <summary>True when the reference is set and neither it nor its object has been destroyed.</summary>
-    public static bool Exists(this Component? c) => c != null && c.IsPresent;
+    public static bool Exists([NotNullWhen(true)] this Component? c) => c != null && c.IsPresent;
 }

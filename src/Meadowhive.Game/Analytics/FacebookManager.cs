@@ -24,15 +24,15 @@ public sealed class FacebookManager : Component
         legalManager = Scene.FindObjectOfType<LegalManager>();
         legalOptOutComponent = Scene.FindObjectOfType<LegalOptOutComponent>();
         if (!legalManager.Exists() || !legalOptOutComponent.Exists()) return;
-        if (!legalManager!.HasConfirmedPrivacy() || !legalOptOutComponent!.IsAllowed) return;
+        if (!legalManager.HasConfirmedPrivacy() || !legalOptOutComponent.IsAllowed) return;
         StartService();
     }
 
     protected override void OnApplicationPause(bool paused)
     {
         if (paused) return;
-        if (!legalManager.Exists() || !legalManager!.HasConfirmedPrivacy()) return;
-        if (!legalOptOutComponent.Exists() || !legalOptOutComponent!.IsAllowed) return;
+        if (!legalManager.Exists() || !legalManager.HasConfirmedPrivacy()) return;
+        if (!legalOptOutComponent.Exists() || !legalOptOutComponent.IsAllowed) return;
         StartService();
     }
 

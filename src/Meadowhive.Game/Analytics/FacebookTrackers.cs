@@ -12,7 +12,7 @@ public class FacebookTracker : AnalyticsTracker
         get
         {
             if (facebookManager == null) facebookManager = Scene.FindObjectOfType<FacebookManager>();
-            return facebookManager.Exists() && facebookManager!.IsInitialized;
+            return facebookManager.Exists() && facebookManager.IsInitialized;
         }
     }
 }

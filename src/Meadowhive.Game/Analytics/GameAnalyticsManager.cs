@@ -22,7 +22,7 @@ public sealed class GameAnalyticsManager : Component
         legalManager = Scene.FindObjectOfType<LegalManager>();
         legalOptOutComponent = Scene.FindObjectOfType<LegalOptOutComponent>();
         if (!legalManager.Exists() || !legalOptOutComponent.Exists()) return;
-        if (!legalManager!.HasConfirmedTermsOfService() || !legalManager.HasConfirmedPrivacy() || !legalOptOutComponent!.IsAllowed) return;
+        if (!legalManager.HasConfirmedTermsOfService() || !legalManager.HasConfirmedPrivacy() || !legalOptOutComponent.IsAllowed) return;
         Client.Initialize();
         isInitialized = true;
     }

@@ -16,7 +16,7 @@ public class GameAnalyticsTracker : Component
         get
         {
             if (gameAnalyticsManager == null) gameAnalyticsManager = Scene.FindObjectOfType<GameAnalyticsManager>();
-            return gameAnalyticsManager.Exists() && gameAnalyticsManager!.isInitialized;
+            return gameAnalyticsManager.Exists() && gameAnalyticsManager.isInitialized;
         }
     }
 

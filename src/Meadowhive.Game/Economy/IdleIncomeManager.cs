@@ -88,7 +88,7 @@ public sealed class IdleIncomeManager : Component, ISaveable
     public void SaveLeaveEntries()
     {
         SavedGame.SetMoment(LastLoginTimeKey, Scene.Time.Now);
-        double income = _zoneManager.Exists() ? _zoneManager!.GetTotalTickIncome().Amount : 0;
+        double income = _zoneManager.Exists() ? _zoneManager.GetTotalTickIncome().Amount : 0;
         SavedGame.SetWholeNumber(TotalTickIncomeKey, income);
     }
 

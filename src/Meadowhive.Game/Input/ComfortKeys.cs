@@ -83,7 +83,7 @@ public sealed class ComfortKeys : Component
     /// <summary>The open zone's camera while the player may move it (not under a pop-up or the tutorial's hold).</summary>
     private PanZoom? ZoneView()
     {
-        if (PopUpManager.freezeLevelPopUps || (_popups.Exists() && _popups!.IsAnyPopupVisible)) return null;
+        if (PopUpManager.freezeLevelPopUps || (_popups.Exists() && _popups.IsAnyPopupVisible)) return null;
         var view = Scene.FindWithTag("LevelCamera")?.GetComponent<PanZoom>();
         return view != null && view.IsControlActive ? view : null;
     }
@@ -100,20 +100,20 @@ public sealed class ComfortKeys : Component
         // Committed at once; a store that cannot write says so rather than showing "Saved".
         bool saved = Scene.Prefs is not ISaveStore store || store.SaveNow();
         Log.Info(saved ? "Saved on the save key" : "The save key could not save: the store is not writing");
-        if (notice.Exists()) notice!.Show(saved);
+        if (notice.Exists()) notice.Show(saved);
     }
 
     /// <summary>M is the sound switch: off mutes effects and music together, on brings back what was on.</summary>
     public void ToggleMute()
     {
         if (!_settings.Exists()) return;
-        _settings!.SetSettingEnabled(AudioManager.SoundKey, !_settings.IsSettingEnabled(AudioManager.SoundKey));
+        _settings.SetSettingEnabled(AudioManager.SoundKey, !_settings.IsSettingEnabled(AudioManager.SoundKey));
     }
 
     public void ToggleKeyList()
     {
         if (!_popups.Exists()) return;
-        if (_popups!.IsVisible(KeyListPopupId)) _popups.Hide(KeyListPopupId);
+        if (_popups.IsVisible(KeyListPopupId)) _popups.Hide(KeyListPopupId);
         else _popups.Show(KeyListPopupId, null);
     }
 }

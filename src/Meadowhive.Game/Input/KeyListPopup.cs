@@ -56,7 +56,7 @@ public sealed class KeyListPopup : PopupBehaviour
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        if (_keys.Exists() && _waiting != null) _keys!.Capturing = false;
+        if (_keys.Exists() && _waiting != null) _keys.Capturing = false;
     }
 
     public override void Hide()
@@ -69,7 +69,7 @@ public sealed class KeyListPopup : PopupBehaviour
     {
         if (!_keys.Exists()) return;
         _waiting = row;
-        _keys!.Capturing = true;
+        _keys.Capturing = true;
         if (row.keyText != null) row.keyText.Text = "...";
         SetStatus(PressKeyText, ("{action}", ActionName(row.action)));
     }
@@ -77,7 +77,7 @@ public sealed class KeyListPopup : PopupBehaviour
     private void EndWait()
     {
         _waiting = null;
-        if (_keys.Exists()) _keys!.Capturing = false;
+        if (_keys.Exists()) _keys.Capturing = false;
     }
 
     protected override void Update()
@@ -97,7 +97,7 @@ public sealed class KeyListPopup : PopupBehaviour
             // A modifier on its own is not a choice yet.
             if (key is Key.LeftShift or Key.RightShift or Key.LeftControl or Key.RightControl) continue;
             var row = _waiting;
-            var result = _keys!.Bindings.TryBind(row.action, key, out var holder);
+            var result = _keys.Bindings.TryBind(row.action, key, out var holder);
             EndWait();
             var name = ("{key}", KeyLabel(key));
             if (result == KeyBindings.Refusal.Reserved) SetStatus(ReservedText, name);
@@ -116,7 +116,7 @@ public sealed class KeyListPopup : PopupBehaviour
     {
         if (!_keys.Exists()) return;
         EndWait();
-        _keys!.Bindings.ResetAll();
+        _keys.Bindings.ResetAll();
         SetStatus(HintText);
         Refresh();
     }
@@ -132,7 +132,7 @@ public sealed class KeyListPopup : PopupBehaviour
     {
         // The row waiting for a key shows "..." until one comes.
         if (row == _waiting && row.keyText != null) return row.keyText.Text;
-        var key = row.fixedKey || !_keys.Exists() ? row.shownKey : _keys!.Bindings[row.action];
+        var key = row.fixedKey || !_keys.Exists() ? row.shownKey : _keys.Bindings[row.action];
         string text = KeyLabel(key);
         if (!row.fixedKey && row.action == KeyAction.Save) text = "Ctrl+" + text;
         if (!row.fixedKey && row.action == KeyAction.KeyList) text += " / ?";

@@ -61,7 +61,7 @@ public sealed class ResourceComponent : Component, IPointerClickHandler
         if (rest <= 0)
         {
             OnCollect?.Invoke(this);
-            if (_generator.Exists()) _generator!.ResourceCollected();
+            if (_generator.Exists()) _generator.ResourceCollected();
             return Amount;
         }
         // The drop's own amount object: nothing else keeps it (what a bee takes is read at once).
@@ -74,13 +74,13 @@ public sealed class ResourceComponent : Component, IPointerClickHandler
     /// <summary>The drop sits on its flower and is its own tap area: a tap on it counts as a tap on the flower.</summary>
     public void OnPointerClick(PointerEvent e)
     {
-        if (_generator.Exists()) _generator!.OnClick();
+        if (_generator.Exists()) _generator.OnClick();
     }
 
     /// <summary>Takes the drop off the meadow: its flower keeps it hidden for its next drop, else it is destroyed.</summary>
     public void Destroy()
     {
-        if (_generator.Exists() && _generator!.KeepDrop(this)) return;
+        if (_generator.Exists() && _generator.KeepDrop(this)) return;
         Scene.Destroy(SceneObject);
     }
 

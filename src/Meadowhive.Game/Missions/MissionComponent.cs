@@ -49,7 +49,7 @@ public sealed class MissionComponent : Component
     private void PlaySound()
     {
         var sound = GetComponent<SoundSource>();
-        if (sound.Exists()) sound!.Play();
+        if (sound.Exists()) sound.Play();
     }
 
     protected override void Update()
@@ -95,7 +95,7 @@ public sealed class MissionComponent : Component
         DoneMark?.SetActive(true);
         var p = Transform.Position;
         OnMissionFinished?.Invoke(new Vector2(p.X, p.Y - RewardDrop), mission.Reward);
-        if (_missionManager.Exists()) _missionManager!.MissionFinished();
+        if (_missionManager.Exists()) _missionManager.MissionFinished();
     }
 
     /// <summary>The card's line, shown as written in every language.</summary>

@@ -64,7 +64,7 @@ public sealed class MissionManager : Component, ISaveable
     protected override void OnDestroy()
     {
         var hub = Scene.FindWithTag("EventListener")?.GetComponent<EventListener>();
-        if (hub.Exists()) hub!.UnregisterMissionManager();
+        if (hub.Exists()) hub.UnregisterMissionManager();
     }
 
     /// <summary>Shows the zone's current mission on its canvas.</summary>
@@ -120,7 +120,7 @@ public sealed class MissionManager : Component, ISaveable
             return;
         }
         if (!_canvas.Exists()) return;
-        var card = Scene.Instantiate(MissionPrefab, _canvas!.SceneObject).GetComponent<MissionComponent>();
+        var card = Scene.Instantiate(MissionPrefab, _canvas.SceneObject).GetComponent<MissionComponent>();
         if (card == null)
         {
             Log.Warning("Missing MissionComponent: " + MissionPrefab.Name);
@@ -141,7 +141,7 @@ public sealed class MissionManager : Component, ISaveable
     public void RegisterTutorialManager(TutorialManager manager) => _tutorialManager = manager;
 
     private bool HasTutorial => _tutorialManager.Exists();
-    private Mission? ShownMission => _currentMission.Exists() ? _currentMission!.Mission : null;
+    private Mission? ShownMission => _currentMission.Exists() ? _currentMission.Mission : null;
 
     public void UpdateMission()
     {
@@ -204,7 +204,7 @@ public sealed class MissionManager : Component, ISaveable
 
     public void HideMission()
     {
-        if (_currentMission.Exists()) _currentMission!.RemoveMission();
+        if (_currentMission.Exists()) _currentMission.RemoveMission();
     }
 
     public IEnumerator MissionFinishedCoroutine()

@@ -42,7 +42,7 @@ public sealed class BankDisplayComponent : Component
     {
         if (Header.Exists())
         {
-            var p = Header!.Transform.LocalPosition;
+            var p = Header.Transform.LocalPosition;
             Header.Transform.LocalPosition = new Vector3(p.X, _hidePositionY, 0);
         }
         bankItems = new Dictionary<CurrencyType, BankDisplayItemComponent?> { [CurrencyType.Nectar] = NectarDisplay };
@@ -65,19 +65,19 @@ public sealed class BankDisplayComponent : Component
     {
         if (_bank == null) return;
         foreach (var (type, balance) in Bank.Balance)
-            if (bankItems.TryGetValue(type, out var item) && item.Exists()) item!.SetAmount(balance);
+            if (bankItems.TryGetValue(type, out var item) && item.Exists()) item.SetAmount(balance);
     }
 
     public void UpdateDisplay(CurrencyType type)
     {
         if (_bank == null) return;
         if (bankItems.TryGetValue(type, out var item) && item.Exists())
-            item!.SetAmount(Bank.Balance.TryGetValue(type, out var balance) ? balance : 0);
+            item.SetAmount(Bank.Balance.TryGetValue(type, out var balance) ? balance : 0);
     }
 
     public void UpdateTickerAmount(CurrencyAmount amount)
     {
-        if (TickerAmount.Exists()) TickerAmount!.Text = Utils.NiceNumber(amount.Amount) + "/sec";
+        if (TickerAmount.Exists()) TickerAmount.Text = Utils.NiceNumber(amount.Amount) + "/sec";
     }
 
     /// <summary>Slides the strip in (out-bounce, 1.5 s) or out (in-cubic, 1.0 s) from wherever it is.</summary>
@@ -87,8 +87,8 @@ public sealed class BankDisplayComponent : Component
         // A new call takes over: a slower earlier move must not end after it and undo it.
         _headerMove?.Kill();
         _headerMove = visible
-            ? Header!.Transform.LocalMoveY(_showPositionY, ShowSeconds).SetEase(Ease.OutBounce)
-            : Header!.Transform.LocalMoveY(_hidePositionY, HideSeconds).SetEase(Ease.InCubic);
+            ? Header.Transform.LocalMoveY(_showPositionY, ShowSeconds).SetEase(Ease.OutBounce)
+            : Header.Transform.LocalMoveY(_hidePositionY, HideSeconds).SetEase(Ease.InCubic);
     }
 
     public void SetCamera(Camera? cam) => _camera = cam;
@@ -114,8 +114,8 @@ public sealed class BankDisplayComponent : Component
             Log.Warning("No camera or UI canvas for a collectable burst: BankDisplay");
             return;
         }
-        var screen = _camera!.WorldToScreen(new Vector3(position.X, position.Y, 0));
-        var start = _canvas!.ScreenToCanvas(screen);
+        var screen = _camera.WorldToScreen(new Vector3(position.X, position.Y, 0));
+        var start = _canvas.ScreenToCanvas(screen);
         PlaySpawnSound();
         SpawnIcons(SceneObject, start, BurstMin, BurstBound);
         SpawnAmountLabel(start, amount);
@@ -129,11 +129,11 @@ public sealed class BankDisplayComponent : Component
         SpawnAmountLabel(position, amount);
     }
 
-    private SceneObject CanvasObject => _canvas.Exists() ? _canvas!.SceneObject : SceneObject;
+    private SceneObject CanvasObject => _canvas.Exists() ? _canvas.SceneObject : SceneObject;
 
     private void PlaySpawnSound()
     {
-        if (SpawnResourcesSound.Exists()) SpawnResourcesSound!.Play();
+        if (SpawnResourcesSound.Exists()) SpawnResourcesSound.Play();
     }
 
     /// <summary>Spawns while the icon index stays below a bound drawn afresh before every icon.</summary>
@@ -146,7 +146,7 @@ public sealed class BankDisplayComponent : Component
         }
         for (int i = 0; i < Scene.Random.Range(boundMin, boundMax); i++)
         {
-            var target = MovementTargetPosition.Exists() ? MovementTargetPosition!.Transform.Position : Vector3.Zero;
+            var target = MovementTargetPosition.Exists() ? MovementTargetPosition.Transform.Position : Vector3.Zero;
             var icon = Scene.Instantiate(ResourcePrefab, parent).GetComponent<ResourceIconBankMovementComponent>();
             if (icon == null)
             {

@@ -30,9 +30,9 @@ public sealed class BoosterManager : Component
     /// <summary>No cooldown and no limit: every tap pays again.</summary>
     public void OnBoosterClick()
     {
-        if (ClickSound.Exists()) ClickSound!.Play();
-        var spawn = _boosterButtonComponent.Exists() && _boosterButtonComponent!.ResourceSpawnPosition.Exists()
-            ? _boosterButtonComponent.ResourceSpawnPosition!.Transform.Position
+        if (ClickSound.Exists()) ClickSound.Play();
+        var spawn = _boosterButtonComponent.Exists() && _boosterButtonComponent.ResourceSpawnPosition.Exists()
+            ? _boosterButtonComponent.ResourceSpawnPosition.Transform.Position
             : Vector3.Zero;
         OnBoosterButtonClick?.Invoke(spawn, CurrencyAmount.Nectar(BoosterAmount));
     }

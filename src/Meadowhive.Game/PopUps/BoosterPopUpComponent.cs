@@ -27,19 +27,19 @@ public sealed class BoosterPopUpComponent : Component
         _enabledOnce = true;
         if (ResourceSpawnPosition.Exists())
         {
-            var spawn = ResourceSpawnPosition!.Transform.Position;
+            var spawn = ResourceSpawnPosition.Transform.Position;
             var own = Transform.LocalPosition;
             BankResourceAnimationPosition = new Vector2(spawn.X - own.X, spawn.Y - own.Y);
         }
-        if (CollectButton.Exists()) CollectButton!.OnClick += CollectClick;
-        if (CloseButton.Exists()) CloseButton!.OnClick += OnCloseClick;
+        if (CollectButton.Exists()) CollectButton.OnClick += CollectClick;
+        if (CloseButton.Exists()) CloseButton.OnClick += OnCloseClick;
         PopUpMotion.SlideIn(this);
     }
 
     public void Init(CurrencyAmount amount)
     {
         _amount = amount;
-        if (Amount.Exists()) Amount!.Text = PopUpTexts.Cost(amount);
+        if (Amount.Exists()) Amount.Text = PopUpTexts.Cost(amount);
     }
 
     public void CollectClick() => PopUpManager.BoosterPopUp_Collect(this, _amount ?? CurrencyAmount.Nectar(0));

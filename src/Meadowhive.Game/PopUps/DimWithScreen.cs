@@ -27,10 +27,10 @@ public sealed class DimWithScreen : Component
         if (Dim == null) return;
         FindScreens();
         float a = PopUpManager.freezeLevelPopUps ? PopUpVeil : 0f;
-        var overlay = _levelCanvas.Exists() ? _levelCanvas!.Overlay : null;
+        var overlay = _levelCanvas.Exists() ? _levelCanvas.Overlay : null;
         if (overlay != null && overlay.Enabled && overlay.SceneObject.ActiveInHierarchy) a = MathF.Max(a, overlay.Color.A);
         a = MathF.Max(a, PopUpVeils());
-        var mapOverlay = _mapFade.Exists() ? _mapFade!.Overlay : null;
+        var mapOverlay = _mapFade.Exists() ? _mapFade.Overlay : null;
         if (mapOverlay != null && mapOverlay.Enabled && mapOverlay.SceneObject.ActiveInHierarchy) a = MathF.Max(a, mapOverlay.Color.A);
         Amount = a;
         Dim.Enabled = a > 0f;

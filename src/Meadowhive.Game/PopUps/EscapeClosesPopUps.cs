@@ -29,7 +29,7 @@ public sealed class EscapeClosesPopUps : Component
     {
         if (!Scene.Input.GetKeyDown(Key.Escape)) return;
         // While the key list waits for a key, Esc only gives up the wait.
-        if (_keys.Exists() && _keys!.Capturing) return;
+        if (_keys.Exists() && _keys.Capturing) return;
         if (CloseShellPopup()) return;
         CloseGamePopUp();
     }
@@ -37,7 +37,7 @@ public sealed class EscapeClosesPopUps : Component
     private bool CloseShellPopup()
     {
         if (!_shellPopups.Exists()) return false;
-        var open = _shellPopups!.popups;
+        var open = _shellPopups.popups;
         for (int i = open.Count - 1; i >= 0; i--)
         {
             var popup = open[i];

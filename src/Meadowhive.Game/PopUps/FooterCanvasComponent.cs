@@ -24,7 +24,7 @@ public sealed class FooterCanvasComponent : Component
     protected override void Awake()
     {
         if (!BoosterButton.Exists()) return;
-        var p = BoosterButton!.Transform.LocalPosition;
+        var p = BoosterButton.Transform.LocalPosition;
         BoosterButton.Transform.LocalPosition = new Vector3(p.X, HideBoosterButtonPosition.Y, 0);
     }
 
@@ -34,8 +34,8 @@ public sealed class FooterCanvasComponent : Component
         if (!BoosterButton.Exists()) return;
         _move?.Kill();
         _move = show
-            ? BoosterButton!.Transform.LocalMoveY(ShowBoosterButtonPosition.Y, MoveSeconds).SetEase(Ease.OutBounce)
-            : BoosterButton!.Transform.LocalMoveY(HideBoosterButtonPosition.Y, MoveSeconds).SetEase(Ease.InCubic);
+            ? BoosterButton.Transform.LocalMoveY(ShowBoosterButtonPosition.Y, MoveSeconds).SetEase(Ease.OutBounce)
+            : BoosterButton.Transform.LocalMoveY(HideBoosterButtonPosition.Y, MoveSeconds).SetEase(Ease.InCubic);
     }
 
     /// <summary>The same move after the delay; at least one frame passes even for 0.</summary>

@@ -26,14 +26,14 @@ public sealed class IdleIncomePopUpComponent : Component
     {
         if (ResourceIcon.Exists())
         {
-            var icon = ResourceIcon!.Transform.Position;
+            var icon = ResourceIcon.Transform.Position;
             var own = Transform.LocalPosition;
             BankResourceAnimationPosition = new Vector2(icon.X - own.X, icon.Y - own.Y);
         }
-        if (CollectButton.Exists()) CollectButton!.OnClick += CollectClick;
-        if (WatchAdButton.Exists()) WatchAdButton!.OnClick += WatchAdClick;
+        if (CollectButton.Exists()) CollectButton.OnClick += CollectClick;
+        if (WatchAdButton.Exists()) WatchAdButton.OnClick += WatchAdClick;
         _amount = amount;
-        if (idleAmount.Exists()) idleAmount!.Text = Utils.NiceNumber(Utils.RoundUp(amount.Amount, 0));
+        if (idleAmount.Exists()) idleAmount.Text = Utils.NiceNumber(Utils.RoundUp(amount.Amount, 0));
     }
 
     public void CollectClick()

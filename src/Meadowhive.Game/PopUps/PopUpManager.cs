@@ -149,7 +149,7 @@ public sealed partial class PopUpManager : Component
             Log.Warning("Missing UICanvas for pop-up: " + path);
             return null;
         }
-        var obj = _canvas!.Scene.Instantiate(template, _canvas.SceneObject);
+        var obj = _canvas.Scene.Instantiate(template, _canvas.SceneObject);
         var component = obj.GetComponent<T>();
         if (component == null)
         {

@@ -23,7 +23,7 @@ public sealed partial class UpgradePopUpComponent
 
     // The counts are those of the opened zone; a flower or honeycomb belongs to it, so its own
     // zone stands in when the zone scene is gone.
-    private Zone? ShownZone(Zone? own) => _levelManager.Exists() && _levelManager!.Zone != null ? _levelManager.Zone : own;
+    private Zone? ShownZone(Zone? own) => _levelManager.Exists() && _levelManager.Zone != null ? _levelManager.Zone : own;
 
     private void ShowGenerator()
     {
@@ -45,7 +45,7 @@ public sealed partial class UpgradePopUpComponent
 
     private void ShowWorker()
     {
-        if (!_levelManager.Exists() || _levelManager!.Zone == null) return;
+        if (!_levelManager.Exists() || _levelManager.Zone == null) return;
         var zone = _levelManager.Zone;
         _worker = _levelManager.GetCurrentWorkerData();
         _nextWorkerData = _levelManager.GetNextWorkerData();
@@ -155,11 +155,11 @@ public sealed partial class UpgradePopUpComponent
 
     private static void Set(Label? label, string text)
     {
-        if (label.Exists()) label!.Text = text;
+        if (label.Exists()) label.Text = text;
     }
 
     private static void SetInteractable(Button? button, bool interactable)
     {
-        if (button.Exists()) button!.Interactable = interactable;
+        if (button.Exists()) button.Interactable = interactable;
     }
 }

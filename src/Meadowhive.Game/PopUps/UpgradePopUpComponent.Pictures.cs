@@ -18,14 +18,14 @@ public sealed partial class UpgradePopUpComponent
     private void ShowFlowerKind(Generator generator)
     {
         if (!_levelManager.Exists()) return;
-        foreach (var place in _levelManager!.LevelGenerators)
+        foreach (var place in _levelManager.LevelGenerators)
         {
             if (place.Generator != generator) continue;
             var path = LevelGeneratorComponent.SkinPath(place.Skin);
             if (path.Length == 0) return;
-            if (_generatorUnlock_picture.Exists()) _generatorUnlock_picture!.Sprite = path;
+            if (_generatorUnlock_picture.Exists()) _generatorUnlock_picture.Sprite = path;
             foreach (var icon in _generator_kindIcons)
-                if (icon.Exists()) icon!.Sprite = path;
+                if (icon.Exists()) icon.Sprite = path;
             return;
         }
     }
@@ -33,6 +33,6 @@ public sealed partial class UpgradePopUpComponent
     // Bought: the padlock goes at once, not with the panel half a second later.
     private static void Unlocked(SceneObject? padlock)
     {
-        if (padlock.Exists()) padlock!.SetActive(false);
+        if (padlock.Exists()) padlock.SetActive(false);
     }
 }

@@ -103,7 +103,7 @@ public sealed partial class UpgradePopUpComponent : Component
     {
         _refreshTimer = 0f;
         PopUpMotion.SlideIn(this);
-        if (ComeInSound.Exists()) ComeInSound!.Play();
+        if (ComeInSound.Exists()) ComeInSound.Play();
     }
 
     // ---- set-up -------------------------------------------------------------------------------
@@ -168,10 +168,10 @@ public sealed partial class UpgradePopUpComponent : Component
     {
         foreach (var folder in new[] { _generatorStatsFolder, _workerStatsFolder, _storageStatsFolder,
                      _storageUnlockFolder, _generatorUnlockFolder, _barracksStatsFolder })
-            if (folder.Exists()) folder!.SetActive(folder == shown);
+            if (folder.Exists()) folder.SetActive(folder == shown);
         if (!_closeBound && CloseButton.Exists())
         {
-            CloseButton!.OnClick += OnCloseClick;
+            CloseButton.OnClick += OnCloseClick;
             _closeBound = true;
         }
         UpdateDisplay();
@@ -200,7 +200,7 @@ public sealed partial class UpgradePopUpComponent : Component
                 break;
             case UpgradePopUpType.Worker:
                 if (!_levelManager.Exists()) return;
-                _levelManager!.UpgradeWorkers();
+                _levelManager.UpgradeWorkers();
                 UpdateDisplay();
                 break;
             case UpgradePopUpType.Storage:
@@ -212,14 +212,14 @@ public sealed partial class UpgradePopUpComponent : Component
                 Unlocked(_storageUnlock_lock);
                 UpdateDisplay();
                 PopUpManager.CloseUpgradePopUp(this);
-                if (_storageUnlock_button.Exists()) _storageUnlock_button!.SetActive(false);
+                if (_storageUnlock_button.Exists()) _storageUnlock_button.SetActive(false);
                 break;
             case UpgradePopUpType.UnlockGenerator:
                 if (!_levelManager.Exists() || _generator == null || !_generator.Unlock()) return;
                 Unlocked(_generatorUnlock_lock);
                 UpdateDisplay();
                 PopUpManager.CloseUpgradePopUp(this);
-                if (_generatorUnlock_button.Exists()) _generatorUnlock_button!.SetActive(false);
+                if (_generatorUnlock_button.Exists()) _generatorUnlock_button.SetActive(false);
                 break;
             case UpgradePopUpType.Barracks:
                 _barracks?.Upgrade();
@@ -232,7 +232,7 @@ public sealed partial class UpgradePopUpComponent : Component
     {
         PlayClick();
         if (!_levelManager.Exists()) return;
-        _levelManager!.BuildWorker();
+        _levelManager.BuildWorker();
         UpdateDisplay();
     }
 
@@ -240,12 +240,12 @@ public sealed partial class UpgradePopUpComponent : Component
 
     public void DestroyPopUp()
     {
-        if (ComeOutSound.Exists()) ComeOutSound!.Play();
+        if (ComeOutSound.Exists()) ComeOutSound.Play();
         PopUpMotion.SlideOutAndDestroy(this);
     }
 
     private void PlayClick()
     {
-        if (ClickSound.Exists()) ClickSound!.Play();
+        if (ClickSound.Exists()) ClickSound.Play();
     }
 }

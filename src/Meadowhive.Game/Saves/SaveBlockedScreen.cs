@@ -46,8 +46,8 @@ public sealed class SaveBlockedScreen : Component
     {
         if (store == null || store.Problem == _shownProblem) return;
         _shownProblem = store.Problem;
-        if (reasonText.Exists()) reasonText!.Text = SavedGameTab.Capital((texts ?? KeysOnly.Instance).Reason(Scene, store.Problem)) + ".";
-        if (detailText.Exists()) detailText!.Text = store.Folder;
+        if (reasonText.Exists()) reasonText.Text = SavedGameTab.Capital((texts ?? KeysOnly.Instance).Reason(Scene, store.Problem)) + ".";
+        if (detailText.Exists()) detailText.Text = store.Folder;
     }
 
     private void StartGame()

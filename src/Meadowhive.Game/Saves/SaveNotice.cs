@@ -84,9 +84,9 @@ public sealed class SaveNotice : Component
     {
         if (message == _shown) return;
         _shown = message;
-        if (banner.Exists()) banner!.SetActive(message.Length > 0);
-        if (text.Exists()) text!.Text = message;
-        if (background.Exists()) background!.Color = color;
+        if (banner.Exists()) banner.SetActive(message.Length > 0);
+        if (text.Exists()) text.Text = message;
+        if (background.Exists()) background.Color = color;
         if (message.Length > 0) Log.Info("Save notice: " + message);
     }
 }

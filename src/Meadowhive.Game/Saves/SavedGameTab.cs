@@ -49,14 +49,14 @@ public sealed class SavedGameTab : TabViewContent
 
     private void Refresh()
     {
-        if (saveNowCaption.Exists()) saveNowCaption!.Text = T("saves.save_now");
-        if (openFolderCaption.Exists()) openFolderCaption!.Text = T("saves.open_folder");
-        if (confirmCaption.Exists()) confirmCaption!.Text = T("saves.restore");
-        if (cancelCaption.Exists()) cancelCaption!.Text = T("saves.cancel");
+        if (saveNowCaption.Exists()) saveNowCaption.Text = T("saves.save_now");
+        if (openFolderCaption.Exists()) openFolderCaption.Text = T("saves.open_folder");
+        if (confirmCaption.Exists()) confirmCaption.Text = T("saves.restore");
+        if (cancelCaption.Exists()) cancelCaption.Text = T("saves.cancel");
         _lastSavedShown = "";
         ShowLastSaved();
         _backups = Store?.Backups() ?? Array.Empty<BackupInfo>();
-        if (backupsTitle.Exists()) backupsTitle!.Text = _backups.Count == 0 ? T("saves.no_backups") : T("saves.backups");
+        if (backupsTitle.Exists()) backupsTitle.Text = _backups.Count == 0 ? T("saves.no_backups") : T("saves.backups");
         for (int i = 0; i < rows.Count; i++)
         {
             var (row, time, caption) = rows[i];
@@ -65,7 +65,7 @@ public sealed class SavedGameTab : TabViewContent
             time.Text = Texts.Moment(Scene, _backups[i].Taken);
             caption.Text = T("saves.restore");
         }
-        if (confirmPanel.Exists()) confirmPanel!.SetActive(false);
+        if (confirmPanel.Exists()) confirmPanel.SetActive(false);
     }
 
     private void ShowLastSaved()
@@ -79,7 +79,7 @@ public sealed class SavedGameTab : TabViewContent
             text += "\n" + Capital(Texts.Reason(Scene, store.Problem));
         if (text == _lastSavedShown) return;
         _lastSavedShown = text;
-        lastSavedText!.Text = text;
+        lastSavedText.Text = text;
     }
 
     internal static string Capital(string s) => s.Length == 0 ? s : char.ToUpperInvariant(s[0]) + s[1..];
@@ -98,9 +98,9 @@ public sealed class SavedGameTab : TabViewContent
         if (index < 0 || index >= _backups.Count || !confirmPanel.Exists()) return;
         _chosen = _backups[index];
         if (confirmText.Exists())
-            confirmText!.Text = T("saves.confirm").Replace("{time}", Texts.Moment(Scene, _chosen.Taken), StringComparison.Ordinal);
-        if (confirmButton.Exists()) confirmButton!.SetActive(true);
-        confirmPanel!.SetActive(true);
+            confirmText.Text = T("saves.confirm").Replace("{time}", Texts.Moment(Scene, _chosen.Taken), StringComparison.Ordinal);
+        if (confirmButton.Exists()) confirmButton.SetActive(true);
+        confirmPanel.SetActive(true);
     }
 
     public void ConfirmRestore()
@@ -110,8 +110,8 @@ public sealed class SavedGameTab : TabViewContent
         _chosen = null;
         if (!File.Exists(chosen.Path))
         {
-            if (confirmText.Exists()) confirmText!.Text = T("saves.restore_failed");
-            if (confirmButton.Exists()) confirmButton!.SetActive(false);
+            if (confirmText.Exists()) confirmText.Text = T("saves.restore_failed");
+            if (confirmButton.Exists()) confirmButton.SetActive(false);
             return;
         }
         SavedGameRestore.Begin(Scene, chosen, restoreScreen);
@@ -120,6 +120,6 @@ public sealed class SavedGameTab : TabViewContent
     public void CancelRestore()
     {
         _chosen = null;
-        if (confirmPanel.Exists()) confirmPanel!.SetActive(false);
+        if (confirmPanel.Exists()) confirmPanel.SetActive(false);
     }
 }

@@ -76,7 +76,7 @@ public sealed class TutorialCanvasComponent : Component
 
     public void RunStep(int stepNumber)
     {
-        if (!_tutorialManager.Exists() || _tutorialManager!.Tutoriallevel != TutorialLevel.Level_1_1) return;
+        if (!_tutorialManager.Exists() || _tutorialManager.Tutoriallevel != TutorialLevel.Level_1_1) return;
         GetComponent<SoundSource>()?.Play();
         if (stepNumber < 0 || stepNumber >= TutorialScript.StepCount) return;
         ActivateAvatar(TutorialScript.SideOf(stepNumber));
@@ -101,7 +101,7 @@ public sealed class TutorialCanvasComponent : Component
         if (SkipButton != null) SkipButton.Interactable = false;
         var box = DialogBox?.GetComponent<Button>();
         if (box != null) box.Interactable = false;
-        if (_tutorialManager.Exists()) _tutorialManager!.Skip();
+        if (_tutorialManager.Exists()) _tutorialManager.Skip();
     }
 
     public void ButtonPress()
@@ -112,7 +112,7 @@ public sealed class TutorialCanvasComponent : Component
             DialogTypeWriter.Complete();
             return;
         }
-        if (_isInteractable && _tutorialManager.Exists()) _tutorialManager!.NextStep(TutorialStepType.ButtonPress);
+        if (_isInteractable && _tutorialManager.Exists()) _tutorialManager.NextStep(TutorialStepType.ButtonPress);
     }
 
     public void StartMovieMove()

@@ -68,7 +68,7 @@ public sealed class TutorialManager : Component
                 _canvas.StartCanvas();
             }
         }
-        if (_missionManager.Exists()) _missionManager!.RegisterTutorialManager(this);
+        if (_missionManager.Exists()) _missionManager.RegisterTutorialManager(this);
         else Log.Warning("Missing MissionManager: " + Name);
 
         SetSparks(false);
@@ -148,7 +148,7 @@ public sealed class TutorialManager : Component
                 _canvas?.End();
                 SetEnabledAllElements(true);
                 LockCamera(false);
-                if (_levelManager.Exists()) _levelManager!.TutorialEnd();
+                if (_levelManager.Exists()) _levelManager.TutorialEnd();
                 break;
         }
     }
@@ -167,7 +167,7 @@ public sealed class TutorialManager : Component
                 if (trigger != null) Scene.Destroy(trigger);
                 // The first mission reads this as its progress for the length of one update.
                 TutorialGoalValue = 1;
-                if (_missionManager.Exists()) _missionManager!.UpdateMission();
+                if (_missionManager.Exists()) _missionManager.UpdateMission();
                 TutorialGoalValue = 0;
                 break;
             case (TutorialStepType.UnlockFirstStorage, 9):
@@ -226,15 +226,15 @@ public sealed class TutorialManager : Component
             var comb = Element<LevelStorageComponent>("LevelStorage_3")?.Storage;
             if (comb != null && !comb.IsUnlocked) comb.FreeUnlock();
             if (_levelManager.Exists())
-                for (int i = 0; i < 3; i++) _levelManager!.BuildFreeWorker();
-            if (_missionManager.Exists()) _missionManager!.JumpToMission(MissionManager.AfterTutorialMission);
+                for (int i = 0; i < 3; i++) _levelManager.BuildFreeWorker();
+            if (_missionManager.Exists()) _missionManager.JumpToMission(MissionManager.AfterTutorialMission);
         }
         _canvas?.End();
         LockCamera(false);
         SetEnabledAllElements(true);
         var selection = Scene.FindWithTag(SelectionTag);
         if (selection != null) Scene.Destroy(selection);
-        if (_levelManager.Exists()) _levelManager!.TutorialEnd();
+        if (_levelManager.Exists()) _levelManager.TutorialEnd();
     }
 
     public void LockCamera(bool lockCamera)
@@ -287,7 +287,7 @@ public sealed class TutorialManager : Component
     private void PlaySuccess()
     {
         var sound = GetComponent<SoundSource>();
-        if (sound.Exists()) sound!.Play();
+        if (sound.Exists()) sound.Play();
     }
 
     private void SetHiveImage(string path)

@@ -14,6 +14,6 @@ public sealed class TutorialTriggerComponent : Component, IPointerClickHandler
 
     public void OnPointerClick(PointerEvent e)
     {
-        if (_tutorialManager.Exists()) _tutorialManager!.NextStep(Type);
+        if (_tutorialManager.Exists()) _tutorialManager.NextStep(Type);
     }
 }

@@ -15,8 +15,8 @@ public sealed class AttackAnimationComponent : Component
 
     protected override void Awake()
     {
-        if (Damage.Exists()) Damage!.Enabled = false;
-        if (Shadow.Exists()) Shadow!.Enabled = false;
+        if (Damage.Exists()) Damage.Enabled = false;
+        if (Shadow.Exists()) Shadow.Enabled = false;
     }
 
     public void Init(double damage)
@@ -24,12 +24,12 @@ public sealed class AttackAnimationComponent : Component
         var text = Utils.NiceNumber(damage);
         if (Damage.Exists())
         {
-            Damage!.Enabled = true;
+            Damage.Enabled = true;
             Damage.Text = text;
         }
         if (Shadow.Exists())
         {
-            Shadow!.Enabled = true;
+            Shadow.Enabled = true;
             Shadow.Text = text;
         }
         var obj = SceneObject;

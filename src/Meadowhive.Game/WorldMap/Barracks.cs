@@ -89,7 +89,7 @@ public sealed class Barracks
         Bank.Subtract(BarracksData.Cost);
         BarracksData = DataManager.GetBarracksData(BarracksData.Level + 1, Zone.ZoneID);
         WarriorLevel++;
-        if (_barracksComponent.Exists()) _barracksComponent!.UpdateDisplay();
+        if (_barracksComponent.Exists()) _barracksComponent.UpdateDisplay();
         return true;
     }
 

@@ -20,7 +20,7 @@ public sealed class BarracksButtonComponent : Component, IPointerDownHandler
     public void OnPointerDown(PointerEvent e)
     {
         if (!Barracks.Exists()) return;
-        if (BarracksButtonType == BarracksButtonType.Upgrade) Barracks!.OnUpgradeClick();
-        else Barracks!.OnUnlockClick();
+        if (BarracksButtonType == BarracksButtonType.Upgrade) Barracks.OnUpgradeClick();
+        else Barracks.OnUnlockClick();
     }
 }

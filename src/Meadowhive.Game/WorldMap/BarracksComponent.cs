@@ -36,7 +36,7 @@ public sealed class BarracksComponent : Component
     public void Init()
     {
         Warriors = new List<WarriorComponent>();
-        Zone = ZoneComponent.Exists() ? ZoneComponent!.Zone : null;
+        Zone = ZoneComponent.Exists() ? ZoneComponent.Zone : null;
         if (Zone == null)
         {
             Log.Warning("Barracks without a zone tile: " + Name);
@@ -82,7 +82,7 @@ public sealed class BarracksComponent : Component
             Show(Bar, false);
             SetLevelShown(false);
             Show(UpgradeButton, false);
-            if (UnlockCost.Exists()) UnlockCost!.Text = PopUpTexts.Cost(Barracks.UpgradeCost);
+            if (UnlockCost.Exists()) UnlockCost.Text = PopUpTexts.Cost(Barracks.UpgradeCost);
         }
     }
 
@@ -90,14 +90,14 @@ public sealed class BarracksComponent : Component
     {
         if (!Level.Exists()) return;
         SetLevelShown(true);
-        Level!.Text = PopUpTexts.Int(Barracks!.BarracksData.Level);
+        Level.Text = PopUpTexts.Int(Barracks!.BarracksData.Level);
     }
 
     // The label's object carries its badge, which goes with it.
     private void SetLevelShown(bool shown)
     {
         if (!Level.Exists()) return;
-        Level!.Enabled = shown;
+        Level.Enabled = shown;
         Level.SceneObject.SetActive(shown);
     }
 
@@ -123,12 +123,12 @@ public sealed class BarracksComponent : Component
     protected override void Update()
     {
         var b = Barracks;
-        if (b == null || !b.IsUnlocked || !b.IsTimerRunning || !TargetWall.Exists() || TargetWall!.IsDestroyed) return;
+        if (b == null || !b.IsUnlocked || !b.IsTimerRunning || !TargetWall.Exists() || TargetWall.IsDestroyed) return;
         b.Timer += Scene.Time.DeltaTime;
         float speed = b.BarracksData.ProductionSpeed;
         if (Bar.Exists())
         {
-            var s = Bar!.Transform.LocalScale;
+            var s = Bar.Transform.LocalScale;
             Bar.Transform.LocalScale = new System.Numerics.Vector3(speed > 0 ? Math.Min(1f, b.Timer / speed) : 1f, s.Y, s.Z);
         }
         if (b.Timer < speed) return;
@@ -149,11 +149,11 @@ public sealed class BarracksComponent : Component
         // The hut gives a little bounce as a warrior marches out.
         if (EnabledSprite.Exists())
         {
-            Scene.Tweens.Kill(EnabledSprite!.Transform, true);
+            Scene.Tweens.Kill(EnabledSprite.Transform, true);
             EnabledSprite.Transform.PunchScale(new System.Numerics.Vector3(0.15f, 0.15f, 0), 0.35f, 6);
         }
         var p = Transform.Position;
-        warrior.Init(Barracks.BuildWarrior(), new System.Numerics.Vector2(p.X, p.Y), TargetWall!, this);
+        warrior.Init(Barracks.BuildWarrior(), new System.Numerics.Vector2(p.X, p.Y), TargetWall, this);
     }
 
     public void RemoveWarrior(WarriorComponent warrior) => Warriors.Remove(warrior);

@@ -51,14 +51,14 @@ public sealed class ConquerMaster : Component, IZoneConquest
 
     public void UpdateDisplay()
     {
-        bool held = ZoneComponent.Exists() && ZoneComponent!.Zone is { IsUnlocked: true };
-        if (BarracksFolder.Exists()) BarracksFolder!.SetActive(held);
+        bool held = ZoneComponent.Exists() && ZoneComponent.Zone is { IsUnlocked: true };
+        if (BarracksFolder.Exists()) BarracksFolder.SetActive(held);
     }
 
     /// <summary>Wins the zone once no wall of the tile stands; a tile without walls is never won.</summary>
     public void WallDestroy(WallComponent wall)
     {
-        if (Walls.Count == 0 || !ZoneComponent.Exists() || ZoneComponent!.Zone is not { IsUnlocked: false }) return;
+        if (Walls.Count == 0 || !ZoneComponent.Exists() || ZoneComponent.Zone is not { IsUnlocked: false }) return;
         foreach (var w in Walls)
             if (!w.IsDestroyed) return;
         ZoneComponent.Unlock();
@@ -82,7 +82,7 @@ public sealed class ConquerMaster : Component, IZoneConquest
         foreach (var w in Walls)
         {
             w.Save();
-            if (w.EnemyBarracks.Exists()) w.EnemyBarracks!.Save();
+            if (w.EnemyBarracks.Exists()) w.EnemyBarracks.Save();
         }
     }
 }

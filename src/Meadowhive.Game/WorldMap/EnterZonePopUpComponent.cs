@@ -34,12 +34,12 @@ public sealed class EnterZonePopUpComponent : Component
     {
         if (!_bound)
         {
-            if (CloseButton.Exists()) CloseButton!.OnClick += CloseClick;
-            if (StartButton.Exists()) StartButton!.OnClick += StartClick;
+            if (CloseButton.Exists()) CloseButton.OnClick += CloseClick;
+            if (StartButton.Exists()) StartButton.OnClick += StartClick;
             _bound = true;
         }
         _zone = zone;
-        if (text.Exists()) text!.Text = Question + zone.ZoneID.ToString(CultureInfo.InvariantCulture);
+        if (text.Exists()) text.Text = Question + zone.ZoneID.ToString(CultureInfo.InvariantCulture);
     }
 
     public void CloseClick()

@@ -8,6 +8,6 @@ internal static class Looks
     /// <summary>Shows or hides a look; one that is not set or already gone is skipped.</summary>
     public static void Show(SceneObject? o, bool shown)
     {
-        if (o.Exists()) o!.SetActive(shown);
+        if (o.Exists()) o.SetActive(shown);
     }
 }

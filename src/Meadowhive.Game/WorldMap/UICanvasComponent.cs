@@ -15,7 +15,7 @@ public sealed class UICanvasComponent : Component
     {
         if (_enabledOnce) return;
         _enabledOnce = true;
-        if (Overlay.Exists()) Overlay!.SceneObject.SetActive(false);
+        if (Overlay.Exists()) Overlay.SceneObject.SetActive(false);
     }
 
     /// <summary>Clear to opaque; the zone is built under it 1.4 s in.</summary>

@@ -37,7 +37,7 @@ public sealed class WallComponent : Component
 
     public void Init()
     {
-        Zone = ZoneComponent.Exists() ? ZoneComponent!.Zone : null;
+        Zone = ZoneComponent.Exists() ? ZoneComponent.Zone : null;
         if (Zone == null) Log.Warning("Wall without a zone tile: " + Name);
         Load();
         UpdateDisplay();
@@ -73,19 +73,19 @@ public sealed class WallComponent : Component
             Show(IntactSprite, false);
             Show(DestroyedSprite, true);
             Show(HealthBar, false);
-            if (Health.Exists()) Health!.Enabled = false;
+            if (Health.Exists()) Health.Enabled = false;
             return;
         }
         Show(IntactSprite, true);
         Show(DestroyedSprite, false);
         if (HealthBar.Exists())
         {
-            var s = HealthBar!.Transform.LocalScale;
+            var s = HealthBar.Transform.LocalScale;
             float fraction = MaxHealth > 0 ? (float)Math.Clamp(CurrentHealth / MaxHealth, 0, 1) : 0f;
             HealthBar.Transform.LocalScale = new Vector3(fraction, s.Y, s.Z);
         }
         // Strikes of fractional damage leave float noise (1963.6000000000012); two decimals are plenty.
-        if (Health.Exists()) Health!.Text = Math.Round(CurrentHealth, 2).ToString("0.##", CultureInfo.InvariantCulture);
+        if (Health.Exists()) Health.Text = Math.Round(CurrentHealth, 2).ToString("0.##", CultureInfo.InvariantCulture);
     }
 
     /// <summary>A random attack point; the last one is never chosen unless it is the only one.</summary>
@@ -136,10 +136,10 @@ public sealed class WallComponent : Component
     {
         IsDestroyed = true;
         if (FallEffectPrefab != null) Scene.Instantiate(FallEffectPrefab, SceneObject, Transform.Position);
-        var master = ZoneComponent.Exists() && ZoneComponent!.ConquerMaster.Exists() ? ZoneComponent.ConquerMaster : null;
+        var master = ZoneComponent.Exists() && ZoneComponent.ConquerMaster.Exists() ? ZoneComponent.ConquerMaster : null;
         bool wasHeld = Zone is { IsUnlocked: true };
         master?.WallDestroy(this);
-        if (EnemyBarracks.Exists()) EnemyBarracks!.WallDestroyed();
+        if (EnemyBarracks.Exists()) EnemyBarracks.WallDestroyed();
         // The unlock is written at once; the rest of the win goes with it, in the same frame's
         // commit, so a game ended now never comes back held with its walls up and its attackers at work.
         if (!wasHeld && Zone is { IsUnlocked: true }) master?.SaveWin();

@@ -12,10 +12,10 @@ public sealed class WallFallEffect : Component
 
     protected override void Start()
     {
-        if (Chime.Exists()) Chime!.Play();
+        if (Chime.Exists()) Chime.Play();
         if (Dust.Exists())
         {
-            Dust!.Transform.ScaleTo(1.8f, Seconds);
+            Dust.Transform.ScaleTo(1.8f, Seconds);
             Dust.FadeTo(0f, Seconds);
         }
         Scene.Destroy(SceneObject, Seconds);

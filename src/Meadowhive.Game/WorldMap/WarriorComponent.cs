@@ -66,15 +66,15 @@ public sealed class WarriorComponent : Component
     // warriors crowd, a tag each would only pile up, and every piece drawn costs the window time.
     private void ShowLevel()
     {
-        if (Level.Exists() && Warrior != null) Level!.Text = PopUpTexts.Int(Warrior.WarriorData.Level);
+        if (Level.Exists() && Warrior != null) Level.Text = PopUpTexts.Int(Warrior.WarriorData.Level);
         ShowPhase();
     }
 
     private void ShowPhase()
     {
         bool marching = Status == WarriorStatus.Moving;
-        if (Level.Exists()) Level!.Enabled = marching;
-        if (LifeBar.Exists()) LifeBar!.SetActive(!marching);
+        if (Level.Exists()) Level.Enabled = marching;
+        if (LifeBar.Exists()) LifeBar.SetActive(!marching);
     }
 
     protected override void Update()
@@ -110,7 +110,7 @@ public sealed class WarriorComponent : Component
         float life = Warrior!.WarriorData.LifeSpan;
         if (Bar.Exists())
         {
-            var s = Bar!.Transform.LocalScale;
+            var s = Bar.Transform.LocalScale;
             Bar.Transform.LocalScale = new Vector3(life > 0 ? Math.Max(0f, 1f - _timer / life) : 0f, s.Y, s.Z);
         }
         if (_timer >= life)
@@ -136,13 +136,13 @@ public sealed class WarriorComponent : Component
 
     public void Attack()
     {
-        if (_targetWall.Exists() && Warrior != null) _targetWall!.ReceiveDamage(Warrior.WarriorData.Damage);
+        if (_targetWall.Exists() && Warrior != null) _targetWall.ReceiveDamage(Warrior.WarriorData.Damage);
         _lunge = 1f;
     }
 
     public void Die()
     {
-        if (_barracksComponent.Exists()) _barracksComponent!.RemoveWarrior(this);
+        if (_barracksComponent.Exists()) _barracksComponent.RemoveWarrior(this);
         Scene.Destroy(SceneObject);
     }
 
@@ -153,14 +153,14 @@ public sealed class WarriorComponent : Component
     {
         if (!Body.Exists()) return;
         _walkPhase = (_walkPhase + Scene.Time.DeltaTime * 10f) % MathF.Tau;
-        Body!.Transform.LocalPosition = new Vector3(0, 0.12f * MathF.Abs(MathF.Sin(_walkPhase)), 0);
+        Body.Transform.LocalPosition = new Vector3(0, 0.12f * MathF.Abs(MathF.Sin(_walkPhase)), 0);
     }
 
     private void Thrust(float dt)
     {
         if (!Body.Exists()) return;
         _lunge = Math.Max(0f, _lunge - dt * 5f);
-        Body!.Transform.LocalPosition = new Vector3(0, 0.35f * _lunge, 0);
+        Body.Transform.LocalPosition = new Vector3(0, 0.35f * _lunge, 0);
     }
 
     public void Save(int warriorID)
@@ -189,7 +189,7 @@ public sealed class WarriorComponent : Component
         Transform.Position = new Vector3(x, y, 0);
         _barracksComponent = barracksComponent;
         _targetWall = targetWall;
-        _movementTarget = targetWall.Exists() ? targetWall!.GetAttackZone() : new Vector2(x, y);
+        _movementTarget = targetWall.Exists() ? targetWall.GetAttackZone() : new Vector2(x, y);
         Status = ReadStatus(SaveKeys.WarriorStatus(z, b, warriorID));
         ShowLevel();
         _timer = 0f;

@@ -50,7 +50,7 @@ public sealed class WorldMapComponent : Component
         UpdateTotalStorageFill();
         UpdateDisplays();
         var title = Scene.FindWithTag("BankDisplay")?.GetComponent<BankDisplayComponent>()?.Title;
-        if (title.Exists() && MapTitle.Length > 0) title!.Text = MapTitle;
+        if (title.Exists() && MapTitle.Length > 0) title.Text = MapTitle;
     }
 
     public void UpdateDisplays()
@@ -60,7 +60,7 @@ public sealed class WorldMapComponent : Component
 
     public void UpdateTotalStorageFill()
     {
-        if (_zoneManager.Exists()) _zoneManager!.UpdateTotalStorageFill();
+        if (_zoneManager.Exists()) _zoneManager.UpdateTotalStorageFill();
     }
 
     public void SetInteractable(bool isInteractable)
@@ -72,12 +72,12 @@ public sealed class WorldMapComponent : Component
     /// <summary>Every zone writes itself, and with it its tile's walls, barracks and warriors.</summary>
     public void Save()
     {
-        if (_zoneManager.Exists()) _zoneManager!.Save();
+        if (_zoneManager.Exists()) _zoneManager.Save();
     }
 
     public void Destroy()
     {
-        if (_eventListener.Exists()) _eventListener!.UnregisterWorldMap();
+        if (_eventListener.Exists()) _eventListener.UnregisterWorldMap();
         Scene.Destroy(SceneObject);
     }
 }

@@ -42,11 +42,11 @@ public sealed class ZoneComponent : Component, IPointerDownHandler
     public void Init(Zone zone)
     {
         Zone = zone;
-        if (ConquerMaster.Exists()) zone.RegisterConquerMaster(ConquerMaster!);
+        if (ConquerMaster.Exists()) zone.RegisterConquerMaster(ConquerMaster);
         _content = SceneObject.FindChild("Content");
         IsInteractable = true;
         Set(ZoneName, zone.ZoneDefinition.LevelName);
-        if (ConquerMaster.Exists()) ConquerMaster!.Init(this);
+        if (ConquerMaster.Exists()) ConquerMaster.Init(this);
         UpdateDisplay();
     }
 
@@ -78,7 +78,7 @@ public sealed class ZoneComponent : Component, IPointerDownHandler
 
     public void Lock()
     {
-        if (zoneTotalAmount.Exists()) zoneTotalAmount!.Enabled = false;
+        if (zoneTotalAmount.Exists()) zoneTotalAmount.Enabled = false;
         Show(_content, false);
         Show(IconUnlocked, false);
         Show(IconLocked, true);
@@ -86,16 +86,16 @@ public sealed class ZoneComponent : Component, IPointerDownHandler
 
     public void Unlock()
     {
-        if (zoneTotalAmount.Exists()) zoneTotalAmount!.Enabled = true;
+        if (zoneTotalAmount.Exists()) zoneTotalAmount.Enabled = true;
         Show(_content, true);
         Zone?.Unlock();
         UpdateDisplay();
-        if (ConquerMaster.Exists()) ConquerMaster!.UpdateDisplay();
+        if (ConquerMaster.Exists()) ConquerMaster.UpdateDisplay();
         // The tile's colour comes back.
         var art = IconUnlocked?.GetComponentInChildren<WorldRenderer>();
         if (art.Exists())
         {
-            art!.Alpha = 0f;
+            art.Alpha = 0f;
             art.FadeTo(1f, 1.2f);
         }
     }
@@ -110,7 +110,7 @@ public sealed class ZoneComponent : Component, IPointerDownHandler
 
     private static void Set(WorldLabel? label, string text)
     {
-        if (label.Exists()) label!.Text = text;
+        if (label.Exists()) label.Text = text;
     }
 
     internal static void ResetClassWide() => OnClick = null;

@@ -67,7 +67,7 @@ public sealed class ISOCameraComponent : Component
     {
         if (!target.Exists()) return;
         var own = self.Position;
-        var to = target!.Transform.Position;
+        var to = target.Transform.Position;
         var d = new Vector2(to.X - own.X, to.Y - own.Y);
         float m = d.Length();
         float t = MathF.Max(m / v, dt);

@@ -71,7 +71,7 @@ public sealed class LevelCanvas : Component
 
     public void UpdateDisplay()
     {
-        var zone = _levelManager.Exists() ? _levelManager!.Zone : null;
+        var zone = _levelManager.Exists() ? _levelManager.Zone : null;
         if (zone == null) return;
         Set(WorkerCount, zone.WorkerAmount);
         Set(WorkerMax, zone.WorkerAmountMax);
@@ -89,7 +89,7 @@ public sealed class LevelCanvas : Component
     public void BackToBaseClick()
     {
         var hive = Scene.FindWithTag("Base");
-        var panZoom = _camera.Exists() ? _camera!.GetComponent<PanZoom>() : null;
+        var panZoom = _camera.Exists() ? _camera.GetComponent<PanZoom>() : null;
         if (hive == null || panZoom == null) return;
         var p = hive.Transform.Position;
         panZoom.MoveToPosition(new Vector3(p.X, p.Y, BaseDepth));
@@ -120,7 +120,7 @@ public sealed class LevelCanvas : Component
 
     private void CloseDone()
     {
-        if (_levelManager.Exists()) _levelManager!.Destroy();
+        if (_levelManager.Exists()) _levelManager.Destroy();
     }
 
     public void RevealLevel()

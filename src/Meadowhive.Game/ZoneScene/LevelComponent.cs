@@ -92,7 +92,7 @@ public sealed class LevelComponent : Component, IPointerDownHandler, IPointerUpH
         if (CollectableResourcePrefab == null) return;
         var pickUp = Scene.Instantiate(CollectableResourcePrefab, SceneObject).GetComponent<CollectableResourceComponent>();
         if (pickUp == null) return;
-        double income = _levelManager.Exists() && _levelManager!.Zone != null ? _levelManager.Zone.GetTotalTickIncome().Amount : 0;
+        double income = _levelManager.Exists() && _levelManager.Zone != null ? _levelManager.Zone.GetTotalTickIncome().Amount : 0;
         var amount = CurrencyAmount.Nectar(Math.Max(PickUpMinimumAmount, PickUpIncomeFactor * income));
         float x = Scene.Random.Range(-PickUpSpread, PickUpSpread);
         float y = Scene.Random.Range(-PickUpSpread, PickUpSpread);
@@ -103,12 +103,12 @@ public sealed class LevelComponent : Component, IPointerDownHandler, IPointerUpH
     public void OnPointerDown(PointerEvent e)
     {
         if (!_cameraMovementAllowed || !_camera.Exists()) return;
-        _camera!.MoveCamera(true);
+        _camera.MoveCamera(true);
     }
 
     public void OnPointerUp(PointerEvent e)
     {
         if (!_cameraMovementAllowed || !_camera.Exists()) return;
-        _camera!.MoveCamera(false);
+        _camera.MoveCamera(false);
     }
 }

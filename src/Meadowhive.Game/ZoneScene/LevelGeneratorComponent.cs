@@ -149,7 +149,7 @@ public sealed class LevelGeneratorComponent : Component, ITriggerHandler
         _isTimerRunning = false;
         if (ResourcePrefab == null) return;
         ResourceComponent? drop;
-        if (_keptDrop.Exists() && _keptDrop!.SceneObject.Parent == SceneObject)
+        if (_keptDrop.Exists() && _keptDrop.SceneObject.Parent == SceneObject)
         {
             drop = _keptDrop;
             _keptDrop = null;

@@ -293,8 +293,8 @@ public sealed class LevelManager : Component
         _closed = true;
         Zone?.SetOpen(false);
         OnClose?.Invoke(this);
-        if (_eventListener.Exists()) _eventListener!.UnregisterLevelManager();
-        if (_levelCanvas.Exists()) _levelCanvas!.Destroy();
+        if (_eventListener.Exists()) _eventListener.UnregisterLevelManager();
+        if (_levelCanvas.Exists()) _levelCanvas.Destroy();
         Scene.Destroy(SceneObject);
     }
 

@@ -278,7 +278,7 @@ public sealed class LevelWorkerComponent : Component, ITriggerHandler, IPointerD
     public void OnPointerDown(PointerEvent e) => CurrentLevel?.OnPointerDown(e);
     public void OnPointerUp(PointerEvent e) => CurrentLevel?.OnPointerUp(e);
 
-    private LevelComponent? CurrentLevel => _levelManager.Exists() ? _levelManager!.CurrentLevel : null;
+    private LevelComponent? CurrentLevel => _levelManager.Exists() ? _levelManager.CurrentLevel : null;
 
     private Vector2 Position2
     {

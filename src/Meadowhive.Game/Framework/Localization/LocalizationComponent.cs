@@ -56,7 +56,7 @@ public sealed class LocalizationComponent : Component
 
     protected override void OnDisable()
     {
-        if (localizationManager.Exists() && _refresh != null) localizationManager!.onLanguageChange.RemoveListener(_refresh);
+        if (localizationManager.Exists() && _refresh != null) localizationManager.onLanguageChange.RemoveListener(_refresh);
         localizationManager = null;
     }
 

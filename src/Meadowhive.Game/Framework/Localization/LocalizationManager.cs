@@ -25,7 +25,7 @@ public sealed class LocalizationManager : Component
     {
         settingsManager = Scene.FindObjectOfType<SettingsManager>();
         if (!settingsManager.Exists()) return;
-        var stored = LanguageIds.FromId(settingsManager!.GetValue(LanguageKey));
+        var stored = LanguageIds.FromId(settingsManager.GetValue(LanguageKey));
         settingsManager.onChange.AddListener(OnSettingsChange);
         if (stored is not { } l || l == language) return;
         language = l;
@@ -35,14 +35,14 @@ public sealed class LocalizationManager : Component
 
     protected override void OnDestroy()
     {
-        if (settingsManager.Exists()) settingsManager!.onChange.RemoveListener(OnSettingsChange);
+        if (settingsManager.Exists()) settingsManager.onChange.RemoveListener(OnSettingsChange);
         onLanguageChange.RemoveAllListeners();
     }
 
     private void OnSettingsChange(string key)
     {
         if (key != LanguageKey || !settingsManager.Exists()) return;
-        var stored = LanguageIds.FromId(settingsManager!.GetValue(LanguageKey));
+        var stored = LanguageIds.FromId(settingsManager.GetValue(LanguageKey));
         if (stored is not { } l || l == language) return;
         language = l;
         onLanguageChange.Invoke();

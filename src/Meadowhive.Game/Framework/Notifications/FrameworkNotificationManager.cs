@@ -23,14 +23,14 @@ public sealed class NotificationManager : Component
     protected override void Awake()
     {
         _center = GetComponent<LocalNotificationScheduler>() ?? Scene.FindObjectOfType<LocalNotificationScheduler>();
-        if (_center.Exists()) _center!.RegisterChannel(Channel());
+        if (_center.Exists()) _center.RegisterChannel(Channel());
     }
 
     /// <summary>Schedules a notification; its identifier, or 0 when there is no notification centre.</summary>
     public int SendNotification(string title, string text, DateTime time, string icon)
     {
         if (!_center.Exists()) return 0;
-        var n = _center!.CreateNotification();
+        var n = _center.CreateNotification();
         if (n == null) return 0;
         n.Title = title;
         n.Body = text;
@@ -43,6 +43,6 @@ public sealed class NotificationManager : Component
 
     public void DeleteNotification(int notificationId)
     {
-        if (_center.Exists()) _center!.CancelNotification(notificationId);
+        if (_center.Exists()) _center.CancelNotification(notificationId);
     }
 }

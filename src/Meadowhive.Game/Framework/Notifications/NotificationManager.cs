@@ -47,7 +47,7 @@ public sealed class NotificationManager : Component
     protected override void Start()
     {
         if (!manager.Exists()) return;
-        manager!.Initialize(Channels());
+        manager.Initialize(Channels());
         manager.CancelAllNotifications();
     }
 
@@ -57,7 +57,7 @@ public sealed class NotificationManager : Component
     {
         if (manager.Exists())
         {
-            if (focused) manager!.CancelAllNotifications();
+            if (focused) manager.CancelAllNotifications();
             else SendNotification(Localized(ReminderTitleKey, ReminderTitle), Localized(ReminderBodyKey, ReminderBody),
                 Scene.Time.Now + ReminderDelay, null, false, ReminderChannelId, "icon_0", "icon_1");
         }
@@ -67,14 +67,14 @@ public sealed class NotificationManager : Component
     private string Localized(string key, string fallback)
     {
         var loca = Scene.FindObjectOfType<LocalizationManager>();
-        return loca.Exists() && loca!.FindLoca(key, loca.language)?.locaValue is { } text ? text : fallback;
+        return loca.Exists() && loca.FindLoca(key, loca.language)?.locaValue is { } text ? text : fallback;
     }
 
     public void SendNotification(string title, string body, DateTime deliveryTime, int? badgeNumber, bool reschedule,
         string? channelId, string smallIcon, string largeIcon)
     {
         if (!manager.Exists()) return;
-        var n = manager!.CreateNotification();
+        var n = manager.CreateNotification();
         if (n == null) return;
         n.Title = title;
         n.Body = body;

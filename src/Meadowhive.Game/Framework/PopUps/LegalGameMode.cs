@@ -25,24 +25,24 @@ public sealed class LegalGameMode : GameModeBehaviour
     }
 
     private bool HasConsent =>
-        legalManager.Exists() && legalManager!.HasConfirmedPrivacy() && legalManager.HasConfirmedTermsOfService();
+        legalManager.Exists() && legalManager.HasConfirmedPrivacy() && legalManager.HasConfirmedTermsOfService();
 
     public override void Activate(GameModeArgs? args)
     {
         base.Activate(args);
         if (HasConsent)
         {
-            if (gameModeManager.Exists()) gameModeManager!.SwitchTo("main", null);
+            if (gameModeManager.Exists()) gameModeManager.SwitchTo("main", null);
             return;
         }
-        if (screenManager.Exists()) screenManager!.Show(screenId, null);
-        if (popupManager.Exists()) popupManager!.Show(popupId, null);
+        if (screenManager.Exists()) screenManager.Show(screenId, null);
+        if (popupManager.Exists()) popupManager.Show(popupId, null);
     }
 
     public override void Deactivate()
     {
         base.Deactivate();
-        if (screenManager.Exists()) screenManager!.Hide(screenId);
+        if (screenManager.Exists()) screenManager.Hide(screenId);
         if (!HasConsent) return;
         foreach (var t in prefabPlatformManagers)
             if (t != null) Scene.Instantiate(t);

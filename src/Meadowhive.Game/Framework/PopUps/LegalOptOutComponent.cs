@@ -16,7 +16,7 @@ public sealed class LegalOptOutComponent : Component
         get
         {
             if (!settingsManager.Exists()) settingsManager = Scene.FindObjectOfType<SettingsManager>();
-            return settingsManager.Exists() && settingsManager!.IsSettingEnabled(settingsKey);
+            return settingsManager.Exists() && settingsManager.IsSettingEnabled(settingsKey);
         }
     }
 }

@@ -50,7 +50,7 @@ public class PopupBehaviour : Component
             return;
         }
         // Moved in local units: the same world offset, but immune to the canvas settling its root this frame.
-        var t = wrapper!.Transform;
+        var t = wrapper.Transform;
         float rest = t.LocalPosition.Y;
         var p = t.LocalPosition;
         p.Y = rest + (Transform.Position.Y + 1.2f * ScreenHeight - t.Position.Y);
@@ -67,7 +67,7 @@ public class PopupBehaviour : Component
             onHideComplete.Invoke(this);
             return;
         }
-        var t = wrapper!.Transform;
+        var t = wrapper.Transform;
         _slide?.Kill();
         float to = t.LocalPosition.Y + (Transform.Position.Y + 2f * ScreenHeight - t.Position.Y);
         _slide = t.LocalMoveY(to, hideAnimationDuration).SetEase(easeHide)

@@ -23,24 +23,24 @@ public sealed class PopupLegal : PopupBehaviour
         gameModeManager = Scene.FindObjectOfType<GameModeManager>();
         legalManager = Scene.FindObjectOfType<LegalManager>();
         localizationManager = Scene.FindObjectOfType<LocalizationManager>();
-        if (localizationManager.Exists()) localizationManager!.onLanguageChange.AddListener(RefreshTexts);
+        if (localizationManager.Exists()) localizationManager.onLanguageChange.AddListener(RefreshTexts);
         RefreshTexts();
     }
 
     protected override void OnDestroy()
     {
-        if (localizationManager.Exists()) localizationManager!.onLanguageChange.RemoveListener(RefreshTexts);
+        if (localizationManager.Exists()) localizationManager.onLanguageChange.RemoveListener(RefreshTexts);
         base.OnDestroy();
     }
 
     private void RefreshTexts()
     {
-        if (titleText.Exists()) titleText!.Text = Localized("legal_title");
+        if (titleText.Exists()) titleText.Text = Localized("legal_title");
         if (noteText.Exists())
         {
-            string terms = legalManager.Exists() ? legalManager!.termsOfServiceUrl : "";
-            string privacy = legalManager.Exists() ? legalManager!.privacyUrl : "";
-            noteText!.Text = Localized("legal_note").Replace("{urlTos}", terms, StringComparison.Ordinal)
+            string terms = legalManager.Exists() ? legalManager.termsOfServiceUrl : "";
+            string privacy = legalManager.Exists() ? legalManager.privacyUrl : "";
+            noteText.Text = Localized("legal_note").Replace("{urlTos}", terms, StringComparison.Ordinal)
                 .Replace("{urlPrivacy}", privacy, StringComparison.Ordinal);
         }
     }
@@ -48,17 +48,17 @@ public sealed class PopupLegal : PopupBehaviour
     private string Localized(string key)
     {
         if (!localizationManager.Exists()) return key;
-        return localizationManager!.FindLoca(key, localizationManager.language)?.locaValue ?? key;
+        return localizationManager.FindLoca(key, localizationManager.language)?.locaValue ?? key;
     }
 
     public void OnCheck()
     {
-        if (stateButton.Exists()) stateButton!.isButtonEnabled = true;
+        if (stateButton.Exists()) stateButton.isButtonEnabled = true;
     }
 
     public void OnUncheck()
     {
-        if (stateButton.Exists()) stateButton!.isButtonEnabled = false;
+        if (stateButton.Exists()) stateButton.isButtonEnabled = false;
     }
 
     public void OnClick()
@@ -68,10 +68,10 @@ public sealed class PopupLegal : PopupBehaviour
         _confirmed = true;
         if (legalManager.Exists())
         {
-            legalManager!.ConfirmTermsOfService();
+            legalManager.ConfirmTermsOfService();
             legalManager.ConfirmPrivacy();
         }
-        if (gameModeManager.Exists()) gameModeManager!.SwitchTo("main", null);
+        if (gameModeManager.Exists()) gameModeManager.SwitchTo("main", null);
         Hide();
     }
 }

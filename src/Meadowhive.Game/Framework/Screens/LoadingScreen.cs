@@ -27,8 +27,8 @@ public sealed class LoadingScreen : Component
     private void RefreshBar()
     {
         if (!progressBar.Exists()) return;
-        progressBar!.progress = progress;
-        if (text.Exists()) text!.Text = FormatPercent(progress);
+        progressBar.progress = progress;
+        if (text.Exists()) text.Text = FormatPercent(progress);
     }
 
     /// <summary>"0%" pattern: the fraction as a whole percentage.</summary>

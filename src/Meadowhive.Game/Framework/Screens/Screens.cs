@@ -22,7 +22,7 @@ public sealed class LoginScreen : ScreenBehaviour
 
     public void Play()
     {
-        if (gameModeManager.Exists()) gameModeManager!.SwitchTo("main", null);
+        if (gameModeManager.Exists()) gameModeManager.SwitchTo("main", null);
     }
 }
 
@@ -42,16 +42,16 @@ public sealed class MainScreen : ScreenBehaviour
 
     public void ShowSettings()
     {
-        if (popupManager.Exists()) popupManager!.Show("settings", null);
+        if (popupManager.Exists()) popupManager.Show("settings", null);
     }
 
     public void ShowAlbum()
     {
-        if (gameModeManager.Exists()) gameModeManager!.SwitchTo("album", null);
+        if (gameModeManager.Exists()) gameModeManager.SwitchTo("album", null);
     }
 
     public void ShowTattoo()
     {
-        if (gameModeManager.Exists()) gameModeManager!.SwitchTo("tattoo", null);
+        if (gameModeManager.Exists()) gameModeManager.SwitchTo("tattoo", null);
     }
 }

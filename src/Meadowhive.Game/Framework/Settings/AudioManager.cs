@@ -17,14 +17,14 @@ public sealed class AudioManager : Component
     {
         settingsManager = Scene.FindObjectOfType<SettingsManager>();
         audioListener = Scene.Audio;
-        if (settingsManager.Exists()) settingsManager!.onChange.AddListener(OnSettingsChange);
+        if (settingsManager.Exists()) settingsManager.onChange.AddListener(OnSettingsChange);
         ApplyVolume();
         ApplyMusic();
     }
 
     protected override void OnDestroy()
     {
-        if (settingsManager.Exists()) settingsManager!.onChange.RemoveListener(OnSettingsChange);
+        if (settingsManager.Exists()) settingsManager.onChange.RemoveListener(OnSettingsChange);
     }
 
     public void OnSettingsChange(string settingsKey)
@@ -40,13 +40,13 @@ public sealed class AudioManager : Component
     private void ApplyVolume()
     {
         if (audioListener == null || !settingsManager.Exists()) return;
-        audioListener.MasterVolume = settingsManager!.IsSettingEnabled(SoundKey) ? 1f : 0f;
+        audioListener.MasterVolume = settingsManager.IsSettingEnabled(SoundKey) ? 1f : 0f;
     }
 
     private void ApplyMusic()
     {
         if (!audioBackgroundMusic.Exists() || !settingsManager.Exists()) return;
-        if (settingsManager!.IsSettingEnabled(MusicKey) && settingsManager.IsSettingEnabled(SoundKey)) audioBackgroundMusic!.Play();
-        else audioBackgroundMusic!.Stop();
+        if (settingsManager.IsSettingEnabled(MusicKey) && settingsManager.IsSettingEnabled(SoundKey)) audioBackgroundMusic.Play();
+        else audioBackgroundMusic.Stop();
     }
 }

@@ -65,6 +65,6 @@ public sealed class ComfortSettingsApplier : Component
         Scene.Audio.MusicVolume = ComfortSettings.MusicVolume(store) / 100f;
         // A tune already playing follows the slider at once.
         var music = Scene.FindObjectOfType<AudioManager>()?.audioBackgroundMusic;
-        if (music.Exists()) music!.ApplyVolume();
+        if (music.Exists()) music.ApplyVolume();
     }
 }

@@ -16,21 +16,21 @@ public class SettingsItem : Component
     protected override void Start()
     {
         localizationManager = Scene.FindObjectOfType<LocalizationManager>();
-        if (localizationManager.Exists()) localizationManager!.onLanguageChange.AddListener(OnLanguageChange);
+        if (localizationManager.Exists()) localizationManager.onLanguageChange.AddListener(OnLanguageChange);
         UpdateText();
     }
 
     protected override void OnDestroy()
     {
-        if (localizationManager.Exists()) localizationManager!.onLanguageChange.RemoveListener(OnLanguageChange);
+        if (localizationManager.Exists()) localizationManager.onLanguageChange.RemoveListener(OnLanguageChange);
     }
 
     protected virtual void OnLanguageChange() => UpdateText();
 
     public virtual void UpdateText()
     {
-        if (text.Exists()) text!.Text = Loca(locaKey);
+        if (text.Exists()) text.Text = Loca(locaKey);
     }
 
-    protected string Loca(string key) => localizationManager.Exists() ? localizationManager!.GetLoca(key) : key;
+    protected string Loca(string key) => localizationManager.Exists() ? localizationManager.GetLoca(key) : key;
 }

@@ -15,13 +15,13 @@ public class SettingsItemButton : SettingsItem
     protected override void Start()
     {
         base.Start();
-        if (button.Exists() && localizationManager.Exists()) button!.text = Loca(locaKeyButton);
+        if (button.Exists() && localizationManager.Exists()) button.text = Loca(locaKeyButton);
     }
 
     protected override void OnLanguageChange()
     {
         base.OnLanguageChange();
-        if (button.Exists() && localizationManager.Exists()) button!.text = Loca(locaKeyButton);
+        if (button.Exists() && localizationManager.Exists()) button.text = Loca(locaKeyButton);
     }
 
     protected override void OnEnable()
@@ -48,14 +48,14 @@ public sealed class SettingsItemButtonLanguage : SettingsItemButton
         base.OnEnable();
         localizationManager = Scene.FindObjectOfType<LocalizationManager>();
         settingsManager = Scene.FindObjectOfType<SettingsManager>();
-        if (settingsManager.Exists()) settingsManager!.onChange.AddListener(OnSettingsChange);
+        if (settingsManager.Exists()) settingsManager.onChange.AddListener(OnSettingsChange);
         UpdateText();
     }
 
     protected override void OnDisable()
     {
         base.OnDisable();
-        if (settingsManager.Exists()) settingsManager!.onChange.RemoveListener(OnSettingsChange);
+        if (settingsManager.Exists()) settingsManager.onChange.RemoveListener(OnSettingsChange);
     }
 
     private void OnSettingsChange(string key)
@@ -66,8 +66,8 @@ public sealed class SettingsItemButtonLanguage : SettingsItemButton
     public override void UpdateText()
     {
         if (!text.Exists() || !settingsManager.Exists()) return;
-        string key = locaKeyLanguage.Replace("{languageId}", settingsManager!.GetValue(settingsKey) ?? "", StringComparison.Ordinal);
-        text!.Text = Loca(key);
+        string key = locaKeyLanguage.Replace("{languageId}", settingsManager.GetValue(settingsKey) ?? "", StringComparison.Ordinal);
+        text.Text = Loca(key);
     }
 }
 
@@ -81,7 +81,7 @@ public sealed class SettingsItemLink : SettingsItem
     protected override void Start()
     {
         base.Start();
-        if (textButton.Exists() && localizationManager.Exists()) textButton!.Text = Loca(locaKeyButton);
+        if (textButton.Exists() && localizationManager.Exists()) textButton.Text = Loca(locaKeyButton);
     }
 
     public void OpenLink() => SafeUrlOpener.Open(Scene, Loca(locaKeyUrl));

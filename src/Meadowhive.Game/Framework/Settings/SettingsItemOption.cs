@@ -17,6 +17,6 @@ public sealed class SettingsItemOption : SettingsKeyItem
 
     public void Select()
     {
-        if (settingsManager.Exists()) settingsManager!.SetValue(settingsKey, settingsValue);
+        if (settingsManager.Exists()) settingsManager.SetValue(settingsKey, settingsValue);
     }
 }

@@ -15,6 +15,6 @@ public sealed class SettingsItemToggle : SettingsKeyItem
 
     public void Toggle()
     {
-        if (settingsManager.Exists()) settingsManager!.SetSettingEnabled(settingsKey, !settingsManager.IsSettingEnabled(settingsKey));
+        if (settingsManager.Exists()) settingsManager.SetSettingEnabled(settingsKey, !settingsManager.IsSettingEnabled(settingsKey));
     }
 }

@@ -22,12 +22,12 @@ public abstract class SettingsKeyItem : SettingsItem
     protected override void OnEnable()
     {
         settingsManager = Scene.FindObjectOfType<SettingsManager>();
-        if (settingsManager.Exists()) settingsManager!.onChange.AddListener(OnSettingsChange);
+        if (settingsManager.Exists()) settingsManager.onChange.AddListener(OnSettingsChange);
     }
 
     protected override void OnDisable()
     {
-        if (settingsManager.Exists()) settingsManager!.onChange.RemoveListener(OnSettingsChange);
+        if (settingsManager.Exists()) settingsManager.onChange.RemoveListener(OnSettingsChange);
     }
 
     protected override void OnLanguageChange()
@@ -49,9 +49,9 @@ public abstract class SettingsKeyItem : SettingsItem
     public void Refresh()
     {
         if (!settingsManager.Exists() || !button.Exists()) return;
-        button!.isButtonEnabled = IsShownEnabled(settingsManager!);
+        button.isButtonEnabled = IsShownEnabled(settingsManager);
         button.RedrawBackground();
-        button.text = Loca(CaptionKey(settingsManager!));
+        button.text = Loca(CaptionKey(settingsManager));
     }
 
     protected abstract bool IsShownEnabled(SettingsManager settings);

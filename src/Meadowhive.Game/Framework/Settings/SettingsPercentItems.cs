@@ -55,7 +55,7 @@ public sealed class SettingsItemPercent : SettingsItem, IPointerDownHandler, IPo
         if (!settingsManager.Exists()) return;
         int v = Math.Clamp(percent, min, max);
         if (v == Value && SavedGame.Has(settingsKey)) return;
-        settingsManager!.SetValueInt(settingsKey, v);
+        settingsManager.SetValueInt(settingsKey, v);
     }
 
     public void OnPointerDown(PointerEvent e)

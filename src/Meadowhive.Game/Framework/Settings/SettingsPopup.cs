@@ -22,31 +22,31 @@ public sealed class SettingsPopup : PopupBehaviour
         localizationManager = Scene.FindObjectOfType<LocalizationManager>();
         settingsManager = Scene.FindObjectOfType<SettingsManager>();
         legalManager = Scene.FindObjectOfType<LegalManager>();
-        if (localizationManager.Exists()) localizationManager!.onLanguageChange.AddListener(RefreshTexts);
+        if (localizationManager.Exists()) localizationManager.onLanguageChange.AddListener(RefreshTexts);
         RefreshTexts();
         ShowTab("common");
     }
 
     protected override void OnDestroy()
     {
-        if (localizationManager.Exists()) localizationManager!.onLanguageChange.RemoveListener(RefreshTexts);
+        if (localizationManager.Exists()) localizationManager.onLanguageChange.RemoveListener(RefreshTexts);
         base.OnDestroy();
     }
 
     private void RefreshTexts()
     {
-        string terms = legalManager.Exists() ? legalManager!.termsOfServiceUrl : "";
-        string privacy = legalManager.Exists() ? legalManager!.privacyUrl : "";
-        if (titleText.Exists()) titleText!.Text = Loca("settings.title");
-        if (textTOS.Exists()) textTOS!.Text = Loca("settings.tos").Replace("{urlTos}", terms, StringComparison.Ordinal);
-        if (textPrivacy.Exists()) textPrivacy!.Text = Loca("settings.privacy").Replace("{urlPrivacy}", privacy, StringComparison.Ordinal);
+        string terms = legalManager.Exists() ? legalManager.termsOfServiceUrl : "";
+        string privacy = legalManager.Exists() ? legalManager.privacyUrl : "";
+        if (titleText.Exists()) titleText.Text = Loca("settings.title");
+        if (textTOS.Exists()) textTOS.Text = Loca("settings.tos").Replace("{urlTos}", terms, StringComparison.Ordinal);
+        if (textPrivacy.Exists()) textPrivacy.Text = Loca("settings.privacy").Replace("{urlPrivacy}", privacy, StringComparison.Ordinal);
     }
 
-    private string Loca(string key) => localizationManager.Exists() ? localizationManager!.GetLoca(key) : key;
+    private string Loca(string key) => localizationManager.Exists() ? localizationManager.GetLoca(key) : key;
 
     public void ShowTab(string tabId)
     {
-        if (tabView.Exists()) tabView!.ShowTab(tabId);
+        if (tabView.Exists()) tabView.ShowTab(tabId);
     }
 
     public void ShowTabCommon() => ShowTab("common");

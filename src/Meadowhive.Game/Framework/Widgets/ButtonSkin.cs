@@ -25,7 +25,7 @@ public sealed class ButtonSkin : Component
     public Color EnabledCaption = Color.Hex("#5A3510");
     public Color DisabledCaption = Color.Hex("#757575");
 
-    public bool IsOn => State.Exists() ? State!.isButtonEnabled : Button.Exists() && Button!.Interactable;
+    public bool IsOn => State.Exists() ? State.isButtonEnabled : Button.Exists() && Button.Interactable;
 
     protected override void Start() => Apply();
 
@@ -39,11 +39,11 @@ public sealed class ButtonSkin : Component
         var caption = on ? EnabledCaption : DisabledCaption;
         if (Background.Exists())
         {
-            if (string.IsNullOrEmpty(Background!.Sprite)) Background.Color = (on ? EnabledColor : DisabledColor).WithAlpha(Background.Color.A);
+            if (string.IsNullOrEmpty(Background.Sprite)) Background.Color = (on ? EnabledColor : DisabledColor).WithAlpha(Background.Color.A);
             Background.OutlineColor = shade.WithAlpha(Background.OutlineColor.A);
         }
-        if (Shade.Exists()) Shade!.Color = shade.WithAlpha(Shade.Color.A);
-        if (Caption.Exists()) Caption!.Color = caption.WithAlpha(Caption.Color.A);
-        if (Detail.Exists()) Detail!.Color = caption.WithAlpha(Detail.Color.A);
+        if (Shade.Exists()) Shade.Color = shade.WithAlpha(Shade.Color.A);
+        if (Caption.Exists()) Caption.Color = caption.WithAlpha(Caption.Color.A);
+        if (Detail.Exists()) Detail.Color = caption.WithAlpha(Detail.Color.A);
     }
 }

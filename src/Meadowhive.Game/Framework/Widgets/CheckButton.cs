@@ -13,8 +13,8 @@ public sealed class CheckButton : Component
 
     public bool isChecked
     {
-        get => imageChecked.Exists() && imageChecked!.Enabled;
-        set { if (imageChecked.Exists()) imageChecked!.Enabled = value; }
+        get => imageChecked.Exists() && imageChecked.Enabled;
+        set { if (imageChecked.Exists()) imageChecked.Enabled = value; }
     }
 
     protected override void OnEnable()

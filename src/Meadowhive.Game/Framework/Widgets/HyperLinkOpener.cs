@@ -18,7 +18,7 @@ public sealed class HyperLinkOpener : Component, IPointerClickHandler
         if (string.IsNullOrEmpty(link)) return false;
         // A shipped page opens in the game's language when that page ships.
         var loca = Scene.FindObjectOfType<LocalizationManager>();
-        string? language = loca.Exists() ? LanguageIds.ToId(loca!.language) : null;
+        string? language = loca.Exists() ? LanguageIds.ToId(loca.language) : null;
         return SafeUrlOpener.Open(Scene, SafeUrlOpener.LocalizedPage(link, language));
     }
 }

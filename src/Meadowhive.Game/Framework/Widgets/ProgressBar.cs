@@ -10,6 +10,6 @@ public sealed class ProgressBar : Component
 
     protected override void Update()
     {
-        if (imageFill.Exists()) imageFill!.FillAmount = Math.Clamp(float.IsNaN(progress) ? 0f : progress, 0f, 1f);
+        if (imageFill.Exists()) imageFill.FillAmount = Math.Clamp(float.IsNaN(progress) ? 0f : progress, 0f, 1f);
     }
 }

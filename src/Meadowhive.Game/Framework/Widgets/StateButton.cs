@@ -30,8 +30,8 @@ public class StateButton : SubmitButton
 
     public void RedrawBackground()
     {
-        if (background.Exists()) background!.Sprite = _isButtonEnabled ? spriteEnabled : spriteDisabled;
-        if (skin.Exists()) skin!.Apply();
+        if (background.Exists()) background.Sprite = _isButtonEnabled ? spriteEnabled : spriteDisabled;
+        if (skin.Exists()) skin.Apply();
     }
 
     public override void OnClick()

@@ -12,7 +12,7 @@ public class SubmitButton : Component
 
     public string text
     {
-        set { if (textLabel.Exists()) textLabel!.Text = value; }
+        set { if (textLabel.Exists()) textLabel.Text = value; }
     }
 
     protected override void OnEnable()

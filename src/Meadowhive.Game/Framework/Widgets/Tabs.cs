@@ -27,7 +27,7 @@ public sealed class TabViewItem : Component
     {
         if (!background.Exists()) return;
         var sprite = selected ? spriteSelected : spriteUnselected;
-        background!.Sprite = sprite;
+        background.Sprite = sprite;
         if (string.IsNullOrEmpty(sprite)) background.Color = selected ? colorSelected : colorUnselected;
     }
 }

@@ -18,7 +18,7 @@ public sealed class UnopenedLinkNotice : Component
 
     protected override void Start()
     {
-        if (panel.Exists()) panel!.SetActive(false);
+        if (panel.Exists()) panel.SetActive(false);
     }
 
     protected override void Update()
@@ -28,17 +28,17 @@ public sealed class UnopenedLinkNotice : Component
         if (any) Show();
         if (_left <= 0f) return;
         _left -= Scene.Time.UnscaledDeltaTime;
-        if (_left <= 0f && panel.Exists()) panel!.SetActive(false);
+        if (_left <= 0f && panel.Exists()) panel.SetActive(false);
     }
 
     private void Show()
     {
         if (!panel.Exists()) return;
-        if (text.Exists()) text!.Text = LocalizationManager.Text(Scene, locaKey);
-        panel!.SetActive(true);
+        if (text.Exists()) text.Text = LocalizationManager.Text(Scene, locaKey);
+        panel.SetActive(true);
         _left = showSeconds;
     }
 
     /// <summary>Whether the notice is up.</summary>
-    public bool IsShown => panel.Exists() && panel!.ActiveSelf;
+    public bool IsShown => panel.Exists() && panel.ActiveSelf;
 }
