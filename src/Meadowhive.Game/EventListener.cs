@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Meadowhive.Engine;
 using Meadowhive.Game.Economy;
@@ -78,7 +79,7 @@ public sealed class EventListener : Component
 
     private void UpdateIncomeTicker(CurrencyAmount income)
     {
-        if (HasBankDisplay) _bankDisplayComponent!.UpdateTickerAmount(income);
+        if (HasBankDisplay) _bankDisplayComponent.UpdateTickerAmount(income);
     }
 
     public void RegisterHeartBeatComponent(HeartBeatComponent heartBeat)
@@ -173,13 +174,21 @@ public sealed class EventListener : Component
     public void RegisterLevelCanvas(LevelCanvas levelCanvas) => _levelCanvas = levelCanvas;
     public void UnRegisterLevelCanvas() => _levelCanvas = null;
 
+    [MemberNotNullWhen(true, nameof(_bank))]
     private bool HasBank => _bank.Exists();
+    [MemberNotNullWhen(true, nameof(_zoneManager))]
     private bool HasZoneManager => _zoneManager.Exists();
+    [MemberNotNullWhen(true, nameof(_levelManager))]
     private bool HasLevel => _levelManager.Exists();
+    [MemberNotNullWhen(true, nameof(_worldMap))]
     private bool HasWorldMap => _worldMap.Exists();
+    [MemberNotNullWhen(true, nameof(_levelCanvas))]
     private bool HasCanvas => _levelCanvas.Exists();
+    [MemberNotNullWhen(true, nameof(_bankDisplayComponent))]
     private bool HasBankDisplay => _bankDisplayComponent.Exists();
+    [MemberNotNullWhen(true, nameof(_tutorialManager))]
     private bool HasTutorial => _tutorialManager.Exists();
+    [MemberNotNullWhen(true, nameof(_missionManager))]
     private bool HasMissions => _missionManager.Exists();
 
     public LevelManager? OpenLevelManager => HasLevel ? _levelManager : null;
@@ -188,62 +197,62 @@ public sealed class EventListener : Component
 
     public void BankUpdate(CurrencyType type)
     {
-        if (HasBankDisplay) _bankDisplayComponent!.UpdateDisplay(type);
+        if (HasBankDisplay) _bankDisplayComponent.UpdateDisplay(type);
     }
 
     public void HeartBeat()
     {
-        if (HasBank && HasZoneManager) _zoneManager!.HeartBeatIncomeUpdate();
-        if (HasBank && HasWorldMap) _worldMap!.UpdateDisplays();
-        if (HasLevel) _levelManager!.HeartBeatUpdate();
+        if (HasBank && HasZoneManager) _zoneManager.HeartBeatIncomeUpdate();
+        if (HasBank && HasWorldMap) _worldMap.UpdateDisplays();
+        if (HasLevel) _levelManager.HeartBeatUpdate();
     }
 
     public void OnZoneUnlock(Zone zone)
     {
-        if (HasWorldMap) _worldMap!.UpdateDisplays();
+        if (HasWorldMap) _worldMap.UpdateDisplays();
     }
 
     public void GeneratorUnlock(Generator generator)
     {
-        if (HasLevel) _levelManager!.UnlockLevelGenerator(generator);
-        if (HasCanvas) _levelCanvas!.UpdateDisplay();
+        if (HasLevel) _levelManager.UnlockLevelGenerator(generator);
+        if (HasCanvas) _levelCanvas.UpdateDisplay();
         generator.Zone.UpdateTotalGeneratorIncome();
-        if (HasCanvas) _levelCanvas!.UpdateDisplay();
-        if (HasTutorial) _tutorialManager!.NextStep(TutorialStepType.UnlockGenerator);
-        if (HasMissions) _missionManager!.UpdateMission();
+        if (HasCanvas) _levelCanvas.UpdateDisplay();
+        if (HasTutorial) _tutorialManager.NextStep(TutorialStepType.UnlockGenerator);
+        if (HasMissions) _missionManager.UpdateMission();
     }
 
     public void GeneratorUpgrade(Generator generator)
     {
-        if (HasLevel) _levelManager!.UpdateLevelGenerator(generator);
+        if (HasLevel) _levelManager.UpdateLevelGenerator(generator);
         generator.Zone.UpdateTotalGeneratorIncome();
-        if (HasCanvas) _levelCanvas!.UpdateDisplay();
-        if (HasMissions) _missionManager!.UpdateMission(generator);
+        if (HasCanvas) _levelCanvas.UpdateDisplay();
+        if (HasMissions) _missionManager.UpdateMission(generator);
     }
 
     public void StorageUnlock(Storage storage)
     {
-        if (HasLevel) _levelManager!.UnlockLevelStorage(storage);
-        if (HasCanvas) _levelCanvas!.UpdateDisplay();
+        if (HasLevel) _levelManager.UnlockLevelStorage(storage);
+        if (HasCanvas) _levelCanvas.UpdateDisplay();
         storage.Zone.UpdateMaxStorageLoad();
-        if (HasMissions) _missionManager!.UpdateMission();
+        if (HasMissions) _missionManager.UpdateMission();
     }
 
     public void StorageUpgrade(Storage storage)
     {
-        if (HasLevel) _levelManager!.UpdateLevelStorage(storage);
+        if (HasLevel) _levelManager.UpdateLevelStorage(storage);
         storage.Zone.UpdateMaxStorageLoad();
-        if (HasMissions) _missionManager!.UpdateMission(storage);
+        if (HasMissions) _missionManager.UpdateMission(storage);
     }
 
     public void UpgradeWorker(LevelManager levelManager)
     {
-        if (HasMissions) _missionManager!.UpdateMission();
+        if (HasMissions) _missionManager.UpdateMission();
     }
 
     public void BuildWorker(LevelManager levelManager)
     {
-        if (HasMissions) _missionManager!.UpdateMission();
+        if (HasMissions) _missionManager.UpdateMission();
     }
 
     public void CloseLevelManager(LevelManager levelManager)
@@ -259,69 +268,69 @@ public sealed class EventListener : Component
     /// <summary>A tap on a world-map tile.</summary>
     public void OnZoneComponentClick(ZoneComponent tile)
     {
-        if (HasZoneManager && _zoneManager!.OnZoneComponentClick(tile.Zone)) PopUpManager.ShowEnterZonePopUp(tile.Zone!);
+        if (HasZoneManager && _zoneManager.OnZoneComponentClick(tile.Zone)) PopUpManager.ShowEnterZonePopUp(tile.Zone!);
     }
 
     public void FreezeMenus()
     {
-        if (HasWorldMap) _worldMap!.SetInteractable(false);
+        if (HasWorldMap) _worldMap.SetInteractable(false);
     }
 
     public void UnFreezeMenus()
     {
-        if (HasWorldMap) _worldMap!.SetInteractable(true);
+        if (HasWorldMap) _worldMap.SetInteractable(true);
     }
 
     public void ResourceSpawn(ResourceComponent resource)
     {
-        if (HasLevel) _levelManager!.SpawnResource(resource);
+        if (HasLevel) _levelManager.SpawnResource(resource);
     }
 
     public void CollectResource(ResourceComponent resource)
     {
-        if (HasLevel) _levelManager!.CollectResource(resource);
+        if (HasLevel) _levelManager.CollectResource(resource);
     }
 
     /// <summary>A bee emptied its load at the base: paid in full at once, and poured into the honeycombs.</summary>
     public void EmptyLoad(CurrencyAmount amount)
     {
-        if (HasLevel) _levelManager!.EmptyLoad(amount);
+        if (HasLevel) _levelManager.EmptyLoad(amount);
         Bank.Add(amount);
-        if (HasLevel) _levelManager!.AddResource(amount);
+        if (HasLevel) _levelManager.AddResource(amount);
     }
 
     /// <summary>The player emptied a full honeycomb (target is its scene object).</summary>
     public void StorageCollect(SceneObject target, CurrencyAmount amount)
     {
         if (HasBankDisplay && TryCanvasPoint(target.Transform.Position, out var point))
-            _bankDisplayComponent!.MoveResourceToBank(point);
+            _bankDisplayComponent.MoveResourceToBank(point);
         StartCollection(amount, CollectChunks);
     }
 
     public void CollectableResourceCollect(CollectableResourceComponent collectable)
     {
         var p = collectable.Transform.Position;
-        if (HasBankDisplay) _bankDisplayComponent!.MoveResourceToBankCollectable(p, collectable.Amount);
+        if (HasBankDisplay) _bankDisplayComponent.MoveResourceToBankCollectable(p, collectable.Amount);
         StartCollection(collectable.Amount, CollectChunks);
     }
 
     /// <summary>A mission's reward, flying from a position on the UI canvas.</summary>
     public void MissionResourceCollect(Vector2 position, CurrencyAmount amount)
     {
-        if (HasBankDisplay) _bankDisplayComponent!.MoveResourceToBankMission(position, amount);
+        if (HasBankDisplay) _bankDisplayComponent.MoveResourceToBankMission(position, amount);
         StartCollection(amount, CollectChunks);
     }
 
     /// <summary>Offline income or a booster pop-up collected, flying from a position on the UI canvas.</summary>
     public void WorldmapResourceCollect(Vector2 position, CurrencyAmount amount)
     {
-        if (HasBankDisplay) _bankDisplayComponent!.MoveResourceToBank(position);
+        if (HasBankDisplay) _bankDisplayComponent.MoveResourceToBank(position);
         StartCollection(amount, CollectChunks);
     }
 
     public void BoosterButtonClick(Vector3 position, CurrencyAmount amount)
     {
-        if (HasBankDisplay) _bankDisplayComponent!.MoveResourceToBank(new Vector2(position.X, position.Y), BoosterBurstBound);
+        if (HasBankDisplay) _bankDisplayComponent.MoveResourceToBank(new Vector2(position.X, position.Y), BoosterBurstBound);
         StartCollection(amount, BoosterChunks);
     }
 

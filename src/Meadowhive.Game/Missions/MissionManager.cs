@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Meadowhive.Engine;
 using Meadowhive.Game.Economy;
@@ -140,6 +141,7 @@ public sealed class MissionManager : Component, ISaveable
 
     public void RegisterTutorialManager(TutorialManager manager) => _tutorialManager = manager;
 
+    [MemberNotNullWhen(true, nameof(_tutorialManager))]
     private bool HasTutorial => _tutorialManager.Exists();
     private Mission? ShownMission => _currentMission.Exists() ? _currentMission.Mission : null;
 
@@ -151,7 +153,7 @@ public sealed class MissionManager : Component, ISaveable
         switch (mission.MissionType)
         {
             case MissionType.UnlockBeeHive:
-                if (HasTutorial) _currentMission!.UpdateMission(_tutorialManager!.TutorialGoalValue);
+                if (HasTutorial) _currentMission!.UpdateMission(_tutorialManager.TutorialGoalValue);
                 return;
             case MissionType.UnlockFirstStorage:
                 _currentMission!.UpdateMission(_zone.GetUnlockedStorageCount());
@@ -181,7 +183,7 @@ public sealed class MissionManager : Component, ISaveable
             default:
                 return;
         }
-        if (report is { } step && HasTutorial && mission.isFinished) _tutorialManager!.NextStep(step);
+        if (report is { } step && HasTutorial && mission.isFinished) _tutorialManager.NextStep(step);
     }
 
     public void UpdateMission(Storage storage)
@@ -195,7 +197,7 @@ public sealed class MissionManager : Component, ISaveable
         var mission = ShownMission;
         if (mission?.MissionType != MissionType.ReachGeneratorLevel) return;
         _currentMission!.UpdateMission(generator.GeneratorData.Level);
-        if (HasTutorial && mission.isFinished) _tutorialManager!.NextStep(TutorialStepType.LevelUpGenerator);
+        if (HasTutorial && mission.isFinished) _tutorialManager.NextStep(TutorialStepType.LevelUpGenerator);
     }
 
     public void JumpToMission(int id) => StartRoutine(JumpToMissionCoroutine(id));
