@@ -88,7 +88,8 @@ public class SaveListTests
         Assert.Equal(new[] { SaveOccasion.Pause }, broken.Heard);
         Assert.True(game.Prefs.HasKey("Currency_Nectar"));
         Assert.True(game.Prefs.HasKey("Generator_1_0_IsUnlocked"));
-        Assert.Contains(game.Lines, l => l.StartsWith("Saving failed (Pause)", StringComparison.Ordinal));
+        Assert.Contains(game.Lines, l => l.Contains("Saving failed (Pause)", StringComparison.Ordinal));
+        Assert.Equal(1, game.Scene.ErrorCount);
     }
 }
 

@@ -385,7 +385,8 @@ public sealed class Scene
         catch (Exception e) { ReportError(c, what, e); }
     }
 
-    internal void ReportError(Component? c, string what, Exception e)
+    /// <summary>A failure a caller caught and survived: logged and counted, as a failing callback is.</summary>
+    public void ReportError(Component? c, string what, Exception e)
     {
         ErrorCount++;
         LastError = (c == null ? "" : c + ": ") + what + ": " + e;

@@ -24,7 +24,7 @@ public sealed class SaveList : Component
         foreach (var saveable in Of(scene))
         {
             try { saveable.Save(occasion); }
-            catch (Exception e) { Log.Error("Saving failed (" + occasion + "): " + saveable + ": " + e); }
+            catch (Exception e) { scene.ReportError(saveable as Component, "Saving failed (" + occasion + ")", e); }
         }
     }
 }
