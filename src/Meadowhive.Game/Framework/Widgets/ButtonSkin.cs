@@ -29,8 +29,12 @@ public sealed class ButtonSkin : Component
 
     protected override void Start() => Apply();
 
-    // The button's interactable flag is set from anywhere, so the look follows it every frame.
-    protected override void LateUpdate() => Apply();
+    // A plain button's interactable flag is set from anywhere, so its look follows it every frame;
+    // a state button redraws itself whenever its state is set, so it costs nothing per frame.
+    protected override void LateUpdate()
+    {
+        if (!State.Exists()) Apply();
+    }
 
     public void Apply()
     {
