@@ -83,7 +83,8 @@ public class TutorialScriptTests
 
     public static TheoryData<int?, int, string> StoredPositions => new()
     {
-        { null, 0, "Repair the destroyed bee hive" },
+        // Nothing stored and no tutorial running: mission 0 could never finish here.
+        { null, 6, "Unlock 5 flowers (0/5)" },
         { 0, 6, "Unlock 5 flowers (0/5)" },
         { 3, 3, "Unlock another flower" },
     };
