@@ -60,9 +60,9 @@ public sealed class ComfortKeys : Component
         if (Capturing) return;
         var input = Scene.Input;
         var keys = Bindings;
-        // Pressed this frame counts as held: a quick Ctrl+S may be let go before the frame looks.
-        bool ctrl = input.GetKey(Key.LeftControl) || input.GetKey(Key.RightControl)
-            || input.GetKeyDown(Key.LeftControl) || input.GetKeyDown(Key.RightControl);
+        // Ctrl held at any moment of this frame counts: a quick Ctrl+S is pressed and let go between
+        // two looks, Ctrl going down in this frame or the one before and up again in this one.
+        bool ctrl = Touched(input, Key.LeftControl) || Touched(input, Key.RightControl);
 
         if (ctrl && input.GetKeyDown(keys[KeyAction.Save])) SaveNow();
         if (ctrl) return; // Ctrl+key is a command, never also the key's own action.
@@ -83,6 +83,8 @@ public sealed class ComfortKeys : Component
         if (dir != Vector2.Zero && view.camera != null)
             view.Pan(dir * (2f * view.camera.OrthographicSize * PanScreensPerSecond * Scene.Time.UnscaledDeltaTime));
     }
+
+    private static bool Touched(InputState input, Key key) => input.GetKey(key) || input.GetKeyDown(key) || input.GetKeyUp(key);
 
     /// <summary>The open zone's camera while the player may move it (not under a pop-up or the tutorial's hold).</summary>
     private PanZoom? ZoneView()

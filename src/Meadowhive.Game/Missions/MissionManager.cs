@@ -159,6 +159,13 @@ public sealed class MissionManager : Component, ISaveable
             return;
         }
         if (!_canvas.Exists()) return;
+        // A mission already paid in this run would show a blank card that never moves: the chain
+        // goes on at the first one not yet done.
+        while (CurrentMission is { isFinished: true } done)
+        {
+            Log.Warning("Mission " + done.ID.ToString(CultureInfo.InvariantCulture) + " is done already; the chain goes on past it");
+            CurrentMissionID += 1;
+        }
         var card = Scene.Instantiate(MissionPrefab, _canvas.SceneObject).GetComponent<MissionComponent>();
         if (card == null)
         {

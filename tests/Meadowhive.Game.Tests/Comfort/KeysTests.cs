@@ -63,6 +63,15 @@ public class KeysTests
         hud.Runner.Step(1);
         Assert.Equal("23456", hud.Prefs.GetString(SaveKeys.CurrencyNectar));
         Assert.True(notice.Visible);
+
+        // Or Ctrl goes down in one frame, and S comes and goes with Ctrl's release in the next.
+        hud.SetNectar(34567);
+        hud.Scene.Input.SetKey(Key.LeftControl, true);
+        hud.Runner.Step(1);
+        hud.Scene.Input.PressKey(Key.S);
+        foreach (var key in new[] { Key.S, Key.LeftControl }) hud.Scene.Input.SetKey(key, false);
+        hud.Runner.Step(1);
+        Assert.Equal("34567", hud.Prefs.GetString(SaveKeys.CurrencyNectar));
     }
 
     [Fact]
