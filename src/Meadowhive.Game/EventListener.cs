@@ -3,6 +3,7 @@ using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Meadowhive.Engine;
 using Meadowhive.Game.Economy;
+using Meadowhive.Game.Framework.Saves;
 using Meadowhive.Game.Level;
 using Meadowhive.Game.Missions;
 using Meadowhive.Game.PopUps;
@@ -17,7 +18,7 @@ namespace Meadowhive.Game;
 /// class-wide events of the economy and routes each to the parts present at that moment, in a
 /// fixed order. Nectar that flies to the bank is paid late and in chunks, a bank sound each.
 /// </summary>
-public sealed class EventListener : Component
+public sealed class EventListener : Component, ISettlesBeforeSave
 {
     public const float CollectDelay = 1.5f;
     public const float ChunkInterval = 0.05f;
@@ -352,6 +353,18 @@ public sealed class EventListener : Component
         RunRoutine(DelayedResourceCollectCoroutine(amount, CollectDelay, chunks));
 
     private readonly Stack<DelayedCollection> _spareCollections = new();
+    private readonly List<DelayedCollection> _runningCollections = new();
+
+    /// <summary>
+    /// A save (the autosave, a pause, the quit) would otherwise write a balance without what was
+    /// just collected, and a quit would lose it: every payment under way is completed now, in the
+    /// chunks it would have paid.
+    /// </summary>
+    public void SettleBeforeSave(SaveOccasion occasion)
+    {
+        if (occasion == SaveOccasion.Resume) return;
+        foreach (var c in _runningCollections.ToArray()) c.PayRest();
+    }
 
     /// <summary>
     /// After the delay, pays the amount (read then) in chunks rounded up to whole nectar, so the
@@ -364,6 +377,7 @@ public sealed class EventListener : Component
     {
         if (!_spareCollections.TryPop(out var collection)) collection = new DelayedCollection(this);
         collection.Begin(currencyAmount, delay, chunks);
+        _runningCollections.Add(collection);
         return collection;
     }
 
@@ -379,6 +393,33 @@ public sealed class EventListener : Component
         public DelayedCollection(EventListener hub) { _hub = hub; }
 
         public object? Current { get; private set; }
+
+        /// <summary>
+        /// Pays every chunk still owed at once; the routine then ends at its next step. It goes back
+        /// to the spares only then, since the runner still holds it until that step.
+        /// </summary>
+        public void PayRest()
+        {
+            if (_amount == null || _step > 2) return;
+            if (_step < 2)
+            {
+                if (_chunks <= 0)
+                {
+                    Settled();
+                    return;
+                }
+                _chunk = Utils.RoundUp(_amount.Amount / _chunks, 0);
+            }
+            for (; _paid < _chunks; _paid++) Bank.Add(_amount.CurrencyType, _chunk);
+            Settled();
+        }
+
+        private void Settled()
+        {
+            _step = 4;
+            _amount = null;
+            _hub._runningCollections.Remove(this);
+        }
 
         public void Begin(CurrencyAmount amount, float delay, int chunks)
         {
@@ -411,6 +452,8 @@ public sealed class EventListener : Component
                     if (++_paid >= _chunks) return End();
                     Current = Wait.Seconds(ChunkInterval);
                     return true;
+                case 4:
+                    return End();
                 default:
                     return false;
             }
@@ -421,6 +464,7 @@ public sealed class EventListener : Component
             _step = 3;
             _amount = null;
             Current = null;
+            _hub._runningCollections.Remove(this);
             _hub._spareCollections.Push(this);
             return false;
         }

@@ -2,6 +2,7 @@ using Meadowhive.Content.Shell;
 using Meadowhive.Engine;
 using Meadowhive.Game.Economy;
 using Meadowhive.Game.Economy.Balancing;
+using Meadowhive.Game.Missions;
 using Meadowhive.Game.PopUps;
 using Meadowhive.Game.Tests.Tutorial;
 using Meadowhive.Game.Tests.ZoneScene;
@@ -208,6 +209,20 @@ public class PlayThroughTests : IDisposable
         Assert.Same(zone2, level.Zone);
         Assert.Null(scene.FindObjectOfType<WorldMapComponent>());
         Assert.NotEmpty(level.LevelGenerators);
+
+        // Its card shows mission 6, with the meadow's own count, though zone 1 finished its own
+        // mission 6 long ago; unlocking five flowers there pays the 500 and the chain goes on.
+        var missions = scene.FindObjectOfType<MissionManager>()!;
+        Assert.True(missions.ChainOf(1)[6].isFinished);
+        Assert.Equal(6, missions.CurrentMissionID);
+        Assert.Equal("Unlock 5 flowers (0/5)", missions.CurrentCard!.Text!.Text);
+        var rewards = new List<double>();
+        MissionComponent.OnMissionFinished += (_, amount) => rewards.Add(amount.Amount);
+        foreach (var flower in zone2.Generators.Take(5)) flower.FreeUnlock();
+        Assert.Equal(new[] { 500.0 }, rewards);
+        runner.SkipSeconds(MissionManager.FinishDelay * 2 + 0.2);
+        Assert.Equal(7, missions.CurrentMissionID);
+        Assert.StartsWith("Build 15 bees (", missions.CurrentCard!.Text!.Text);
         Assert.Equal(0, scene.ErrorCount);
     }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Meadowhive.Game.Framework.Saves;
 
 namespace Meadowhive.Game.Economy;
 
@@ -85,7 +86,7 @@ public static class Utils
     public static double RoundUp(double number, int decimalPlaces)
     {
         double power = Math.Pow(10, decimalPlaces);
-        return Math.Ceiling(number * power) / power;
+        return SavedGame.CeilingOf(number * power) / power;
     }
 
     /// <summary>Replaces "{0}", "{1}", ... with the arguments; any other brace stays as it is.</summary>

@@ -17,6 +17,8 @@ namespace Meadowhive.Game.Input;
 public sealed class ComfortKeys : Component
 {
     public const string KeyListPopupId = "keys";
+    public const string SoundOffText = "comfort.sound_off";
+    public const string SoundOnText = "comfort.sound_on";
     /// <summary>One press zooms as far as two wheel notches.</summary>
     public const float ZoomStep = 10f;
     /// <summary>Held arrow keys pan this many screen heights a second, whatever the zoom.</summary>
@@ -58,7 +60,9 @@ public sealed class ComfortKeys : Component
         if (Capturing) return;
         var input = Scene.Input;
         var keys = Bindings;
-        bool ctrl = input.GetKey(Key.LeftControl) || input.GetKey(Key.RightControl);
+        // Ctrl held at any moment of this frame counts: a quick Ctrl+S is pressed and let go between
+        // two looks, Ctrl going down in this frame or the one before and up again in this one.
+        bool ctrl = Touched(input, Key.LeftControl) || Touched(input, Key.RightControl);
 
         if (ctrl && input.GetKeyDown(keys[KeyAction.Save])) SaveNow();
         if (ctrl) return; // Ctrl+key is a command, never also the key's own action.
@@ -79,6 +83,8 @@ public sealed class ComfortKeys : Component
         if (dir != Vector2.Zero && view.camera != null)
             view.Pan(dir * (2f * view.camera.OrthographicSize * PanScreensPerSecond * Scene.Time.UnscaledDeltaTime));
     }
+
+    private static bool Touched(InputState input, Key key) => input.GetKey(key) || input.GetKeyDown(key) || input.GetKeyUp(key);
 
     /// <summary>The open zone's camera while the player may move it (not under a pop-up or the tutorial's hold).</summary>
     private PanZoom? ZoneView()
@@ -107,7 +113,10 @@ public sealed class ComfortKeys : Component
     public void ToggleMute()
     {
         if (!_settings.Exists()) return;
-        _settings.SetSettingEnabled(AudioManager.SoundKey, !_settings.IsSettingEnabled(AudioManager.SoundKey));
+        bool on = !_settings.IsSettingEnabled(AudioManager.SoundKey);
+        _settings.SetSettingEnabled(AudioManager.SoundKey, on);
+        // Silence says nothing by itself: a short line tells what the key did.
+        if (notice.Exists()) notice.ShowLine(on ? SoundOnText : SoundOffText);
     }
 
     public void ToggleKeyList()

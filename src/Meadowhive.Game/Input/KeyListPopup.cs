@@ -19,7 +19,8 @@ public sealed class KeyListRow : Component
 
 /// <summary>
 /// The list of keys (F1 or ?). Pressing a key's button waits for the next key: a free one is bound
-/// and stored, a taken or reserved one is refused with the reason on the status line, Esc gives up.
+/// and stored, a taken or reserved one is refused with the reason on the status line and the wait
+/// goes on, Esc gives up.
 /// </summary>
 public sealed class KeyListPopup : PopupBehaviour
 {
@@ -98,12 +99,13 @@ public sealed class KeyListPopup : PopupBehaviour
             if (key is Key.LeftShift or Key.RightShift or Key.LeftControl or Key.RightControl) continue;
             var row = _waiting;
             var result = _keys.Bindings.TryBind(row.action, key, out var holder);
-            EndWait();
             var name = ("{key}", KeyLabel(key));
+            // A refused key leaves the row waiting: the reason asks for another key, so the next one counts.
             if (result == KeyBindings.Refusal.Reserved) SetStatus(ReservedText, name);
             else if (result == KeyBindings.Refusal.Taken) SetStatus(TakenText, name, ("{action}", ActionName(holder!.Value)));
             else
             {
+                EndWait();
                 SavedGame.Flush();
                 SetStatus(BoundText, name, ("{action}", ActionName(row.action)));
             }

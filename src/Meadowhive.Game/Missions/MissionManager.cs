@@ -14,6 +14,12 @@ namespace Meadowhive.Game.Missions;
 /// zone whenever the hub reports a change; only the chain position is saved, per zone. While a
 /// tutorial is registered, the first six missions double as its steps and report to it.
 /// </summary>
+/// <remarks>
+/// Each zone has a chain of its own, so a mission finished in one meadow is not finished in the
+/// next. One card change at a time: a finish and the tutorial's jump share it, so a skip that
+/// finishes the shown mission leaves a single card, at the jump's target. The position written
+/// while a change is under way is the one it leads to, so the reward already paid is not paid again.
+/// </remarks>
 public sealed class MissionManager : Component, ISaveable
 {
     public const string TagName = "MissionManager";
@@ -25,8 +31,18 @@ public sealed class MissionManager : Component, ISaveable
 
     public Template? MissionPrefab;
 
+    /// <summary>The chain of the zone last shown (zone 1's before any zone opened).</summary>
     public List<Mission> Missions { get; private set; } = new();
     public int CurrentMissionID { get; private set; }
+
+    private readonly Dictionary<int, List<Mission>> _chains = new();
+
+    // The card change under way, and the position it leads to.
+    private Routine? _change;
+    private int? _changeTo;
+
+    /// <summary>The position a card change under way leads to; none when no change is pending.</summary>
+    public int? PendingMissionID => _changeTo;
     public MissionComponent? MissionComponent { get; }
 
     private MissionComponent? _currentMission;
@@ -39,10 +55,17 @@ public sealed class MissionManager : Component, ISaveable
 
     protected override void Awake()
     {
-        Missions = BuildChain();
+        Missions = ChainOf(1);
         var hub = Scene.FindWithTag("EventListener")?.GetComponent<EventListener>();
         if (hub == null) Log.Warning("Missing EventListener: " + Name);
         else hub.RegisterMissionManager(this);
+    }
+
+    /// <summary>The zone's own chain, built on its first use.</summary>
+    public List<Mission> ChainOf(int zoneID)
+    {
+        if (!_chains.TryGetValue(zoneID, out var chain)) _chains[zoneID] = chain = BuildChain();
+        return chain;
     }
 
     private static List<Mission> BuildChain() => new()
@@ -71,9 +94,18 @@ public sealed class MissionManager : Component, ISaveable
     /// <summary>Shows the zone's current mission on its canvas.</summary>
     public void Init(Zone zone)
     {
-        // A card change still pending from the zone before must not land on this one's canvas.
+        // A card change still pending from the zone before must not land on this one's canvas,
+        // but the position it leads to is that zone's.
+        if (_changeTo is { } pending)
+        {
+            CurrentMissionID = pending;
+            Save();
+        }
         StopAllRoutines();
+        _change = null;
+        _changeTo = null;
         _zone = zone;
+        Missions = ChainOf(zone.ZoneID);
         _canvas = Scene.FindWithTag("LevelCanvas")?.GetComponent<Canvas>();
         if (_canvas == null) Log.Warning("Missing LevelCanvas: " + Name);
         Load();
@@ -82,14 +114,19 @@ public sealed class MissionManager : Component, ISaveable
 
     public static string PositionKey(int zoneID) => SaveKeys.MissionPosition(zoneID);
 
-    /// <summary>A stored 0 means the player left during the first mission; such a zone goes on at mission 6.</summary>
+    /// <summary>
+    /// A stored 0 means the player left during the first mission; such a zone goes on at mission 6.
+    /// With nothing stored the chain begins at mission 0 only while the tutorial runs, the one thing
+    /// that finishes it; any other first visit (a zone without a tutorial, a save from before it, a
+    /// game ended early in it) begins at mission 6 too.
+    /// </summary>
     public void Load()
     {
         if (_zone == null) return;
         string key = PositionKey(_zone.ZoneID);
         if (!SavedGame.Has(key))
         {
-            CurrentMissionID = 0;
+            CurrentMissionID = HasTutorial && _tutorialManager.IsRunning ? 0 : AfterTutorialMission;
             return;
         }
         int stored = Mission.ReadInt(key);
@@ -103,9 +140,10 @@ public sealed class MissionManager : Component, ISaveable
         CurrentMissionID = stored == 0 ? AfterTutorialMission : stored;
     }
 
+    /// <summary>Writes the position reached, or the one a card change under way leads to.</summary>
     public void Save()
     {
-        if (_zone != null) SavedGame.SetInt(PositionKey(_zone.ZoneID), CurrentMissionID);
+        if (_zone != null) SavedGame.SetInt(PositionKey(_zone.ZoneID), _changeTo ?? CurrentMissionID);
     }
 
     void ISaveable.Save(SaveOccasion occasion)
@@ -121,6 +159,13 @@ public sealed class MissionManager : Component, ISaveable
             return;
         }
         if (!_canvas.Exists()) return;
+        // A mission already paid in this run would show a blank card that never moves: the chain
+        // goes on at the first one not yet done.
+        while (CurrentMission is { isFinished: true } done)
+        {
+            Log.Warning("Mission " + done.ID.ToString(CultureInfo.InvariantCulture) + " is done already; the chain goes on past it");
+            CurrentMissionID += 1;
+        }
         var card = Scene.Instantiate(MissionPrefab, _canvas.SceneObject).GetComponent<MissionComponent>();
         if (card == null)
         {
@@ -200,30 +245,47 @@ public sealed class MissionManager : Component, ISaveable
         if (HasTutorial && mission.isFinished) _tutorialManager.NextStep(TutorialStepType.LevelUpGenerator);
     }
 
-    public void JumpToMission(int id) => StartRoutine(JumpToMissionCoroutine(id));
+    /// <summary>A change under way takes the new target instead of a second change being started.</summary>
+    public void JumpToMission(int id)
+    {
+        if (ChangePending)
+        {
+            _changeTo = id;
+            return;
+        }
+        _changeTo = id;
+        _change = StartRoutine(JumpToMissionCoroutine(id));
+    }
 
-    public void MissionFinished() => StartRoutine(MissionFinishedCoroutine());
+    /// <summary>Once a change is under way (a jump, say), a finish only keeps its target.</summary>
+    public void MissionFinished()
+    {
+        if (ChangePending) return;
+        _changeTo = CurrentMissionID + 1;
+        _change = StartRoutine(MissionFinishedCoroutine());
+    }
+
+    private bool ChangePending => _changeTo != null && _change is { IsRunning: true };
 
     public void HideMission()
     {
         if (_currentMission.Exists()) _currentMission.RemoveMission();
     }
 
-    public IEnumerator MissionFinishedCoroutine()
-    {
-        yield return Wait.Seconds(FinishDelay);
-        HideMission();
-        yield return Wait.Seconds(FinishDelay);
-        CurrentMissionID += 1;
-        StartNextMission();
-    }
+    public IEnumerator MissionFinishedCoroutine() => ChangeCoroutine(CurrentMissionID + 1);
 
-    public IEnumerator JumpToMissionCoroutine(int id)
+    public IEnumerator JumpToMissionCoroutine(int id) => ChangeCoroutine(id);
+
+    // The target is read at the end: a jump during the wait moves it.
+    private IEnumerator ChangeCoroutine(int target)
     {
+        _changeTo ??= target;
         yield return Wait.Seconds(FinishDelay);
         HideMission();
         yield return Wait.Seconds(FinishDelay);
-        CurrentMissionID = id;
+        CurrentMissionID = _changeTo ?? target;
+        _changeTo = null;
+        _change = null;
         StartNextMission();
     }
 }

@@ -1,11 +1,15 @@
 using System.Numerics;
 using Meadowhive.Engine;
 using Meadowhive.Game.Economy;
+using Meadowhive.Game.Framework.Saves;
 
 namespace Meadowhive.Game.PopUps;
 
-/// <summary>The reward for time away: shown in place, closed only by collecting it.</summary>
-public sealed class IdleIncomePopUpComponent : Component
+/// <summary>
+/// The reward for time away: shown in place, closed only by collecting it. Quitting with it still
+/// open collects it too: the quit writes a new moment of leaving, so the offer could never come back.
+/// </summary>
+public sealed class IdleIncomePopUpComponent : Component, ISettlesBeforeSave
 {
     // Designer settings.
     public Label? idleAmount;
@@ -42,6 +46,15 @@ public sealed class IdleIncomePopUpComponent : Component
         if (_collected) return;
         _collected = true;
         PopUpManager.IdleIncomePopUp_Collect(this, _amount ?? CurrencyAmount.Nectar(0));
+    }
+
+    /// <summary>The offer still open at quit is paid straight into the balance, before it is written.</summary>
+    public void SettleBeforeSave(SaveOccasion occasion)
+    {
+        if (occasion != SaveOccasion.Quit || _collected || _amount == null) return;
+        _collected = true;
+        Log.Info("The earnings while away were still offered at quit: paid in");
+        Bank.Add(_amount);
     }
 
     /// <summary>The game shows no advertisements: the button is there, greyed out, and does nothing.</summary>

@@ -25,9 +25,12 @@ public sealed class SavedNotice : Component
 
     public bool Visible => _left > 0f;
 
-    public void Show(bool saved = true)
+    public void Show(bool saved = true) => ShowLine(saved ? SavedText : NotSavedText);
+
+    /// <summary>Another short line in the same place (the sound key's "Sound off" / "Sound on").</summary>
+    public void ShowLine(string key)
     {
-        text?.Localize(saved ? SavedText : NotSavedText);
+        text?.Localize(key);
         _left = ShowSeconds + FadeSeconds;
         if (group != null) group.Alpha = 1f;
     }

@@ -88,12 +88,30 @@ public sealed class TutorialCanvasComponent : Component
 
     public void SetInteractable(bool interactable) => _isInteractable = interactable;
 
-    public void SetInteractable(bool interactable, float delay) => StartRoutine(DelayedInteractable(interactable, delay));
+    public void SetInteractable(bool interactable, float delay)
+    {
+        var routine = StartRoutine(DelayedInteractable(interactable, delay));
+        if (interactable) _tapsComing.Add(routine);
+    }
+
+    // Taps switched on after a delay and not yet on: the delay only keeps a line that is still
+    // being typed from being tapped away, so a line already whole takes the tap at once.
+    private readonly List<Routine> _tapsComing = new();
 
     private IEnumerator DelayedInteractable(bool interactable, float delay)
     {
         yield return Wait.Seconds(delay);
         _isInteractable = interactable;
+    }
+
+    private bool TakeTapsComing()
+    {
+        _tapsComing.RemoveAll(r => !r.IsRunning);
+        if (_tapsComing.Count == 0) return false;
+        foreach (var r in _tapsComing) r.Stop();
+        _tapsComing.Clear();
+        _isInteractable = true;
+        return true;
     }
 
     public void Skip()
@@ -112,7 +130,7 @@ public sealed class TutorialCanvasComponent : Component
             DialogTypeWriter.Complete();
             return;
         }
-        if (_isInteractable && _tutorialManager.Exists()) _tutorialManager.NextStep(TutorialStepType.ButtonPress);
+        if ((_isInteractable || TakeTapsComing()) && _tutorialManager.Exists()) _tutorialManager.NextStep(TutorialStepType.ButtonPress);
     }
 
     public void StartMovieMove()

@@ -116,6 +116,7 @@ public sealed class TutorialManager : Component
                 comb?.SetEnabled(true);
                 PointAt(comb?.SceneObject);
                 Taps(false);
+                PassOnIfDone();
                 break;
             case 10:
                 Show(11);
@@ -123,6 +124,7 @@ public sealed class TutorialManager : Component
                 flower?.SetEnabled(true);
                 Taps(false);
                 PointAt(flower?.SceneObject);
+                PassOnIfDone();
                 break;
             case 13:
                 PlaySuccess();
@@ -135,6 +137,7 @@ public sealed class TutorialManager : Component
                 hive?.SetEnabled(true);
                 Taps(false);
                 PointAt(hive?.SceneObject);
+                PassOnIfDone();
                 break;
             case 19:
                 Show(20);
@@ -142,6 +145,7 @@ public sealed class TutorialManager : Component
                 first?.SetEnabled(true);
                 PointAt(first?.SceneObject);
                 Taps(false);
+                PassOnIfDone();
                 break;
             case 26:
                 _stepNumber = EndStep;
@@ -185,6 +189,7 @@ public sealed class TutorialManager : Component
                 second?.SetEnabled(true);
                 PointAt(second?.SceneObject);
                 Show(12);
+                PassOnIfDone();
                 break;
             case (TutorialStepType.UnlockSecondGenerator, 12):
                 Show(13);
@@ -252,6 +257,23 @@ public sealed class TutorialManager : Component
         foreach (var o in Scene.FindAllWithTag(LevelStorageComponent.TagName)) o.GetComponent<LevelStorageComponent>()?.SetEnabled(enabled);
         foreach (var o in Scene.FindAllWithTag(LevelGeneratorComponent.TagName)) o.GetComponent<LevelGeneratorComponent>()?.SetEnabled(enabled);
         Scene.FindWithTag(BaseComponent.TagName)?.GetComponent<BaseComponent>()?.SetEnabled(enabled);
+    }
+
+    /// <summary>
+    /// A step that waits for an action asks the missions once more as it comes up: the action may
+    /// have been done already (its mission finished while another step was on, and that report was
+    /// dropped), and then the step passes on at once instead of waiting for good. A mission card
+    /// still on its way reports on arrival.
+    /// </summary>
+    private void PassOnIfDone()
+    {
+        if (!_missionManager.Exists()) return;
+        if (_stepNumber == 20)
+        {
+            var flower = Element<LevelGeneratorComponent>("LevelGenerator_1")?.Generator;
+            if (flower != null) _missionManager.UpdateMission(flower);
+        }
+        else _missionManager.UpdateMission();
     }
 
     private void Show(int step)

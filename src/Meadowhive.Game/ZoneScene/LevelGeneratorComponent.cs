@@ -121,16 +121,17 @@ public sealed class LevelGeneratorComponent : Component, ITriggerHandler
         else PopUpManager.UnlockGenerator(Generator);
     }
 
+    // The badges answer only while the flower does: the tutorial switches both off together.
     public void UpgradeClick()
     {
-        if (Generator == null || InputHelper.IsPointerOverElement()) return;
+        if (!_isEnabled || Generator == null || InputHelper.IsPointerOverElement()) return;
         if (Generator.IsUnlocked) PopUpManager.ShowUpgradePopUp(Generator);
     }
 
     /// <summary>Buys at once, without a pop-up.</summary>
     public void UnlockClick()
     {
-        if (Generator == null || InputHelper.IsPointerOverElement()) return;
+        if (!_isEnabled || Generator == null || InputHelper.IsPointerOverElement()) return;
         Generator.Unlock();
         UpdateDisplay();
     }

@@ -114,14 +114,14 @@ public sealed class LevelStorageComponent : Component, IPointerClickHandler
 
     public void UpgradeClick()
     {
-        if (Storage == null || InputHelper.IsPointerOverElement()) return;
+        if (!_isEnabled || Storage == null || InputHelper.IsPointerOverElement()) return;
         if (Storage.IsUnlocked) PopUpManager.ShowUpgradePopUp(Storage);
     }
 
     /// <summary>Opens the unlock pop-up; the honeycomb is not bought directly.</summary>
     public void UnlockClick()
     {
-        if (Storage == null || InputHelper.IsPointerOverUI() || InputHelper.IsPointerOverElement()) return;
+        if (!_isEnabled || Storage == null || InputHelper.IsPointerOverUI() || InputHelper.IsPointerOverElement()) return;
         PopUpManager.UnlockStorage(Storage);
     }
 

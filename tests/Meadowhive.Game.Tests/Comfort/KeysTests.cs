@@ -54,6 +54,24 @@ public class KeysTests
         Assert.Contains(hud.Lines, l => l.Contains("Saved on the save key"));
         hud.Runner.SkipSeconds(2);
         Assert.False(notice.Visible);
+
+        // A very quick Ctrl+S: both keys pressed and let go again before the frame looks, as the
+        // window queues them.
+        hud.SetNectar(23456);
+        foreach (var key in new[] { Key.LeftControl, Key.S }) hud.Scene.Input.PressKey(key);
+        foreach (var key in new[] { Key.S, Key.LeftControl }) hud.Scene.Input.SetKey(key, false);
+        hud.Runner.Step(1);
+        Assert.Equal("23456", hud.Prefs.GetString(SaveKeys.CurrencyNectar));
+        Assert.True(notice.Visible);
+
+        // Or Ctrl goes down in one frame, and S comes and goes with Ctrl's release in the next.
+        hud.SetNectar(34567);
+        hud.Scene.Input.SetKey(Key.LeftControl, true);
+        hud.Runner.Step(1);
+        hud.Scene.Input.PressKey(Key.S);
+        foreach (var key in new[] { Key.S, Key.LeftControl }) hud.Scene.Input.SetKey(key, false);
+        hud.Runner.Step(1);
+        Assert.Equal("34567", hud.Prefs.GetString(SaveKeys.CurrencyNectar));
     }
 
     [Fact]
@@ -63,14 +81,20 @@ public class KeysTests
         var settings = hud.Scene.FindObjectOfType<SettingsManager>()!;
         Assert.Equal(1f, hud.Scene.Audio.MasterVolume);
 
+        var notice = hud.Scene.FindObjectOfType<SavedNotice>()!;
+
         hud.Runner.Press(Key.M);
         Assert.False(settings.IsSettingEnabled(AudioManager.SoundKey));
         Assert.Equal(0f, hud.Scene.Audio.MasterVolume);
         Assert.True(settings.IsSettingEnabled(AudioManager.MusicKey)); // the music switch keeps its own meaning
+        // Silence alone would not say what happened: a short notice does.
+        Assert.True(notice.Visible);
+        Assert.Equal("Sound off", notice.text!.Text);
 
         hud.Runner.Press(Key.M);
         Assert.True(settings.IsSettingEnabled(AudioManager.SoundKey));
         Assert.Equal(1f, hud.Scene.Audio.MasterVolume);
+        Assert.Equal("Sound on", notice.text!.Text);
     }
 
     [Fact]
@@ -153,22 +177,29 @@ public class KeysTests
             Assert.Equal("K", Row(list, KeyAction.Mute).keyText!.Text);
             Assert.Equal("Sound and music on/off: K", list.status!.Text);
 
-            // K is taken now: zoom in cannot have it.
+            // K is taken now: zoom in cannot have it, and the row keeps listening for another key.
             hud.Runner.Tap(Row(list, KeyAction.ZoomIn).button!.SceneObject);
             hud.Runner.Press(Key.K);
             Assert.Equal("K is already used for Sound and music on/off. Pick another key.", list.status!.Text);
-            Assert.Equal("+", Row(list, KeyAction.ZoomIn).keyText!.Text);
+            Assert.True(list.Waiting);
+            Assert.Equal("...", Row(list, KeyAction.ZoomIn).keyText!.Text);
 
-            hud.Runner.Tap(Row(list, KeyAction.ZoomIn).button!.SceneObject);
             hud.Runner.Press(Key.F11);
             Assert.Equal("F11 is kept for closing, full screen or Ctrl. Pick another key.", list.status!.Text);
+            Assert.True(list.Waiting);
 
             // Esc while waiting gives up the wait and leaves the list open.
-            hud.Runner.Tap(Row(list, KeyAction.ZoomIn).button!.SceneObject);
             hud.Runner.Press(Key.Escape);
             Assert.False(list.Waiting);
             Assert.True(Shell(hud).IsVisible(ComfortKeys.KeyListPopupId));
             Assert.Equal("+", Row(list, KeyAction.ZoomIn).keyText!.Text);
+
+            // After a refusal the next free key is taken at once.
+            hud.Runner.Tap(Row(list, KeyAction.ZoomOut).button!.SceneObject);
+            hud.Runner.Press(Key.K);
+            hud.Runner.Press(Key.J);
+            Assert.False(list.Waiting);
+            Assert.Equal("J", Row(list, KeyAction.ZoomOut).keyText!.Text);
             hud.Runner.Press(Key.Escape);
             hud.Runner.SkipSeconds(1);
             Assert.False(Shell(hud).IsVisible(ComfortKeys.KeyListPopupId));

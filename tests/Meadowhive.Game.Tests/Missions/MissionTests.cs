@@ -133,4 +133,40 @@ public class MissionTests
         Assert.Equal(13, missions.CurrentMissionID);
         Assert.Equal(0, z.Scene.ErrorCount);
     }
+
+    [Fact]
+    public void Closing_the_zone_a_moment_after_a_finish_keeps_the_position_it_led_to_across_a_restart()
+    {
+        var prefs = TestGame.Consented("en", 100000);
+        using (var z = TestGame.StartZone(At(7, ZoneSaves.Zone1(bees: 14)), prefs: prefs))
+        {
+            var paid = new List<double>();
+            MissionComponent.OnMissionFinished += (_, amount) => paid.Add(amount.Amount);
+            z.Level.BuildFreeWorker();
+            Assert.Equal(new[] { 1000.0 }, paid);
+
+            // Out within the second, before the next card came; the position written is the next one.
+            z.Runner.SkipSeconds(0.8);
+            z.Leave();
+            Assert.Equal(8, prefs.GetInt("Mission_1_CurrentMissionID"));
+
+            z.TapTile(1);
+            z.Runner.SkipSeconds(0.5);
+            var enter = Assert.Single(z.Scene.FindObjectsOfType<EnterZonePopUpComponent>(), p => p.IsPresent);
+            z.Runner.Tap(enter.StartButton!.SceneObject);
+            z.Runner.SkipSeconds(ProjectManager.OpenZoneWait + 3.5);
+            Assert.Equal(8, z.Missions.CurrentMissionID);
+            Assert.Equal("Unlock 4 honeycombs (0/4)", Assert.Single(z.Live<MissionComponent>()).Text!.Text);
+            Assert.Equal(new[] { 1000.0 }, paid);
+            z.Scene.SendQuit();
+        }
+
+        using var again = TestGame.StartZone(prefs: prefs);
+        var paidAgain = new List<double>();
+        MissionComponent.OnMissionFinished += (_, amount) => paidAgain.Add(amount.Amount);
+        again.Runner.SkipSeconds(5);
+        Assert.Equal(8, again.Missions.CurrentMissionID);
+        Assert.Equal("Unlock 4 honeycombs (0/4)", Assert.Single(again.Live<MissionComponent>()).Text!.Text);
+        Assert.Empty(paidAgain);
+    }
 }

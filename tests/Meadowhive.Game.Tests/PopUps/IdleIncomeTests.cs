@@ -2,6 +2,8 @@ using System.Globalization;
 using Meadowhive.Engine;
 using Meadowhive.Game.Economy;
 using Meadowhive.Game.PopUps;
+using Meadowhive.Game.Tests.ZoneScene;
+using Meadowhive.Game.ZoneScene;
 
 namespace Meadowhive.Game.Tests.PopUps;
 
@@ -235,5 +237,46 @@ public class IdleIncomeTests
         using var again = StartAt(store, Now.AddSeconds(30 + 1000));
         var offer = Assert.Single(again.Offers);
         Assert.Equal(Math.Ceiling(income * 1000 / 10), offer.OfferedAmount!.Amount);
+    }
+
+    [Fact]
+    public void Quitting_with_the_offer_open_and_a_collection_on_its_way_keeps_every_nectar_once()
+    {
+        var prefs = TestGame.Consented();
+        ZoneSaves.Zone1(flowers: new[] { 0 }, honeycombs: new[] { (0, 600.0) }, bees: 1)(prefs);
+        LeftAt(Now.AddHours(-2), "10", prefs);
+        double expected;
+        using (var game = StartAt(prefs, Now))
+        {
+            game.Runner.SkipSeconds(ProjectManager.OpenZoneWait + 0.5);
+            var offer = Assert.Single(game.Offers).OfferedAmount!.Amount;
+            Assert.Equal(3600, offer);
+
+            // A full honeycomb tapped half a second before the window is closed: its nectar is still on its way.
+            var comb = game.Live<LevelStorageComponent>().Single(c => c.Storage!.CurrentLoadSize.Amount > 0);
+            // (Handed to the hub as the honeycomb's tap hands it; the pointer of the test lies over the bank strip.)
+            game.Hub.StorageCollect(comb.SceneObject, CurrencyAmount.Nectar(600));
+            game.Runner.SkipSeconds(0.5);
+            expected = game.Nectar + offer + EventListener.CollectChunks * Math.Ceiling(600.0 / EventListener.CollectChunks);
+            game.Scene.SendQuit();
+        }
+
+        // The offer was paid in at the quit, so the next start offers nothing for the same break.
+        using var next = StartAt(prefs, Now.AddMinutes(1));
+        Assert.Empty(next.Offers);
+        Assert.Equal(Math.Ceiling(expected), next.Nectar);
+        next.Runner.SkipSeconds(ProjectManager.OpenZoneWait + 0.5);
+        Assert.Empty(next.Offers);
+
+        // An autosave completes a collection on its way too, and the payment does not come again after it.
+        var hive = next.Live<LevelStorageComponent>()[0].SceneObject;
+        next.Hub.StorageCollect(hive, CurrencyAmount.Nectar(700));
+        double before = next.Nectar;
+        next.Project.Autosave();
+        Assert.Equal(before + 700, next.Nectar);
+        // Each chunk paid rings the bank; none rings after the autosave paid them all.
+        int rings = next.BankClips().Count;
+        next.Runner.SkipSeconds(EventListener.CollectDelay + 1);
+        Assert.Equal(rings, next.BankClips().Count);
     }
 }

@@ -90,15 +90,18 @@ internal static class TutorialDriver
         /// Waits as a player would after an action: until the script has moved on (the next mission's
         /// card may still be on its way) and the box takes taps again.
         /// </summary>
-        public void WaitPast(int step)
+        public void WaitPast(int step, bool hurry = false)
         {
             for (int i = 0; i < 600 && game.Step == step; i++) game.Runner.Frame();
             Assert.NotEqual(step, game.Step);
-            game.Runner.SkipSeconds(TutorialManager.DelayedTaps + 0.1);
+            if (!hurry) game.Runner.SkipSeconds(TutorialManager.DelayedTaps + 0.1);
         }
 
-        /// <summary>Plays the script as a player would, up to the given step (at most 26).</summary>
-        public void PlayTo(int step)
+        /// <summary>
+        /// Plays the script as a player would, up to the given step (at most 26); a player in a hurry
+        /// goes on the moment the script has moved on, with the last action's card change still under way.
+        /// </summary>
+        public void PlayTo(int step, bool hurry = false)
         {
             while (game.Step < step)
             {
@@ -110,23 +113,23 @@ internal static class TutorialDriver
                     case 9:
                         game.TapHoneycomb(3);
                         game.PressInPopUp(p => p._storageUnlock_button);
-                        game.WaitPast(9);
+                        game.WaitPast(9, hurry);
                         break;
                     case 11:
                         game.TapFlower(1);
                         game.PressInPopUp(p => p._generatorUnlock_button);
-                        game.WaitPast(11);
+                        game.WaitPast(11, hurry);
                         break;
                     case 12:
                         game.TapFlower(2);
                         game.PressInPopUp(p => p._generatorUnlock_button);
-                        game.WaitPast(12);
+                        game.WaitPast(12, hurry);
                         break;
                     case 17:
                         game.TapHive();
                         for (int i = 0; i < 3; i++) game.PressInPopUp(p => p._worker_addButton!.SceneObject);
                         game.ClosePopUp();
-                        game.WaitPast(17);
+                        game.WaitPast(17, hurry);
                         break;
                     case 20:
                         // The level mission only hears upgrades once its card is up.
@@ -135,7 +138,7 @@ internal static class TutorialDriver
                         // Five levels cost more than the balance holds: keep pressing as the income comes in.
                         for (int i = 0; i < 150 && game.Step == 20; i++) game.PressInPopUp(p => p._generator_upgradeButton!.SceneObject);
                         game.ClosePopUp();
-                        game.WaitPast(20);
+                        game.WaitPast(20, hurry);
                         break;
                     default:
                         game.Next();

@@ -1,6 +1,7 @@
 using Meadowhive.Engine;
 using Meadowhive.Game.Economy;
 using Meadowhive.Game.Missions;
+using Meadowhive.Game.Tests.PopUps;
 using Meadowhive.Game.Tests.ZoneScene;
 using Meadowhive.Game.Tutorial;
 using Meadowhive.Game.ZoneScene;
@@ -148,5 +149,94 @@ public class TutorialPlayTests
         t.TapBox();
         Assert.Equal(bees, t.Zone(1).WorkerAmount);
         Assert.Equal(2, t.Step);
+    }
+
+    /// <summary>Every step of the script, each at three moments: as it comes up (the last action's card change under way), halfway through that change, and after it.</summary>
+    public static TheoryData<int, double> SkipMoments
+    {
+        get
+        {
+            var cases = new TheoryData<int, double>();
+            for (int step = 0; step < TutorialScript.StepCount; step++)
+                foreach (double after in new[] { 0.0, 1.6, 3.2 })
+                    cases.Add(step, after);
+            return cases;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(SkipMoments))]
+    public void A_skip_at_any_moment_leaves_one_card_at_mission_6_which_pays_once(int step, double after)
+    {
+        using var t = TestGame.StartTutorial();
+        var paid = new List<(int mission, double amount)>();
+        MissionComponent.OnMissionFinished += (_, amount) => paid.Add((t.Missions.CurrentCard?.Mission?.ID ?? -1, amount.Amount));
+        t.PlayTo(step, hurry: true);
+        t.Runner.SkipSeconds(after);
+        t.Runner.Tap(t.Canvas!.SkipButton!.SceneObject);
+        t.Runner.SkipSeconds(MissionManager.FinishDelay * 2 + 1.6);
+
+        var card = Assert.Single(t.Live<MissionComponent>());
+        Assert.Same(card, t.Missions.CurrentCard);
+        Assert.Equal(6, t.Missions.CurrentMissionID);
+        Assert.Null(t.Missions.PendingMissionID);
+        int flowers = t.Zone(1).GetUnlockedGeneratorsCount();
+        Assert.Equal("Unlock 5 flowers (" + flowers + "/5)", t.CardText);
+
+        // Mission 6 can be done, and pays once; the chain goes on at 7 with one card.
+        foreach (var flower in t.Zone(1).Generators.Where(g => !g.IsUnlocked).Take(5 - flowers).ToList()) flower.FreeUnlock();
+        t.Runner.SkipSeconds(MissionManager.FinishDelay * 2 + 0.2);
+        Assert.Equal(7, t.Missions.CurrentMissionID);
+        Assert.Single(t.Live<MissionComponent>());
+        Assert.Equal(1, paid.Count(p => p == (6, 500.0)));
+        // No mission's reward came twice.
+        Assert.Equal(paid.Count, paid.Select(p => p.mission).Distinct().Count());
+        Assert.Equal(0, t.Scene.ErrorCount);
+    }
+
+    [Fact]
+    public void A_flower_the_tutorial_has_switched_off_ignores_taps_on_its_badges_too()
+    {
+        using var t = TestGame.StartTutorial();
+        t.PlayTo(18);
+        var flower = t.Flower(1);
+        Assert.True(flower.Generator!.IsUnlocked);
+        Assert.False(flower.IsEnabled);
+        var badge = flower.SceneObject.GetComponentsInChildren<LevelGeneratorUpgradeButtonComponent>()[0].SceneObject;
+        t.Runner.Tap(badge);
+        t.Runner.Tap(flower.TapArea);
+        t.Runner.SkipSeconds(0.5);
+        Assert.Null(t.PopUp);
+
+        // Once the script points at it, the badge works again.
+        t.PlayTo(20);
+        t.Runner.Tap(badge);
+        t.Runner.SkipSeconds(0.5);
+        Assert.NotNull(t.PopUp);
+    }
+
+    [Fact]
+    public void A_step_whose_action_was_done_before_it_came_passes_on()
+    {
+        using var t = TestGame.StartTutorial();
+        t.PlayTo(19);
+        for (int i = 0; i < 600 && t.Missions.CurrentMissionID < 5; i++) t.Runner.Frame();
+        var paid = new List<double>();
+        MissionComponent.OnMissionFinished += (_, amount) => paid.Add(amount.Amount);
+
+        // Flower 1 reaches the level mission's goal while another line is on (a pop-up left open
+        // could do it): the mission's report comes at step 19, where nothing hears it.
+        var flower = t.Flower(1).Generator!;
+        Bank.Add(CurrencyAmount.Nectar(1e6));
+        while (flower.GeneratorData.Level < 5) Assert.True(flower.Upgrade());
+        Assert.Equal(19, t.Step);
+        Assert.Equal(new[] { 200.0 }, paid);
+
+        // The step that asks for it sees it done and moves on at once.
+        if (t.Canvas!.DialogTypeWriter!.IsTyping) t.TapBox();
+        t.TapBox();
+        Assert.Equal(21, t.Step);
+        Assert.True(t.Canvas!.IsInteractable);
+        Assert.Equal(new[] { 200.0 }, paid);
     }
 }

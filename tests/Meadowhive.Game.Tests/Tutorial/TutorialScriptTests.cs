@@ -31,7 +31,7 @@ public class TutorialScriptTests
     }
 
     [Fact]
-    public void Taps_on_the_box_move_nothing_while_the_canvas_refuses_them_and_a_typing_line_is_first_shown_whole()
+    public void Taps_on_the_box_move_nothing_while_the_canvas_refuses_them_and_a_typing_line_is_first_shown_whole_then_taken()
     {
         using var t = TestGame.StartTutorial();
         var canvas = t.Canvas!;
@@ -49,17 +49,23 @@ public class TutorialScriptTests
         t.TapBox();
         Assert.Equal(9, t.Step);
 
-        // After the honeycomb the box takes taps again only 1.5 s later.
+        // After the honeycomb the box is switched on only 1.5 s later, but that wait only guards a
+        // line still being typed: a tap shows it whole, and a whole line takes the next tap at once.
         t.Runner.SkipSeconds(3.2);
         t.TapHoneycomb(3);
         t.PressInPopUp(p => p._storageUnlock_button);
         Assert.Equal(10, t.Step);
+        t.Runner.SkipSeconds(0.6);
         Assert.False(canvas.IsInteractable);
-        t.TapBox();
+        Assert.True(canvas.DialogTypeWriter.IsTyping);
         t.TapBox();
         Assert.Equal(10, t.Step);
+        t.TapBox();
+        Assert.Equal(11, t.Step);
+        // Step 11 waits for the flower: the switch that was due does not come on later.
         t.Runner.SkipSeconds(1.5);
-        t.Next();
+        Assert.False(canvas.IsInteractable);
+        t.TapBox();
         Assert.Equal(11, t.Step);
     }
 
@@ -83,7 +89,8 @@ public class TutorialScriptTests
 
     public static TheoryData<int?, int, string> StoredPositions => new()
     {
-        { null, 0, "Repair the destroyed bee hive" },
+        // Nothing stored and no tutorial running: mission 0 could never finish here.
+        { null, 6, "Unlock 5 flowers (0/5)" },
         { 0, 6, "Unlock 5 flowers (0/5)" },
         { 3, 3, "Unlock another flower" },
     };

@@ -15,9 +15,11 @@ internal static class ZoneDriver
 {
     extension(TestGame)
     {
-        public static TestGame StartZone(Action<MemoryPreferences>? save = null, double nectar = 100000, bool tutorialDone = true)
+        /// <summary>Opens zone 1 on a new saved game, or on the one given (a restart) as it stands.</summary>
+        public static TestGame StartZone(Action<MemoryPreferences>? save = null, double nectar = 100000, bool tutorialDone = true,
+            MemoryPreferences? prefs = null)
         {
-            var prefs = TestGame.Consented("en", nectar, tutorialDone);
+            prefs ??= TestGame.Consented("en", nectar, tutorialDone);
             save?.Invoke(prefs);
             var game = new TestGame(prefs);
             game.Scene.Random.Seed(7);

@@ -45,4 +45,7 @@ internal sealed class ComfortTextsEn() : TextCatalogue(TextArea.Comfort, Languag
     ("comfort.time.hm", "{h} h {m} min"),
     ("comfort.time.m", "{m} min"),
     ("comfort.recap.cap", "Your bees gather for up to one hour while you are away."),
+    // The sound key's notice
+    ("comfort.sound_off", "Sound off"),
+    ("comfort.sound_on", "Sound on"),
 ]);

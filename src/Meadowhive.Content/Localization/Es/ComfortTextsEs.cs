@@ -45,4 +45,7 @@ internal sealed class ComfortTextsEs() : TextCatalogue(TextArea.Comfort, Languag
     ("comfort.time.hm", "{h} h {m} min"),
     ("comfort.time.m", "{m} min"),
     ("comfort.recap.cap", "Mientras no estás, tus abejas recolectan como mucho una hora."),
+    // The sound key's notice
+    ("comfort.sound_off", "Sonido desactivado"),
+    ("comfort.sound_on", "Sonido activado"),
 ]);

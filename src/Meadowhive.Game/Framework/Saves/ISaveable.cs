@@ -22,3 +22,13 @@ public interface ISaveable
 {
     void Save(SaveOccasion occasion);
 }
+
+/// <summary>
+/// A component holding nectar that is on its way but not yet in the balance (a payment waiting to
+/// be made, an offer not yet collected). Before the things that save themselves write, the save
+/// list has each of these settle what a save must not lose, so the balance written holds it.
+/// </summary>
+public interface ISettlesBeforeSave
+{
+    void SettleBeforeSave(SaveOccasion occasion);
+}

@@ -7,7 +7,7 @@ namespace Meadowhive.Game.Framework.Saves;
 /// scene, in scene order. The autosave, the pause, the resume and the quit all walk it, so a new
 /// saved thing cannot be missed by one of them. This component hears the platform's pause and
 /// quit (one per scene); the autosave walks the list itself. One saver that fails is logged and
-/// the others still write.
+/// the others still write. Before them, whatever is still on its way into the balance is settled.
 /// </summary>
 public sealed class SaveList : Component
 {
@@ -21,6 +21,13 @@ public sealed class SaveList : Component
 
     public static void Walk(Scene scene, SaveOccasion occasion)
     {
+        // What is still on its way into the balance goes in first, so the balance written holds it.
+        foreach (var settler in scene.FindObjectsOfType<ISettlesBeforeSave>())
+        {
+            if (settler is Component { IsActiveAndEnabled: false }) continue;
+            try { settler.SettleBeforeSave(occasion); }
+            catch (Exception e) { scene.ReportError(settler as Component, "Settling before saving failed (" + occasion + ")", e); }
+        }
         foreach (var saveable in Of(scene))
         {
             try { saveable.Save(occasion); }

@@ -30,8 +30,23 @@ public static class SavedGame
     /// <summary>A double in the invariant general format (15 significant digits, exponent form when large).</summary>
     public static void SetNumber(string key, double value) => Store.SetString(key, FormatNumber(value));
 
-    /// <summary>Rounded up to a whole number first.</summary>
-    public static void SetWholeNumber(string key, double value) => SetNumber(key, Math.Ceiling(value));
+    /// <summary>Rounded up to a whole number first (float noise above a whole number is not rounded up).</summary>
+    public static void SetWholeNumber(string key, double value) => SetNumber(key, CeilingOf(value));
+
+    /// <summary>How far above a whole number, relative to its size, a value may lie and still count as that number.</summary>
+    public const double NoiseTolerance = 1e-12;
+
+    /// <summary>
+    /// The whole number at or above the value, where a value exceeding a whole number by no more
+    /// than the noise of sums of fractions (37000.00000000001 after 36,000 paid in seven sevenths)
+    /// counts as that number.
+    /// </summary>
+    public static double CeilingOf(double value)
+    {
+        double floor = Math.Floor(value);
+        if (value - floor <= Math.Max(1, Math.Abs(floor)) * NoiseTolerance) return floor;
+        return Math.Ceiling(value);
+    }
 
     /// <summary>The 64-bit date-time code as decimal text; a local time keeps its mark.</summary>
     public static void SetMoment(string key, DateTime moment) =>

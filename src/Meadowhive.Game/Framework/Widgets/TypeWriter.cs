@@ -15,9 +15,11 @@ public sealed class TypeWriter : Component
     public readonly EventList onFinished = new();
 
     private Routine? _typing;
+    private string _writing = "";
+    private int _shown;
 
-    /// <summary>True while characters are still being added.</summary>
-    public bool IsTyping => _typing is { IsRunning: true };
+    /// <summary>True while characters are still being added (not in the pause after the last one).</summary>
+    public bool IsTyping => _typing is { IsRunning: true } && _shown < _writing.Length;
 
     protected override void Start()
     {
@@ -37,7 +39,8 @@ public sealed class TypeWriter : Component
         if (!IsTyping) return;
         StopRoutine(_typing);
         _typing = null;
-        if (textWidget != null) textWidget.Text = textToWrite;
+        _shown = _writing.Length;
+        if (textWidget != null) textWidget.Text = _writing;
         onFinished.Invoke();
     }
 
@@ -45,15 +48,35 @@ public sealed class TypeWriter : Component
     public static float SecondsPerChar(float charsPerSecond) =>
         1f / Math.Clamp(float.IsNaN(charsPerSecond) ? MinCharsPerSecond : charsPerSecond, MinCharsPerSecond, MaxCharsPerSecond);
 
+    // Below a whole character by less than this counts as whole (the frame times are floats).
+    private const double CountSlack = 1e-4;
+
+    /// <summary>
+    /// The first character at once, then each one when its time has come: the time is summed frame
+    /// by frame and every frame shows all characters due, so the speed does not depend on the frame
+    /// rate (45 a second at 60 frames is 3 characters every 4 frames). onFinished follows one
+    /// character's time after the last.
+    /// </summary>
     private IEnumerator Typing()
     {
         string text = textToWrite;
-        float wait = SecondsPerChar(charsPerSecond);
+        _writing = text;
+        _shown = 0;
+        double perSecond = 1.0 / SecondsPerChar(charsPerSecond);
+        double elapsed = 0;
         if (textWidget != null) textWidget.Text = "";
-        foreach (char ch in text)
+        while (true)
         {
-            if (textWidget != null) textWidget.Text += ch;
-            yield return Wait.Seconds(wait);
+            double typed = elapsed * perSecond + CountSlack;
+            int due = (int)Math.Min(text.Length, 1 + Math.Floor(typed));
+            if (due > _shown)
+            {
+                _shown = due;
+                if (textWidget != null) textWidget.Text = text[..due];
+            }
+            if (typed >= text.Length) break;
+            yield return Wait.Frame;
+            elapsed += Scene.Time.DeltaTime;
         }
         _typing = null;
         onFinished.Invoke();
