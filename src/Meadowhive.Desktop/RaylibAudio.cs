@@ -5,7 +5,9 @@ namespace Meadowhive.Desktop;
 
 /// <summary>
 /// Sound through raylib: one-shots as sounds (with aliases so a clip can overlap itself), loops as
-/// music streams. Every call is gated on a ready device and a valid clip; without a device the game is silent.
+/// music streams decoded a little at a time from their compressed file. Every call is gated on a
+/// ready device and a valid clip; without a device the game is silent. A clip that is missing or
+/// unreadable is logged once and stays silent.
 /// </summary>
 public sealed class RaylibAudio : IAudioBackend, IDisposable
 {
@@ -16,6 +18,8 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     private readonly Dictionary<string, SoundClip?> _sounds = new(StringComparer.Ordinal);
     private readonly Dictionary<int, Voice> _voices = new();
     private readonly List<int> _finished = new();
+    private readonly HashSet<string> _badMusic = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string?> _files = new(StringComparer.Ordinal);
     private float _master = 1f;
     private int _next = 1;
 
@@ -37,31 +41,46 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         }
     }
 
-    public int Play(string clipPath, float volume, bool loop)
+    public int Play(string clipPath, float volume, bool loop) => Play(clipPath, volume, loop, 1f);
+
+    public int Play(string clipPath, float volume, bool loop, float pitch)
     {
-        if (!DeviceReady) return 0;
-        return loop ? PlayMusic(clipPath, volume) : PlaySound(clipPath, volume);
+        // A missing file is a fault of the content, said once even without a device.
+        var file = FileOf(clipPath);
+        if (file == null || !DeviceReady) return 0;
+        return loop ? PlayMusic(clipPath, file, volume) : PlaySound(clipPath, volume, pitch);
     }
 
-    private int PlaySound(string clipPath, float volume)
+    /// <summary>The clip's file, looked up once; a clip without one is logged the first time only.</summary>
+    private string? FileOf(string clipPath)
+    {
+        if (_files.TryGetValue(clipPath ?? "", out var known)) return known;
+        var file = Resolve(clipPath ?? "");
+        if (file == null) Log.Warning("Missing sound: " + clipPath);
+        _files[clipPath ?? ""] = file;
+        return file;
+    }
+
+    private int PlaySound(string clipPath, float volume, float pitch)
     {
         var clip = GetClip(clipPath);
         if (clip == null) return 0;
         var sound = clip.FreeVoice();
         if (sound is not { } s) return 0;
         Raylib.SetSoundVolume(s, Math.Clamp(volume, 0f, 1f));
+        // An alias keeps the pitch it was last given, so every play sets its own.
+        Raylib.SetSoundPitch(s, float.IsFinite(pitch) ? Math.Clamp(pitch, 0.5f, 2f) : 1f);
         Raylib.PlaySound(s);
         int h = _next++;
         _voices[h] = new Voice { Sound = s };
         return h;
     }
 
-    private int PlayMusic(string clipPath, float volume)
+    private int PlayMusic(string clipPath, string file, float volume)
     {
-        var file = Resolve(clipPath);
-        if (file == null) { Log.Warning("Missing sound: " + clipPath); return 0; }
+        if (_badMusic.Contains(clipPath)) return 0;
         var music = Raylib.LoadMusicStream(file);
-        if (!Raylib.IsMusicValid(music)) { Log.Warning("Unreadable sound: " + clipPath); return 0; }
+        if (!Raylib.IsMusicValid(music)) { _badMusic.Add(clipPath); Log.Warning("Unreadable sound: " + clipPath); return 0; }
         music.Looping = true;
         Raylib.SetMusicVolume(music, Math.Clamp(volume, 0f, 1f));
         Raylib.PlayMusicStream(music);
@@ -112,9 +131,8 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     {
         if (_sounds.TryGetValue(clipPath, out var c)) return c;
         c = null;
-        var file = Resolve(clipPath);
-        if (file == null) Log.Warning("Missing sound: " + clipPath);
-        else
+        var file = FileOf(clipPath);
+        if (file != null)
         {
             var s = Raylib.LoadSound(file);
             if (Raylib.IsSoundValid(s)) c = new SoundClip(s);
@@ -130,10 +148,10 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         foreach (var ext in Extensions)
         {
             var f = AssetStore.SafeFile(clipPath + ext, _root);
-            if (f != null && File.Exists(f)) return f;
+            if (f != null && System.IO.File.Exists(f)) return f;
         }
         var direct = AssetStore.SafeFile(clipPath, _root);
-        return direct != null && File.Exists(direct) && Extensions.Contains(Path.GetExtension(direct).ToLowerInvariant()) ? direct : null;
+        return direct != null && System.IO.File.Exists(direct) && Extensions.Contains(Path.GetExtension(direct).ToLowerInvariant()) ? direct : null;
     }
 
     public void Dispose()

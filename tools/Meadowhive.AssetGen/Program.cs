@@ -16,8 +16,9 @@
 //     conquest: tile_zone1..4_locked (greyed under haze), wall_rubble, img_barracks_closed, img_dust.
 //   Tutorial and missions (UI): avatar_queen_/avatar_companion_ speaking and listening, dialog_box,
 //     dialog_top_neutral/left/right, mission_card; the dialog_line blip.
-//   Project/Sounds/  16-bit mono 44.1 kHz WAV: chimes, click, whooshes, pop, card, sparkle, success
-//     jingle and a seamless music loop. Effects never peak above the music.
+//   Project/Sounds/  effects as 16-bit mono 44.1 kHz WAV: chimes, click, whooshes, pop, card, sparkle,
+//     success jingle, the siege and the two speakers' blips; theme_zone1..4 and theme_map as stereo
+//     Ogg Vorbis loops (needs oggenc/oggdec from vorbis-tools). No effect is louder than the music.
 using Meadowhive.AssetGen;
 using Meadowhive.AssetGen.Art;
 
@@ -46,6 +47,7 @@ var families = new (string name, Action<Output> run)[]
     ("tutorial-sounds", Meadowhive.AssetGen.Sound.TutorialSounds.All),
     ("conquest", ConquestArt.All),
     ("sounds", Meadowhive.AssetGen.Sound.Sounds.All),
+    ("music", o => Meadowhive.AssetGen.Sound.MusicFiles.All(o, root)),
 };
 var output = new Output(root);
 foreach (var (name, run) in families)

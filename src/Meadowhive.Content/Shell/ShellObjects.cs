@@ -22,7 +22,8 @@ public static class ShellObjects
     public const string AnalyticsKey = Meadowhive.Game.Framework.Saves.SaveKeys.Analytics;
     public const string TermsUrl = "Project/Pages/terms.html";
     public const string PrivacyUrl = "Project/Pages/privacy.html";
-    public const string MusicClip = "Project/Sounds/music_loop";
+    /// <summary>The tune of the first place, which also plays before any place is shown.</summary>
+    public const string MusicClip = PlaceThemes.Zone1;
 
     /// <summary>Adds the shell's objects under the game scene's root, managers first, the mode manager last.</summary>
     public static void AddTo(SceneObject sceneRoot)
@@ -52,7 +53,16 @@ public static class ShellObjects
             s.Volume = 0.55f;
             s.Music = true;
         });
-        audio.Add<AudioManager>(a => a.audioBackgroundMusic = music);
+        audio.Add<AudioManager>(a =>
+        {
+            a.audioBackgroundMusic = music;
+            a.variedClips = PlaceThemes.Varied();
+        });
+        audio.Add<PlaceMusic>(p =>
+        {
+            p.zoneThemes = PlaceThemes.Zones.ToList();
+            p.mapTheme = PlaceThemes.Map;
+        });
 
         Child(shell, "ScreenManager").Add<ScreenManager>(s => s.screenPrefabs = new List<Template> { ShellScreens.Legal(), ShellScreens.Main() });
         Child(shell, "PopupManager").Add<PopupManager>(p => p.popupPrefabs = new List<Template> { LegalPopupTemplate.Build(), SettingsPopupTemplate.Build(), Comfort.ComfortContent.KeyList() });

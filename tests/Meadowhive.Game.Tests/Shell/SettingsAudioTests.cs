@@ -15,7 +15,7 @@ public class SettingsAudioTests
             Settings = kit.Add<SettingsManager>("Settings", s => s.defaultSettings = ShellObjects.DefaultSettings("de"));
             Settings.onChange.AddListener(Changes.Add);
             var audio = kit.Object("Audio");
-            Music = kit.Object("Music", audio).Add<SoundSource>(s => { s.Clip = "Project/Sounds/music_loop"; s.Loop = true; });
+            Music = kit.Object("Music", audio).Add<SoundSource>(s => { s.Clip = ShellObjects.MusicClip; s.Loop = true; });
             Audio = audio.Add<AudioManager>(a => a.audioBackgroundMusic = Music);
             kit.Runner.Step();
         }
@@ -80,7 +80,7 @@ public class SettingsAudioTests
         var shell = new Shell(kit);
         Assert.Equal(0f, kit.Scene.Audio.MasterVolume);
         Assert.False(shell.Music.IsPlaying);
-        Assert.DoesNotContain(kit.Platform.RecordedAudio.Played, p => p.clip == "Project/Sounds/music_loop");
+        Assert.DoesNotContain(kit.Platform.RecordedAudio.Played, p => p.clip == ShellObjects.MusicClip);
     }
 
     [Theory]

@@ -2,30 +2,28 @@ using static Meadowhive.AssetGen.Sound.Synth;
 
 namespace Meadowhive.AssetGen.Sound;
 
-/// <summary>All game sounds. Every effect peaks at or below the music's peak (-14 dBFS).</summary>
+/// <summary>All game effects. Each peaks at or below -14 dBFS and is quieter than the music as the game plays it.</summary>
 public static class Sounds
 {
     private const string P = "Project/Sounds/";
-    public const float MusicPeakDb = -14f;
+    public const float EffectPeakDb = -14f;
 
     public static void All(Output o)
     {
-        o.Sound(P + "bank_coin_01", Coin(88, 95));   // E6 then B6
-        o.Sound(P + "bank_coin_02", Coin(86, 93));   // D6 then A6
-        o.Sound(P + "bank_coin_03", Coin(91, 96));   // G6 then C7
-        o.Sound(P + "click", Click());
-        o.Sound(P + "whoosh_in", Whoosh(true));
-        o.Sound(P + "whoosh_out", Whoosh(false));
-        o.Sound(P + "spawn", Spawn());
-        o.Sound(P + "card", Card());
-        o.Sound(P + "sparkle", SparkleSound());
-        o.Sound(P + "success", Success());
-        var music = Music.Loop();
-        if (!Music.JoinsSmoothly(Encode.Wav.Decode(Encode.Wav.Encode(music))))
-            throw new InvalidOperationException("music_loop: the end does not join the start smoothly");
-        o.Sound(P + "music_loop", music);
-        var loud = o.Entries.Where(e => e.Kind == "sound" && e.PeakDb > MusicPeakDb + 0.05f).Select(e => e.Path).ToList();
-        if (loud.Count > 0) throw new InvalidOperationException("louder than the music: " + string.Join(", ", loud));
+        Emit(o, P + "bank_coin_01", Coin(88, 95));   // E6 then B6
+        Emit(o, P + "bank_coin_02", Coin(86, 93));   // D6 then A6
+        Emit(o, P + "bank_coin_03", Coin(91, 96));   // G6 then C7
+        Emit(o, P + "click", Click());
+        Emit(o, P + "whoosh_in", Whoosh(true));
+        Emit(o, P + "whoosh_out", Whoosh(false));
+        Emit(o, P + "spawn", Spawn());
+        Emit(o, P + "card", Card());
+        Emit(o, P + "sparkle", SparkleSound());
+        Emit(o, P + "success", Success());
+        SiegeSounds.All(o);
+        // A peak ceiling besides the loudness check of Emit: short clicks are loud for their loudness.
+        var loud = o.Entries.Where(e => e.Kind == "sound" && e.PeakDb > EffectPeakDb + 0.05f).Select(e => e.Path).ToList();
+        if (loud.Count > 0) throw new InvalidOperationException("peaks above " + EffectPeakDb + " dBFS: " + string.Join(", ", loud));
     }
 
     public static float[] Coin(int first, int second)
@@ -33,7 +31,7 @@ public static class Sounds
         var b = Buffer(0.26f);
         Bell(b, 0, Midi(first), 0.7f, 0.05f);
         Bell(b, 0.055f, Midi(second), 1f, 0.06f);
-        return Finish(b, MusicPeakDb, 25);
+        return Finish(b, EffectPeakDb, 25);
     }
 
     public static float[] Click()

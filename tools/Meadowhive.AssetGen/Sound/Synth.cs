@@ -8,6 +8,20 @@ public static class Synth
 {
     public const float Rate = Wav.Rate;
 
+    /// <summary>The game plays its tunes at this share of the music volume (the music source's volume).</summary>
+    public const float MusicSourceVolume = 0.55f;
+
+    /// <summary>How loud the music is as heard in the game, in LUFS; no effect may be louder.</summary>
+    public static readonly double MusicHeardLufs = MusicFiles.TargetLufs + 20 * Math.Log10(MusicSourceVolume);
+
+    /// <summary>Writes an effect after checking that its loudest 400 ms stay under the music as heard.</summary>
+    public static void Emit(Output o, string path, float[] samples)
+    {
+        double m = Loudness.MaxMomentary(new[] { samples }, (int)Rate);
+        if (m > MusicHeardLufs) throw new InvalidOperationException($"{path}: {m:0.0} LUFS is louder than the music ({MusicHeardLufs:0.0} LUFS as heard)");
+        o.Sound(path, samples);
+    }
+
     public static float[] Buffer(float seconds) => new float[(int)(seconds * Rate)];
 
     public static float Midi(float note) => 440f * MathF.Pow(2, (note - 69) / 12f);
