@@ -55,7 +55,7 @@ public sealed class DesktopHost : IDisposable
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (!uncapped) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        var fontFiles = FontCache.LocateAsync();
+        var fontFiles = FontCache.LocateAsync(options.AssetRoot);
         int w0 = options.Width ?? 540, h0 = options.Height ?? 960;
         Raylib.InitWindow(w0, h0, options.Title);
         if (!Raylib.IsWindowReady())
