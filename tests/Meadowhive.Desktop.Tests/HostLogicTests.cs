@@ -133,6 +133,21 @@ public class HostLogicTests
         Assert.Equal(asked, string.Join(", ", probes));
     }
 
+    [Theory]
+    [InlineData(new[] { false, true }, true, 2, 1)]
+    [InlineData(new[] { false, false }, false, 2, 1)]
+    [InlineData(new[] { true }, true, 1, 0)]
+    public void A_display_that_does_not_answer_is_asked_once_more_after_a_pause(bool[] answers, bool expected, int asked, int waits)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        int n = 0, waited = 0;
+        bool found = DisplayCheck.HasDisplay(k => k == "DISPLAY" ? ":7" : null, (_, _) => answers[n++], _ => waited++);
+        Assert.Equal((expected, asked, waits), (found, n, waited));
+        // With nothing named there is nothing to wait for.
+        Assert.False(DisplayCheck.HasDisplay(_ => null, (_, _) => true, _ => waited++));
+        Assert.Equal(waits, waited);
+    }
+
     [Fact]
     public void Displays_that_do_not_answer_are_told_apart_from_one_that_does()
     {
