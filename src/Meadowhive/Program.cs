@@ -140,6 +140,7 @@ public static class Program
             return ExitNoDisplay;
         }
         host.Idle = store.IdleCheckpoint;
+        FilePicker.Backend = SystemFilePicker.Find();
         host.Platform.AllowFolder(store.Folder);
         var scene = FirstScene(options, host.Platform, store);
         host.Run(scene, store);
