@@ -45,4 +45,7 @@ internal sealed class ComfortTextsDe() : TextCatalogue(TextArea.Comfort, Languag
     ("comfort.time.hm", "{h} Std. {m} Min."),
     ("comfort.time.m", "{m} Min."),
     ("comfort.recap.cap", "Während du weg bist, sammeln deine Bienen höchstens eine Stunde lang."),
+    // The fixed zoom keys U and J in the key list
+    ("comfort.action.nearest", "Nächste Ansicht"),
+    ("comfort.action.farthest", "Fernste Ansicht"),
 ]);

@@ -45,4 +45,7 @@ internal sealed class ComfortTextsEn() : TextCatalogue(TextArea.Comfort, Languag
     ("comfort.time.hm", "{h} h {m} min"),
     ("comfort.time.m", "{m} min"),
     ("comfort.recap.cap", "Your bees gather for up to one hour while you are away."),
+    // The fixed zoom keys U and J in the key list
+    ("comfort.action.nearest", "Nearest view"),
+    ("comfort.action.farthest", "Farthest view"),
 ]);

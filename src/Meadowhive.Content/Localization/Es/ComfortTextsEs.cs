@@ -45,4 +45,7 @@ internal sealed class ComfortTextsEs() : TextCatalogue(TextArea.Comfort, Languag
     ("comfort.time.hm", "{h} h {m} min"),
     ("comfort.time.m", "{m} min"),
     ("comfort.recap.cap", "Mientras no estás, tus abejas recolectan como mucho una hora."),
+    // The fixed zoom keys U and J in the key list
+    ("comfort.action.nearest", "Vista más cercana"),
+    ("comfort.action.farthest", "Vista más lejana"),
 ]);
