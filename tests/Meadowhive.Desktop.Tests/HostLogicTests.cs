@@ -148,6 +148,25 @@ public class HostLogicTests
         Assert.Equal(waits, waited);
     }
 
+    // raylib's messages while the window opens: which of them mean the start failed
+    public static TheoryData<Raylib_cs.TraceLogLevel, string, bool> StartMessages => new()
+    {
+        { Raylib_cs.TraceLogLevel.Warning, "GLFW: Error: 65544 Description: X11: Failed to open display :9", true },
+        { Raylib_cs.TraceLogLevel.Warning, "GLFW: Error: 65543 Description: GLX: Failed to create context: GLXBadFBConfig", true },
+        { Raylib_cs.TraceLogLevel.Warning, "GLFW: Error: 65542 Description: GLX: No GLXFBConfigs returned", true },
+        { Raylib_cs.TraceLogLevel.Warning, "GLFW: Failed to initialize Window", true },
+        { Raylib_cs.TraceLogLevel.Fatal, "PLATFORM: Failed to initialize graphics device", true },
+        { Raylib_cs.TraceLogLevel.Warning, "GLFW: Error: 65548 Description: Wayland: The platform does not support setting the window position", false },
+        { Raylib_cs.TraceLogLevel.Warning, "GLFW: Error: 65544 Description: X11: Failed to load cursor theme", false },
+        { Raylib_cs.TraceLogLevel.Warning, "FONT: Character [0x00000134] size is bigger than expected font size", false },
+        { Raylib_cs.TraceLogLevel.Info, "GLFW: Error: 65544 Description: X11: Failed to open display", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(StartMessages))]
+    public void Only_a_lost_display_or_GL_context_during_the_window_start_counts_as_a_failed_start(Raylib_cs.TraceLogLevel level, string text, bool failed) =>
+        Assert.Equal(failed, RaylibLog.StartFailure(level, text) != null);
+
     [Fact]
     public void Displays_that_do_not_answer_are_told_apart_from_one_that_does()
     {

@@ -55,6 +55,8 @@ public class ShippedFontTests
         Assert.Contains(shipped, log);
         Assert.DoesNotContain("system font", log);
         Assert.DoesNotContain("raylib's default font", log);
+        // Without a sound card ALSA would fill standard error; its messages belong in the log.
+        Assert.DoesNotContain("ALSA lib", r.Stderr);
     }
 
     private static IEnumerable<string> GameSources()
