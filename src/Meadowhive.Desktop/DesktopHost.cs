@@ -48,16 +48,17 @@ public sealed class DesktopHost : IDisposable
             Log.Error(DisplayCheck.NoDisplayMessage);
             return null;
         }
-        // raylib's own chatter (glyph size notes, device probing) stays out of the log; failures are logged by us.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        // raylib's warnings go to the log, and a window start that fails underneath it ends the game clearly.
+        RaylibLog.Install();
+        AlsaQuiet.Install();
         // No multisampling: shapes carry smooth edges of their own (baked corner tiles) and sprites their
         // alpha, while a multisampled window costs software GL ~1.7 ms a frame even when it draws nothing.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (!uncapped) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        var fontFiles = FontCache.LocateAsync();
+        var fontFiles = FontCache.LocateAsync(options.AssetRoot);
         int w0 = options.Width ?? 540, h0 = options.Height ?? 960;
-        Raylib.InitWindow(w0, h0, options.Title);
+        RaylibLog.StartWindow(() => Raylib.InitWindow(w0, h0, options.Title));
         if (!Raylib.IsWindowReady())
         {
             Log.Error("The window could not be opened");

@@ -15,14 +15,31 @@ public static class DisplayCheck
     /// <summary>A display that takes longer than this to answer counts as none (a remote one that is gone).</summary>
     private static readonly TimeSpan AnswerTimeout = TimeSpan.FromSeconds(5);
 
-    private static readonly Lazy<bool> Here = new(() => HasDisplay(Environment.GetEnvironmentVariable, Answers));
+    /// <summary>How long to wait before asking a silent display a second time.</summary>
+    public static readonly TimeSpan RetryDelay = TimeSpan.FromMilliseconds(500);
 
-    /// <summary>Whether this process's display answers (asked once).</summary>
+    private static readonly Lazy<bool> Here = new(() => HasDisplay(Environment.GetEnvironmentVariable, Answers, Thread.Sleep));
+
+    /// <summary>Whether this process's display answers (asked once, and once more after a pause when it did not).</summary>
     public static bool HasDisplay() => Here.Value;
+
+    /// <summary>
+    /// Whether one of the named displays answers, asking a second time after <see cref="RetryDelay"/>
+    /// when none did: an X server that resets as its last client leaves drops a client still in its
+    /// set-up, and a display that is alive must not be reported as missing for that.
+    /// </summary>
+    public static bool HasDisplay(Func<string, string?> env, Func<string, string, bool> answers, Action<TimeSpan> wait)
+    {
+        if (HasDisplay(env, answers)) return true;
+        if (string.IsNullOrWhiteSpace(env("DISPLAY")) && string.IsNullOrWhiteSpace(env("WAYLAND_DISPLAY"))) return false;
+        wait(RetryDelay);
+        return HasDisplay(env, answers);
+    }
 
     /// <summary>Whether one of the named displays answers; <paramref name="answers"/> is asked with (kind, name).</summary>
     public static bool HasDisplay(Func<string, string?> env, Func<string, string, bool> answers)
     {
+        // Windows and macOS always have their desktop; a process there with none cannot start at all.
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
         string? x11 = env("DISPLAY"), wayland = env("WAYLAND_DISPLAY");
         if (!string.IsNullOrWhiteSpace(x11) && answers("x11", x11!)) return true;

@@ -34,14 +34,14 @@ public sealed unsafe class FontCache : ITextMeasurer, IDisposable
         else Log.Info("Font: " + regularFile + (boldFile != null ? " / " + boldFile : ""));
     }
 
-    /// <summary>Finds the system's sans-serif regular and bold.</summary>
+    /// <summary>The game's own regular and bold (a system sans-serif when they are missing).</summary>
     public static FontCache FromSystem(AtlasSpace? space = null) => new(FontLocator.Find(false), FontLocator.Find(true), space);
 
-    /// <summary>The system's regular and bold font files, looked up on worker threads (the look-up runs a program) while the window opens.</summary>
-    public static Task<(string? regular, string? bold)> LocateAsync()
+    /// <summary>The regular and bold font files, looked up on worker threads (the fallback runs a program) while the window opens.</summary>
+    public static Task<(string? regular, string? bold)> LocateAsync(string? assetRoot = null)
     {
-        var regular = Task.Run(() => FontLocator.Find(false));
-        var bold = Task.Run(() => FontLocator.Find(true));
+        var regular = Task.Run(() => FontLocator.Find(false, assetRoot));
+        var bold = Task.Run(() => FontLocator.Find(true, assetRoot));
         return Task.WhenAll(regular, bold).ContinueWith(_ => (regular.Result, bold.Result), TaskScheduler.Default);
     }
 

@@ -3,18 +3,36 @@ using Meadowhive.Engine;
 
 namespace Meadowhive.Desktop;
 
-/// <summary>Finds a TrueType sans-serif on the system: fontconfig first, then the usual font folders.</summary>
+/// <summary>
+/// Finds the game's typeface: the one shipped in the assets, so every machine shows the same
+/// letters without asking fontconfig. Only when that is missing (a damaged install) does it look
+/// for a TrueType sans-serif on the system: fontconfig first, then the usual font folders.
+/// </summary>
 public static class FontLocator
 {
+    /// <summary>The shipped family, under the assets root, with its licence beside it.</summary>
+    public const string ShippedFolder = "Project/Fonts";
+    public const string ShippedRegular = "DejaVuSans.ttf", ShippedBold = "DejaVuSans-Bold.ttf";
+
     private static readonly string[] RegularNames = { "DejaVuSans.ttf", "NotoSans-Regular.ttf", "LiberationSans-Regular.ttf", "Arial.ttf", "arial.ttf", "segoeui.ttf", "Helvetica.ttf" };
     private static readonly string[] BoldNames = { "DejaVuSans-Bold.ttf", "NotoSans-Bold.ttf", "LiberationSans-Bold.ttf", "Arial Bold.ttf", "arialbd.ttf", "segoeuib.ttf" };
 
     /// <summary>The font file for the weight, or null when none was found.</summary>
-    public static string? Find(bool bold)
+    public static string? Find(bool bold, string? assetRoot = null)
     {
+        var shipped = Shipped(bold, assetRoot ?? AssetStore.Root);
+        if (shipped != null) return shipped;
+        Log.Warning("The game's own font is missing from " + Log.Value(Path.Combine(assetRoot ?? AssetStore.Root, ShippedFolder)) + ", looking for a system font");
         var viaFontconfig = FromFontconfig(bold ? "sans-serif:style=Bold" : "sans-serif:style=Regular");
         if (viaFontconfig != null) return viaFontconfig;
         return FromFolders(bold ? BoldNames : RegularNames, SearchFolders());
+    }
+
+    /// <summary>The shipped file of the weight under the assets root, or null when it is not there.</summary>
+    public static string? Shipped(bool bold, string assetRoot)
+    {
+        string file = Path.Combine(assetRoot, ShippedFolder, bold ? ShippedBold : ShippedRegular);
+        return File.Exists(file) ? Path.GetFullPath(file) : null;
     }
 
     public static IEnumerable<string> SearchFolders()

@@ -28,7 +28,11 @@ public sealed class XRawButtons : IDisposable
         _opcode = opcode;
     }
 
-    /// <summary>Listens on the X display named by DISPLAY; null when there is none or it lacks the input extension.</summary>
+    /// <summary>
+    /// Listens on the X display named by DISPLAY; null when there is none or it lacks the input
+    /// extension, and on every other system. The raylib build the game ships talks to X only (on a
+    /// Wayland desktop through XWayland), so on Linux its window always lives on this display.
+    /// </summary>
     public static XRawButtons? TryOpen()
     {
         if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;

@@ -15,12 +15,16 @@ public sealed record Options
     public int? Frames { get; init; }
     public string? ScreenshotPath { get; init; }
     public bool Demo { get; init; }
+    public bool Version { get; init; }
+    public string? ExportPath { get; init; }
+    public string? ImportPath { get; init; }
 
     public const string Usage =
         """
         Usage: Meadowhive [options]
 
           --help               show this help and exit
+          --version            show the version and exit
           --save PATH          keep the saved game in PATH (default: the user's data folder)
           --fresh              start from an empty saved game (deletes every stored key)
           --window WxH         open a window of W by H pixels (default: 9:16 at 90% of the screen height)
@@ -29,6 +33,9 @@ public sealed record Options
           --headless           run without a window (needs --frames N)
           --screenshot PATH    after the last frame, save the window as a PNG at PATH (needs --frames N)
           --demo               show the rendering demo instead of the game
+          --export FILE        write a copy of the saved game to FILE, then exit
+          --import FILE        replace the saved game with the one in FILE (the current one is
+                               backed up first), then exit
         """;
 
     /// <summary>The options, or an error message for an unknown option or a bad value.</summary>
@@ -50,6 +57,17 @@ public sealed record Options
                 case "--fullscreen": o = o with { Fullscreen = true }; break;
                 case "--headless": o = o with { Headless = true }; break;
                 case "--demo": o = o with { Demo = true }; break;
+                case "--version": o = o with { Version = true }; break;
+                case "--export":
+                    var export = Value();
+                    if (string.IsNullOrWhiteSpace(export)) return (null, "--export needs a file path");
+                    o = o with { ExportPath = export };
+                    break;
+                case "--import":
+                    var import = Value();
+                    if (string.IsNullOrWhiteSpace(import)) return (null, "--import needs a file path");
+                    o = o with { ImportPath = import };
+                    break;
                 case "--save":
                     var save = Value();
                     if (string.IsNullOrWhiteSpace(save)) return (null, "--save needs a file path");
@@ -75,6 +93,7 @@ public sealed record Options
                     return (null, "Unknown option: " + a);
             }
         }
+        if (o.ExportPath != null && o.ImportPath != null) return (null, "--export and --import cannot be used together");
         if (o.Headless && o.Frames == null) return (null, "--headless needs --frames N");
         if (o.Headless && o.ScreenshotPath != null) return (null, "--screenshot needs a window (not --headless)");
         if (o.ScreenshotPath != null && o.Frames == null) return (null, "--screenshot needs --frames N");

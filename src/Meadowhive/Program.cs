@@ -27,6 +27,25 @@ public static class Program
             Console.WriteLine(Options.Usage);
             return ExitOk;
         }
+        if (options.Version)
+        {
+            Console.WriteLine("Meadowhive " + AppVersion.Text);
+            return ExitOk;
+        }
+        // A folder the player named is not a damaged save: it is refused before anything is created near it.
+        string savePath = string.IsNullOrWhiteSpace(options.SavePath) ? PreferencesFile.DefaultPath() : options.SavePath;
+        if (Directory.Exists(savePath))
+        {
+            Console.Error.WriteLine("--save names a folder, not a save file: " + Path.GetFullPath(savePath) + " (name a file, for example " + Path.Combine(savePath, PreferencesFile.FileName) + ")");
+            return ExitUsage;
+        }
+        if (options.ExportPath != null || options.ImportPath != null)
+        {
+            Log.OpenFile(LogPath());
+            Log.Info(SessionLine(args, options));
+            try { return SaveTransferCommand.Run(options, savePath); }
+            finally { Log.CloseFile(); }
+        }
         if (!options.Headless && !DisplayCheck.HasDisplay())
         {
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
@@ -42,10 +61,7 @@ public static class Program
     /// <summary>The session's first line: which build, how it was started and which save it uses.</summary>
     public static string SessionLine(IReadOnlyList<string> args, Options options)
     {
-        var assembly = typeof(Program).Assembly;
-        string version = System.Reflection.CustomAttributeExtensions
-            .GetCustomAttribute<System.Reflection.AssemblyInformationalVersionAttribute>(assembly)?.InformationalVersion
-            ?? assembly.GetName().Version?.ToString() ?? "unknown";
+        string version = AppVersion.Text;
         string save = Path.GetFullPath(string.IsNullOrWhiteSpace(options.SavePath) ? PreferencesFile.DefaultPath() : options.SavePath);
         return "Meadowhive " + Log.Value(version) + " started; arguments: [" + string.Join(", ", args.Select(Log.Value)) + "]; save: " + Log.Value(save);
     }
@@ -124,6 +140,7 @@ public static class Program
             return ExitNoDisplay;
         }
         host.Idle = store.IdleCheckpoint;
+        FilePicker.Backend = SystemFilePicker.Find();
         host.Platform.AllowFolder(store.Folder);
         var scene = FirstScene(options, host.Platform, store);
         host.Run(scene, store);
@@ -138,15 +155,6 @@ public static class Program
     private static Scene FirstScene(Options options, IPlatform platform, SqlitePreferences prefs) =>
         options.Demo ? DemoScene.Build(platform, prefs) : StartScene.BuildStartScene(platform, prefs);
 
-    /// <summary>$XDG_STATE_HOME/meadowhive/meadowhive.log, else ~/.local/state/meadowhive/meadowhive.log.</summary>
-    public static string LogPath() =>
-        LogPath(Environment.GetEnvironmentVariable("XDG_STATE_HOME"), Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
-
-    public static string LogPath(string? xdgStateHome, string home)
-    {
-        string root = !string.IsNullOrEmpty(xdgStateHome) && Path.IsPathRooted(xdgStateHome)
-            ? xdgStateHome
-            : Path.Combine(home, ".local", "state");
-        return Path.Combine(root, "meadowhive", "meadowhive.log");
-    }
+    /// <summary>The log in this system's log folder (on Linux $XDG_STATE_HOME/meadowhive/meadowhive.log, else ~/.local/state/meadowhive/meadowhive.log).</summary>
+    public static string LogPath() => Path.Combine(SystemFolders.Here().Logs, "meadowhive.log");
 }

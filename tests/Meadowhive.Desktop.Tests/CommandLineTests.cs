@@ -107,7 +107,7 @@ public class CommandLineTests
 
         Assert.True(r.ExitCode == 0, r.Stdout + r.Stderr);
         string first = File.ReadLines(log).First();
-        Assert.Matches(@"Meadowhive 0\.13\.0\S* started; arguments: \[--headless, --frames, 2, --save, " + System.Text.RegularExpressions.Regex.Escape(save)
+        Assert.Matches(@"Meadowhive 0\.14\.0\+[0-9a-f]{7} started; arguments: \[--headless, --frames, 2, --save, " + System.Text.RegularExpressions.Regex.Escape(save)
             + @"\]; save: " + System.Text.RegularExpressions.Regex.Escape(save) + "$", first);
         Assert.Equal((long)Log.RotateBytes, new FileInfo(log + ".1").Length);
         Assert.Equal(("older 1", "older 2"), (File.ReadAllText(log + ".2"), File.ReadAllText(log + ".3")));
@@ -150,16 +150,37 @@ public class CommandLineTests
         Assert.DoesNotContain(Directory.GetFiles(dir.Path), f => Path.GetFileName(f).StartsWith("x.db.", StringComparison.Ordinal) && !f.EndsWith(".lock", StringComparison.Ordinal));
     }
 
-    public static TheoryData<string?, string, string> LogPaths => new()
+    // system, environment, home -> data, state, logs, documents
+    public static TheoryData<DesktopSystem, string, string, string[]> Folders => new()
     {
-        { "/var/state", "/home/ann", "/var/state/meadowhive/meadowhive.log" },
-        { null, "/home/ann", "/home/ann/.local/state/meadowhive/meadowhive.log" },
-        { "", "/home/ann", "/home/ann/.local/state/meadowhive/meadowhive.log" },
-        { "relative/state", "/home/ann", "/home/ann/.local/state/meadowhive/meadowhive.log" },
+        { DesktopSystem.Linux, "XDG_DATA_HOME=/d;XDG_STATE_HOME=/s", "/home/ann", new[] { "/d/meadowhive", "/s/meadowhive", "/s/meadowhive", "/home/ann/Documents" } },
+        { DesktopSystem.Linux, "", "/home/ann", new[] { "/home/ann/.local/share/meadowhive", "/home/ann/.local/state/meadowhive", "/home/ann/.local/state/meadowhive", "/home/ann/Documents" } },
+        { DesktopSystem.Linux, "XDG_DATA_HOME=rel;XDG_STATE_HOME=;XDG_DOCUMENTS_DIR=/home/ann/Dokumente", "/home/ann", new[] { "/home/ann/.local/share/meadowhive", "/home/ann/.local/state/meadowhive", "/home/ann/.local/state/meadowhive", "/home/ann/Dokumente" } },
+        { DesktopSystem.Windows, @"APPDATA=C:\Users\ann\AppData\Roaming;LOCALAPPDATA=C:\Users\ann\AppData\Local;USERPROFILE=C:\Users\ann", @"C:\Users\ann",
+            new[] { @"C:\Users\ann\AppData\Roaming\Meadowhive", @"C:\Users\ann\AppData\Local\Meadowhive", @"C:\Users\ann\AppData\Local\Meadowhive", @"C:\Users\ann\Documents" } },
+        { DesktopSystem.Windows, @"APPDATA=relative;USERPROFILE=D:\p", @"C:\x",
+            new[] { @"D:\p\AppData\Roaming\Meadowhive", @"D:\p\AppData\Local\Meadowhive", @"D:\p\AppData\Local\Meadowhive", @"D:\p\Documents" } },
+        { DesktopSystem.MacOS, "XDG_DATA_HOME=/ignored", "/Users/ann",
+            new[] { "/Users/ann/Library/Application Support/Meadowhive", "/Users/ann/Library/Application Support/Meadowhive", "/Users/ann/Library/Logs/Meadowhive", "/Users/ann/Documents" } },
     };
 
     [Theory]
-    [MemberData(nameof(LogPaths))]
-    public void The_log_goes_to_the_state_folder(string? xdg, string home, string expected) =>
-        Assert.Equal(expected, Program.LogPath(xdg, home));
+    [MemberData(nameof(Folders))]
+    public void Each_system_keeps_the_save_state_and_log_in_its_own_places(DesktopSystem system, string environment, string home, string[] expected)
+    {
+        var env = environment.Split(';', StringSplitOptions.RemoveEmptyEntries).Select(p => p.Split('=', 2)).ToDictionary(p => p[0], p => p[1]);
+        var f = SystemFolders.For(system, k => env.GetValueOrDefault(k), home);
+        Assert.Equal(expected, new[] { f.Data, f.State, f.Logs, f.Documents });
+    }
+
+    [Fact]
+    public void On_linux_the_save_and_log_stay_where_earlier_versions_put_them()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        var f = SystemFolders.For(DesktopSystem.Linux, Environment.GetEnvironmentVariable, home);
+        Assert.Equal(Path.Combine(f.Data, "save.db"), PreferencesFile.DefaultPath());
+        Assert.Equal(StateFolder.Default(Environment.GetEnvironmentVariable("XDG_STATE_HOME"), home), f.State);
+        Assert.Equal(Path.Combine(f.Logs, "meadowhive.log"), Program.LogPath());
+    }
 }

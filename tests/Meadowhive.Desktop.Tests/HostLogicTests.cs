@@ -133,6 +133,40 @@ public class HostLogicTests
         Assert.Equal(asked, string.Join(", ", probes));
     }
 
+    [Theory]
+    [InlineData(new[] { false, true }, true, 2, 1)]
+    [InlineData(new[] { false, false }, false, 2, 1)]
+    [InlineData(new[] { true }, true, 1, 0)]
+    public void A_display_that_does_not_answer_is_asked_once_more_after_a_pause(bool[] answers, bool expected, int asked, int waits)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        int n = 0, waited = 0;
+        bool found = DisplayCheck.HasDisplay(k => k == "DISPLAY" ? ":7" : null, (_, _) => answers[n++], _ => waited++);
+        Assert.Equal((expected, asked, waits), (found, n, waited));
+        // With nothing named there is nothing to wait for.
+        Assert.False(DisplayCheck.HasDisplay(_ => null, (_, _) => true, _ => waited++));
+        Assert.Equal(waits, waited);
+    }
+
+    // raylib's messages while the window opens: which of them mean the start failed
+    public static TheoryData<Raylib_cs.TraceLogLevel, string, bool> StartMessages => new()
+    {
+        { Raylib_cs.TraceLogLevel.Warning, "GLFW: Error: 65544 Description: X11: Failed to open display :9", true },
+        { Raylib_cs.TraceLogLevel.Warning, "GLFW: Error: 65543 Description: GLX: Failed to create context: GLXBadFBConfig", true },
+        { Raylib_cs.TraceLogLevel.Warning, "GLFW: Error: 65542 Description: GLX: No GLXFBConfigs returned", true },
+        { Raylib_cs.TraceLogLevel.Warning, "GLFW: Failed to initialize Window", true },
+        { Raylib_cs.TraceLogLevel.Fatal, "PLATFORM: Failed to initialize graphics device", true },
+        { Raylib_cs.TraceLogLevel.Warning, "GLFW: Error: 65548 Description: Wayland: The platform does not support setting the window position", false },
+        { Raylib_cs.TraceLogLevel.Warning, "GLFW: Error: 65544 Description: X11: Failed to load cursor theme", false },
+        { Raylib_cs.TraceLogLevel.Warning, "FONT: Character [0x00000134] size is bigger than expected font size", false },
+        { Raylib_cs.TraceLogLevel.Info, "GLFW: Error: 65544 Description: X11: Failed to open display", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(StartMessages))]
+    public void Only_a_lost_display_or_GL_context_during_the_window_start_counts_as_a_failed_start(Raylib_cs.TraceLogLevel level, string text, bool failed) =>
+        Assert.Equal(failed, RaylibLog.StartFailure(level, text) != null);
+
     [Fact]
     public void Displays_that_do_not_answer_are_told_apart_from_one_that_does()
     {

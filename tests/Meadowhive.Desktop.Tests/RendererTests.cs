@@ -130,15 +130,21 @@ public class RendererTests : IClassFixture<WindowFixture>
 
     // What lies under an opaque layer filling the window is skipped; clipped, translucent, rounded
     // or turned layers, and pictures sampled past their own image, hide nothing.
+    public static TheoryData<string, int> Covers => new()
+    {
+        { "opaque rect", 1 },
+        { "opaque picture", 1 },
+        { "translucent rect", -1 },
+        { "rounded rect", -1 },
+        { "turned rect", -1 },
+        { "clipped rect", -1 },
+        { "smaller rect", -1 },
+        { "picture reaching past its image", -1 },
+    };
+
+    // Member data, not inline data: inline cases of a window theory would run without a display.
     [DisplayTheory]
-    [InlineData("opaque rect", 1)]
-    [InlineData("opaque picture", 1)]
-    [InlineData("translucent rect", -1)]
-    [InlineData("rounded rect", -1)]
-    [InlineData("turned rect", -1)]
-    [InlineData("clipped rect", -1)]
-    [InlineData("smaller rect", -1)]
-    [InlineData("picture reaching past its image", -1)]
+    [DisplayMemberData(nameof(Covers))]
     public void Drawing_starts_at_the_last_opaque_layer_filling_the_window(string cover, int expected)
     {
         var red = _w.Host!.Platform.Atlas.Load("Test/red")!;

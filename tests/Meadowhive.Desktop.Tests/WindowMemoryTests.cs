@@ -51,7 +51,8 @@ public class WindowMemoryTests
         var r = ExeRunner.Run(new[] { "--frames", "20", "--save", dir.File("s.db") }, env);
         Assert.True(r.ExitCode == 0, "exit " + r.ExitCode + "\n" + r.Stdout + r.Stderr);
         var fitted = WindowMemory.Load(path)!;
-        Assert.True(fitted.Width <= 1280 && fitted.Height <= 1024 && fitted.X >= 0 && fitted.Y >= 0, fitted.ToString());
+        var (screenW, screenH) = XScreen.Size();
+        Assert.True(fitted.Width <= screenW && fitted.Height <= screenH && fitted.X >= 0 && fitted.Y >= 0, fitted + " on a screen of " + screenW + " x " + screenH);
 
         // A window of its own size (not the default 9:16 one) opens as it was left.
         new WindowMemory(40, 50, 400, 720, false).Save(path);
@@ -67,4 +68,27 @@ public class WindowMemoryTests
         Assert.True(r.ExitCode == 0, "exit " + r.ExitCode + "\n" + r.Stdout + r.Stderr);
         Assert.Equal(new WindowMemory(40, 50, 420, 700, false), WindowMemory.Load(path));
     }
+}
+
+/// <summary>The size of the test display's screen, which the remembered window must fit (CI's screen is not everyone's).</summary>
+internal static class XScreen
+{
+    public static (int width, int height) Size()
+    {
+        var d = XOpenDisplay(Environment.GetEnvironmentVariable("DISPLAY"));
+        // No X display (a Wayland-only session): any size the window could take.
+        if (d == IntPtr.Zero) return (int.MaxValue, int.MaxValue);
+        try
+        {
+            int screen = XDefaultScreen(d);
+            return (XDisplayWidth(d, screen), XDisplayHeight(d, screen));
+        }
+        finally { XCloseDisplay(d); }
+    }
+
+    [System.Runtime.InteropServices.DllImport("libX11.so.6", CharSet = System.Runtime.InteropServices.CharSet.Ansi)] private static extern IntPtr XOpenDisplay(string? name);
+    [System.Runtime.InteropServices.DllImport("libX11.so.6")] private static extern int XDefaultScreen(IntPtr display);
+    [System.Runtime.InteropServices.DllImport("libX11.so.6")] private static extern int XDisplayWidth(IntPtr display, int screen);
+    [System.Runtime.InteropServices.DllImport("libX11.so.6")] private static extern int XDisplayHeight(IntPtr display, int screen);
+    [System.Runtime.InteropServices.DllImport("libX11.so.6")] private static extern int XCloseDisplay(IntPtr display);
 }

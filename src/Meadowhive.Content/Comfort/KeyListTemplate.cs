@@ -12,7 +12,7 @@ namespace Meadowhive.Content.Comfort;
 /// <summary>The list of keys: one row per action with its key on a button, a status line and a reset.</summary>
 internal static class KeyListTemplate
 {
-    public const float RowHeight = 98f;
+    public const float RowHeight = 84f;
 
     public static Template Build() => new("KeyListPopup", o =>
     {
@@ -40,7 +40,9 @@ internal static class KeyListTemplate
         foreach (var action in Enum.GetValues<KeyAction>())
             popup.rows.Add(Row(wrapper, i++, action, KeyListPopup.ActionKey(action), false, Key.None));
         popup.rows.Add(Row(wrapper, i++, KeyAction.Save, "comfort.action.close", true, Key.Escape));
-        popup.rows.Add(Row(wrapper, i, KeyAction.Save, "comfort.action.fullscreen", true, Key.F11));
+        popup.rows.Add(Row(wrapper, i++, KeyAction.Save, "comfort.action.fullscreen", true, Key.F11));
+        popup.rows.Add(Row(wrapper, i++, KeyAction.Save, "comfort.action.nearest", true, Key.U));
+        popup.rows.Add(Row(wrapper, i, KeyAction.Save, "comfort.action.farthest", true, Key.J));
 
         popup.status = Text(Node(wrapper, "Status", Bottom, new Vector2(880, 120), new Vector2(0, 170)), "", 38f, PanelText, align: TextAlign.Center);
         var (_, reset, _, resetCaption) = UiKit.HoneyButton(wrapper, "ResetButton", Bottom, new Vector2(520, 110), new Vector2(0, 40), "", fontSize: 44f);
@@ -58,11 +60,11 @@ internal static class KeyListTemplate
         Button? button = null;
         if (fixedKey)
         {
-            keyText = Text(Node(row, "Key", Right, new Vector2(360, 76), new Vector2(-20, 0)), "", 40f, PanelText, bold: true);
+            keyText = Text(Node(row, "Key", Right, new Vector2(360, 70), new Vector2(-20, 0)), "", 40f, PanelText, bold: true);
         }
         else
         {
-            var (_, b, _, caption) = UiKit.HoneyButton(row, "Key", Right, new Vector2(360, 76), new Vector2(-20, 0), "", fontSize: 40f);
+            var (_, b, _, caption) = UiKit.HoneyButton(row, "Key", Right, new Vector2(360, 70), new Vector2(-20, 0), "", fontSize: 40f);
             keyText = caption;
             button = b;
         }

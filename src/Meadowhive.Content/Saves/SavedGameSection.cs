@@ -30,12 +30,14 @@ internal static class SavedGameSection
     private static SavedGameTab Content(SceneObject area)
     {
         var content = UiKit.Fill(area, "Saves", 0, 0, 0, 0);
-        var lastSaved = UiKit.Text(UiKit.Node(content, "LastSaved", UiKit.Top, new Vector2(780, 130), new Vector2(0, -14)), "", UiKit.Small + 4f, UiKit.PanelText, bold: true);
+        var lastSaved = UiKit.Text(UiKit.Node(content, "LastSaved", UiKit.Top, new Vector2(780, 110), new Vector2(0, -12)), "", UiKit.Small + 4f, UiKit.PanelText, bold: true);
 
-        var (_, saveNow, _, saveNowCaption) = UiKit.HoneyButton(content, "SaveNow", UiKit.Top, new Vector2(370, 120), new Vector2(-200, -150), "", 40f);
-        var (_, openFolder, _, openCaption) = UiKit.HoneyButton(content, "OpenFolder", UiKit.Top, new Vector2(370, 120), new Vector2(200, -150), "", 40f);
+        var (_, saveNow, _, saveNowCaption) = UiKit.HoneyButton(content, "SaveNow", UiKit.Top, new Vector2(370, 120), new Vector2(-200, -128), "", 40f);
+        var (_, openFolder, _, openCaption) = UiKit.HoneyButton(content, "OpenFolder", UiKit.Top, new Vector2(370, 120), new Vector2(200, -128), "", 40f);
+        var (_, export, _, exportCaption) = UiKit.HoneyButton(content, "Export", UiKit.Top, new Vector2(370, 120), new Vector2(-200, -258), "", 40f);
+        var (_, import, _, importCaption) = UiKit.HoneyButton(content, "Import", UiKit.Top, new Vector2(370, 120), new Vector2(200, -258), "", 40f);
 
-        var title = UiKit.Text(UiKit.Node(content, "BackupsTitle", UiKit.Top, new Vector2(780, 70), new Vector2(0, -282)), "", UiKit.Body, UiKit.PanelText, bold: true);
+        var title = UiKit.Text(UiKit.Node(content, "BackupsTitle", UiKit.Top, new Vector2(780, 60), new Vector2(0, -386)), "", UiKit.Body, UiKit.PanelText, bold: true);
         var tab = content.Add<SavedGameTab>(t =>
         {
             t.tabId = SavedGameTab.TabId;
@@ -48,13 +50,17 @@ internal static class SavedGameSection
         tab.openFolderCaption = openCaption;
         saveNow.OnClick += tab.SaveNow;
         openFolder.OnClick += tab.OpenFolder;
+        tab.exportCaption = exportCaption;
+        tab.importCaption = importCaption;
+        export.OnClick += tab.Export;
+        import.OnClick += tab.Import;
 
         for (int i = 0; i < SavedGameTab.ShownBackups; i++)
         {
-            var row = UiKit.Node(content, "Backup_" + i, UiKit.Top, new Vector2(780, 84), new Vector2(0, -360 - 92 * i));
+            var row = UiKit.Node(content, "Backup_" + i, UiKit.Top, new Vector2(780, 72), new Vector2(0, -450 - 78 * i));
             UiKit.Block(row, UiKit.Wax.WithAlpha(0.85f), 20f);
             var time = UiKit.Text(UiKit.Node(row, "Time", UiKit.Left, new Vector2(470, 80), new Vector2(24, 0)), "", UiKit.Small, UiKit.PanelText, bold: true, align: TextAlign.Left);
-            var (_, restore, _, caption) = UiKit.HoneyButton(row, "Restore", UiKit.Right, new Vector2(250, 72), new Vector2(-8, 0), "", UiKit.Small);
+            var (_, restore, _, caption) = UiKit.HoneyButton(row, "Restore", UiKit.Right, new Vector2(250, 64), new Vector2(-8, 0), "", UiKit.Small);
             int index = i;
             restore.OnClick += () => tab.AskRestore(index);
             tab.rows.Add((row, time, caption));

@@ -89,6 +89,8 @@ internal static class SettingsPopupTemplate
         Comfort.ComfortSettingsRows.AddVolume(Toggle(content, "Sound", 0, "settings.sound", AudioManager.SoundKey, 200), Meadowhive.Game.Framework.Settings.ComfortSettings.EffectsVolumeKey);
         Comfort.ComfortSettingsRows.AddVolume(Toggle(content, "Music", 1, "settings.music", AudioManager.MusicKey, 200), Meadowhive.Game.Framework.Settings.ComfortSettings.MusicVolumeKey);
         Toggle(content, "Analytics", 2, "settings.analytics", ShellObjects.AnalyticsKey);
+        // Which build this is, for a player reporting a problem: the name and version need no translation.
+        UiKit.Text(UiKit.Node(content, "Version", UiKit.Bottom, new Vector2(760, 60), new Vector2(0, 16)), "Meadowhive " + AppVersion.Text, UiKit.Small, UiKit.PanelText.WithAlpha(0.7f));
 
         var row = Row(content, "Language", 3);
         var caption = UiKit.Text(UiKit.Node(row, "Caption", UiKit.Left, new Vector2(410, 130), new Vector2(30, 0)), "", 44f, UiKit.PanelText, bold: true, align: TextAlign.Left);

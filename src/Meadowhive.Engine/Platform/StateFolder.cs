@@ -1,10 +1,10 @@
 namespace Meadowhive.Engine;
 
-/// <summary>The user's state folder for the game: $XDG_STATE_HOME/meadowhive, else ~/.local/state/meadowhive.</summary>
+/// <summary>The user's state folder for the game: on Linux $XDG_STATE_HOME/meadowhive, else ~/.local/state/meadowhive.</summary>
 public static class StateFolder
 {
-    public static string Default() =>
-        Default(Environment.GetEnvironmentVariable("XDG_STATE_HOME"), Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+    /// <summary>This system's state folder (see <see cref="SystemFolders"/>; on Linux the XDG one below).</summary>
+    public static string Default() => SystemFolders.Here().State;
 
     public static string Default(string? xdgStateHome, string home)
     {

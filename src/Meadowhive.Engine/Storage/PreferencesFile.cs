@@ -14,9 +14,8 @@ public static class PreferencesFile
     public static SqlitePreferences Open(string? overridePath) =>
         new(string.IsNullOrWhiteSpace(overridePath) ? DefaultPath() : overridePath);
 
-    public static string DefaultPath() =>
-        DefaultPath(Environment.GetEnvironmentVariable("XDG_DATA_HOME"),
-                    Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+    /// <summary>The save in this system's data folder (on Linux the XDG one, as below).</summary>
+    public static string DefaultPath() => Path.Combine(SystemFolders.Here().Data, FileName);
 
     internal static string DefaultPath(string? xdgDataHome, string home)
     {

@@ -8,7 +8,7 @@ namespace Meadowhive.Game.Saves;
 /// The settings' "Saved game" tab: when the game last saved, "Save now", "Open save folder", and
 /// the backups, each restorable after a confirmation (the current save is backed up first).
 /// </summary>
-public sealed class SavedGameTab : TabViewContent
+public sealed partial class SavedGameTab : TabViewContent
 {
     public const string TabId = "saves";
     public const int ShownBackups = 5;
@@ -39,6 +39,7 @@ public sealed class SavedGameTab : TabViewContent
 
     protected override void Update()
     {
+        FollowPick();
         var saved = Store?.LastSaved;
         if (saved == _lastSavedSeen) return;
         _lastSavedSeen = saved;
@@ -50,6 +51,7 @@ public sealed class SavedGameTab : TabViewContent
     private void Refresh()
     {
         if (saveNowCaption.Exists()) saveNowCaption.Text = T("saves.save_now");
+        ShowTransferCaptions();
         if (openFolderCaption.Exists()) openFolderCaption.Text = T("saves.open_folder");
         if (confirmCaption.Exists()) confirmCaption.Text = T("saves.restore");
         if (cancelCaption.Exists()) cancelCaption.Text = T("saves.cancel");
@@ -105,6 +107,7 @@ public sealed class SavedGameTab : TabViewContent
 
     public void ConfirmRestore()
     {
+        if (ConfirmImportIfAsked()) return;
         if (_chosen == null || Store == null) return;
         var chosen = _chosen;
         _chosen = null;
@@ -120,6 +123,7 @@ public sealed class SavedGameTab : TabViewContent
     public void CancelRestore()
     {
         _chosen = null;
+        EndTransfer();
         if (confirmPanel.Exists()) confirmPanel.SetActive(false);
     }
 }

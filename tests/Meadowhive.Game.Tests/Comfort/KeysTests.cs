@@ -147,7 +147,7 @@ public class KeysTests
         hud.Runner.Step(60);
         var list = hud.Scene.FindObjectOfType<KeyListPopup>()!;
         var shown = list.rows.Select(r => r.keyText!.Text).ToList();
-        Assert.Equal(new[] { "Ctrl+S", "M", "+", "-", "Left arrow", "Right arrow", "Up arrow", "Down arrow", "F1 / ?", "Esc", "F11" }, shown);
+        Assert.Equal(new[] { "Ctrl+S", "M", "+", "-", "Left arrow", "Right arrow", "Up arrow", "Down arrow", "F1 / ?", "Esc", "F11", "U", "J" }, shown);
 
         hud.Runner.Press(key);
         hud.Runner.SkipSeconds(1);

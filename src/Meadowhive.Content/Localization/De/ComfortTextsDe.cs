@@ -48,4 +48,7 @@ internal sealed class ComfortTextsDe() : TextCatalogue(TextArea.Comfort, Languag
     // The sound key's notice
     ("comfort.sound_off", "Ton aus"),
     ("comfort.sound_on", "Ton an"),
+    // The fixed zoom keys U and J in the key list
+    ("comfort.action.nearest", "Nächste Ansicht"),
+    ("comfort.action.farthest", "Fernste Ansicht"),
 ]);

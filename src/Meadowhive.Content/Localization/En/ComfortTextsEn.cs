@@ -48,4 +48,7 @@ internal sealed class ComfortTextsEn() : TextCatalogue(TextArea.Comfort, Languag
     // The sound key's notice
     ("comfort.sound_off", "Sound off"),
     ("comfort.sound_on", "Sound on"),
+    // The fixed zoom keys U and J in the key list
+    ("comfort.action.nearest", "Nearest view"),
+    ("comfort.action.farthest", "Farthest view"),
 ]);

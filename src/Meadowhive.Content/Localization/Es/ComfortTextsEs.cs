@@ -48,4 +48,7 @@ internal sealed class ComfortTextsEs() : TextCatalogue(TextArea.Comfort, Languag
     // The sound key's notice
     ("comfort.sound_off", "Sonido desactivado"),
     ("comfort.sound_on", "Sonido activado"),
+    // The fixed zoom keys U and J in the key list
+    ("comfort.action.nearest", "Vista más cercana"),
+    ("comfort.action.farthest", "Vista más lejana"),
 ]);
