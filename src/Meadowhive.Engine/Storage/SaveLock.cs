@@ -95,25 +95,8 @@ public sealed class SaveLock : IDisposable
         }
     }
 
-    [DllImport("libc", EntryPoint = "stat", SetLastError = true)]
-    private static extern int StatNative(string path, byte[] buffer);
-
     /// <summary>Device and inode of a file: two paths with the same pair are one file (a hard link).</summary>
-    internal static (ulong dev, ulong ino)? FileId(string path)
-    {
-        if (!OperatingSystem.IsLinux() || RuntimeInformation.ProcessArchitecture is not (Architecture.X64 or Architecture.Arm64)) return null;
-        try
-        {
-            // Both layouts begin with the 64-bit device and inode numbers.
-            var buffer = new byte[256];
-            if (StatNative(path, buffer) != 0) return null;
-            return (BitConverter.ToUInt64(buffer, 0), BitConverter.ToUInt64(buffer, 8));
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            return null;
-        }
-    }
+    internal static (ulong dev, ulong ino)? FileId(string path) => FileStat.Of(path) is { } f ? (f.Device, f.Inode) : null;
 
     private static string Key(string real) =>
         Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(real)))[..32].ToLowerInvariant();

@@ -114,6 +114,8 @@ public sealed class SavedGameTab : TabViewContent
             if (confirmButton.Exists()) confirmButton.SetActive(false);
             return;
         }
+        // The game as it is on screen, not as the last autosave left it, is what the restore keeps first.
+        SaveNow();
         SavedGameRestore.Begin(Scene, chosen, restoreScreen);
     }
 

@@ -33,4 +33,7 @@ internal sealed class SaveTextsDe() : TextCatalogue(TextArea.Saves, Language.Ger
     ("saves.reason_DiskError", "der Datenträger meldet einen Fehler"),
     ("saves.reason_None", "unbekannte Ursache"),
     (MomentPattern, "dd.MM.yyyy, HH:mm:ss"),
+    // Files set aside at start, and the tap that puts a banner away.
+    ("saves.set_aside", "Eine Datei neben deinem Spielstand gehörte nicht dazu und wurde beiseitegelegt. Dein Spiel ist, wie du es verlassen hast."),
+    ("saves.tap_to_close", "Zum Schließen tippen"),
 ]);

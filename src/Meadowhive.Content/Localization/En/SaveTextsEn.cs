@@ -33,4 +33,7 @@ internal sealed class SaveTextsEn() : TextCatalogue(TextArea.Saves, Language.Eng
     ("saves.reason_DiskError", "the disk reported an error"),
     ("saves.reason_None", "unknown cause"),
     (MomentPattern, "d MMM yyyy, HH:mm:ss"),
+    // Files set aside at start, and the tap that puts a banner away.
+    ("saves.set_aside", "A file next to your saved game did not belong to it and was set aside. Your game is as you left it."),
+    ("saves.tap_to_close", "Tap to close"),
 ]);

@@ -33,4 +33,7 @@ internal sealed class SaveTextsEs() : TextCatalogue(TextArea.Saves, Language.Spa
     ("saves.reason_DiskError", "el disco ha informado de un error"),
     ("saves.reason_None", "causa desconocida"),
     (MomentPattern, "dd/MM/yyyy, HH:mm:ss"),
+    // Files set aside at start, and the tap that puts a banner away.
+    ("saves.set_aside", "Un archivo junto a tu partida guardada no le pertenecía y se ha apartado. Tu partida está como la dejaste."),
+    ("saves.tap_to_close", "Toca para cerrar"),
 ]);
