@@ -82,7 +82,7 @@ public sealed class SavedGameScreenTests : IDisposable
     }
 
     [Fact]
-    public void A_restored_backup_is_named_in_a_notice_that_goes_after_a_while()
+    public void A_restored_backup_is_named_in_a_notice_that_waits_under_pop_ups_and_stays_until_tapped()
     {
         using (var first = new SqlitePreferences(Save))
         {
@@ -98,10 +98,24 @@ public sealed class SavedGameScreenTests : IDisposable
         using var game = new TestGame(store);
         game.Runner.Step(2);
         var notice = game.Scene.FindObjectOfType<SaveNotice>()!;
-        Assert.Equal($"Your saved game could not be read. The backup from {SaveTexts.Moment(Language.English, backup.Taken)} was restored.", notice.text!.Text);
         Assert.Equal(777, game.Nectar);
-        game.Runner.SkipSeconds(SaveNotice.RestoreSeconds + 0.5);
+        // No consent on record: the question lies over the game, and the news waits behind it.
+        var popups = game.Scene.FindObjectOfType<PopupManager>()!;
+        Assert.True(popups.IsAnyPopupVisible);
+        game.Runner.SkipSeconds(20);
         Assert.False(notice.banner!.ActiveSelf);
+        Assert.True(notice.HasNewsWaiting);
+
+        foreach (var p in game.Scene.FindObjectsOfType<PopupBehaviour>().ToList()) game.Scene.Destroy(p.SceneObject);
+        game.Runner.Step(2);
+        Assert.True(notice.banner.ActiveSelf);
+        Assert.Equal($"Your saved game could not be read. The backup from {SaveTexts.Moment(Language.English, backup.Taken)} was restored.\nTap to close", notice.text!.Text);
+        game.Runner.SkipSeconds(60);
+        Assert.True(notice.banner.ActiveSelf);
+        game.Runner.Tap(notice.background!.SceneObject);
+        game.Runner.Step();
+        Assert.False(notice.banner.ActiveSelf);
+        Assert.False(notice.HasNewsWaiting);
     }
 
     [Fact]
