@@ -121,11 +121,11 @@ public class StorageHostileTests
     }
 
     [Fact]
-    public void ALeftoverIndexWithoutALogNeverBlocksALaterRun()
+    public void ALeftoverIndexWithoutALogNeverBlocksALaterRunAndGoesWithoutAWarning()
     {
         using var folder = new StoreFolder();
         WriteSave(folder, "100", 0);
-        // What an old session on a read-only file left: an index nobody can write.
+        // What a run killed after its last checkpoint leaves, or an old session on a read-only file: an index nobody can write.
         File.WriteAllBytes(folder.StorePath + "-shm", new byte[32768]);
         if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(folder.StorePath + "-shm", UnixFileMode.UserRead);
         using (var store = folder.Open())
@@ -133,13 +133,19 @@ public class StorageHostileTests
             store.SetString("Currency", "101");
             store.EndFrame();
             Assert.True(store.IsPersistent);
+            Assert.Null(store.SetAsideAtStart);
         }
-        Assert.Single(Directory.GetFiles(folder.Dir, "save.db.stray-*-shm"));
+        Assert.Empty(folder.Warnings);
+        Assert.Empty(Directory.GetFiles(folder.Dir, "save.db.*-shm"));
         using var reopened = folder.Open();
         Assert.Equal("101", reopened.GetString("Currency"));
     }
 
-    public static TheoryData<string> Damage => new() { "garbage", "truncated", "zero bytes", "a directory", "prefs is a view" };
+    public static TheoryData<string> Damage => new()
+    {
+        "garbage", "truncated", "zero bytes", "one byte", "99 bytes of the header", "cut between pages", "short of its pages",
+        "a directory", "prefs is a view",
+    };
 
     [Theory]
     [MemberData(nameof(Damage))]
@@ -166,6 +172,12 @@ public class StorageHostileTests
             case "garbage": File.WriteAllBytes(folder.StorePath, Enumerable.Range(0, 5000).Select(i => (byte)(i * 31 + 5)).ToArray()); break;
             case "truncated": File.WriteAllBytes(folder.StorePath, whole[..(whole.Length / 2)]); break;
             case "zero bytes": File.WriteAllBytes(folder.StorePath, Array.Empty<byte>()); break;
+            // SQLite reads a file shorter than its header as an empty database.
+            case "one byte": File.WriteAllBytes(folder.StorePath, whole[..1]); break;
+            case "99 bytes of the header": File.WriteAllBytes(folder.StorePath, whole[..99]); break;
+            case "cut between pages": File.WriteAllBytes(folder.StorePath, whole[..(4096 * 3 + 100)]); break;
+            // Whole pages, but fewer than the header counts: the tail of the save is gone.
+            case "short of its pages": File.WriteAllBytes(folder.StorePath, whole[..4096]); break;
             case "a directory":
                 File.Delete(folder.StorePath);
                 Directory.CreateDirectory(folder.StorePath);
