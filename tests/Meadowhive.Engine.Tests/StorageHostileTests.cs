@@ -323,6 +323,69 @@ public class StorageHostileTests
         Assert.Equal("7", reopened.GetString("Currency"));
     }
 
+    [ReadOnlyFact]
+    public void AReadOnlyFolderWithAReadableSavePlaysItReadOnlyAndWritesItWhollyOnceWritable()
+    {
+        using var folder = new StoreFolder();
+        string dir = Path.Combine(folder.Dir, "locked");
+        Directory.CreateDirectory(dir);
+        string path = Path.Combine(dir, "save.db");
+        using (var s = folder.Open(path))
+        {
+            s.SetString("Currency", "100");
+            s.SetInt("Zone_2", 1);
+        }
+        HostileDisk.SetReadOnly(dir, true);
+        try
+        {
+            using var store = folder.Open(path);
+            Assert.Equal(("100", 1), (store.GetString("Currency"), store.GetInt("Zone_2")));
+            Assert.Equal((SaveState.NotSaving, SaveProblem.ReadOnlyFolder), (store.State, store.Problem));
+            store.SetString("Currency", "150");
+            store.EndFrame();
+            Assert.Equal(new[] { path }, Directory.GetFiles(dir));
+            HostileDisk.SetReadOnly(dir, false);
+            folder.NowMs += SqlitePreferences.RetryMilliseconds;
+            store.EndFrame();
+            Assert.Equal(SaveState.Saving, store.State);
+        }
+        finally { HostileDisk.SetReadOnly(dir, false); }
+        using var reopened = folder.Open(path);
+        Assert.Equal(("150", 1), (reopened.GetString("Currency"), reopened.GetInt("Zone_2")));
+    }
+
+    [SmallDiskFact]
+    public void ACommitThatFailsForALogThatCannotGrowButSucceedsOnASecondTryChangesNoState()
+    {
+        using var folder = new StoreFolder();
+        using var disk = new HostileDisk.SmallDisk(1024);
+        string path = Path.Combine(disk.Dir, "save.db");
+        using (var store = folder.Open(path))
+        {
+            for (int i = 0; i < 40; i++) store.SetString("Key_" + i, new string('a', 1000));
+            store.Flush();
+            // Commits of the same keys grow the log, not the file.
+            for (int round = 0; round < 8; round++)
+            {
+                for (int i = 0; i < 40; i++) store.SetString("Key_" + i, new string((char)('b' + round % 20), 1000));
+                store.EndFrame();
+            }
+            Assert.True(StoreFiles.WalLength(path) > 100_000);
+            disk.Fill();
+            var states = new List<SaveState>();
+            for (int round = 0; round < 5; round++)
+            {
+                store.SetString("Key_0", "round " + round);
+                store.EndFrame();
+                states.Add(store.State);
+            }
+            disk.Free();
+            Assert.All(states, s => Assert.Equal(SaveState.Saving, s));
+        }
+        using var reopened = folder.Open(path);
+        Assert.Equal("round 4", reopened.GetString("Key_0"));
+    }
+
     [SmallDiskFact]
     public void AFullDiskDuringPlayAndAtStartLosesNothingOnceThereIsRoomAgain()
     {
