@@ -103,6 +103,7 @@ public static class Program
         // SIGTERM and Ctrl+C end the run as the window's close does: the quit below saves.
         using var quit = new QuitSignal();
         int frames = options.Frames ?? 1, ran = 0;
+        Log.Info("Running " + frames + " frames headless");
         while (ran < frames && !quit.Requested)
         {
             runner.Step(1);

@@ -143,7 +143,7 @@ public class StoredRangeTests
             Assert.All(zone.Workers, w =>
             {
                 Assert.InRange(w.WorkerData.Level, 0, DataManager.GetWorkerMaxLevel(z) - 2);
-                Assert.InRange(w.CurrentLoadSize.Amount, 0, w.WorkerData.MaxLoadSize.Amount);
+                Assert.InRange(w.CurrentLoadSize.Amount, 0, SavedRange.MaxAmount);
             });
         }
 

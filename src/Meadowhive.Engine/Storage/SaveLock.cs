@@ -8,8 +8,9 @@ namespace Meadowhive.Engine;
 /// <summary>
 /// One game per save, whatever path names it: an exclusive lock in the user's state folder keyed
 /// by the save's real path (links followed), so a symbolic link or a read-only save folder does not
-/// make a second copy look like another game; and a lock on the save file itself, so a hard link
-/// (another path, the same file) is caught too. The system drops both when the process ends in any
+/// make a second copy look like another game; "NAME.lock" beside the real file where the folder
+/// can hold it; and a lock on the save file itself, so a hard link (another path, the same file)
+/// is caught too. The system drops both when the process ends in any
 /// way, so a killed game never blocks the next start.
 /// </summary>
 public sealed class SaveLock : IDisposable
@@ -40,13 +41,18 @@ public sealed class SaveLock : IDisposable
         string real = SavePaths.Real(savePath);
         var held = new SaveLock(real);
         string keyed = System.IO.Path.Combine(stateFolder, "locks", Key(real) + ".lock");
-        var byPath = TryLockFile(keyed, savePath, out var stream);
-        if (byPath == Outcome.Unavailable) byPath = TryLockFile(real + ".lock", savePath, out stream);
-        if (byPath == Outcome.HeldElsewhere) return Outcome.HeldElsewhere;
-        if (stream != null)
+        // Beside the save as well, where the folder takes it: a copy run with another state folder meets it there.
+        foreach (string file in new[] { keyed, real + ".lock" })
         {
+            var outcome = TryLockFile(file, savePath, out var stream);
+            if (outcome == Outcome.HeldElsewhere)
+            {
+                held.Dispose();
+                return Outcome.HeldElsewhere;
+            }
+            if (stream == null) continue;
             held._held.Add(stream);
-            held.Path = stream.Name;
+            if (held.Path.Length == 0) held.Path = stream.Name;
         }
         var byFile = held.HoldFile();
         if (byFile == Outcome.HeldElsewhere)

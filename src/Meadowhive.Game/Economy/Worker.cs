@@ -28,7 +28,7 @@ public sealed class Worker
         if (level < 0) { SavedGame.Damaged(levelKey); return; }
         level = SavedRange.Whole(levelKey, level, DataManager.GetWorkerMaxLevel(Zone.ZoneID) - 2);
         WorkerData = DataManager.GetWorkerData(0, level, Zone.ZoneID);
-        CurrentLoadSize = CurrencyAmount.Nectar(SavedRange.Amount(SaveKeys.WorkerCurrentLoadSize(Zone.ZoneID, ID), load, WorkerData.MaxLoadSize.Amount));
+        CurrentLoadSize = CurrencyAmount.Nectar(SavedRange.Amount(SaveKeys.WorkerCurrentLoadSize(Zone.ZoneID, ID), load));
     }
 
     public void Save()
