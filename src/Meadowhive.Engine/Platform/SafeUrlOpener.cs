@@ -51,9 +51,12 @@ public static class SafeUrlOpener
     /// </summary>
     public static string? PageInside(string fullPath, string assetRoot)
     {
+        var root = RealPath(assetRoot);
         var pages = RealPath(Path.Combine(assetRoot, PagesFolder));
         var real = RealPath(fullPath);
-        if (pages == null || real == null) return null;
+        if (root == null || pages == null || real == null) return null;
+        // The pages folder itself must be the one shipped, not a link to another folder.
+        if (pages != Path.Combine(root, PagesFolder.Replace('/', Path.DirectorySeparatorChar))) return null;
         if (!real.StartsWith(pages.TrimEnd(Path.DirectorySeparatorChar) + Path.DirectorySeparatorChar, StringComparison.Ordinal)) return null;
         if (!File.Exists(real) || Directory.Exists(real)) return null;
         // A FIFO or a device would hang or feed the opener; a file with a second name (a hard
