@@ -119,6 +119,30 @@ public sealed class SavedGameScreenTests : IDisposable
     }
 
     [Fact]
+    public void A_file_set_aside_at_start_is_told_in_a_notice_that_stays_until_tapped()
+    {
+        using (var seed = new SqlitePreferences(Save))
+        {
+            seed.SetString("BeeVersion", "0.13");
+            seed.SetInt(LegalManager.PrivacyKey, 1);
+            seed.SetInt(LegalManager.TermsKey, 1);
+            seed.SetString(LocalizationManager.LanguageKey, "en");
+        }
+        // Another store's rollback journal, whatever it holds, is never applied.
+        File.WriteAllBytes(Save + "-journal", Enumerable.Range(0, 4096).Select(i => (byte)i).ToArray());
+        using var store = new SqlitePreferences(Save);
+        using var game = new TestGame(store);
+        game.Runner.SkipSeconds(30);
+        var notice = game.Scene.FindObjectOfType<SaveNotice>()!;
+        Assert.True(notice.banner!.ActiveSelf);
+        Assert.Equal("A file next to your saved game did not belong to it and was set aside. Your game is as you left it.\nTap to close", notice.text!.Text);
+        notice.Dismiss();
+        game.Runner.Step();
+        Assert.False(notice.banner.ActiveSelf);
+        Assert.Single(Directory.GetFiles(_dir, "save.db.foreign-*-journal"));
+    }
+
+    [Fact]
     public void The_saved_game_tab_saves_now_and_restores_a_backup_after_a_confirmation()
     {
         using (var seed = new SqlitePreferences(Save))
