@@ -76,27 +76,22 @@ public sealed class SaveLock : IDisposable
     public Outcome HoldFile()
     {
         if (!OperatingSystem.IsLinux()) return Outcome.Unavailable;
-        FileStream? file = null;
         try
         {
             if (!File.Exists(_savePath)) return Outcome.Unavailable;
             var id = FileId(_savePath);
             if (id is { } known && _files.Contains(known)) return Outcome.Acquired;
-            file = new FileStream(_savePath, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete);
+            var file = new FileStream(_savePath, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete);
+            // Kept open whatever the outcome until the game ends: closing a descriptor of the save
+            // while SQLite has it open would drop SQLite's own locks on it.
+            _held.Add(file);
             var outcome = OpenFileLock(file);
-            if (outcome == Outcome.Acquired)
-            {
-                _held.Add(file);
-                if (id is { } taken) _files.Add(taken);
-                return outcome;
-            }
-            file.Dispose();
+            if (outcome == Outcome.Acquired && id is { } taken) _files.Add(taken);
             return outcome;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // A read-only file: the lock on its real path is the one that holds.
-            file?.Dispose();
             return Outcome.Unavailable;
         }
     }

@@ -123,6 +123,8 @@ internal static class SaveProblems
             File.Delete(probe);
             return true;
         }
+        // A full disk is a folder that can be written once there is room, not a read-only one.
+        catch (IOException e) when ((e.HResult & 0xffff) is ENOSPC or EDQUOT || e.Message.Contains("space", StringComparison.OrdinalIgnoreCase)) { return true; }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
     }
 }
