@@ -17,10 +17,10 @@ public class StoredRangeTests
 {
     private static readonly DateTime Now = new(2026, 12, 1, 12, 0, 0, DateTimeKind.Local);
 
-    // Written by the consent, the language and the version: the hostile sweep is over the game's records.
+    // The version and the consent decide whether the game starts at all; the moment of leaving is set below.
     private static readonly HashSet<string> Kept = new(StringComparer.Ordinal)
     {
-        SaveKeys.Version, "legal.privacy", "legal.tos", "settings_language", SaveKeys.TutorialStarted(1), SaveKeys.IdleLastLoginTime,
+        SaveKeys.Version, "legal.privacy", "legal.tos", SaveKeys.TutorialStarted(1), SaveKeys.IdleLastLoginTime,
     };
 
     private static readonly Lazy<MemoryPreferences> Played = new(PlayedStore);
