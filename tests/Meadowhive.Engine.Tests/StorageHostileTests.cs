@@ -415,7 +415,9 @@ public class StorageHostileTests
         using (var atStart = folder.Open(path))
         {
             Assert.Equal((SaveState.Blocked, SaveProblem.DiskFull), (atStart.State, atStart.Problem));
-            Assert.False(atStart.RetryOpen());
+            for (int retry = 0; retry < 3; retry++) Assert.False(atStart.RetryOpen());
+            // The retries leave nothing behind: no index set aside at every try.
+            Assert.DoesNotContain(Directory.GetFiles(disk.Dir), f => Path.GetFileName(f).StartsWith("save.db.", StringComparison.Ordinal));
             disk.Free();
             Assert.True(atStart.RetryOpen());
             Assert.Equal("160", atStart.GetString("Currency"));
