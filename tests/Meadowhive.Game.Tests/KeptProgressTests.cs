@@ -1,8 +1,5 @@
 using Meadowhive.Engine;
 using Meadowhive.Game.Economy;
-using Meadowhive.Game.Framework.Localization;
-using Meadowhive.Game.Framework.PopUps;
-using Meadowhive.Game.Framework.Settings;
 using Meadowhive.Game.Saves;
 using Meadowhive.Game.Tests.Tutorial;
 using Meadowhive.Game.Tests.ZoneScene;
@@ -27,22 +24,6 @@ public sealed class KeptProgressTests : IDisposable
         try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
     }
 
-    /// <summary>What a kill leaves: the keys as they stand, with no quit and no autosave after.</summary>
-    private static MemoryPreferences Killed(MemoryPreferences store)
-    {
-        var copy = new MemoryPreferences();
-        foreach (var key in store.Keys)
-        {
-            switch (store.KindOf(key))
-            {
-                case PrefKind.Integer: copy.SetInt(key, store.GetInt(key)); break;
-                case PrefKind.Float: copy.SetFloat(key, store.GetFloat(key)); break;
-                default: copy.SetString(key, store.GetString(key)); break;
-            }
-        }
-        return copy;
-    }
-
     [Fact]
     public void The_tutorials_grants_are_written_when_given_so_a_kill_before_the_autosave_keeps_them()
     {
@@ -55,7 +36,7 @@ public sealed class KeptProgressTests : IDisposable
             Assert.Equal(3, t.Zone(1).WorkerAmount);
             flower = t.Flower(1).Generator!.ID;
             comb = t.Honeycomb(3).Storage!.ID;
-            left = Killed(t.Prefs);
+            left = SaveFixture.Copy(t.Prefs);
         }
         // The tutorial counts as started, so it never hands them out again: they must be in the store.
         using var again = new TestGame(left);
@@ -69,14 +50,7 @@ public sealed class KeptProgressTests : IDisposable
     public void Restoring_a_backup_keeps_the_game_as_it_is_on_screen_not_as_the_last_autosave_left_it()
     {
         string save = Path.Combine(_dir, "save.db");
-        using (var seed = new SqlitePreferences(save))
-        {
-            seed.SetString("BeeVersion", "0.13");
-            seed.SetInt(LegalManager.PrivacyKey, 1);
-            seed.SetInt(LegalManager.TermsKey, 1);
-            seed.SetString(LocalizationManager.LanguageKey, "en");
-            seed.SetString("Currency_Nectar", "111");
-        }
+        Shell.SavedGameScreenTests.SeedConsented(save, "111");
         using var store = new SqlitePreferences(save);
         using var game = new TestGame(store);
         game.Runner.Step(2);
@@ -85,13 +59,7 @@ public sealed class KeptProgressTests : IDisposable
         // Earned after the last autosave, and before the restore is asked for.
         Bank.Add(CurrencyAmount.Nectar(5000));
 
-        var popups = game.Scene.FindObjectOfType<PopupManager>()!;
-        popups.Show("settings", null);
-        game.Runner.Step(2);
-        var popup = (SettingsPopup)popups.Find("settings")!;
-        popup.ShowTab(SavedGameTab.TabId);
-        game.Runner.Step();
-        var tab = popup.SceneObject.GetComponentInChildren<SavedGameTab>()!;
+        var tab = Shell.SavedGameScreenTests.OpenSavedGameTab(game);
         tab.AskRestore(0);
         tab.ConfirmRestore();
         for (int i = 0; i < 900 && !(game.Runner.Scene != game.Scene && game.Runner.Scene.FindObjectOfType<ProjectManager>() != null); i++) game.Runner.Step();

@@ -45,17 +45,7 @@ public class StoredRangeTests
         g.Runner.Step(30);
         g.Project.Autosave();
         g.Runner.Step();
-        var copy = new MemoryPreferences();
-        foreach (var key in prefs.Keys)
-        {
-            switch (prefs.KindOf(key))
-            {
-                case PrefKind.Integer: copy.SetInt(key, prefs.GetInt(key)); break;
-                case PrefKind.Float: copy.SetFloat(key, prefs.GetFloat(key)); break;
-                default: copy.SetString(key, prefs.GetString(key)); break;
-            }
-        }
-        return copy;
+        return SaveFixture.Copy(prefs);
     }
 
     /// <summary>The hostile classes: the value an integer key gets, and the one a text or float key gets.</summary>
@@ -95,16 +85,10 @@ public class StoredRangeTests
     [MemberData(nameof(Classes))]
     public void Every_stored_key_holding_a_hostile_value_is_read_into_the_games_range(string hostile)
     {
-        var store = new MemoryPreferences();
         var played = Played.Value;
         Assert.Contains(played.Keys, k => k.StartsWith("Warrior_", StringComparison.Ordinal));
         Assert.Contains(played.Keys, k => k.StartsWith("IdleIncome_TotalTickIncome", StringComparison.Ordinal));
-        foreach (var key in played.Keys)
-        {
-            if (played.KindOf(key) == PrefKind.Integer) store.SetInt(key, played.GetInt(key));
-            else if (played.KindOf(key) == PrefKind.Float) store.SetFloat(key, played.GetFloat(key));
-            else store.SetString(key, played.GetString(key));
-        }
+        var store = SaveFixture.Copy(played);
         int poisoned = 0;
         foreach (var key in played.Keys.Where(k => !Kept.Contains(k)).ToList())
         {

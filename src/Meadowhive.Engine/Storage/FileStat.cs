@@ -15,6 +15,20 @@ internal static class FileStat
         public bool IsRegular => (Mode & TypeMask) == Regular;
     }
 
+    /// <summary>The system's record lock (struct flock), in the layout of Linux on x64 and arm64.</summary>
+    [StructLayout(LayoutKind.Sequential)]
+    internal struct FLock
+    {
+        public short Type, Whence;
+        public long Start, Length;
+        public int Pid;
+    }
+
+    internal const short WriteLock = 1, Unlocked = 2;
+
+    [DllImport("libc", EntryPoint = "fcntl", SetLastError = true)]
+    internal static extern int Fcntl(int fd, int cmd, ref FLock lk);
+
     [DllImport("libc", EntryPoint = "stat", SetLastError = true)]
     private static extern int StatNative(string path, byte[] buffer);
 

@@ -166,26 +166,13 @@ public sealed class SaveLock : IDisposable
     // it neither meets SQLite's locks nor is dropped when SQLite closes its own descriptors.
     private const long FileLockByte = 0x7000_0000_0000_0000;
     private const int FOfdSetLk = 37, EAgain = 11, EAccess = 13;
-    private const short FWrLck = 1;
-
-    [StructLayout(LayoutKind.Sequential)]
-    private struct FLock
-    {
-        public short Type, Whence;
-        public long Start, Length;
-        public int Pid;
-    }
-
-    [DllImport("libc", EntryPoint = "fcntl", SetLastError = true)]
-    private static extern int Fcntl(int fd, int cmd, ref FLock lk);
-
     private static Outcome OpenFileLock(FileStream file)
     {
         if (RuntimeInformation.ProcessArchitecture is not (Architecture.X64 or Architecture.Arm64)) return Outcome.Unavailable;
         try
         {
-            var lk = new FLock { Type = FWrLck, Whence = 0, Start = FileLockByte, Length = 1 };
-            if (Fcntl((int)file.SafeFileHandle.DangerousGetHandle(), FOfdSetLk, ref lk) == 0) return Outcome.Acquired;
+            var lk = new FileStat.FLock { Type = FileStat.WriteLock, Whence = 0, Start = FileLockByte, Length = 1 };
+            if (FileStat.Fcntl((int)file.SafeFileHandle.DangerousGetHandle(), FOfdSetLk, ref lk) == 0) return Outcome.Acquired;
             return Marshal.GetLastPInvokeError() is EAgain or EAccess ? Outcome.HeldElsewhere : Outcome.Unavailable;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)

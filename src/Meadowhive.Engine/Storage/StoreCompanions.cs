@@ -173,18 +173,6 @@ internal static class StoreCompanions
     // SQLite keeps a shared lock on this byte of the index for as long as a connection is open.
     private const long DeadManSwitchByte = 128;
     private const int FGetLk = 5;
-    private const short FWrLck = 1, FUnLck = 2;
-
-    [StructLayout(LayoutKind.Sequential)]
-    private struct FLock
-    {
-        public short Type, Whence;
-        public long Start, Length;
-        public int Pid;
-    }
-
-    [DllImport("libc", EntryPoint = "fcntl", SetLastError = true)]
-    private static extern int FcntlLock(int fd, int cmd, ref FLock lk);
 
     /// <summary>True when another process holds the index open (a live connection); Linux only, else false.</summary>
     internal static bool InUse(string shm)
@@ -193,9 +181,9 @@ internal static class StoreCompanions
         try
         {
             using var s = new FileStream(shm, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-            var lk = new FLock { Type = FWrLck, Whence = 0, Start = DeadManSwitchByte, Length = 1 };
-            if (FcntlLock((int)s.SafeFileHandle.DangerousGetHandle(), FGetLk, ref lk) != 0) return false;
-            return lk.Type != FUnLck;
+            var lk = new FileStat.FLock { Type = FileStat.WriteLock, Whence = 0, Start = DeadManSwitchByte, Length = 1 };
+            if (FileStat.Fcntl((int)s.SafeFileHandle.DangerousGetHandle(), FGetLk, ref lk) != 0) return false;
+            return lk.Type != FileStat.Unlocked;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException or EntryPointNotFoundException)
         {

@@ -44,6 +44,29 @@ public sealed class SavedGameScreenTests : IDisposable
         Assert.True(done(), "did not happen within " + frames + " frames");
     }
 
+    /// <summary>A save of this version with the consent on record and English chosen, holding the balance given.</summary>
+    internal static void SeedConsented(string save, string? nectar)
+    {
+        using var seed = new SqlitePreferences(save);
+        seed.SetString("BeeVersion", "0.13");
+        seed.SetInt(LegalManager.PrivacyKey, 1);
+        seed.SetInt(LegalManager.TermsKey, 1);
+        seed.SetString(LocalizationManager.LanguageKey, "en");
+        if (nectar != null) seed.SetString("Currency_Nectar", nectar);
+    }
+
+    /// <summary>Opens the settings on their "Saved game" tab.</summary>
+    internal static SavedGameTab OpenSavedGameTab(TestGame game)
+    {
+        var popups = game.Scene.FindObjectOfType<PopupManager>()!;
+        popups.Show("settings", null);
+        game.Runner.Step(2);
+        var popup = (SettingsPopup)popups.Find("settings")!;
+        popup.ShowTab(SavedGameTab.TabId);
+        game.Runner.Step();
+        return popup.SceneObject.GetComponentInChildren<SavedGameTab>()!;
+    }
+
     private static Label Named(Scene scene, string name) => scene.Find(name)!.GetComponent<Label>()!;
 
     [Fact]
@@ -121,13 +144,7 @@ public sealed class SavedGameScreenTests : IDisposable
     [Fact]
     public void A_file_set_aside_at_start_is_told_in_a_notice_that_stays_until_tapped()
     {
-        using (var seed = new SqlitePreferences(Save))
-        {
-            seed.SetString("BeeVersion", "0.13");
-            seed.SetInt(LegalManager.PrivacyKey, 1);
-            seed.SetInt(LegalManager.TermsKey, 1);
-            seed.SetString(LocalizationManager.LanguageKey, "en");
-        }
+        SeedConsented(Save, null);
         // Another store's rollback journal, whatever it holds, is never applied.
         File.WriteAllBytes(Save + "-journal", Enumerable.Range(0, 4096).Select(i => (byte)i).ToArray());
         using var store = new SqlitePreferences(Save);
@@ -145,27 +162,14 @@ public sealed class SavedGameScreenTests : IDisposable
     [Fact]
     public void The_saved_game_tab_saves_now_and_restores_a_backup_after_a_confirmation()
     {
-        using (var seed = new SqlitePreferences(Save))
-        {
-            seed.SetString("BeeVersion", "0.13");
-            seed.SetInt(LegalManager.PrivacyKey, 1);
-            seed.SetInt(LegalManager.TermsKey, 1);
-            seed.SetString(LocalizationManager.LanguageKey, "en");
-            seed.SetString("Currency_Nectar", "111");
-        }
+        SeedConsented(Save, "111");
         using var store = new SqlitePreferences(Save);
         using var game = new TestGame(store);
         game.Runner.Step(2);
         Bank.Add(CurrencyAmount.Nectar(1000));
         game.Project.Autosave();
 
-        var popups = game.Scene.FindObjectOfType<PopupManager>()!;
-        popups.Show("settings", null);
-        game.Runner.Step(2);
-        var popup = (SettingsPopup)popups.Find("settings")!;
-        popup.ShowTab(SavedGameTab.TabId);
-        game.Runner.Step();
-        var tab = popup.SceneObject.GetComponentInChildren<SavedGameTab>()!;
+        var tab = OpenSavedGameTab(game);
         Assert.Equal(new[] { true, false, false, false, false }, tab.rows.Select(r => r.row.ActiveSelf));
 
         // Earned after the last autosave: "Save now" writes the game as it is, not only what was written before.
