@@ -93,10 +93,19 @@ public sealed unsafe class TextureAtlas : ITextureSource, IDisposable
     {
         var list = new List<(string, string)>();
         if (!Directory.Exists(root)) return list;
-        foreach (var file in Directory.EnumerateFiles(root, "*.png", SearchOption.AllDirectories))
+        // A folder that cannot be read, or a link out of the assets (to / even), is skipped with a warning, never a crash.
+        var walk = new EnumerationOptions { RecurseSubdirectories = true, IgnoreInaccessible = true, AttributesToSkip = FileAttributes.ReparsePoint };
+        try
         {
-            var rel = Path.GetRelativePath(root, file).Replace('\\', '/');
-            list.Add((rel[..^4], file));
+            foreach (var file in Directory.EnumerateFiles(root, "*.png", walk))
+            {
+                var rel = Path.GetRelativePath(root, file).Replace('\\', '/');
+                list.Add((rel[..^4], file));
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("Cannot read the images folder (" + e.Message + "): " + root);
         }
         list.Sort((a, b) => string.CompareOrdinal(a.Item1, b.Item1));
         return list;

@@ -77,6 +77,8 @@ public static class Program
         using (saveLock)
         {
             var store = PreferencesFile.Open(savePath);
+            // The file may only exist now, or be a new one in place of a damaged save.
+            saveLock?.HoldFile();
             int code;
             try
             {
@@ -114,9 +116,18 @@ public static class Program
         var platform = new HeadlessPlatform();
         var scene = FirstScene(options, platform, store);
         var runner = new HeadlessRunner(scene);
-        runner.Step(options.Frames ?? 1);
+        // SIGTERM and Ctrl+C end the run as the window's close does: the quit below saves.
+        using var quit = new QuitSignal();
+        int frames = options.Frames ?? 1, ran = 0;
+        Log.Info("Running " + frames + " frames headless");
+        while (ran < frames && !quit.Requested)
+        {
+            runner.Step(1);
+            ran++;
+        }
+        if (quit.Requested) Log.Info("Asked to quit after " + ran + " frames headless");
         runner.Scene.SendQuit();
-        Log.Info("Ran " + (options.Frames ?? 1) + " frames headless; " + runner.Scene.ErrorCount + " errors");
+        Log.Info("Ran " + ran + " frames headless; " + runner.Scene.ErrorCount + " errors");
         return ExitOk;
     }
 

@@ -318,3 +318,25 @@ public class HostLogicTests
         Assert.False(SafeUrlOpener.OpenSaveFolder(new Scene(platform, new MemoryPreferences())));
     }
 }
+
+/// <summary>The image folder as a hostile install could leave it: links out of it and back into itself.</summary>
+public class ImageFolderTests
+{
+    [Fact]
+    public void Linked_folders_in_the_images_are_passed_over_with_no_crash_and_no_walk_out_of_the_assets()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        string root = Path.Combine(Path.GetTempPath(), "mh-images-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(root, "Project", "Images"));
+        try
+        {
+            File.WriteAllBytes(Path.Combine(root, "Project", "Images", "bee.png"), new byte[8]);
+            // A pages folder linked to the root of the disk, and a folder linked to its own parent.
+            Directory.CreateSymbolicLink(Path.Combine(root, "Project", "Pages"), "/");
+            Directory.CreateSymbolicLink(Path.Combine(root, "Project", "Images", "loop"), "..");
+            var found = TextureAtlas.FindImages(root);
+            Assert.Equal(new[] { "Project/Images/bee" }, found.Select(f => f.path));
+        }
+        finally { Directory.Delete(root, recursive: true); }
+    }
+}

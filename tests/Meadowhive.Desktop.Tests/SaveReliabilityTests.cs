@@ -45,6 +45,55 @@ public class SaveReliabilityTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void A_game_killed_in_its_first_second_restarts_whole_without_setting_anything_aside()
+    {
+        using var dir = new TempDir();
+        string save = dir.File("save.db");
+        SeedIncome(save);
+        var random = new Random(11);
+        var warnings = new List<string>();
+        void Listen(LogLevel level, string line) { if (level != LogLevel.Info && line.Contains(dir.Path)) lock (warnings) warnings.Add(line); }
+        Log.OnLine += Listen;
+        try
+        {
+            for (int kill = 0; kill < 20; kill++)
+            {
+                // Half the kills while the save opens, half in the first beats.
+                if (kill % 2 == 0) KillWhileOpening(save, TimeSpan.FromMilliseconds(random.Next(100, 1200)));
+                else RunProbeAndKill(save, TimeSpan.FromMilliseconds(random.Next(0, 900)));
+                Assert.Equal("ok", IntegrityCheck(save));
+                SavedBalance(save, out bool fromBackup);
+                Assert.False(fromBackup, $"kill {kill}: restored from a backup");
+            }
+        }
+        finally { Log.OnLine -= Listen; }
+        // What a killed run of this file leaves is its own: reused or removed, never "foreign" or "stray".
+        Assert.Empty(warnings);
+        var aside = Directory.GetFiles(dir.Path).Select(Path.GetFileName).Where(f => f!.StartsWith("save.db.", StringComparison.Ordinal) && f != "save.db.lock");
+        Assert.Empty(aside);
+        Assert.Empty(Directory.GetFiles(dir.File("backups"), "*.partial"));
+        output.WriteLine("20 kills in the first second: nothing set aside, nothing restored");
+    }
+
+    [Fact]
+    public async Task Two_copies_started_together_on_one_save_run_one_game()
+    {
+        using var dir = new TempDir();
+        string save = dir.File("save.db");
+        SeedIncome(save);
+        var random = new Random(5);
+        for (int round = 0; round < 5; round++)
+        {
+            var first = Task.Run(() => ExeRunner.Run(new[] { "--headless", "--frames", "3000", "--save", save }));
+            await Task.Delay(random.Next(0, 50));
+            var second = Task.Run(() => ExeRunner.Run(new[] { "--headless", "--frames", "3000", "--save", save }));
+            var codes = new[] { (await first).ExitCode, (await second).ExitCode }.Order().ToArray();
+            Assert.Equal(new[] { 0, 5 }, codes);
+        }
+        output.WriteLine("5 pairs started 0-50 ms apart: one refused every time");
+    }
+
+    [Fact]
     public void A_second_copy_on_the_same_save_says_so_in_one_line_and_exits_with_its_own_code()
     {
         using var dir = new TempDir();
@@ -190,6 +239,14 @@ public class SaveReliabilityTests(ITestOutputHelper output)
         probe.WaitForExit();
         reader.Join();
         lock (beats) return beats.ToList();
+    }
+
+    private static void KillWhileOpening(string save, TimeSpan delay)
+    {
+        using var probe = StartProbe("run", save);
+        Thread.Sleep(delay);
+        probe.Kill();
+        probe.WaitForExit();
     }
 
     private static Process StartProbe(string mode, string save)

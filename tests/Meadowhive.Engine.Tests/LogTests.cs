@@ -4,6 +4,28 @@ namespace Meadowhive.Engine.Tests;
 
 public class LogTests
 {
+    [SmallDiskFact]
+    public void A_log_on_a_full_disk_drops_lines_and_closes_without_an_error()
+    {
+        using var disk = new HostileDisk.SmallDisk(256);
+        bool echo = Log.Echo;
+        Log.Echo = false;
+        try
+        {
+            Log.OpenFile(Path.Combine(disk.Dir, "game.log"));
+            disk.Fill();
+            for (int i = 0; i < 50; i++) Log.Warning(new string('w', 500));
+            // Quitting closes the log: what could not be written must not throw there.
+            Log.CloseFile();
+        }
+        finally
+        {
+            Log.CloseFile();
+            Log.Echo = echo;
+            disk.Free();
+        }
+    }
+
     [Fact]
     public void A_log_that_grows_past_its_limit_during_a_session_rotates_and_keeps_writing()
     {

@@ -121,11 +121,11 @@ public class StorageHostileTests
     }
 
     [Fact]
-    public void ALeftoverIndexWithoutALogNeverBlocksALaterRun()
+    public void ALeftoverIndexWithoutALogNeverBlocksALaterRunAndGoesWithoutAWarning()
     {
         using var folder = new StoreFolder();
         WriteSave(folder, "100", 0);
-        // What an old session on a read-only file left: an index nobody can write.
+        // What a run killed after its last checkpoint leaves, or an old session on a read-only file: an index nobody can write.
         File.WriteAllBytes(folder.StorePath + "-shm", new byte[32768]);
         if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(folder.StorePath + "-shm", UnixFileMode.UserRead);
         using (var store = folder.Open())
@@ -133,13 +133,19 @@ public class StorageHostileTests
             store.SetString("Currency", "101");
             store.EndFrame();
             Assert.True(store.IsPersistent);
+            Assert.Null(store.SetAsideAtStart);
         }
-        Assert.Single(Directory.GetFiles(folder.Dir, "save.db.stray-*-shm"));
+        Assert.Empty(folder.Warnings);
+        Assert.Empty(Directory.GetFiles(folder.Dir, "save.db.*-shm"));
         using var reopened = folder.Open();
         Assert.Equal("101", reopened.GetString("Currency"));
     }
 
-    public static TheoryData<string> Damage => new() { "garbage", "truncated", "zero bytes", "a directory", "prefs is a view" };
+    public static TheoryData<string> Damage => new()
+    {
+        "garbage", "truncated", "zero bytes", "one byte", "99 bytes of the header", "cut between pages", "short of its pages",
+        "a directory", "prefs is a view",
+    };
 
     [Theory]
     [MemberData(nameof(Damage))]
@@ -166,6 +172,12 @@ public class StorageHostileTests
             case "garbage": File.WriteAllBytes(folder.StorePath, Enumerable.Range(0, 5000).Select(i => (byte)(i * 31 + 5)).ToArray()); break;
             case "truncated": File.WriteAllBytes(folder.StorePath, whole[..(whole.Length / 2)]); break;
             case "zero bytes": File.WriteAllBytes(folder.StorePath, Array.Empty<byte>()); break;
+            // SQLite reads a file shorter than its header as an empty database.
+            case "one byte": File.WriteAllBytes(folder.StorePath, whole[..1]); break;
+            case "99 bytes of the header": File.WriteAllBytes(folder.StorePath, whole[..99]); break;
+            case "cut between pages": File.WriteAllBytes(folder.StorePath, whole[..(4096 * 3 + 100)]); break;
+            // Whole pages, but fewer than the header counts: the tail of the save is gone.
+            case "short of its pages": File.WriteAllBytes(folder.StorePath, whole[..4096]); break;
             case "a directory":
                 File.Delete(folder.StorePath);
                 Directory.CreateDirectory(folder.StorePath);
@@ -311,6 +323,69 @@ public class StorageHostileTests
         Assert.Equal("7", reopened.GetString("Currency"));
     }
 
+    [ReadOnlyFact]
+    public void AReadOnlyFolderWithAReadableSavePlaysItReadOnlyAndWritesItWhollyOnceWritable()
+    {
+        using var folder = new StoreFolder();
+        string dir = Path.Combine(folder.Dir, "locked");
+        Directory.CreateDirectory(dir);
+        string path = Path.Combine(dir, "save.db");
+        using (var s = folder.Open(path))
+        {
+            s.SetString("Currency", "100");
+            s.SetInt("Zone_2", 1);
+        }
+        HostileDisk.SetReadOnly(dir, true);
+        try
+        {
+            using var store = folder.Open(path);
+            Assert.Equal(("100", 1), (store.GetString("Currency"), store.GetInt("Zone_2")));
+            Assert.Equal((SaveState.NotSaving, SaveProblem.ReadOnlyFolder), (store.State, store.Problem));
+            store.SetString("Currency", "150");
+            store.EndFrame();
+            Assert.Equal(new[] { path }, Directory.GetFiles(dir));
+            HostileDisk.SetReadOnly(dir, false);
+            folder.NowMs += SqlitePreferences.RetryMilliseconds;
+            store.EndFrame();
+            Assert.Equal(SaveState.Saving, store.State);
+        }
+        finally { HostileDisk.SetReadOnly(dir, false); }
+        using var reopened = folder.Open(path);
+        Assert.Equal(("150", 1), (reopened.GetString("Currency"), reopened.GetInt("Zone_2")));
+    }
+
+    [SmallDiskFact]
+    public void ACommitThatFailsForALogThatCannotGrowButSucceedsOnASecondTryChangesNoState()
+    {
+        using var folder = new StoreFolder();
+        using var disk = new HostileDisk.SmallDisk(1024);
+        string path = Path.Combine(disk.Dir, "save.db");
+        using (var store = folder.Open(path))
+        {
+            for (int i = 0; i < 40; i++) store.SetString("Key_" + i, new string('a', 1000));
+            store.Flush();
+            // Commits of the same keys grow the log, not the file.
+            for (int round = 0; round < 8; round++)
+            {
+                for (int i = 0; i < 40; i++) store.SetString("Key_" + i, new string((char)('b' + round % 20), 1000));
+                store.EndFrame();
+            }
+            Assert.True(StoreFiles.WalLength(path) > 100_000);
+            disk.Fill();
+            var states = new List<SaveState>();
+            for (int round = 0; round < 5; round++)
+            {
+                store.SetString("Key_0", "round " + round);
+                store.EndFrame();
+                states.Add(store.State);
+            }
+            disk.Free();
+            Assert.All(states, s => Assert.Equal(SaveState.Saving, s));
+        }
+        using var reopened = folder.Open(path);
+        Assert.Equal("round 4", reopened.GetString("Key_0"));
+    }
+
     [SmallDiskFact]
     public void AFullDiskDuringPlayAndAtStartLosesNothingOnceThereIsRoomAgain()
     {
@@ -340,7 +415,9 @@ public class StorageHostileTests
         using (var atStart = folder.Open(path))
         {
             Assert.Equal((SaveState.Blocked, SaveProblem.DiskFull), (atStart.State, atStart.Problem));
-            Assert.False(atStart.RetryOpen());
+            for (int retry = 0; retry < 3; retry++) Assert.False(atStart.RetryOpen());
+            // The retries leave nothing behind: no index set aside at every try.
+            Assert.DoesNotContain(Directory.GetFiles(disk.Dir), f => Path.GetFileName(f).StartsWith("save.db.", StringComparison.Ordinal));
             disk.Free();
             Assert.True(atStart.RetryOpen());
             Assert.Equal("160", atStart.GetString("Currency"));

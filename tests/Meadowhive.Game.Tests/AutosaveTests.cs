@@ -139,7 +139,7 @@ public class StoredNumberTests
     }
 
     [Fact]
-    public void A_balance_at_the_largest_number_comes_back_as_it_not_as_the_starting_balance()
+    public void A_balance_at_the_largest_number_is_saved_as_the_most_the_bank_holds_not_lost_to_the_starting_balance()
     {
         var store = new MemoryPreferences();
         using (var game = new TestGame(store))
@@ -147,9 +147,9 @@ public class StoredNumberTests
             Bank.Balance[CurrencyType.Nectar] = double.MaxValue;
             game.Scene.SendQuit();
         }
-        Assert.Equal("1.79769313486232E+308", store.GetString("Currency_Nectar"));
+        Assert.Equal("1E+300", store.GetString("Currency_Nectar"));
         using var again = new TestGame(store);
-        Assert.Equal(double.MaxValue, again.Nectar);
+        Assert.Equal(SavedRange.MaxAmount, again.Nectar);
         Assert.DoesNotContain(again.Warnings, w => w.StartsWith("Unreadable saved value"));
     }
 }

@@ -19,8 +19,9 @@ public class BankTests
 
         Bank.Subtract(CurrencyAmount.Nectar(100));
         Assert.Equal(0, game.Nectar);
+        // Never below nothing: a negative balance would be saved and read back as debt.
         Bank.Add(CurrencyAmount.Nectar(-5));
-        Assert.Equal(-5, game.Nectar);
+        Assert.Equal(0, game.Nectar);
         Assert.Equal(new[] { CurrencyType.Nectar, CurrencyType.Nectar }, updates);
     }
 

@@ -63,6 +63,22 @@ internal static class SaveFixture
         }
     }
 
+    /// <summary>A store holding the same keys, kinds and values: what a kill leaves of a store at that moment.</summary>
+    public static MemoryPreferences Copy(IPreferences store)
+    {
+        var copy = new MemoryPreferences();
+        foreach (var key in store.Keys)
+        {
+            switch (store.KindOf(key))
+            {
+                case PrefKind.Integer: copy.SetInt(key, store.GetInt(key)); break;
+                case PrefKind.Float: copy.SetFloat(key, store.GetFloat(key)); break;
+                default: copy.SetString(key, store.GetString(key)); break;
+            }
+        }
+        return copy;
+    }
+
     /// <summary>Every key with its kind and value, for comparing whole stores.</summary>
     public static SortedDictionary<string, string> Dump(IPreferences store)
     {

@@ -40,6 +40,7 @@ if (SaveLock.TryAcquire(save, out var saveLock) == SaveLock.Outcome.HeldElsewher
 using (saveLock)
 {
     var store = PreferencesFile.Open(save);
+    saveLock?.HoldFile();
     var runner = new HeadlessRunner(Meadowhive.Content.Shell.BootScene.Create(new HeadlessPlatform(), store));
     double last = double.NaN;
     Console.WriteLine("state " + store.State);

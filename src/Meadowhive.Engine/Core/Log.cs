@@ -28,7 +28,7 @@ public static class Log
         bool failed;
         lock (Gate)
         {
-            _file?.Dispose();
+            DisposeQuietly();
             _path = path;
             failed = !Reopen(rotateIfFull: true);
         }
@@ -37,7 +37,15 @@ public static class Log
 
     public static void CloseFile()
     {
-        lock (Gate) { _file?.Dispose(); _file = null; _path = null; }
+        lock (Gate) { DisposeQuietly(); _path = null; }
+    }
+
+    // A full disk leaves unwritten text in the writer, which its last flush would throw at quit.
+    private static void DisposeQuietly()
+    {
+        try { _file?.Dispose(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        _file = null;
     }
 
     /// <summary>Opens the file for appending, first moving a full one aside. Under the gate.</summary>
@@ -149,7 +157,7 @@ public static class Log
                     _file.WriteLine(DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff ") + line);
                     if (_file.BaseStream.Length >= RotateBytes)
                     {
-                        _file.Dispose();
+                        DisposeQuietly();
                         Reopen(rotateIfFull: true);
                     }
                 }

@@ -4,8 +4,9 @@ namespace Meadowhive.Engine;
 /// Checks an address before the platform opens it: only web addresses (http, https, with a host)
 /// and the game's own shipped pages are let through. A page is named by its asset path (for
 /// example "Project/Pages/privacy.html") and must be a file inside the pages folder once every
-/// symbolic link on the way is followed, so a link planted in the folder cannot hand the opener a
-/// file (or a launcher) from elsewhere. Anything else is refused with a warning. Nothing here goes
+/// symbolic link on the way is followed, and a regular file with no other name, so a link planted in
+/// the folder (symbolic or hard), a FIFO or a device cannot hand the opener a file (or a launcher)
+/// from elsewhere. Anything else is refused with a warning. Nothing here goes
 /// through a shell.
 /// </summary>
 public static class SafeUrlOpener
@@ -50,11 +51,18 @@ public static class SafeUrlOpener
     /// </summary>
     public static string? PageInside(string fullPath, string assetRoot)
     {
+        var root = RealPath(assetRoot);
         var pages = RealPath(Path.Combine(assetRoot, PagesFolder));
         var real = RealPath(fullPath);
-        if (pages == null || real == null) return null;
+        if (root == null || pages == null || real == null) return null;
+        // The pages folder itself must be the one shipped, not a link to another folder.
+        if (pages != Path.Combine(root, PagesFolder.Replace('/', Path.DirectorySeparatorChar))) return null;
         if (!real.StartsWith(pages.TrimEnd(Path.DirectorySeparatorChar) + Path.DirectorySeparatorChar, StringComparison.Ordinal)) return null;
-        return File.Exists(real) && !Directory.Exists(real) ? real : null;
+        if (!File.Exists(real) || Directory.Exists(real)) return null;
+        // A FIFO or a device would hang or feed the opener; a file with a second name (a hard
+        // link) may be one from anywhere that only looks shipped.
+        if (FileStat.Of(real) is { } stat && (!stat.IsRegular || stat.Links > 1)) return null;
+        return real;
     }
 
     /// <summary>

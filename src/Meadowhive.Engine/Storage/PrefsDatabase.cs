@@ -16,9 +16,10 @@ internal readonly record struct StoredPref(string Key, PrefKind Kind, object Val
 /// One open store file: a single connection for the store's life and prepared statements reused
 /// every commit. Format 2: table prefs(key TEXT PRIMARY KEY, kind INTEGER, value) with kind
 /// 0 = integer (INTEGER), 1 = float (REAL; NULL is NaN), 2 = text (TEXT), and the one-row table
-/// store(id = 1, session, commits). Every commit touches the store row, so each transaction in the
-/// write-ahead log carries the session that wrote it; that is how a log is known to belong to the
-/// file it lies next to. Format 1 (prefs only) gains the store row on its first open.
+/// store(id = 1, session, commits). Every commit (and every stamp) counts up the store row, so each
+/// transaction in the write-ahead log carries the session that wrote it and a counter ahead of the
+/// file's; that is how a log is known to continue the file it lies next to. Format 1 (prefs only)
+/// gains the store row on its first open.
 /// </summary>
 internal sealed class PrefsDatabase : IDisposable
 {
@@ -85,7 +86,7 @@ internal sealed class PrefsDatabase : IDisposable
                 if (raw.sqlite3_db_readonly(conn.Handle, "main") == 1)
                     throw new UnauthorizedAccessException("the save file is read-only");
                 Load(conn, path, rows);
-                session = ReadSession(conn);
+                session = ReadStamp(conn).session;
             }
             catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADb or SqliteError)
             {
@@ -105,7 +106,10 @@ internal sealed class PrefsDatabase : IDisposable
     /// Reads a store file that must not be changed (a backup, a copy of a read-only save): its rows,
     /// or an exception as <see cref="Open"/> gives. Nothing is created or written next to it.
     /// </summary>
-    public static List<StoredPref> ReadOnly(string path, out string? session)
+    public static List<StoredPref> ReadOnly(string path, out string? session) => ReadOnly(path, out session, out _);
+
+    /// <summary>As <see cref="ReadOnly(string, out string?)"/>, with the file's commit counter (0 without a store row).</summary>
+    public static List<StoredPref> ReadOnly(string path, out string? session, out long commits)
     {
         if (!File.Exists(path)) throw new FileNotFoundException("no such file", path);
         using var conn = Connect(path, SqliteOpenMode.ReadOnly);
@@ -118,13 +122,42 @@ internal sealed class PrefsDatabase : IDisposable
             CheckSchema(conn);
             var rows = new List<StoredPref>();
             if (HasTable(conn, "prefs")) Load(conn, path, rows);
-            session = ReadSession(conn);
+            (session, commits) = ReadStamp(conn);
             return rows;
         }
         catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADb or SqliteError)
         {
             throw new StoreDamagedException(e.Message, e);
         }
+    }
+
+    private static ReadOnlySpan<byte> Magic => "SQLite format 3\0"u8;
+
+    /// <summary>
+    /// Why a non-empty file cannot be a whole SQLite database (shorter than the header, another
+    /// kind of file, cut between pages or short of the pages its header counts), or none.
+    /// </summary>
+    public static string? NotWhole(string path)
+    {
+        long length = new FileInfo(path).Length;
+        if (length == 0) return null;
+        if (length < 100) return $"{length} bytes, shorter than a database header";
+        Span<byte> header = stackalloc byte[100];
+        using (var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete))
+            f.ReadExactly(header);
+        if (!header[..16].SequenceEqual(Magic)) return "not a database";
+        int pageSize = header[16] << 8 | header[17];
+        if (pageSize == 1) pageSize = 65536;
+        if (pageSize < 512 || (pageSize & (pageSize - 1)) != 0) return "a header with no valid page size";
+        if (length % pageSize != 0) return "cut between two pages";
+        // A checkpoint cut short may have grown the count before the pages; its log, still beside
+        // the file, finishes it. The count is valid only while its stamp matches the change counter.
+        if (File.Exists(path + "-wal") && new FileInfo(path + "-wal").Length > 0) return null;
+        uint counter = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(header[24..]);
+        uint pages = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(header[28..]);
+        uint validFor = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(header[92..]);
+        if (pages > 0 && counter == validFor && length < (long)pages * pageSize) return $"{length / pageSize} of its {pages} pages";
+        return null;
     }
 
     private static SqliteConnection Connect(string path, SqliteOpenMode mode) => new(new SqliteConnectionStringBuilder
@@ -164,10 +197,14 @@ internal sealed class PrefsDatabase : IDisposable
         return Convert.ToInt64(cmd.ExecuteScalar(), CultureInfo.InvariantCulture) > 0;
     }
 
-    private static string? ReadSession(SqliteConnection conn)
+    private static (string? session, long commits) ReadStamp(SqliteConnection conn)
     {
-        if (!HasTable(conn, "store")) return null;
-        return Scalar(conn, "SELECT session FROM store WHERE id = 1") as string;
+        if (!HasTable(conn, "store")) return (null, 0);
+        using var cmd = conn.CreateCommand();
+        cmd.CommandText = "SELECT session, commits FROM store WHERE id = 1";
+        using var reader = cmd.ExecuteReader();
+        if (!reader.Read()) return (null, 0);
+        return (reader.GetValue(0) as string, reader.GetValue(1) is long c ? c : 0);
     }
 
     /// <summary>
@@ -177,6 +214,15 @@ internal sealed class PrefsDatabase : IDisposable
     /// </summary>
     public string StartSession(string session)
     {
+        // Reopened after a failure: the file already carries this run's stamp, and a second
+        // stamp would only open a window for a rollback journal.
+        if (Session == session)
+        {
+            Exec(_conn, "PRAGMA journal_mode = WAL");
+            Exec(_conn, "PRAGMA synchronous = NORMAL");
+            Exec(_conn, "PRAGMA wal_autocheckpoint = 0");
+            return session;
+        }
         // Folds a log found at open into the file; refused while another connection is open.
         bool direct;
         try { direct = string.Equals(Convert.ToString(Scalar(_conn, "PRAGMA journal_mode = DELETE"), CultureInfo.InvariantCulture), "delete", StringComparison.OrdinalIgnoreCase); }
@@ -192,7 +238,7 @@ internal sealed class PrefsDatabase : IDisposable
             using (var cmd = _conn.CreateCommand())
             {
                 cmd.CommandText = "INSERT INTO store (id, session, commits) VALUES (1, $s, 0) " +
-                                  "ON CONFLICT(id) DO UPDATE SET session = excluded.session";
+                                  "ON CONFLICT(id) DO UPDATE SET session = excluded.session, commits = commits + 1";
                 cmd.Parameters.AddWithValue("$s", session);
                 cmd.ExecuteNonQuery();
             }

@@ -43,6 +43,28 @@ internal static class SaveBackups
         return list.Select(x => x.info).ToList();
     }
 
+    /// <summary>
+    /// Removes the unfinished copies a run killed during a backup left behind. Only this save's
+    /// own (its name, a stamp, ".partial"), and only while this run holds the save.
+    /// </summary>
+    public static void RemovePartials(string savePath)
+    {
+        string folder = Folder(savePath);
+        if (!Directory.Exists(folder)) return;
+        try
+        {
+            foreach (string file in Directory.EnumerateFiles(folder, Path.GetFileNameWithoutExtension(savePath) + "-*.db.partial"))
+            {
+                File.Delete(file);
+                Log.Info("Removed an unfinished backup: " + file);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Cannot remove an unfinished backup ({e.Message}): {folder}");
+        }
+    }
+
     /// <summary>Writes a consistent copy of the open store under a new name, then prunes. Returns it, or none.</summary>
     public static BackupInfo? Take(PrefsDatabase db, string savePath, DateTime now)
     {

@@ -37,6 +37,8 @@ public interface ISaveStore
     DateTime? LastSaved { get; }
     /// <summary>Set when the save could not be read at start and was moved aside.</summary>
     RestoreReport? Restore { get; }
+    /// <summary>A file beside the save that did not belong to it and was set aside at start (where it went), or none.</summary>
+    string? SetAsideAtStart => null;
     string Folder { get; }
     /// <summary>Commits everything at once; false when it could not be written.</summary>
     bool SaveNow();
@@ -110,7 +112,7 @@ internal static class SaveProblems
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
     }
 
-    private static bool FolderWritable(string path)
+    internal static bool FolderWritable(string path)
     {
         string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (dir == null || !Directory.Exists(dir)) return false;
@@ -121,6 +123,8 @@ internal static class SaveProblems
             File.Delete(probe);
             return true;
         }
+        // A full disk is a folder that can be written once there is room, not a read-only one.
+        catch (IOException e) when ((e.HResult & 0xffff) is ENOSPC or EDQUOT || e.Message.Contains("space", StringComparison.OrdinalIgnoreCase)) { return true; }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
     }
 }

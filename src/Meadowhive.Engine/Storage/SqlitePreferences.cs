@@ -71,6 +71,7 @@ public sealed class SqlitePreferences : MemoryPreferences, IPreferences, ISaveSt
     public string? ProblemDetail { get { lock (_gate) return _problemDetail; } }
     public DateTime? LastSaved { get { lock (_gate) return _lastSaved; } }
     public RestoreReport? Restore { get; private set; }
+    public string? SetAsideAtStart { get; private set; }
 
     /// <summary>Commits after which the log is copied into the file (at idle, or on the writer).</summary>
     public int IdleCheckpointCommits { get; set; } = 64;
@@ -364,14 +365,25 @@ public sealed class SqlitePreferences : MemoryPreferences, IPreferences, ISaveSt
         try
         {
             string? aside = SetAsideWhatIsNotAFile();
-            if (!OpenElsewhereHere()) StoreCompanions.SetAsideStrays(Path, Now());
+            if (!OpenElsewhereHere())
+            {
+                SetAsideAtStart ??= StoreCompanions.SetAsideStrays(Path, Now());
+                SaveBackups.RemovePartials(Path);
+            }
             // An empty file reads as a new store; with a backup at hand it is a save that lost its contents.
             if (aside == null && File.Exists(Path) && new FileInfo(Path).Length == 0 && SaveBackups.List(Path).Count > 0)
             {
                 aside = PreferencesFile.MoveAside(Path, "damaged", Now());
                 Log.Warning($"Save store damaged (an empty file); kept as {aside}: {Path}");
             }
-            if (aside == null && File.Exists(Path) && !CanWrite(Path))
+            // SQLite reads a file shorter than its header, or cut between pages, as an empty or
+            // smaller store: a save that lost part of itself, not a new game.
+            if (aside == null && File.Exists(Path) && PrefsDatabase.NotWhole(Path) is { } cut)
+            {
+                aside = PreferencesFile.MoveAside(Path, "damaged", Now());
+                Log.Warning($"Save store damaged ({cut}); kept as {aside}: {Path}");
+            }
+            if (aside == null && File.Exists(Path) && (!CanWrite(Path) || !SaveProblems.FolderWritable(Path)))
             {
                 LoadReadOnly();
                 return;
@@ -449,7 +461,9 @@ public sealed class SqlitePreferences : MemoryPreferences, IPreferences, ISaveSt
         {
             string copy = System.IO.Path.Combine(dir, "save.db");
             File.Copy(Path, copy);
-            if (File.Exists(Path + "-wal")) File.Copy(Path + "-wal", copy + "-wal");
+            // Only a log that continues the file; a rollback journal is never applied.
+            if (File.Exists(Path + "-wal") && new FileInfo(Path + "-wal").Length > 0 && StoreCompanions.LogBelongs(Path, Path + "-wal", out _))
+                File.Copy(Path + "-wal", copy + "-wal");
             var rows = PrefsDatabase.ReadOnly(copy, out _);
             Values.Clear();
             foreach (var r in rows) Values[r.Key] = (r.Kind, r.Value);
@@ -461,7 +475,7 @@ public sealed class SqlitePreferences : MemoryPreferences, IPreferences, ISaveSt
         }
         _rewriteAll = true;
         _state = SaveState.Saving;
-        Fail("Save file is read-only, playing on from what was read", new UnauthorizedAccessException("the save file is read-only"));
+        Fail("Save file is read-only, playing on from what was read", ReadOnlyCause());
     }
 
     /// <summary>A directory in the save's place is moved aside like a damaged file; returns where it went.</summary>
@@ -478,7 +492,7 @@ public sealed class SqlitePreferences : MemoryPreferences, IPreferences, ISaveSt
     {
         try
         {
-            if (File.Exists(Path) && !CanWrite(Path)) throw new UnauthorizedAccessException("the save file is read-only");
+            if (File.Exists(Path) && (!CanWrite(Path) || !SaveProblems.FolderWritable(Path))) throw ReadOnlyCause();
             _db = PrefsDatabase.Open(Path, out _);
             _session ??= Guid.NewGuid().ToString("N");
             _session = _db.StartSession(_session);
@@ -564,6 +578,26 @@ public sealed class SqlitePreferences : MemoryPreferences, IPreferences, ISaveSt
     private void Commit()
     {
         if (_db == null) return;
+        var failure = CommitOnce();
+        if (failure == null) return;
+        _db?.Dispose();
+        _db = null;
+        // One more try at once on a fresh connection (closing it folds and drops the log, which
+        // frees room on a full disk): a commit that succeeds so is no change the player hears of.
+        if (OpenAgain() && CommitOnce() == null)
+        {
+            Log.Info($"Save store commit succeeded on a second try ({failure.Message}): {Path}");
+            return;
+        }
+        _db?.Dispose();
+        _db = null;
+        Fail("Save store commit failed, keeping the changes in memory", failure);
+    }
+
+    /// <summary>One commit of what is handed over (everything after a failure); the failure, or none.</summary>
+    private Exception? CommitOnce()
+    {
+        if (_db == null) return new InvalidOperationException("the save store is not open");
         bool clear;
         List<KeyValuePair<string, (PrefKind kind, object value)?>> changes;
         lock (_gate)
@@ -578,7 +612,7 @@ public sealed class SqlitePreferences : MemoryPreferences, IPreferences, ISaveSt
             }
             else
             {
-                if (!_pendingClear && _pending.Count == 0) return;
+                if (!_pendingClear && _pending.Count == 0) return null;
                 clear = _pendingClear;
                 changes = _pending.ToList();
                 _pending.Clear();
@@ -591,15 +625,9 @@ public sealed class SqlitePreferences : MemoryPreferences, IPreferences, ISaveSt
         }
         catch (Exception e)
         {
-            lock (_gate)
-            {
-                // What the frames handed over since stays newer than what failed; everything is written on the retry.
-                _rewriteAll = true;
-            }
-            Fail("Save store commit failed, keeping the changes in memory", e);
-            _db.Dispose();
-            _db = null;
-            return;
+            // What the frames handed over since stays newer than what failed; everything is written on the retry.
+            lock (_gate) _rewriteAll = true;
+            return e;
         }
         lock (_gate)
         {
@@ -611,6 +639,26 @@ public sealed class SqlitePreferences : MemoryPreferences, IPreferences, ISaveSt
             _state = SaveState.Saving;
             _problem = SaveProblem.None;
             _problemDetail = _lastProblem = null;
+        }
+        return null;
+    }
+
+    /// <summary>Opens the file again after a failed commit, without a word when it cannot be.</summary>
+    private bool OpenAgain()
+    {
+        try
+        {
+            if (File.Exists(Path) && !CanWrite(Path)) return false;
+            _db = PrefsDatabase.Open(Path, out _);
+            _session ??= Guid.NewGuid().ToString("N");
+            _session = _db.StartSession(_session);
+            return true;
+        }
+        catch (Exception)
+        {
+            _db?.Dispose();
+            _db = null;
+            return false;
         }
     }
 
@@ -648,6 +696,12 @@ public sealed class SqlitePreferences : MemoryPreferences, IPreferences, ISaveSt
     {
         lock (OpenHere) return OpenHere.GetValueOrDefault(_fullPath) > (_registered ? 1 : 0);
     }
+
+    // A read-only folder with a writable file is played like a read-only file: SQLite could not
+    // create its log there.
+    private Exception ReadOnlyCause() => CanWrite(Path)
+        ? new IOException("the save's folder is read-only")
+        : new UnauthorizedAccessException("the save file is read-only");
 
     private static bool CanWrite(string file)
     {

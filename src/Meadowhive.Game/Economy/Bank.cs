@@ -32,7 +32,7 @@ public sealed class Bank : Component, ISaveable
     /// <summary>The same as adding an amount object, for callers that only hold the number.</summary>
     internal static void Add(CurrencyType type, double amount)
     {
-        Balance[type] = Get(type) + amount;
+        Balance[type] = SavedRange.Balance(Get(type), Get(type) + amount);
         OnUpdate?.Invoke(type);
     }
 
@@ -43,19 +43,19 @@ public sealed class Bank : Component, ISaveable
     public static void Subtract(CurrencyAmount currencyAmount)
     {
         if (!SubtractPossible(currencyAmount)) return;
-        Balance[currencyAmount.CurrencyType] = Get(currencyAmount.CurrencyType) - currencyAmount.Amount;
+        Balance[currencyAmount.CurrencyType] = SavedRange.Balance(Get(currencyAmount.CurrencyType), Get(currencyAmount.CurrencyType) - currencyAmount.Amount);
         OnUpdate?.Invoke(currencyAmount.CurrencyType);
     }
 
     private static double Get(CurrencyType type) => Balance.TryGetValue(type, out var v) ? v : 0;
 
-    public static void Save() => SavedGame.SetWholeNumber(SaveKeys.CurrencyNectar, Get(CurrencyType.Nectar));
+    public static void Save() => SavedGame.SetWholeNumber(SaveKeys.CurrencyNectar, SavedRange.Balance(0, Get(CurrencyType.Nectar)));
 
     /// <summary>A damaged saved balance leaves the starting balance, with a warning.</summary>
     public static void Load()
     {
         if (!SavedGame.Has(SaveKeys.CurrencyNectar)) return;
-        if (SavedGame.TryNumber(SaveKeys.CurrencyNectar, out var value)) Balance[CurrencyType.Nectar] = value;
+        if (SavedGame.TryNumber(SaveKeys.CurrencyNectar, out var value)) Balance[CurrencyType.Nectar] = SavedRange.Amount(SaveKeys.CurrencyNectar, value);
     }
 
     // Going to the background and coming back alike.

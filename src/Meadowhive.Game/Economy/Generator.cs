@@ -28,6 +28,7 @@ public sealed class Generator
         var levelKey = SaveKeys.GeneratorLevel(Zone.ZoneID, ID);
         if (!SavedGame.TryInt(levelKey, out var level)) return;
         if (level < 0) { SavedGame.Damaged(levelKey); return; }
+        level = SavedRange.Whole(levelKey, level, DataManager.GetGeneratorMaxLevel(Zone.ZoneID) - 2);
         GeneratorData = DataManager.GetGeneratorData(0, level, Zone.ZoneID);
         IsUnlocked = true;
     }

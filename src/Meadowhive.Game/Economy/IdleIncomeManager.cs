@@ -69,7 +69,7 @@ public sealed class IdleIncomeManager : Component, ISaveable
         LastSecondsAway = secondsAway;
 
         if (!SavedGame.TryNumber(TotalTickIncomeKey, out var income)) return;
-        if (income < 0) SavedGame.Damaged(TotalTickIncomeKey);
+        income = SavedRange.Amount(TotalTickIncomeKey, income);
         if (income <= 0 || secondsAway <= MinimumSecondsAway || bonusCollected) return;
 
         double amount = OfflineAmount(income, secondsAway);

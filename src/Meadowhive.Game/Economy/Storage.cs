@@ -29,8 +29,9 @@ public sealed class Storage
         var levelKey = SaveKeys.StorageLevel(Zone.ZoneID, ID);
         if (!SavedGame.TryInt(levelKey, out var level) || !SavedGame.TryNumber(SaveKeys.StorageCurrentLoadSize(Zone.ZoneID, ID), out var load)) return;
         if (level < 0) { SavedGame.Damaged(levelKey); return; }
+        level = SavedRange.Whole(levelKey, level, DataManager.GetStorageMaxLevel(Zone.ZoneID) - 2);
         StorageData = DataManager.GetStorageData(0, level, Zone.ZoneID);
-        CurrentLoadSize = CurrencyAmount.Nectar(load);
+        CurrentLoadSize = CurrencyAmount.Nectar(SavedRange.Amount(SaveKeys.StorageCurrentLoadSize(Zone.ZoneID, ID), load, StorageData.MaxLoadSize.Amount));
         IsUnlocked = true;
     }
 

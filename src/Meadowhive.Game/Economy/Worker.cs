@@ -26,8 +26,9 @@ public sealed class Worker
         var levelKey = SaveKeys.WorkerLevel(Zone.ZoneID, ID);
         if (!SavedGame.TryInt(levelKey, out var level) || !SavedGame.TryNumber(SaveKeys.WorkerCurrentLoadSize(Zone.ZoneID, ID), out var load)) return;
         if (level < 0) { SavedGame.Damaged(levelKey); return; }
+        level = SavedRange.Whole(levelKey, level, DataManager.GetWorkerMaxLevel(Zone.ZoneID) - 2);
         WorkerData = DataManager.GetWorkerData(0, level, Zone.ZoneID);
-        CurrentLoadSize = CurrencyAmount.Nectar(load);
+        CurrentLoadSize = CurrencyAmount.Nectar(SavedRange.Amount(SaveKeys.WorkerCurrentLoadSize(Zone.ZoneID, ID), load));
     }
 
     public void Save()

@@ -87,7 +87,7 @@ public sealed class Zone
     {
         GeneratorAmount = ReadCount(SaveKeys.ZoneGeneratorAmount(ZoneID), GeneratorAmountMax);
         WorkerAmount = ReadCount(SaveKeys.ZoneWorkerAmount(ZoneID), WorkerAmountMax);
-        WorkerLevel = ReadCount(SaveKeys.ZoneWorkerLevel(ZoneID), int.MaxValue);
+        WorkerLevel = ReadCount(SaveKeys.ZoneWorkerLevel(ZoneID), Math.Max(0, DataManager.GetWorkerMaxLevel(ZoneID) - 2));
     }
 
     private static int ReadCount(string key, int max)

@@ -117,6 +117,8 @@ public sealed partial class SavedGameTab : TabViewContent
             if (confirmButton.Exists()) confirmButton.SetActive(false);
             return;
         }
+        // The game as it is on screen, not as the last autosave left it, is what the restore keeps first.
+        SaveNow();
         SavedGameRestore.Begin(Scene, chosen, restoreScreen);
     }
 

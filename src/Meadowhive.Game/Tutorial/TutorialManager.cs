@@ -233,6 +233,8 @@ public sealed class TutorialManager : Component
             if (_levelManager.Exists())
                 for (int i = 0; i < 3; i++) _levelManager.BuildFreeWorker();
             if (_missionManager.Exists()) _missionManager.JumpToMission(MissionManager.AfterTutorialMission);
+            // Written as given: the tutorial never runs again, so a kill before the autosave would lose them for good.
+            Framework.Saves.SaveList.Walk(Scene, Framework.Saves.SaveOccasion.Autosave);
         }
         _canvas?.End();
         LockCamera(false);

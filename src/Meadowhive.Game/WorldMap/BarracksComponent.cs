@@ -189,6 +189,7 @@ public sealed class BarracksComponent : Component
             SavedGame.Damaged(key);
             return;
         }
+        count = SavedRange.Whole(key, count, WarriorLimits.MostAlive(Zone.ZoneID));
         for (int id = 0; id < count; id++)
         {
             var warrior = Scene.Instantiate(WarriorPrefab, SceneObject).GetComponent<WarriorComponent>();

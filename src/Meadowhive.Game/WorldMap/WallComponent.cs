@@ -52,8 +52,7 @@ public sealed class WallComponent : Component
         var healthKey = SaveKeys.WallCurrentHealth(Zone.ZoneID, ID);
         if (SavedGame.TryNumber(healthKey, out var health) && SavedGame.Has(healthKey))
         {
-            if (health < 0) SavedGame.Damaged(healthKey);
-            CurrentHealth = Math.Max(0, health);
+            CurrentHealth = SavedRange.Amount(healthKey, health, MaxHealth);
         }
         IsDestroyed = SavedGame.TryInt(SaveKeys.WallIsDestroyed(Zone.ZoneID, ID), out var destroyed) && destroyed != 0;
     }

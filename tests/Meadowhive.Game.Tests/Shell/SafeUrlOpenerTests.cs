@@ -54,7 +54,26 @@ public class SafeUrlOpenerTests
             // Relative links that stay inside are fine, and resolve to the page they name.
             File.CreateSymbolicLink(Path.Combine(Pages, "latest.html"), "privacy.html");
             Directory.CreateSymbolicLink(Path.Combine(Pages, "up"), "../../..");
+            // Not files to hand on: a FIFO would hang the opener, a device feeds it, and a second
+            // name (a hard link) makes a file from anywhere look shipped.
+            Run("mkfifo", Path.Combine(Pages, "fifo.html"));
+            Run("mknod", Path.Combine(Pages, "device.html"), "c", "1", "3");
+            Run("ln", Path.Combine(Outside, "launch.desktop"), Path.Combine(Pages, "hard.html"));
+            // A second install whose pages folder is a link to a folder outside it.
+            Directory.CreateDirectory(Path.Combine(LinkedAssets, "Project"));
+            Directory.CreateDirectory(Path.Combine(Root, "elsewhere"));
+            File.WriteAllText(Path.Combine(Root, "elsewhere", "privacy.html"), "<p>not ours</p>");
+            Directory.CreateSymbolicLink(Path.Combine(LinkedAssets, "Project", "Pages"), Path.Combine(Root, "elsewhere"));
         }
+
+        private static void Run(string tool, params string[] args)
+        {
+            using var p = System.Diagnostics.Process.Start(tool, args)!;
+            p.WaitForExit();
+            Assert.Equal(0, p.ExitCode);
+        }
+
+        public string LinkedAssets => Path.Combine(Root, "linked-assets");
 
         public string Root { get; } = Path.Combine(Path.GetTempPath(), "mh-pages-" + Guid.NewGuid().ToString("N"));
         public string Assets => Path.Combine(Root, "assets");
@@ -69,11 +88,23 @@ public class SafeUrlOpenerTests
     [InlineData("Project/Pages/launch.html")]
     [InlineData("Project/Pages/root/etc/passwd")]
     [InlineData("Project/Pages/up/launch.desktop")]
+    [InlineData("Project/Pages/fifo.html")]
+    [InlineData("Project/Pages/device.html")]
+    [InlineData("Project/Pages/hard.html")]
     public void A_link_in_the_pages_folder_that_leads_outside_is_refused(string url)
     {
         if (!OperatingSystem.IsLinux()) return;
         using var planted = new PlantedPages();
         Assert.Null(SafeUrlOpener.Validate(url, planted.Assets));
+    }
+
+    [Fact]
+    public void A_pages_folder_that_is_itself_a_link_elsewhere_opens_nothing()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var planted = new PlantedPages();
+        Assert.Null(SafeUrlOpener.Validate("Project/Pages/privacy.html", planted.LinkedAssets));
+        Assert.NotNull(SafeUrlOpener.Validate("Project/Pages/privacy.html", planted.Assets));
     }
 
     [Fact]

@@ -44,6 +44,29 @@ public sealed class SavedGameScreenTests : IDisposable
         Assert.True(done(), "did not happen within " + frames + " frames");
     }
 
+    /// <summary>A save of this version with the consent on record and English chosen, holding the balance given.</summary>
+    internal static void SeedConsented(string save, string? nectar)
+    {
+        using var seed = new SqlitePreferences(save);
+        seed.SetString("BeeVersion", "0.13");
+        seed.SetInt(LegalManager.PrivacyKey, 1);
+        seed.SetInt(LegalManager.TermsKey, 1);
+        seed.SetString(LocalizationManager.LanguageKey, "en");
+        if (nectar != null) seed.SetString("Currency_Nectar", nectar);
+    }
+
+    /// <summary>Opens the settings on their "Saved game" tab.</summary>
+    internal static SavedGameTab OpenSavedGameTab(TestGame game)
+    {
+        var popups = game.Scene.FindObjectOfType<PopupManager>()!;
+        popups.Show("settings", null);
+        game.Runner.Step(2);
+        var popup = (SettingsPopup)popups.Find("settings")!;
+        popup.ShowTab(SavedGameTab.TabId);
+        game.Runner.Step();
+        return popup.SceneObject.GetComponentInChildren<SavedGameTab>()!;
+    }
+
     private static Label Named(Scene scene, string name) => scene.Find(name)!.GetComponent<Label>()!;
 
     [Fact]
@@ -82,7 +105,7 @@ public sealed class SavedGameScreenTests : IDisposable
     }
 
     [Fact]
-    public void A_restored_backup_is_named_in_a_notice_that_goes_after_a_while()
+    public void A_restored_backup_is_named_in_a_notice_that_waits_under_pop_ups_and_stays_until_tapped()
     {
         using (var first = new SqlitePreferences(Save))
         {
@@ -98,36 +121,55 @@ public sealed class SavedGameScreenTests : IDisposable
         using var game = new TestGame(store);
         game.Runner.Step(2);
         var notice = game.Scene.FindObjectOfType<SaveNotice>()!;
-        Assert.Equal($"Your saved game could not be read. The backup from {SaveTexts.Moment(Language.English, backup.Taken)} was restored.", notice.text!.Text);
         Assert.Equal(777, game.Nectar);
-        game.Runner.SkipSeconds(SaveNotice.RestoreSeconds + 0.5);
+        // No consent on record: the question lies over the game, and the news waits behind it.
+        var popups = game.Scene.FindObjectOfType<PopupManager>()!;
+        Assert.True(popups.IsAnyPopupVisible);
+        game.Runner.SkipSeconds(20);
         Assert.False(notice.banner!.ActiveSelf);
+        Assert.True(notice.HasNewsWaiting);
+
+        foreach (var p in game.Scene.FindObjectsOfType<PopupBehaviour>().ToList()) game.Scene.Destroy(p.SceneObject);
+        game.Runner.Step(2);
+        Assert.True(notice.banner.ActiveSelf);
+        Assert.Equal($"Your saved game could not be read. The backup from {SaveTexts.Moment(Language.English, backup.Taken)} was restored.\nTap to close", notice.text!.Text);
+        game.Runner.SkipSeconds(60);
+        Assert.True(notice.banner.ActiveSelf);
+        game.Runner.Tap(notice.background!.SceneObject);
+        game.Runner.Step();
+        Assert.False(notice.banner.ActiveSelf);
+        Assert.False(notice.HasNewsWaiting);
+    }
+
+    [Fact]
+    public void A_file_set_aside_at_start_is_told_in_a_notice_that_stays_until_tapped()
+    {
+        SeedConsented(Save, null);
+        // Another store's rollback journal, whatever it holds, is never applied.
+        File.WriteAllBytes(Save + "-journal", Enumerable.Range(0, 4096).Select(i => (byte)i).ToArray());
+        using var store = new SqlitePreferences(Save);
+        using var game = new TestGame(store);
+        game.Runner.SkipSeconds(30);
+        var notice = game.Scene.FindObjectOfType<SaveNotice>()!;
+        Assert.True(notice.banner!.ActiveSelf);
+        Assert.Equal("A file next to your saved game did not belong to it and was set aside. Your game is as you left it.\nTap to close", notice.text!.Text);
+        notice.Dismiss();
+        game.Runner.Step();
+        Assert.False(notice.banner.ActiveSelf);
+        Assert.Single(Directory.GetFiles(_dir, "save.db.foreign-*-journal"));
     }
 
     [Fact]
     public void The_saved_game_tab_saves_now_and_restores_a_backup_after_a_confirmation()
     {
-        using (var seed = new SqlitePreferences(Save))
-        {
-            seed.SetString("BeeVersion", "0.13");
-            seed.SetInt(LegalManager.PrivacyKey, 1);
-            seed.SetInt(LegalManager.TermsKey, 1);
-            seed.SetString(LocalizationManager.LanguageKey, "en");
-            seed.SetString("Currency_Nectar", "111");
-        }
+        SeedConsented(Save, "111");
         using var store = new SqlitePreferences(Save);
         using var game = new TestGame(store);
         game.Runner.Step(2);
         Bank.Add(CurrencyAmount.Nectar(1000));
         game.Project.Autosave();
 
-        var popups = game.Scene.FindObjectOfType<PopupManager>()!;
-        popups.Show("settings", null);
-        game.Runner.Step(2);
-        var popup = (SettingsPopup)popups.Find("settings")!;
-        popup.ShowTab(SavedGameTab.TabId);
-        game.Runner.Step();
-        var tab = popup.SceneObject.GetComponentInChildren<SavedGameTab>()!;
+        var tab = OpenSavedGameTab(game);
         Assert.Equal(new[] { true, false, false, false, false }, tab.rows.Select(r => r.row.ActiveSelf));
 
         // Earned after the last autosave: "Save now" writes the game as it is, not only what was written before.

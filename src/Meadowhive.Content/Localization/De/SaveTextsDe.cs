@@ -49,4 +49,7 @@ internal sealed class SaveTextsDe() : TextCatalogue(TextArea.Saves, Language.Ger
     ("saves.import_Damaged", "die Datei ist beschädigt"),
     ("saves.import_Missing", "die Datei existiert nicht"),
     ("saves.import_Directory", "es ist ein Ordner"),
+    // Files set aside at start, and the tap that puts a banner away.
+    ("saves.set_aside", "Eine Datei neben deinem Spielstand gehörte nicht dazu und wurde beiseitegelegt. Dein Spiel ist, wie du es verlassen hast."),
+    ("saves.tap_to_close", "Zum Schließen tippen"),
 ]);

@@ -49,4 +49,7 @@ internal sealed class SaveTextsEn() : TextCatalogue(TextArea.Saves, Language.Eng
     ("saves.import_Damaged", "the file is damaged"),
     ("saves.import_Missing", "the file does not exist"),
     ("saves.import_Directory", "it is a folder"),
+    // Files set aside at start, and the tap that puts a banner away.
+    ("saves.set_aside", "A file next to your saved game did not belong to it and was set aside. Your game is as you left it."),
+    ("saves.tap_to_close", "Tap to close"),
 ]);

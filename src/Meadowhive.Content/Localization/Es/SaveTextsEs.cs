@@ -49,4 +49,7 @@ internal sealed class SaveTextsEs() : TextCatalogue(TextArea.Saves, Language.Spa
     ("saves.import_Damaged", "el archivo está dañado"),
     ("saves.import_Missing", "el archivo no existe"),
     ("saves.import_Directory", "es una carpeta"),
+    // Files set aside at start, and the tap that puts a banner away.
+    ("saves.set_aside", "Un archivo junto a tu partida guardada no le pertenecía y se ha apartado. Tu partida está como la dejaste."),
+    ("saves.tap_to_close", "Toca para cerrar"),
 ]);

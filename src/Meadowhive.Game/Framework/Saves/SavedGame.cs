@@ -154,5 +154,11 @@ public static class SavedGame
         if (Reported.Add(key)) Log.Warning("Unreadable saved value, using the default: " + key);
     }
 
+    /// <summary>Logs a saved value outside the game's range, once per key, with the value it is read as.</summary>
+    public static void OutOfRange(string key, string readAs)
+    {
+        if (Reported.Add(key)) Log.Warning("Saved value out of range, read as " + readAs + ": " + key);
+    }
+
     internal static void ResetClassWide() => Reported.Clear();
 }
