@@ -69,6 +69,7 @@ internal static class BankDisplayTemplate
             c.ResourcePrefab = icon;
             c.CollectableAmountTextPrefab = amountLabel;
             c.TickerAmount = ticker;
+            c.PerSecondKey = "game.per_second";
             c.Header = header;
             c.Title = title;
             c.SpawnResourcesSound = spawn;
