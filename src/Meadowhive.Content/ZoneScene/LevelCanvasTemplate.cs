@@ -54,7 +54,8 @@ internal static class LevelCanvasTemplate
         caption.Localize(MapKey);
         var badge = Badge(close.SceneObject);
         var home = RoundButton(o, "BackToBaseButton", "icon_home", -TopMargin - ButtonSize - CaptionHeight - 28f);
-        var mapHint = HintCard(o, "MapHint", new Vector2(1, 1), new Vector2(-24 - ButtonSize - 20, -TopMargin), MapHintKey, "avatar_companion_speaking");
+        // Under the two buttons, clear of the mission card beside them.
+        var mapHint = HintCard(o, "MapHint", new Vector2(1, 1), new Vector2(-24, -TopMargin - 2 * ButtonSize - CaptionHeight - 56f), MapHintKey, "avatar_companion_speaking");
         var panZoomHint = HintCard(o, "PanZoomHint", new Vector2(0.5f, 0), new Vector2(0, 420), PanZoomHintKey, null);
 
         var overlay = o.AddChild("Overlay");

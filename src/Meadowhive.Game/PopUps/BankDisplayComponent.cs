@@ -78,9 +78,22 @@ public sealed class BankDisplayComponent : Component
             item.SetAmount(Bank.Balance.TryGetValue(type, out var balance) ? balance : 0);
     }
 
+    private double? _tickerShown;
+    private Language _tickerLanguage;
+
+    // The ticker changes with the income; a language chosen meanwhile (or read after the first beat) shows at once.
+    protected override void Update()
+    {
+        if (_tickerShown is not { } shown || PerSecondKey.Length == 0) return;
+        var manager = LocalizationManager.Of(Scene);
+        if (manager != null && manager.language != _tickerLanguage) UpdateTickerAmount(CurrencyAmount.Nectar(shown));
+    }
+
     public void UpdateTickerAmount(CurrencyAmount amount)
     {
         if (!TickerAmount.Exists()) return;
+        _tickerShown = amount.Amount;
+        _tickerLanguage = LocalizationManager.Of(Scene)?.language ?? Language.English;
         string figure = Utils.NiceNumber(amount.Amount);
         string pattern = PerSecondKey.Length > 0 ? LocalizationManager.Text(Scene, PerSecondKey) : "";
         TickerAmount.Text = pattern.Contains("{amount}", StringComparison.Ordinal) ? pattern.Replace("{amount}", figure, StringComparison.Ordinal) : figure + "/sec";

@@ -117,3 +117,21 @@ public sealed class ZoneGuideTests
         Assert.False(Guide(again).PanZoomHintShowing);
     }
 }
+
+public sealed class TickerUnitTests
+{
+    [Theory]
+    [InlineData("en", "/sec")]
+    [InlineData("de", "/Sek.")]
+    [InlineData("es", "/s")]
+    public void The_income_ticker_names_its_unit_in_the_player_s_language(string language, string unit)
+    {
+        using var z = TestGame.StartZone(p =>
+        {
+            Zone1(flowers: new[] { 0 })(p);
+            p.SetString(Meadowhive.Game.Framework.Localization.LocalizationManager.LanguageKey, language);
+        }, nectar: 0);
+        z.Runner.SkipSeconds(1.5);
+        Assert.True(z.Display.TickerAmount!.Text.EndsWith(unit, StringComparison.Ordinal), z.Display.TickerAmount!.Text);
+    }
+}
