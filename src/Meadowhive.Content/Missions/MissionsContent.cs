@@ -15,7 +15,7 @@ public static class MissionsContent
 {
     public const string Art = "Project/Images/UI/";
     public const string CardClip = "Project/Sounds/card";
-    public static readonly Vector2 CardSize = new(380, 226);
+    public static readonly Vector2 CardSize = new(370, 226);
     /// <summary>The card's centre below the top edge.</summary>
     public const float CardY = -300f - 113f;
 

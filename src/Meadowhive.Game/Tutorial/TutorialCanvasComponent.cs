@@ -43,6 +43,11 @@ public sealed class TutorialCanvasComponent : Component
     public SceneObject? DialogBox;
     /// <summary>Designer setting: types the lines into DialogText; without it a line appears whole.</summary>
     public TypeWriter? DialogTypeWriter;
+    /// <summary>Designer setting: the speaker's picture for each line (its mood); a missing entry keeps the one shown.</summary>
+    public string[]? LineSprites;
+    /// <summary>Designer settings: the blip each character's lines begin with; empty keeps the canvas sound's own clip.</summary>
+    public string LeftLineClip = "";
+    public string RightLineClip = "";
 
     private bool _movieMode;
     private bool _isInteractable;
@@ -77,9 +82,18 @@ public sealed class TutorialCanvasComponent : Component
     public void RunStep(int stepNumber)
     {
         if (!_tutorialManager.Exists() || _tutorialManager.Tutoriallevel != TutorialLevel.Level_1_1) return;
-        GetComponent<SoundSource>()?.Play();
-        if (stepNumber < 0 || stepNumber >= TutorialScript.StepCount) return;
-        ActivateAvatar(TutorialScript.SideOf(stepNumber));
+        bool inScript = stepNumber >= 0 && stepNumber < TutorialScript.StepCount;
+        var side = inScript ? TutorialScript.SideOf(stepNumber) : AvatarSide.Left;
+        var blip = GetComponent<SoundSource>();
+        if (blip != null && inScript)
+        {
+            string clip = side == AvatarSide.Left ? LeftLineClip : RightLineClip;
+            if (clip.Length > 0) blip.Clip = clip;
+        }
+        blip?.Play();
+        if (!inScript) return;
+        ShowMood(side, stepNumber);
+        ActivateAvatar(side);
         // Looked up now, so a language chosen mid-tutorial shows from the next line on.
         string line = LocalizationManager.Text(Scene, TutorialScript.LineKey(stepNumber));
         if (DialogTypeWriter != null && DialogTypeWriter.textWidget == DialogText) DialogTypeWriter.WriteText(line);
@@ -154,6 +168,13 @@ public sealed class TutorialCanvasComponent : Component
         CharacterRightNameTag?.SetActive(!left);
         Top_left?.SetActive(left);
         Top_right?.SetActive(!left);
+    }
+
+    private void ShowMood(AvatarSide side, int stepNumber)
+    {
+        if (LineSprites == null || stepNumber >= LineSprites.Length || string.IsNullOrEmpty(LineSprites[stepNumber])) return;
+        var picture = side == AvatarSide.Left ? CharacterLeftAvatar_Active : CharacterRightAvatar_Active;
+        if (picture != null) picture.Sprite = LineSprites[stepNumber];
     }
 
     private static void Show(Image? picture, bool shown)
