@@ -21,6 +21,11 @@ public sealed class TutorialCanvasComponent : Component
     public const float AvatarShift = 600f;
     public const float BoxShift = 1500f;
     public const float MoveSeconds = 1f;
+    /// <summary>Canvas units around the pointed element's centre that the characters keep clear.</summary>
+    public const float ClearMargin = 110f;
+    public const float ClearFadeSeconds = 0.25f;
+    /// <summary>How much of a character stays while it stands aside for the element the arrow points at.</summary>
+    public const float ClearedAlpha = 0.1f;
 
     public SceneObject? Conversation;
     public Image? MovieBarTop;
@@ -67,6 +72,46 @@ public sealed class TutorialCanvasComponent : Component
         Conversation?.SetActive(false);
         Top_left?.SetActive(false);
         Top_right?.SetActive(false);
+    }
+
+    // A character standing over the element the arrow points at fades almost away, so the player
+    // sees what to tap; it comes back once the arrow moves on.
+    protected override void Update()
+    {
+        Vector2? at = null;
+        var arrow = _tutorialManager.Exists() ? _tutorialManager.ArrowPointer : null;
+        var cam = arrow.Exists() && arrow.ActiveInHierarchy ? Scene.FindWithTag("LevelCamera")?.GetComponent<Camera>() : null;
+        if (arrow != null && cam != null)
+        {
+            var p = arrow.Transform.Position;
+            at = cam.WorldToScreen(new Vector3(p.X, p.Y - TutorialManager.ArrowRaise, 0));
+        }
+        float step = Scene.Time.DeltaTime / ClearFadeSeconds;
+        StandAside(CharacterLeftAvatar, at, step);
+        StandAside(CharacterRightAvatar, at, step);
+    }
+
+    /// <summary>True while the character stands over the pointed element and has stepped aside for it.</summary>
+    public bool Covers(SceneObject? avatar, Vector2 screen)
+    {
+        var rect = avatar?.Transform.Rect;
+        var canvas = avatar != null ? Canvas.Of(avatar) : null;
+        if (rect == null || canvas == null || !avatar!.ActiveInHierarchy) return false;
+        var c = canvas.ScreenToCanvas(screen);
+        var r = rect.WorldRect;
+        return new RectF(r.X - ClearMargin, r.Y - ClearMargin, r.Width + 2 * ClearMargin, r.Height + 2 * ClearMargin).Contains(c);
+    }
+
+    private void StandAside(SceneObject? avatar, Vector2? at, float step)
+    {
+        if (avatar == null) return;
+        float target = at is { } s && Covers(avatar, s) ? ClearedAlpha : 1f;
+        foreach (var image in avatar.GetComponentsInChildren<Image>())
+        {
+            float a = image.Alpha;
+            if (a == target) continue;
+            image.Alpha = a < target ? MathF.Min(target, a + step) : MathF.Max(target, a - step);
+        }
     }
 
     public void RegisterTutorialManager(TutorialManager manager)

@@ -50,4 +50,37 @@ public sealed class TutorialMoodTests
         Assert.Equal(TutorialContent.LineClip, TutorialContent.ClipOrShared("Project/Sounds/no_such_blip"));
         Assert.Equal("Project/Sounds/click", TutorialContent.ClipOrShared("Project/Sounds/click"));
     }
+
+    [Fact]
+    public void A_character_over_the_element_the_arrow_points_at_stands_aside_until_the_arrow_moves_on()
+    {
+        using var t = TestGame.StartTutorial();
+        t.NextUntil(7);
+        var arrow = t.Arrow!;
+        var canvas = t.Canvas!;
+        var cam = t.Scene.FindWithTag("LevelCamera")!.GetComponent<Camera>()!;
+        float Alpha(SceneObject avatar) => avatar.GetComponentsInChildren<Image>().Max(i => i.Alpha);
+
+        // Wherever the arrow points, a character over that spot is nearly gone and the other stays.
+        var hive = cam.WorldToScreen(new System.Numerics.Vector3(arrow.Transform.Position.X, arrow.Transform.Position.Y - TutorialManager.ArrowRaise, 0));
+        t.Runner.SkipSeconds(0.5);
+        foreach (var avatar in new[] { canvas.CharacterLeftAvatar!, canvas.CharacterRightAvatar! })
+            Assert.Equal(canvas.Covers(avatar, hive) ? TutorialCanvasComponent.ClearedAlpha : 1f, Alpha(avatar), 3);
+
+        // The view moved so the hive lies under Amalia.
+        var left = canvas.CharacterLeftAvatar!;
+        var under = Canvas.Of(left)!.CanvasToScreen(left.Transform.Rect!.WorldRect.Center);
+        var shift = cam.ScreenToWorld(under) - cam.ScreenToWorld(hive);
+        var view = cam.Transform;
+        view.Position = new System.Numerics.Vector3(view.Position.X - shift.X, view.Position.Y - shift.Y, view.Position.Z);
+        t.Runner.SkipSeconds(0.5);
+        Assert.True(Alpha(left) <= TutorialCanvasComponent.ClearedAlpha + 0.01f, "Amalia still drawn at " + Alpha(left));
+        Assert.Equal(1f, Alpha(canvas.CharacterRightAvatar!), 3);
+
+        // The arrow gone: she comes back.
+        t.Manager.NextStep(TutorialStepType.ClickBeeHive);
+        t.Runner.SkipSeconds(0.5);
+        Assert.Null(t.Arrow);
+        Assert.Equal(1f, Alpha(left), 3);
+    }
 }
