@@ -22,7 +22,7 @@ public sealed class TutorialCanvasComponent : Component
     public const float BoxShift = 1500f;
     public const float MoveSeconds = 1f;
     /// <summary>Canvas units around the pointed element's centre that the characters keep clear.</summary>
-    public const float ClearMargin = 110f;
+    public const float ClearMargin = 40f;
     public const float ClearFadeSeconds = 0.25f;
     /// <summary>How much of a character stays while it stands aside for the element the arrow points at.</summary>
     public const float ClearedAlpha = 0.1f;
