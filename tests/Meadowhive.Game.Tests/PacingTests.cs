@@ -6,6 +6,17 @@ namespace Meadowhive.Game.Tests;
 public class PacingTests
 {
     [Fact]
+    public void Both_greedy_players_finish_the_tutorial_and_only_the_comb_keeper_buys_room_for_its_own_sake()
+    {
+        var buyer = new GreedyPlayer(PlayerKind.IncomeBuyer).Run(20 / 60.0);
+        var keeper = new GreedyPlayer(PlayerKind.CombKeeper).Run(20 / 60.0);
+        Assert.All(new[] { buyer, keeper }, r => Assert.Contains(r.Rewards, w => w.Zone == 1 && w.Mission == 5));
+        // The keeper buys room to keep its biggest honeycomb at a minute of income; the buyer never does.
+        Assert.True(keeper.HoneycombSeconds[^1].Seconds >= 30, "the keeper's honeycomb held " + keeper.HoneycombSeconds[^1].Seconds + " s");
+        Assert.True(buyer.HoneycombSeconds[^1].Seconds < keeper.HoneycombSeconds[^1].Seconds);
+    }
+
+    [Fact]
     public void The_first_ten_minutes_start_at_once_walk_the_tutorial_and_keep_waits_short()
     {
         var report = new GreedyPlayer().Run(10 / 60.0);
@@ -26,7 +37,10 @@ public class PacingTests
         // Later waits grow: by minute ten a purchase is saved up for longer than in the first minutes.
         Assert.True(PacingReport.Median(report.WaitsBetween(300, 600)) > median);
 
-        // Collecting matters from the first honeycomb on.
-        Assert.All(report.HoneycombSeconds, h => Assert.InRange(h.Seconds, 30, 120));
+        // Collecting matters from the first honeycomb on: taps pay a fifth of the earnings, and the
+        // player keeps enough room that its honeycombs are not already full between two rounds of taps.
+        Assert.True(report.CollectedFirstHour >= 0.2 * report.EarnedFirstHour,
+            $"taps paid {report.CollectedFirstHour} of {report.EarnedFirstHour}");
+        Assert.All(report.FillSeconds, h => Assert.InRange(h.Seconds, 28, 300));
     }
 }

@@ -15,7 +15,8 @@
 //   Project/Images/Worldmap/  map_background, tile_zone1..4, wall_segment, img_barracks, img_warrior;
 //     conquest: tile_zone1..4_locked (greyed under haze), wall_rubble, img_barracks_closed, img_dust.
 //   Tutorial and missions (UI): avatar_queen_/avatar_companion_ speaking and listening, dialog_box,
-//     dialog_top_neutral/left/right, mission_card; the dialog_line blip.
+//     dialog_top_neutral/left/right, mission_card; the dialog_line blip. Moods: avatar_queen_/
+//     avatar_companion_ doubtful, pleased and delighted (speaking pictures).
 //   Project/Sounds/  effects as 16-bit mono 44.1 kHz WAV: chimes, click, whooshes, pop, card, sparkle,
 //     success jingle, the siege and the two speakers' blips; theme_zone1..4 and theme_map as stereo
 //     Ogg Vorbis loops (needs oggenc/oggdec from vorbis-tools). No effect is louder than the music.
@@ -44,6 +45,7 @@ var families = new (string name, Action<Output> run)[]
     ("zones", ZoneArt.All),
     ("map", MapArt.All),
     ("tutorial", TutorialArt.All),
+    ("moods", MoodArt.All),
     ("tutorial-sounds", Meadowhive.AssetGen.Sound.TutorialSounds.All),
     ("conquest", ConquestArt.All),
     ("sounds", Meadowhive.AssetGen.Sound.Sounds.All),

@@ -5,21 +5,29 @@ using Meadowhive.Game.Economy.Balancing;
 namespace Meadowhive.Pacing;
 
 /// <summary>
-/// The plain greedy player: buys whatever raises its income most per nectar spent (income being
-/// the zones' beat income plus what the open zone's bees bring home and its honeycombs give when
-/// tapped), taps full honeycombs every 10 s, never taps the booster. Three habits on top, each
+/// The greedy player: buys whatever raises its income most per nectar spent (income being the
+/// zones' beat income plus what the open zone's bees bring home and its honeycombs give when
+/// tapped), taps full honeycombs at a steady rhythm, never taps the booster. Habits on top, each
 /// what a player following the screen does: the tutorial's purchases come first in zone 1; a
 /// mission whose reward covers the purchases that finish it is finished; a place costing under
-/// 30 s of income is simply bought; and a honeycomb is upgraded when the biggest holds less than
-/// 30 s of its zone's income, since tapping it would no longer be worth it.
+/// 30 s of income is simply bought.
+/// Two kinds of it: the income buyer (<see cref="PlayerKind.IncomeBuyer"/>, the usual one) values a
+/// honeycomb's room only by the nectar the extra room lets it collect between its taps, every 30 s,
+/// as a player buying income does. The comb keeper (<see cref="PlayerKind.CombKeeper"/>) taps every
+/// 10 s and upgrades a honeycomb whenever the biggest holds less than a minute of its zone's
+/// income, since tapping it would no longer be worth it.
 /// Conquest counts as a purchase too: all barracks of a tile, worth what the next zone's first
 /// flower and bee would earn. Once bought the player stays on the world map (where the warriors
 /// fight) until the zone falls, upgrading barracks that still have more than 90 s of work.
 /// Play comes in sessions with breaks between them, paid by the earnings while away.
 /// </summary>
+public enum PlayerKind { IncomeBuyer, CombKeeper }
+
 public sealed class GreedyPlayer
 {
-    public const double CollectEvery = 10;
+    public readonly PlayerKind Kind;
+    /// <summary>Seconds between the player's rounds of tapping full honeycombs.</summary>
+    public readonly double CollectEvery;
     public const double ZoneSwitchSeconds = 4.5;
     public const double CheapPlaceSeconds = 30;
     public const double HoneycombMinSeconds = 60;
@@ -41,10 +49,17 @@ public sealed class GreedyPlayer
     private double _nextCollect;
     private int _tutorialStep;
     private int _nextMinute = 60;
+    private readonly Dictionary<int, double> _lastCard = new();
 
     public PacingReport Report => _report;
 
-    public GreedyPlayer() { _sessionLeft = SessionMinutes * 60; }
+    public GreedyPlayer(PlayerKind kind = PlayerKind.IncomeBuyer)
+    {
+        Kind = kind;
+        CollectEvery = kind == PlayerKind.IncomeBuyer ? 30 : 10;
+        _sessionLeft = SessionMinutes * 60;
+        _report.Player = kind == PlayerKind.IncomeBuyer ? "income buyer (taps every 30 s)" : "comb keeper (taps every 10 s)";
+    }
 
     private Zone Z(int id) => _game.Zones[id - 1];
 
@@ -55,7 +70,7 @@ public sealed class GreedyPlayer
     /// <summary>What the player earns per second right now.</summary>
     public double IncomeNow => BeatIncome + (_openZone > 0 ? LiveRate(Z(_openZone)) : 0);
 
-    private static double LiveRate(Zone zone)
+    private double LiveRate(Zone zone)
     {
         double d = DeliveryModel.Rate(zone);
         return d + Collect(d, Capacity(zone));
@@ -63,8 +78,8 @@ public sealed class GreedyPlayer
 
     private static double Capacity(Zone zone) => zone.Storages.Where(s => s.IsUnlocked).Sum(s => s.StorageData.MaxLoadSize.Amount);
 
-    /// <summary>Tapping full honeycombs every 10 s gives what the bees bring, up to the honeycombs' room per 10 s.</summary>
-    private static double Collect(double delivery, double capacity) => Math.Min(delivery, capacity / CollectEvery);
+    /// <summary>Tapping full honeycombs every round gives what the bees bring, up to the honeycombs' room per round.</summary>
+    private double Collect(double delivery, double capacity) => Math.Min(delivery, capacity / CollectEvery);
 
     public PacingReport Run(double playHours)
     {
@@ -83,7 +98,9 @@ public sealed class GreedyPlayer
     {
         _play += 1;
         _report.WallSeconds += 1;
+        double before = _game.Nectar;
         _game.ZoneManager.HeartBeatIncomeUpdate();
+        if (_play <= 3600) _report.EarnedFirstHour += _game.Nectar - before;
         if (_openZone > 0) LiveSecond(Z(_openZone));
         else for (int f = 0; f < 60; f++) foreach (int zone in _conquest.Frame()) Conquer(zone);
 
@@ -95,6 +112,8 @@ public sealed class GreedyPlayer
                 double biggest = z.Storages.Where(s => s.IsUnlocked).Max(s => s.StorageData.MaxLoadSize.Amount);
                 double rate = ZoneRate(z);
                 if (rate > 0) _report.HoneycombSeconds.Add((_play, z.ZoneID, biggest / rate));
+                double delivery = DeliveryModel.Rate(z);
+                if (z.ZoneID == _openZone && delivery > 0) _report.FillSeconds.Add((_play, z.ZoneID, Capacity(z) / delivery));
             }
         }
 
@@ -113,6 +132,7 @@ public sealed class GreedyPlayer
         if (d > 0)
         {
             PacingGame.Pay(d);
+            if (_play <= 3600) _report.EarnedFirstHour += d;
             var left = CurrencyAmount.Nectar(d);
             foreach (var s in zone.Storages.Where(s => s.IsUnlocked))
             {
@@ -127,7 +147,13 @@ public sealed class GreedyPlayer
             double amount = s.CurrentLoadSize.Amount;
             s.Collect();
             // Paid in seven chunks rounded up, as the hub's delayed collection does.
-            PacingGame.Pay(7 * Utils.RoundUp(amount / 7, 0));
+            double paid = 7 * Utils.RoundUp(amount / 7, 0);
+            PacingGame.Pay(paid);
+            if (_play <= 3600)
+            {
+                _report.EarnedFirstHour += paid;
+                _report.CollectedFirstHour += paid;
+            }
         }
     }
 
@@ -156,7 +182,7 @@ public sealed class GreedyPlayer
     /// <summary>The habits that come before the plain ratio: a free mission, a cheap place, a honeycomb worth tapping again.</summary>
     private Option? Forced(List<Option> options)
     {
-        foreach (var zone in _game.Zones.Where(z => z.IsUnlocked && z.GetUnlockedStorageCount() > 0))
+        foreach (var zone in _game.Zones.Where(z => Kind == PlayerKind.CombKeeper && z.IsUnlocked && z.GetUnlockedStorageCount() > 0))
         {
             var biggest = zone.Storages.Where(s => s.IsUnlocked).MaxBy(s => s.StorageData.MaxLoadSize.Amount)!;
             if (biggest.StorageData.MaxLoadSize.Amount >= HoneycombMinSeconds * ZoneRate(zone)) continue;
@@ -322,6 +348,12 @@ public sealed class GreedyPlayer
         foreach (var m in _missions.Update(Z(zone), hiveRepaired, levelReached))
         {
             Log(EventKind.Mission, zone, "mission " + m.ID + " done", m.Reward);
+            if (_play <= 3600)
+            {
+                _report.EarnedFirstHour += m.Reward;
+                if (_lastCard.TryGetValue(zone, out var shown)) _report.CardSeconds.Add((_play, zone, m.ID, _play - shown));
+            }
+            _lastCard[zone] = _play;
             _report.Rewards.Add((_play, zone, m.ID, m.Reward, m.Reward / Math.Max(IncomeNow, 1e-9)));
         }
     }
@@ -351,6 +383,7 @@ public sealed class GreedyPlayer
         double income = Utils.RoundUp(BeatIncome, 0);
         double away = BreakMinutes * 60;
         double paid = income > 0 && away > IdleIncomeManager.MinimumSecondsAway ? IdleIncomeManager.OfflineAmount(income, away) : 0;
+        if (_play <= 3600) _report.EarnedFirstHour += paid;
         _report.WallSeconds += away;
         _report.OfflinePaid += paid;
         PacingGame.Pay(paid);

@@ -14,13 +14,22 @@ public sealed class PacingReport
     public readonly Dictionary<int, double> FullyBuilt = new();
     /// <summary>Seconds of its zone's income that the largest honeycomb holds, sampled every minute per held zone.</summary>
     public readonly List<(double PlaySeconds, int Zone, double Seconds)> HoneycombSeconds = new();
+    /// <summary>Seconds the open zone's bees take to fill all its honeycombs, sampled every minute: how long a round of taps can wait.</summary>
+    public readonly List<(double PlaySeconds, int Zone, double Seconds)> FillSeconds = new();
     /// <summary>Each mission reward as seconds of the total income when it was paid.</summary>
     public readonly List<(double PlaySeconds, int Zone, int Mission, double Reward, double Seconds)> Rewards = new();
     /// <summary>Each barracks price as seconds of the total income when it was paid.</summary>
     public readonly List<(double PlaySeconds, string What, double Seconds)> BarracksPrices = new();
+    /// <summary>How long each mission card of the first hour stayed up: from the one before it (in its zone) to its own finish.</summary>
+    public readonly List<(double PlaySeconds, int Zone, int Mission, double Seconds)> CardSeconds = new();
+    /// <summary>Which greedy player played.</summary>
+    public string Player = "";
     public double PlaySeconds;
     public double WallSeconds;
     public double OfflinePaid;
+    /// <summary>All nectar earned in the first hour of play (beats, bees, taps, rewards, time away), and what the taps on honeycombs gave of it.</summary>
+    public double EarnedFirstHour;
+    public double CollectedFirstHour;
 
     public IEnumerable<TimelineEvent> Purchases => Events.Where(e => e.Kind == EventKind.Purchase);
 

@@ -4,41 +4,50 @@ using Meadowhive.Game.Economy.Balancing;
 
 namespace Meadowhive.Content.Balancing;
 
-// The curve, as the pacing tool (tools/Meadowhive.Pacing) plays it with a greedy player.
+// The curve, as the pacing tool (tools/Meadowhive.Pacing) plays it with its greedy income buyer:
+// a player who buys what raises its income most per nectar, values a honeycomb's room only by
+// the nectar the room lets it collect, and taps full honeycombs every 30 s.
 //
 // The start: the tutorial walks the first purchases, all paid from the starting 100 and the
 // rewards of its own missions (100 for the hive, then 200 each): a honeycomb (60), two flowers
-// (60, 84), three bees (40, 48, 57) and one flower to level 5 (21 + 44 + 93 + 194 + 408). That is
-// about 1,110 against 1,000 in hand before the level-5 reward, so the last level waits some ten
-// seconds of income and the tutorial never stalls. The first purchase comes at once.
+// (60, 83), three bees (40, 46, 54) and one flower to level 5 (22 + 48 + 106 + 234 + 515). That
+// is about 1,270 against 1,000 in hand before the level-5 reward, so the last level waits some
+// twenty seconds of income and the tutorial never stalls. The first purchase comes at once.
 //
-// Zone 1, the first half hour: unlocks grow faster than what they pay (flowers by 1.40 a place,
-// bees by 1.19), so waits grow from about 10 s in the first minutes to half a minute or more by
-// minute 30 (income about 300 /s). Flower levels are cheap at first (tutorial) and then double
-// (2.1 a level) while each pays one more nectar a beat, so they come in rows, a few levels for
-// every flower. The bees' upgrade lifts all bees at once and triples in price each time.
-// All 25 flowers cost about 675 k, all 50 bees about 1.3 M; the last of both (about 200 k each)
-// are bought with the later zones' income, so zone 1 is fully built after about 3 h.
+// Where the nectar comes from: a flower pays little every beat (half a nectar a level) and grows
+// big drops (9 a level), and a bee carries two of them (18 a level); so about half of a zone's
+// income is what its bees bring home, and every drop brought home fills a honeycomb too. Tapping
+// full honeycombs therefore pays about a fifth of all earnings for a player who taps every 30 s,
+// at every stage, not only in the first minutes.
 //
-// Honeycombs: they fill only from what the bees bring home, and a tap pays what they hold. A
-// level adds 600 of room (level 0 holds about a minute of the early income) and costs only 1.15
-// times the one before, so keeping the largest honeycomb at one to two minutes of its zone's
-// income stays cheap at every stage; tapping one is always worth about a minute of the zone.
+// Honeycombs: a level adds 600 of room and costs only 1.12 times the one before (from 50), so
+// room is always cheap next to what it lets the player collect: whenever the honeycombs fill in
+// less than the player's 30 s between taps, another level pays for itself in under a minute.
+// The income buyer so keeps them filling in 30 s to 2 min all through the game. (A level of room
+// is never worth buying past that, so the biggest honeycomb holds only a few seconds of the
+// whole zone's income after the first ten minutes; what a tap is worth is a round of them.)
 // Six places (60 to 14.6 k), four of them needed by the missions.
+//
+// Zone 1, the first half hour: unlocks grow faster than what they pay (flowers by 1.39 a place,
+// bees by 1.16), flower levels by 2.2, so waits grow from about 10 s in the first minutes to
+// about a minute by minute 30, with nothing over 40 s before minute 20. The bees' upgrade lifts
+// all bees at once and triples in price each time. From about minute 20 the best purchase in
+// zone 1 pays for itself only slowly, while the barracks for zone 2 cost a few minutes of income:
+// the map is the next step then (bought at about 24 min, zone 2 falls at about 28 min). The
+// last flowers and bees are bought with the later zones' income; zone 1 is fully built at
+// about 2 h.
 //
 // The later zones are bigger numbers, not the same climb again: zone 2 costs 300 times zone 1
 // and pays 20 times, zone 3 40,000 and 600 times, zone 4 5 million and 18,000 times. Each zone
 // pays less per nectar than the one before at the start, so a new zone becomes worth buying into
-// just as the last one's best purchases run out; its first purchases then cost a minute or two of
-// income, which keeps the waits long instead of a burst of cheap buys after every conquest. With
-// the conquest (ConquestBalancing and the barracks tables) the greedy player conquers zone 2 at
-// about 30 min, zone 3 at about 2 h 10 min and zone 4 at about 7 h 50 min of play, in 45-minute
-// sessions with hour-long breaks paid by the earnings while away. The one target it misses:
-// by minute 30 the waits are about 35 s, not one to three minutes; with 25 flowers each on its
-// own level ladder the greedy player finds something small to buy more often than that.
+// just as the last one's best purchases run out. With the conquest (ConquestBalancing and the
+// barracks tables) the greedy player conquers zone 3 at about 2 h 20 min and zone 4 at about
+// 11 h 30 min of play, in 45-minute sessions with hour-long breaks paid by the earnings while
+// away.
 //
 // The mission rewards are the same in every zone (100 to 25,000), so they matter in zone 1's
-// first hour (20 to 30 s of income each) and little after that.
+// first hour (20 to 40 s of income each) and little after that; no card of zone 1's first hour
+// stays up longer than about 7 minutes.
 /// <summary>The flower, honeycomb and bee balancing records of the four zones.</summary>
 public static class ZoneBalancing
 {
@@ -52,12 +61,12 @@ public static class ZoneBalancing
         return new GeneratorDefinition
         {
             unlock_cost_base = 60 * c,
-            unlock_cost_growth_rate = 1.40,
+            unlock_cost_growth_rate = 1.39,
             levelup_cost_base = 10 * c,
-            levelup_cost_growth_rate = 2.1,
-            idle_production_base = 1 * e,
+            levelup_cost_growth_rate = 2.2,
+            idle_production_base = 0.51 * e,
             idle_production_factor = 1,
-            level_production_base = 1 * e,
+            level_production_base = 9 * e,
             level_production_factor = 1,
             maxLevel = 42,
         };
@@ -70,8 +79,8 @@ public static class ZoneBalancing
         {
             unlock_cost_base = 60 * c,
             unlock_cost_growth_rate = 3,
-            levelup_cost_base = 100 * c,
-            levelup_cost_growth_rate = 1.15,
+            levelup_cost_base = 50 * c,
+            levelup_cost_growth_rate = 1.12,
             loadsize_base = 600 * e,
             loadsize_factor = 1,
             resourceGeneration_base = 5 * e,
@@ -86,14 +95,14 @@ public static class ZoneBalancing
         return new WorkerDefinition
         {
             addworker_cost_base = 40 * c,
-            addworker_cost_growth_rate = 1.19,
+            addworker_cost_growth_rate = 1.16,
             levelup_cost_base = 200 * c,
             levelup_cost_growth_rate = 3.0,
-            idle_production_base = 1 * e,
+            idle_production_base = 0.51 * e,
             idle_production_factor = 1,
             level_production_base = 2 * e,
             level_production_factor = 1,
-            loadsize_base = 2 * e,
+            loadsize_base = 18 * e,
             loadsize_factor = 1,
             movementSpeed_factor = 1,
             collectSpeed_factor = 1,

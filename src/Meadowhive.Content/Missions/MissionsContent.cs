@@ -15,9 +15,9 @@ public static class MissionsContent
 {
     public const string Art = "Project/Images/UI/";
     public const string CardClip = "Project/Sounds/card";
-    public static readonly Vector2 CardSize = new(340, 196);
+    public static readonly Vector2 CardSize = new(370, 226);
     /// <summary>The card's centre below the top edge.</summary>
-    public const float CardY = -300f - 98f;
+    public const float CardY = -300f - 113f;
 
     public static readonly Template Card = new("MissionCard", Build);
 
@@ -35,7 +35,9 @@ public static class MissionsContent
             s.Volume = 0.7f;
         });
 
-        var text = Text(Node(o, "Text", Top, new Vector2(CardSize.X - 44, 116), new Vector2(6, -10)), "", Small, PanelText, bold: true);
+        // Three lines at the smallest readable size: a long goal in any language wraps, it never shrinks below it.
+        var text = Text(Node(o, "Text", Top, new Vector2(CardSize.X - 40, 140), new Vector2(6, -10)), "", Small, PanelText, bold: true);
+        text.MinFontSize = Smallest;
 
         var bar = Node(o, "Progress", BottomLeft, new Vector2(196, 30), new Vector2(24, 26));
         bar.Add<Image>(i =>

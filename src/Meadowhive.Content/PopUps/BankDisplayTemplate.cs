@@ -44,10 +44,11 @@ internal static class BankDisplayTemplate
         var strip = Fill(header, "Strip", 0, 14, 0, 20);
         Block(strip, Wax, 38f, WaxEdge, 6f, raycast: true);
 
-        var title = Text(Node(strip, "Title", Left, new Vector2(230, 130), new Vector2(30, 0)), "", Body, PanelText, bold: true, align: TextAlign.Left);
+        var title = Text(Node(strip, "Title", Left, new Vector2(248, 130), new Vector2(26, 0)), "", Body, PanelText, bold: true, align: TextAlign.Left);
+        title.MinFontSize = Smallest;
 
         // The balance pill in the middle, the nectar icon at its left is the burst's target.
-        var pill = Node(strip, "Nectar", Left, new Vector2(380, 130), new Vector2(290, 0));
+        var pill = Node(strip, "Nectar", Left, new Vector2(376, 130), new Vector2(294, 0));
         Block(pill, HoneyLight.WithAlpha(0.7f), 65f, HoneyShade, 5f);
         var target = Node(pill, "Icon", Left, new Vector2(120, 120), new Vector2(-30, 0));
         PopUpStyle.Icon(target, NectarIcon);
@@ -69,6 +70,7 @@ internal static class BankDisplayTemplate
             c.ResourcePrefab = icon;
             c.CollectableAmountTextPrefab = amountLabel;
             c.TickerAmount = ticker;
+            c.PerSecondKey = "game.per_second";
             c.Header = header;
             c.Title = title;
             c.SpawnResourcesSound = spawn;

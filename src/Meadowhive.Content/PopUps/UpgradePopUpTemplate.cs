@@ -46,10 +46,10 @@ internal static class UpgradePopUpTemplate
         // Owned count under the title: "Owned 2 / 6".
         var count = Node(body, "Count", Top, new Vector2(400, 76), new Vector2(40, -190));
         Block(count, HoneyLight.WithAlpha(0.55f), 38f);
-        Text(Node(count, "Caption", Left, new Vector2(170, 60), new Vector2(24, 0)), "", Small, PanelText, align: TextAlign.Left).Localized(GameTexts.Owned);
-        r.Labels["current"] = Text(Node(count, "Current", Left, new Vector2(80, 60), new Vector2(190, 0)), "0", Body, PanelText, bold: true, align: TextAlign.Right);
-        Text(Node(count, "Slash", Left, new Vector2(40, 60), new Vector2(270, 0)), "/", Body, PanelText, bold: true);
-        r.Labels["max"] = Text(Node(count, "Max", Left, new Vector2(80, 60), new Vector2(310, 0)), "0", Body, PanelText, bold: true, align: TextAlign.Left);
+        Text(Node(count, "Caption", Left, new Vector2(186, 60), new Vector2(20, 0)), "", Small, PanelText, align: TextAlign.Left).Localized(GameTexts.Owned);
+        r.Labels["current"] = Text(Node(count, "Current", Left, new Vector2(76, 60), new Vector2(204, 0)), "0", Body, PanelText, bold: true, align: TextAlign.Right);
+        Text(Node(count, "Slash", Left, new Vector2(36, 60), new Vector2(280, 0)), "/", Body, PanelText, bold: true);
+        r.Labels["max"] = Text(Node(count, "Max", Left, new Vector2(76, 60), new Vector2(316, 0)), "0", Body, PanelText, bold: true, align: TextAlign.Left);
 
         var generatorStats = StatsFolder(body, "GeneratorStats", GameTexts.UpgradeFlower, "icon_flower", r, "generator",
             ("idleIncome", "icon_nectar", GameTexts.IncomePerSecond),
@@ -152,6 +152,8 @@ internal static class UpgradePopUpTemplate
         foreach (var key in new[] { "generator_upgrade", "worker_upgrade", "storage_upgrade", "barracks_upgrade", "generator_unlock", "storage_unlock" })
             r.Buttons[key].OnClick += popup.OnUpgradeClick;
         r.Buttons["worker_add"].OnClick += popup.OnAddWorkerClick;
+        // No label shrinks below the smallest readable size (12 pixels in the smallest window).
+        KeepReadable(root);
     }
 
     /// <summary>

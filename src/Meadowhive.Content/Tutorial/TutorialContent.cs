@@ -19,6 +19,18 @@ public static class TutorialContent
     public const string Art = "Project/Images/UI/";
     public const string SuccessClip = "Project/Sounds/success";
     public const string LineClip = "Project/Sounds/dialog_line";
+    // Each character's own blip; until their files exist the shared one plays.
+    public const string QueenLineClip = "Project/Sounds/dialog_amalia";
+    public const string CompanionLineClip = "Project/Sounds/dialog_tobi";
+
+    /// <summary>
+    /// The speaker's mood on each of the 27 lines: d doubtful, p pleased, D delighted. Amalia starts
+    /// tired and unsure and warms up; Tobi is glad nearly always, delighted when things go well and doubtful once, at the thought of all the work ahead.
+    /// </summary>
+    public const string LineMoods = "dDdDdpdppdDpDDdpppddpDdpDpD";
+
+    /// <summary>The listener steps back: her or his picture is dimmed to this.</summary>
+    public static readonly Color ListenerTint = new(0.6f, 0.6f, 0.64f, 1f);
     /// <summary>Designer setting: quick enough not to keep a reader waiting, slow enough to feel spoken.</summary>
     public const float TypingSpeed = 45f;
 
@@ -139,7 +151,35 @@ public static class TutorialContent
             c.SkipButton = skipButton;
             c.DialogBox = box;
             c.DialogTypeWriter = typer;
+            c.LineSprites = MoodSprites();
+            c.LeftLineClip = ClipOrShared(QueenLineClip);
+            c.RightLineClip = ClipOrShared(CompanionLineClip);
         });
+    }
+
+    /// <summary>The speaking picture of each line: the speaker with the line's mood.</summary>
+    public static string[] MoodSprites()
+    {
+        var sprites = new string[TutorialScript.StepCount];
+        for (int i = 0; i < sprites.Length; i++)
+        {
+            string who = TutorialScript.SideOf(i) == TutorialCanvasComponent.AvatarSide.Left ? "queen" : "companion";
+            char m = i < LineMoods.Length ? LineMoods[i] : 'p';
+            string mood = m == 'd' ? "doubtful" : m == 'D' ? "delighted" : "pleased";
+            sprites[i] = Art + "avatar_" + who + "_" + mood;
+        }
+        return sprites;
+    }
+
+    /// <summary>A character's own clip when its file is there, else the shared dialogue blip (a missing clip would play nothing).</summary>
+    public static string ClipOrShared(string clip)
+    {
+        foreach (var ext in new[] { ".wav", ".ogg" })
+        {
+            var file = AssetStore.SafeFile(clip + ext);
+            if (file != null && File.Exists(file)) return clip;
+        }
+        return LineClip;
     }
 
     /// <summary>A letterbox bar across the whole width at the top or bottom edge; it lets taps through.</summary>
@@ -170,6 +210,7 @@ public static class TutorialContent
             i.RaycastTarget = false;
         });
         var inactive = Picture("Inactive", "avatar_" + who + "_listening");
+        inactive.Color = ListenerTint;
         var active = Picture("Active", "avatar_" + who + "_speaking");
         return (o, active, inactive);
     }

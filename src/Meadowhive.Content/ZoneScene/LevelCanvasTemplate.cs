@@ -1,13 +1,16 @@
 using System.Numerics;
 using Meadowhive.Engine;
 using Meadowhive.Game;
+using Meadowhive.Game.Framework.Localization;
 using Meadowhive.Game.ZoneScene;
 
 namespace Meadowhive.Content.ZoneScene;
 
 /// <summary>
 /// The zone canvas: the fade cover, the stats panel on the left (bees, honeycombs, flowers against
-/// their limits) and, on the right, the close and back-to-the-hive buttons, all below the bank strip.
+/// their limits) and, on the right, the map button (the way out of the zone, with its caption and
+/// the badge that marks it) and the back-to-the-hive button, all below the bank strip; and the
+/// zone's two one-time hint cards (where the next meadow is won, how to look around).
 /// </summary>
 internal static class LevelCanvasTemplate
 {
@@ -15,8 +18,11 @@ internal static class LevelCanvasTemplate
     public const float TopMargin = 300f;
     public const float PanelWidth = 330f, RowHeight = 92f;
     public const float ButtonSize = 150f;
-
-    private const string CloseIcon = "icon_close";
+    public const float CaptionHeight = 52f;
+    public const string MapKey = "game.zone.map";
+    public const string MapHintKey = "game.zone.map_hint";
+    public const string PanZoomHintKey = "game.zone.pan_zoom_hint";
+    public static readonly Vector2 HintSize = new(600, 230);
 
     public static readonly Template Template = new("LevelCanvas", Build);
 
@@ -38,8 +44,19 @@ internal static class LevelCanvasTemplate
         var (storageCount, storageMax) = Row(stats, "Storages", "icon_honeycomb", 1);
         var (generatorCount, generatorMax) = Row(stats, "Generators", "icon_flower", 2);
 
-        var close = RoundButton(o, "CloseButton", CloseIcon, -TopMargin);
-        var home = RoundButton(o, "BackToBaseButton", "icon_home", -TopMargin - ButtonSize - 28f);
+        var close = RoundButton(o, "CloseButton", "icon_map", -TopMargin);
+        var caption = Text(close.SceneObject, "Caption", 0, ButtonSize + 16, TextAlign.Center);
+        var captionRect = caption.RectTransform!;
+        captionRect.Anchor(new Vector2(0.5f, 0), new Vector2(ButtonSize + 40, CaptionHeight), new Vector2(0.5f, 1), new Vector2(0, -4));
+        caption.FontSize = UiKit.Small;
+        caption.MinFontSize = UiKit.Smallest;
+        caption.Color = UiKit.PanelText;
+        caption.Localize(MapKey);
+        var badge = Badge(close.SceneObject);
+        var home = RoundButton(o, "BackToBaseButton", "icon_home", -TopMargin - ButtonSize - CaptionHeight - 28f);
+        // Under the two buttons, clear of the mission card beside them.
+        var mapHint = HintCard(o, "MapHint", new Vector2(1, 1), new Vector2(-24, -TopMargin - 2 * ButtonSize - CaptionHeight - 56f), MapHintKey, "avatar_companion_speaking");
+        var panZoomHint = HintCard(o, "PanZoomHint", new Vector2(0.5f, 0), new Vector2(0, 420), PanZoomHintKey, null);
 
         var overlay = o.AddChild("Overlay");
         overlay.Add<RectTransform>().Stretch();
@@ -62,6 +79,82 @@ internal static class LevelCanvasTemplate
             c.Stats = stats;
         });
         home.OnClick += canvas.BackToBaseClick;
+        o.Add<ZoneGuide>(g =>
+        {
+            g.MapButton = close.SceneObject;
+            g.Badge = badge;
+            g.MapHint = mapHint;
+            g.PanZoomHint = panZoomHint;
+        });
+    }
+
+    /// <summary>The mark on the map button: a round leaf-green badge with a bold "!" at its top right corner.</summary>
+    private static SceneObject Badge(SceneObject button)
+    {
+        var o = button.AddChild("Badge");
+        o.Add<RectTransform>().Anchor(new Vector2(1, 1), new Vector2(64, 64), new Vector2(0.5f, 0.5f), new Vector2(-14, -14));
+        o.Add<Image>(i =>
+        {
+            i.Color = UiKit.Good;
+            i.CornerRadius = 32f;
+            i.OutlineColor = Color.White;
+            i.OutlineThickness = 5f;
+            i.RaycastTarget = false;
+        });
+        var mark = o.AddChild("Mark");
+        mark.Add<RectTransform>().Stretch();
+        mark.Add<Label>(l =>
+        {
+            l.Text = "!";
+            l.FontSize = UiKit.Body;
+            l.Bold = true;
+            l.Color = Color.White;
+            l.Alignment = TextAlign.Center;
+            l.WordWrap = false;
+        });
+        return o;
+    }
+
+    /// <summary>A wax card with a line of advice, and Tobi beside it when he gives it; taps pass through it.</summary>
+    private static SceneObject HintCard(SceneObject canvas, string name, Vector2 anchor, Vector2 at, string key, string? portrait)
+    {
+        var o = canvas.AddChild(name);
+        var pivot = anchor.X >= 1 ? new Vector2(1, 1) : new Vector2(0.5f, 0);
+        o.Add<RectTransform>().Anchor(anchor, HintSize, pivot, at);
+        o.Add<Image>(i =>
+        {
+            i.Color = UiKit.Wax.WithAlpha(0.97f);
+            i.CornerRadius = 30f;
+            i.OutlineColor = UiKit.HoneyShade;
+            i.OutlineThickness = 6f;
+            i.RaycastTarget = false;
+        });
+        float left = 24;
+        if (portrait != null)
+        {
+            var face = o.AddChild("Portrait");
+            face.Add<RectTransform>().Anchor(new Vector2(0, 0.5f), new Vector2(170, 188), new Vector2(0, 0.5f), new Vector2(10, 0));
+            face.Add<Image>(i =>
+            {
+                i.Sprite = SceneArt.UI + portrait;
+                i.PreserveAspect = true;
+                i.RaycastTarget = false;
+            });
+            left = 186;
+        }
+        var text = o.AddChild("Text");
+        text.Add<RectTransform>().Stretch(left, 18, 24, 18);
+        var label = text.Add<Label>(l =>
+        {
+            l.FontSize = UiKit.Body;
+            l.MinFontSize = UiKit.Smallest;
+            l.Color = UiKit.PanelText;
+            l.Alignment = TextAlign.Left;
+            l.WordWrap = true;
+            l.AutoSize = true;
+        });
+        label.Localize(key);
+        return o;
     }
 
     /// <summary>One stats row: the icon, then "count / limit" in bold.</summary>
@@ -96,7 +189,7 @@ internal static class LevelCanvasTemplate
             l.Alignment = align;
             l.WordWrap = false;
             l.AutoSize = true;
-            l.MinFontSize = 32f;
+            l.MinFontSize = UiKit.Smallest;
         });
     }
 
@@ -112,18 +205,14 @@ internal static class LevelCanvasTemplate
             i.OutlineColor = UiKit.HoneyShade;
             i.OutlineThickness = 6f;
         });
-        if (icon == CloseIcon) UiKit.CloseCross(o, ButtonSize);
-        else
+        var glyph = o.AddChild("Icon");
+        glyph.Add<RectTransform>().Stretch(30, 30, 30, 30);
+        glyph.Add<Image>(i =>
         {
-            var glyph = o.AddChild("Icon");
-            glyph.Add<RectTransform>().Stretch(30, 30, 30, 30);
-            glyph.Add<Image>(i =>
-            {
-                i.Sprite = SceneArt.UI + icon;
-                i.PreserveAspect = true;
-                i.RaycastTarget = false;
-            });
-        }
+            i.Sprite = SceneArt.UI + icon;
+            i.PreserveAspect = true;
+            i.RaycastTarget = false;
+        });
         return o.Add<Button>(b => b.TargetGraphic = face);
     }
 }

@@ -16,7 +16,12 @@ public sealed partial class PointerDispatcher
     /// </summary>
     public Graphic? RaycastUI(Vector2 screen) => RaycastUI(screen, out _, out _);
 
-    /// <summary>The topmost world area under a screen point, through the cameras from the highest depth down.</summary>
+    /// <summary>
+    /// The topmost world area under a screen point that acts on the pointer, through the cameras from
+    /// the highest depth down. An area whose object (or an ancestor below the next area) handles no
+    /// press, release or click lets the pointer through to what lies beneath: a bee sitting on a
+    /// flower does not swallow the tap meant for the flower.
+    /// </summary>
     public Collider? RaycastWorld(Vector2 screen, out Camera? camera)
     {
         camera = null;
@@ -36,7 +41,7 @@ public sealed partial class PointerDispatcher
         {
             var cam = _cameraOrder[i];
             var w = cam.ScreenToWorld(screen);
-            found = _scene.Physics.OverlapPoint(new Vector2(w.X, w.Y));
+            found = _scene.Physics.OverlapPoint(new Vector2(w.X, w.Y), ActsOnPointerFilter);
             if (found != null) camera = cam;
         }
         _cameraOrder.Clear();
@@ -143,4 +148,13 @@ public sealed partial class PointerDispatcher
     }
 
     private static bool Live(Component c) => c.EnabledCalled && !c.Destroyed;
+
+    private static readonly Func<Collider, bool> ActsOnPointerFilter = ActsOnPointer;
+
+    private static bool ActsOnPointer(Collider c)
+    {
+        var o = c.SceneObject;
+        return FindHandler(o, Kind.Down, world: true) != null || FindHandler(o, Kind.Click, world: true) != null
+               || FindHandler(o, Kind.Up, world: true) != null;
+    }
 }

@@ -9,7 +9,10 @@ public sealed partial class PhysicsWorld
     /// follows drawing: the highest sorting order of a world renderer on the area's own object,
     /// then the later object in tree order (a child lies above its parent).
     /// </summary>
-    public Collider? OverlapPoint(Vector2 world)
+    public Collider? OverlapPoint(Vector2 world) => OverlapPoint(world, null);
+
+    /// <summary>The topmost area at the point among those the filter accepts (all when it is null).</summary>
+    public Collider? OverlapPoint(Vector2 world, Func<Collider, bool>? accept)
     {
         Collider? best = null;
         int bestOrder = 0;
@@ -17,6 +20,7 @@ public sealed partial class PhysicsWorld
         {
             var c = _colliders[i];
             if (!c.IsActiveAndEnabled || !c.OverlapPoint(world)) continue;
+            if (accept != null && !accept(c)) continue;
             int order = SortingOrderOf(c.SceneObject);
             if (best == null || order > bestOrder || (order == bestOrder && IsLaterInTree(c.Transform, best.Transform)))
             {

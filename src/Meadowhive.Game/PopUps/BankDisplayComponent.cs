@@ -1,5 +1,6 @@
 using System.Numerics;
 using Meadowhive.Engine;
+using Meadowhive.Game.Framework.Localization;
 using Meadowhive.Game.Economy;
 
 namespace Meadowhive.Game.PopUps;
@@ -21,6 +22,8 @@ public sealed class BankDisplayComponent : Component
     public Template? ResourcePrefab;
     public Template? CollectableAmountTextPrefab;
     public Label? TickerAmount;
+    /// <summary>Designer setting: the catalogue key of the ticker's text, with {amount} for the figure; without it the figure reads "/sec".</summary>
+    public string PerSecondKey = "";
     public SceneObject? Header;
     public Label? Title;
     public SoundSource? SpawnResourcesSound;
@@ -75,9 +78,25 @@ public sealed class BankDisplayComponent : Component
             item.SetAmount(Bank.Balance.TryGetValue(type, out var balance) ? balance : 0);
     }
 
+    private double? _tickerShown;
+    private Language _tickerLanguage;
+
+    // The ticker changes with the income; a language chosen meanwhile (or read after the first beat) shows at once.
+    protected override void Update()
+    {
+        if (_tickerShown is not { } shown || PerSecondKey.Length == 0) return;
+        var manager = LocalizationManager.Of(Scene);
+        if (manager != null && manager.language != _tickerLanguage) UpdateTickerAmount(CurrencyAmount.Nectar(shown));
+    }
+
     public void UpdateTickerAmount(CurrencyAmount amount)
     {
-        if (TickerAmount.Exists()) TickerAmount.Text = Utils.NiceNumber(amount.Amount) + "/sec";
+        if (!TickerAmount.Exists()) return;
+        _tickerShown = amount.Amount;
+        _tickerLanguage = LocalizationManager.Of(Scene)?.language ?? Language.English;
+        string figure = Utils.NiceNumber(amount.Amount);
+        string pattern = PerSecondKey.Length > 0 ? LocalizationManager.Text(Scene, PerSecondKey) : "";
+        TickerAmount.Text = pattern.Contains("{amount}", StringComparison.Ordinal) ? pattern.Replace("{amount}", figure, StringComparison.Ordinal) : figure + "/sec";
     }
 
     /// <summary>Slides the strip in (out-bounce, 1.5 s) or out (in-cubic, 1.0 s) from wherever it is.</summary>

@@ -21,6 +21,11 @@ public sealed class TutorialCanvasComponent : Component
     public const float AvatarShift = 600f;
     public const float BoxShift = 1500f;
     public const float MoveSeconds = 1f;
+    /// <summary>Canvas units around the pointed element's centre that the characters keep clear.</summary>
+    public const float ClearMargin = 40f;
+    public const float ClearFadeSeconds = 0.25f;
+    /// <summary>How much of a character stays while it stands aside for the element the arrow points at.</summary>
+    public const float ClearedAlpha = 0.1f;
 
     public SceneObject? Conversation;
     public Image? MovieBarTop;
@@ -43,6 +48,11 @@ public sealed class TutorialCanvasComponent : Component
     public SceneObject? DialogBox;
     /// <summary>Designer setting: types the lines into DialogText; without it a line appears whole.</summary>
     public TypeWriter? DialogTypeWriter;
+    /// <summary>Designer setting: the speaker's picture for each line (its mood); a missing entry keeps the one shown.</summary>
+    public string[]? LineSprites;
+    /// <summary>Designer settings: the blip each character's lines begin with; empty keeps the canvas sound's own clip.</summary>
+    public string LeftLineClip = "";
+    public string RightLineClip = "";
 
     private bool _movieMode;
     private bool _isInteractable;
@@ -64,6 +74,46 @@ public sealed class TutorialCanvasComponent : Component
         Top_right?.SetActive(false);
     }
 
+    // A character standing over the element the arrow points at fades almost away, so the player
+    // sees what to tap; it comes back once the arrow moves on.
+    protected override void Update()
+    {
+        Vector2? at = null;
+        var arrow = _tutorialManager.Exists() ? _tutorialManager.ArrowPointer : null;
+        var cam = arrow.Exists() && arrow.ActiveInHierarchy ? Scene.FindWithTag("LevelCamera")?.GetComponent<Camera>() : null;
+        if (arrow != null && cam != null)
+        {
+            var p = arrow.Transform.Position;
+            at = cam.WorldToScreen(new Vector3(p.X, p.Y - TutorialManager.ArrowRaise, 0));
+        }
+        float step = Scene.Time.DeltaTime / ClearFadeSeconds;
+        StandAside(CharacterLeftAvatar, at, step);
+        StandAside(CharacterRightAvatar, at, step);
+    }
+
+    /// <summary>True while the character stands over the pointed element and has stepped aside for it.</summary>
+    public bool Covers(SceneObject? avatar, Vector2 screen)
+    {
+        var rect = avatar?.Transform.Rect;
+        var canvas = avatar != null ? Canvas.Of(avatar) : null;
+        if (rect == null || canvas == null || !avatar!.ActiveInHierarchy) return false;
+        var c = canvas.ScreenToCanvas(screen);
+        var r = rect.WorldRect;
+        return new RectF(r.X - ClearMargin, r.Y - ClearMargin, r.Width + 2 * ClearMargin, r.Height + 2 * ClearMargin).Contains(c);
+    }
+
+    private void StandAside(SceneObject? avatar, Vector2? at, float step)
+    {
+        if (avatar == null) return;
+        float target = at is { } s && Covers(avatar, s) ? ClearedAlpha : 1f;
+        foreach (var image in avatar.GetComponentsInChildren<Image>())
+        {
+            float a = image.Alpha;
+            if (a == target) continue;
+            image.Alpha = a < target ? MathF.Min(target, a + step) : MathF.Max(target, a - step);
+        }
+    }
+
     public void RegisterTutorialManager(TutorialManager manager)
     {
         _tutorialManager = manager;
@@ -77,9 +127,18 @@ public sealed class TutorialCanvasComponent : Component
     public void RunStep(int stepNumber)
     {
         if (!_tutorialManager.Exists() || _tutorialManager.Tutoriallevel != TutorialLevel.Level_1_1) return;
-        GetComponent<SoundSource>()?.Play();
-        if (stepNumber < 0 || stepNumber >= TutorialScript.StepCount) return;
-        ActivateAvatar(TutorialScript.SideOf(stepNumber));
+        bool inScript = stepNumber >= 0 && stepNumber < TutorialScript.StepCount;
+        var side = inScript ? TutorialScript.SideOf(stepNumber) : AvatarSide.Left;
+        var blip = GetComponent<SoundSource>();
+        if (blip != null && inScript)
+        {
+            string clip = side == AvatarSide.Left ? LeftLineClip : RightLineClip;
+            if (clip.Length > 0) blip.Clip = clip;
+        }
+        blip?.Play();
+        if (!inScript) return;
+        ShowMood(side, stepNumber);
+        ActivateAvatar(side);
         // Looked up now, so a language chosen mid-tutorial shows from the next line on.
         string line = LocalizationManager.Text(Scene, TutorialScript.LineKey(stepNumber));
         if (DialogTypeWriter != null && DialogTypeWriter.textWidget == DialogText) DialogTypeWriter.WriteText(line);
@@ -172,6 +231,13 @@ public sealed class TutorialCanvasComponent : Component
         CharacterRightNameTag?.SetActive(!left);
         Top_left?.SetActive(left);
         Top_right?.SetActive(!left);
+    }
+
+    private void ShowMood(AvatarSide side, int stepNumber)
+    {
+        if (LineSprites == null || stepNumber >= LineSprites.Length || string.IsNullOrEmpty(LineSprites[stepNumber])) return;
+        var picture = side == AvatarSide.Left ? CharacterLeftAvatar_Active : CharacterRightAvatar_Active;
+        if (picture != null) picture.Sprite = LineSprites[stepNumber];
     }
 
     private static void Show(Image? picture, bool shown)

@@ -8,9 +8,10 @@ namespace Meadowhive.Game.ZoneScene;
 
 /// <summary>
 /// One bee of the open zone: picks a random drop, flies there on a wiggling path, collects, and
-/// after a full load or three drops flies home to the hive to empty its load.
+/// after a full load or three drops flies home to the hive to empty its load. Its collision area
+/// only meets drops and the hive; taps pass through it.
 /// </summary>
-public sealed class LevelWorkerComponent : Component, ITriggerHandler, IPointerDownHandler, IPointerUpHandler
+public sealed class LevelWorkerComponent : Component, ITriggerHandler
 {
     public enum WorkerState
     {
@@ -274,11 +275,7 @@ public sealed class LevelWorkerComponent : Component, ITriggerHandler, IPointerD
         else if (o.Tag == BaseTag) StartEmptying();
     }
 
-    // A bee is its own tap area; a press on it pans the camera like a press on the ground beneath.
-    public void OnPointerDown(PointerEvent e) => CurrentLevel?.OnPointerDown(e);
-    public void OnPointerUp(PointerEvent e) => CurrentLevel?.OnPointerUp(e);
-
-    private LevelComponent? CurrentLevel => _levelManager.Exists() ? _levelManager.CurrentLevel : null;
+    // A bee handles no tap: the pointer passes through it to the flower, honeycomb, hive or ground beneath.
 
     private Vector2 Position2
     {

@@ -28,6 +28,8 @@ public sealed class PanZoom : Component
     private bool _isControlActive;
 
     public bool IsControlActive => _isControlActive;
+    /// <summary>True once the player has dragged, zoomed or looked around with the keys in this zone.</summary>
+    public bool PlayerMoved { get; private set; }
     public bool IsMovingToTargetPosition => _isMovingToTargetPosition;
 
     protected override void Awake()
@@ -59,13 +61,16 @@ public sealed class PanZoom : Component
         var p = Transform.Position;
         p.X = Math.Clamp(p.X + offset.X, MinX, MaxX);
         p.Y = Math.Clamp(p.Y + offset.Y, MinY, MaxY);
+        if (p != Transform.Position) PlayerMoved = true;
         Transform.Position = p;
     }
 
     public void Zoom(float increment)
     {
         if (camera == null) return;
-        camera.OrthographicSize = Math.Clamp(camera.OrthographicSize - increment, zoomOutMin, zoomOutMax);
+        float size = Math.Clamp(camera.OrthographicSize - increment, zoomOutMin, zoomOutMax);
+        if (size != camera.OrthographicSize) PlayerMoved = true;
+        camera.OrthographicSize = size;
     }
 
     protected override void Update()
@@ -107,6 +112,7 @@ public sealed class PanZoom : Component
             if (p.X > MaxX) p.X = MaxX;
             if (p.Y < MinY) p.Y = MinY;
             if (p.Y > MaxY) p.Y = MaxY;
+            if (Vector2.Distance(new Vector2(p.X, p.Y), new Vector2(Transform.Position.X, Transform.Position.Y)) > 0.5f) PlayerMoved = true;
             Transform.Position = p;
         }
 

@@ -69,6 +69,11 @@ public class EyesTests
         Assert.Single(hud.Live<IdleIncomePopUpComponent>());
         hud.Live<IdleIncomePopUpComponent>()[0].CollectClick();
         hud.Runner.SkipSeconds(1);
+        // The zone itself: the stats, the map button with its caption, the bank strip and the mission card.
+        var drawn = hud.Scene.DrawList.Items.ToArray();
+        Assert.Contains(drawn, c => c.Kind == DrawKind.Text && c.Owner?.Name == "Caption" && c.Owner.Transform.Parent?.SceneObject.Name == "CloseButton");
+        Assert.Contains(drawn, c => c.Kind == DrawKind.Text && c.Owner?.Name == "Text" && c.Owner.Transform.Parent?.SceneObject.Name == "MissionCard");
+        problems.AddRange(Clipped(hud, "zone"));
 
         var shell = hud.Scene.FindObjectOfType<PopupManager>()!;
         shell.Show("settings", null);

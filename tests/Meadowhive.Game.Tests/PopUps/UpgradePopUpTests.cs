@@ -102,7 +102,7 @@ public class UpgradePopUpTests
             p._generator_speed_value!.Text, p._generator_speed_upgrade!.Text, p._generator_upgradeCost!.Text, p._currentAmount!.Text,
         };
 
-        Assert.Equal(new[] { "1", "1 ", "+2 ", "1 ", "+2 ", "1.5", "1.5", "<sprite=0>21 ", "1" }, Shown());
+        Assert.Equal(new[] { "1", "1 ", "+1 ", "9 ", "+18 ", "1.5", "1.5", "<sprite=0>22 ", "1" }, Shown());
         Assert.Equal(new[] { p._generatorStatsFolder }, Folders(p).Where(f => f!.ActiveSelf));
         Assert.True(p._generator_upgradeButton!.Interactable);
         hud.Runner.SkipSeconds(0.4);
@@ -110,7 +110,7 @@ public class UpgradePopUpTests
         hud.Runner.Tap(p._generator_upgradeButton.SceneObject);
         Assert.Equal(1, flower.GeneratorData.Level);
         Assert.Same(p, hud.PopUp);
-        Assert.Equal(new[] { "2", "2 ", "+3 ", "2 ", "+3 ", "1.5", "1.5", "<sprite=0>44 ", "1" }, Shown());
+        Assert.Equal(new[] { "2", "1 ", "+2 ", "18 ", "+27 ", "1.5", "1.5", "<sprite=0>48 ", "1" }, Shown());
         Assert.Equal(0, hud.Scene.ErrorCount);
     }
 
@@ -152,7 +152,7 @@ public class UpgradePopUpTests
         var p = hud.PopUp!;
 
         Assert.Equal(new[] { p._storageStatsFolder }, Folders(p).Where(f => f!.ActiveSelf));
-        Assert.Equal(new[] { "1", "600 ", "+1.2 k", "5 ", "+10 ", "<sprite=0>115 ", "1", "6" }, new[]
+        Assert.Equal(new[] { "1", "600 ", "+1.2 k", "5 ", "+10 ", "<sprite=0>56 ", "1", "6" }, new[]
         {
             p._level!.Text, p._storage_loadSize_value!.Text, p._storage_loadSize_upgrade!.Text, p._storage_bonusGeneration_value!.Text,
             p._storage_bonusGeneration_upgrade!.Text, p._storage_upgradeCost!.Text, p._currentAmount!.Text, p._maxAmount!.Text,

@@ -62,7 +62,7 @@ public class ZonePopUpTests
         Assert.Equal(UpgradePopUpType.Worker, p.UpgradePopUpType);
         // A fresh zone: no bees at level 0, so the panel names level 2 (the bees' level + 2).
         Assert.Equal((0, 0), (bees, zone.WorkerLevel));
-        Assert.Equal(new[] { "2", "0", "50", "1 ", "+2 ", "2 ", "+4 ", "1.05", "+1.1", "<sprite=0>40 ", "<sprite=0>600 " }, new[]
+        Assert.Equal(new[] { "2", "0", "50", "1 ", "+1 ", "18 ", "+36 ", "1.05", "+1.1", "<sprite=0>40 ", "<sprite=0>600 " }, new[]
         {
             p._level!.Text, p._currentAmount!.Text, p._maxAmount!.Text, p._worker_idleIncome_value!.Text, p._worker_idleIncome_upgrade!.Text,
             p._worker_loadSize_value!.Text, p._worker_loadSize_upgrade!.Text, p._worker_speed_value!.Text, p._worker_speed_upgrade!.Text,
@@ -113,10 +113,13 @@ public class ZonePopUpTests
         hud.SetNectar(1e6);
         hud.Level.BuildFreeWorker();
         hud.Level.BuildFreeWorker();
-        var before = hud.Display.TickerAmount!.Text;
         PopUpManager.ShowUpgradePopUp();
         var p = hud.PopUp!;
         hud.Runner.SkipSeconds(0.4);
+        // The first level's beat income rounds to the same whole nectar; the second's does not.
+        hud.Runner.Tap(p._worker_upgradeButton!.SceneObject);
+        hud.Runner.SkipSeconds(1.1);
+        var before = hud.Display.TickerAmount!.Text;
 
         hud.Runner.Tap(p._worker_upgradeButton!.SceneObject);
 

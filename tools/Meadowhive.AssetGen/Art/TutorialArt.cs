@@ -101,7 +101,7 @@ public static class TutorialArt
         return c;
     }
 
-    private static void Dim(Canvas c, float k)
+    internal static void Dim(Canvas c, float k)
     {
         for (int p = 0; p < c.Px.Length; p += 4)
         {
@@ -109,7 +109,7 @@ public static class TutorialArt
         }
     }
 
-    private static void Wings(Canvas c, float cx, float cy, float s)
+    internal static void Wings(Canvas c, float cx, float cy, float s)
     {
         for (int side = -1; side <= 1; side += 2)
         {
@@ -125,7 +125,7 @@ public static class TutorialArt
         }
     }
 
-    private static void Body(Canvas c, float cx, float cy, float rx, float ry)
+    internal static void Body(Canvas c, float cx, float cy, float rx, float ry)
     {
         var body = S.Ellipse(cx, cy, rx, ry);
         c.Shadow(body, 0, 6, 6, 0.3f);
@@ -136,7 +136,7 @@ public static class TutorialArt
     }
 
     /// <summary>Two stubby arms; lift (degrees) raises the right one for a wave.</summary>
-    private static void Arms(Canvas c, float cx, float cy, float liftRight, float liftLeft, bool queen)
+    internal static void Arms(Canvas c, float cx, float cy, float liftRight, float liftLeft, bool queen)
     {
         for (int side = -1; side <= 1; side += 2)
         {
@@ -152,7 +152,7 @@ public static class TutorialArt
         }
     }
 
-    private static void Antennae(Canvas c, float cx, float hy, float s, bool droop)
+    internal static void Antennae(Canvas c, float cx, float hy, float s, bool droop)
     {
         for (int side = -1; side <= 1; side += 2)
         {
@@ -164,7 +164,7 @@ public static class TutorialArt
         }
     }
 
-    private static void Head(Canvas c, float cx, float cy, float rx, float ry)
+    internal static void Head(Canvas c, float cx, float cy, float rx, float ry)
     {
         var head = S.Ellipse(cx, cy, rx, ry);
         c.Shadow(head, 0, 6, 6, 0.28f);
@@ -173,7 +173,7 @@ public static class TutorialArt
     }
 
     /// <summary>Two big eyes; lid is the share of each eye covered by a sleepy lid.</summary>
-    private static void Eyes(Canvas c, float cx, float cy, float rx, float ry, float lid, bool bright)
+    internal static void Eyes(Canvas c, float cx, float cy, float rx, float ry, float lid, bool bright)
     {
         for (int side = -1; side <= 1; side += 2)
         {
@@ -193,7 +193,7 @@ public static class TutorialArt
         }
     }
 
-    private static void Brows(Canvas c, float cx, float y, bool worried)
+    internal static void Brows(Canvas c, float cx, float y, bool worried)
     {
         for (int side = -1; side <= 1; side += 2)
         {
@@ -203,14 +203,14 @@ public static class TutorialArt
         }
     }
 
-    private static void Cheeks(Canvas c, float cx, float y, float alpha)
+    internal static void Cheeks(Canvas c, float cx, float y, float alpha)
     {
         for (int side = -1; side <= 1; side += 2)
             c.Soft(S.Ellipse(cx + side * 86, y, 22, 13), Rgba.Hex("#F48FB1").WithAlpha(alpha), 3);
     }
 
     /// <summary>The crown: too big for her, slipping to one side.</summary>
-    private static void Crown(Canvas c, float cx, float by, float tilt)
+    internal static void Crown(Canvas c, float cx, float by, float tilt)
     {
         var layer = Canvas.LayerFor(new Box(0, 0, CharW, CharH));
         float w = 118, h = 78;
@@ -244,7 +244,7 @@ public static class TutorialArt
         return (ox + p.x * MathF.Cos(a) - p.y * MathF.Sin(a), oy + p.x * MathF.Sin(a) + p.y * MathF.Cos(a));
     }
 
-    private static void Cap(Canvas c, float cx, float cy)
+    internal static void Cap(Canvas c, float cx, float cy)
     {
         var dome = S.Ellipse(cx, cy + 6, 104, 62).And(S.Rect(cx - 120, cy - 70, 240, 76));
         c.Shadow(dome, 0, 4, 4, 0.3f);

@@ -42,4 +42,9 @@ internal sealed class GameTextsDe() : TextCatalogue(TextArea.Game, Language.Germ
     ("game.zone.name_2", "Sonnenblumenfelder"),
     ("game.zone.name_3", "Lavendelhügel"),
     ("game.zone.name_4", "Herbstobstgarten"),
+    // The road through the first hour: the map button, its hints, the ticker's unit.
+    ("game.zone.map", "Karte"),
+    ("game.zone.map_hint", "Tobi: Die nächste Wiese wird auf der Weltkarte erobert. Tippe auf „Karte“ und baue dort Kasernen!"),
+    ("game.zone.pan_zoom_hint", "Ziehe die Wiese, um dich umzusehen; scrolle oder spreize zwei Finger zum Zoomen."),
+    ("game.per_second", "{amount}/Sek."),
 ]);

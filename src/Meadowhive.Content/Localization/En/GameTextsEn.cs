@@ -43,4 +43,9 @@ internal sealed class GameTextsEn() : TextCatalogue(TextArea.Game, Language.Engl
     ("game.zone.name_2", "Sunflower Fields"),
     ("game.zone.name_3", "Lavender Hills"),
     ("game.zone.name_4", "Autumn Orchard"),
+    // The road through the first hour: the map button, its hints, the ticker's unit.
+    ("game.zone.map", "Map"),
+    ("game.zone.map_hint", "Tobi: The next meadow is won on the world map. Tap Map and build barracks beside it!"),
+    ("game.zone.pan_zoom_hint", "Drag the meadow to look around; scroll or pinch to zoom."),
+    ("game.per_second", "{amount}/sec"),
 ]);

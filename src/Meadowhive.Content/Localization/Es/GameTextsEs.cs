@@ -42,4 +42,9 @@ internal sealed class GameTextsEs() : TextCatalogue(TextArea.Game, Language.Span
     ("game.zone.name_2", "Campos de Girasoles"),
     ("game.zone.name_3", "Colinas de Lavanda"),
     ("game.zone.name_4", "Huerto de Otoño"),
+    // The road through the first hour: the map button, its hints, the ticker's unit.
+    ("game.zone.map", "Mapa"),
+    ("game.zone.map_hint", "Tobi: La próxima pradera se gana en el mapa. ¡Toca «Mapa» y construye cuarteles a su lado!"),
+    ("game.zone.pan_zoom_hint", "Arrastra la pradera para mirar alrededor; usa la rueda o pellizca para hacer zoom."),
+    ("game.per_second", "{amount}/s"),
 ]);

@@ -105,4 +105,8 @@ public static class SaveKeys
     public const string FirstStart = "first_start";
     /// <summary>Reserved for the login reminders, which store nothing under it.</summary>
     public const string LoginNotificationIds = "loginNotificationIds";
+
+    // One-time hints of the zone: set once shown, never shown again.
+    public const string HintMapShown = "Hint_Map_Shown";
+    public const string HintPanZoomShown = "Hint_PanZoom_Shown";
 }

@@ -1,0 +1,137 @@
+using Meadowhive.Engine;
+using Meadowhive.Game.Economy.Balancing;
+using Meadowhive.Game.Framework.Saves;
+using Meadowhive.Game.Tests.PopUps;
+using Meadowhive.Game.Tests.Tutorial;
+using Meadowhive.Game.ZoneScene;
+using static Meadowhive.Game.Tests.ZoneScene.ZoneSaves;
+
+namespace Meadowhive.Game.Tests.ZoneScene;
+
+/// <summary>The way on from a zone: the map button, its mark and the one-time hints.</summary>
+public sealed class ZoneGuideTests
+{
+    private static ZoneGuide Guide(TestGame game) => game.Scene.FindObjectOfType<ZoneGuide>()!;
+    private static double BarracksPrice => DataManager.GetBarracksData(0, 1).Cost.Amount;
+
+    [Theory]
+    [InlineData("en", "Map")]
+    [InlineData("de", "Karte")]
+    [InlineData("es", "Mapa")]
+    public void The_way_out_of_a_zone_is_a_map_button_with_its_caption_and_leads_to_the_world_map(string language, string caption)
+    {
+        var prefs = TestGame.Consented(language, 0);
+        using var z = new TestGame(prefs);
+        z.Runner.SkipSeconds(ProjectManager.OpenZoneWait + LevelCanvas.RevealSeconds + 0.2);
+        var button = Guide(z).MapButton!;
+        Assert.Equal(caption, button.FindChild("Caption")!.GetComponent<Label>()!.Text);
+        Assert.EndsWith("icon_map", button.FindChild("Icon")!.GetComponent<Image>()!.Sprite);
+        z.Runner.Tap(button);
+        z.Runner.SkipSeconds(LevelCanvas.CloseFadeSeconds + 2);
+        Assert.Null(z.Scene.FindObjectOfType<LevelManager>());
+    }
+
+    [Fact]
+    public void While_the_tutorial_runs_the_map_button_is_hidden_and_comes_back_after_the_skip()
+    {
+        using var t = TestGame.StartTutorial();
+        Assert.False(Guide(t).MapButton!.ActiveSelf);
+        Assert.False(Guide(t).IsMarked);
+        t.Canvas!.Skip();
+        t.Runner.SkipSeconds(3);
+        Assert.True(Guide(t).MapButton!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Once_a_barracks_is_affordable_the_map_is_marked_and_a_hint_says_where_the_next_meadow_is_won_once(bool reducedMotion)
+    {
+        // Nothing earns, so the balance is what the test sets.
+        var prefs = TestGame.Consented("en", 0);
+        Zone1()(prefs);
+        if (reducedMotion) prefs.SetInt(SaveKeys.ReducedMotion, 1);
+        using (var z = new TestGame(prefs))
+        {
+            z.Runner.SkipSeconds(ProjectManager.OpenZoneWait + LevelCanvas.RevealSeconds + 1);
+            var guide = Guide(z);
+            // A little short of it, with a flower in reach: nothing marks the map yet.
+            z.SetNectar(BarracksPrice - 1);
+            z.Runner.SkipSeconds(1);
+            Assert.False(guide.IsMarked);
+            z.SetNectar(BarracksPrice);
+            z.Runner.SkipSeconds(1);
+            Assert.True(guide.IsMarked);
+            Assert.True(guide.Badge!.ActiveSelf);
+            Assert.True(guide.MapHintShowing);
+            Assert.Contains("world map", guide.MapHint!.GetComponentsInChildren<Label>()[0].Text);
+            // A gentle pulse, or a still badge under reduced motion.
+            var scales = new List<float>();
+            for (int i = 0; i < 40; i++) { z.Runner.Frame(); scales.Add(guide.MapButton!.Transform.LocalScale.X); }
+            if (reducedMotion) Assert.All(scales, s => Assert.Equal(1f, s));
+            else Assert.InRange(scales.Max() - scales.Min(), 0.02f, 0.08f);
+            z.Runner.SkipSeconds(ZoneGuide.HintSeconds + 1);
+            Assert.False(guide.MapHintShowing);
+            Assert.True(guide.IsMarked);
+            z.Runner.Pause(true);
+        }
+        Assert.Equal(1, prefs.GetInt(SaveKeys.HintMapShown));
+        using var again = new TestGame(prefs);
+        again.Runner.SkipSeconds(ProjectManager.OpenZoneWait + LevelCanvas.RevealSeconds + 1);
+        Assert.True(Guide(again).IsMarked);
+        Assert.False(Guide(again).MapHintShowing);
+    }
+
+    [Fact]
+    public void With_nothing_affordable_for_a_while_the_map_is_marked_and_a_purchase_in_reach_clears_it()
+    {
+        using var z = TestGame.StartZone(Zone1(), nectar: 0);
+        var guide = Guide(z);
+        z.SetNectar(1);
+        z.Runner.SkipSeconds(ZoneGuide.IdleSeconds - 5);
+        Assert.False(guide.IsMarked);
+        z.Runner.SkipSeconds(6);
+        Assert.True(guide.IsMarked);
+        z.SetNectar(ZoneGuide.CheapestPurchase(z.Zone(1)));
+        z.Runner.SkipSeconds(1);
+        Assert.False(guide.IsMarked);
+    }
+
+    [Fact]
+    public void After_the_tutorial_a_hint_teaches_dragging_and_zooming_once_and_goes_when_the_player_zooms()
+    {
+        var prefs = TestGame.Consented("en", 0);
+        using (var z = new TestGame(prefs))
+        {
+            z.Runner.SkipSeconds(ProjectManager.OpenZoneWait + LevelCanvas.RevealSeconds + ZoneGuide.PanZoomDelay + 0.5);
+            var guide = Guide(z);
+            Assert.True(guide.PanZoomHintShowing);
+            z.Runner.SkipSeconds(1);
+            Assert.True(guide.PanZoomHintShowing);
+            z.Runner.Wheel(-1);
+            z.Runner.Frame();
+            Assert.False(guide.PanZoomHintShowing);
+        }
+        using var again = new TestGame(prefs);
+        again.Runner.SkipSeconds(ProjectManager.OpenZoneWait + LevelCanvas.RevealSeconds + ZoneGuide.PanZoomDelay + 1);
+        Assert.False(Guide(again).PanZoomHintShowing);
+    }
+}
+
+public sealed class TickerUnitTests
+{
+    [Theory]
+    [InlineData("en", "/sec")]
+    [InlineData("de", "/Sek.")]
+    [InlineData("es", "/s")]
+    public void The_income_ticker_names_its_unit_in_the_player_s_language(string language, string unit)
+    {
+        using var z = TestGame.StartZone(p =>
+        {
+            Zone1(flowers: new[] { 0 })(p);
+            p.SetString(Meadowhive.Game.Framework.Localization.LocalizationManager.LanguageKey, language);
+        }, nectar: 0);
+        z.Runner.SkipSeconds(1.5);
+        Assert.True(z.Display.TickerAmount!.Text.EndsWith(unit, StringComparison.Ordinal), z.Display.TickerAmount!.Text);
+    }
+}
