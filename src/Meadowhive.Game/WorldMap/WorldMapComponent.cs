@@ -37,6 +37,9 @@ public sealed class WorldMapComponent : Component
         _zoneManager = zoneManager;
         ZoneDictionary = new Dictionary<Zone, ZoneComponent>();
         var zones = zoneManager.Zones;
+        // The sieges went on while the map was away: the saved game is brought up to now before the tiles read it.
+        var clock = SiegeClock.Of(Scene);
+        clock.CatchUp(Scene, zones);
         if (zones.Count == WorldMapZones.Count)
         {
             for (int i = 0; i < zones.Count; i++)
@@ -51,7 +54,29 @@ public sealed class WorldMapComponent : Component
         UpdateDisplays();
         var title = Scene.FindWithTag("BankDisplay")?.GetComponent<BankDisplayComponent>()?.Title;
         if (title.Exists() && MapTitle.Length > 0) title.Text = MapTitle;
+        ShowArrival(clock);
     }
+
+    /// <summary>Shown on arrival when the warriors dealt damage while the map was away: what they dealt, and each zone they won.</summary>
+    public event Action<SiegeReport>? OnArrival;
+
+    private void ShowArrival(SiegeClock clock)
+    {
+        var report = clock.Pending;
+        clock.Pending = null;
+        if (report == null || report.IsEmpty) return;
+        LastArrival = report;
+        OnArrival?.Invoke(report);
+        if (ArrivalNotice.Exists()) ArrivalNotice.Show(report);
+        foreach (var zone in report.WonZones)
+            if (ZoneDictionary.TryGetValue(zone, out var tile)) tile.Celebrate();
+    }
+
+    /// <summary>The notice that tells what the warriors did while the map was away.</summary>
+    public SiegeNoticeComponent? ArrivalNotice;
+
+    /// <summary>The last catch-up shown on this map (for the notice and tests).</summary>
+    public SiegeReport? LastArrival { get; private set; }
 
     public void UpdateDisplays()
     {
@@ -78,6 +103,7 @@ public sealed class WorldMapComponent : Component
     public void Destroy()
     {
         if (_eventListener.Exists()) _eventListener.UnregisterWorldMap();
+        SiegeClock.Of(Scene).MapClosed(Scene);
         Scene.Destroy(SceneObject);
     }
 }
