@@ -13,7 +13,7 @@ namespace Meadowhive.Content.Balancing;
 //
 // The siege goes on while the player builds in a zone (and at a tenth while the game is closed),
 // so a wall takes as long as its figures say without anyone watching it: zone 2's walls (1.2 k)
-// fall about 7 minutes after two level-1 barracks go up at 30 k the pair; zone 3's (40 k) and
+// fall about 7 minutes after two level-1 barracks go up at 30 k the pair; zone 3's (30 k) and
 // zone 4's (4 M) take about 20 and 40 minutes with the upgrades a player buys in passing.
 /// <summary>How many walls guard each zone's tile and how much health each wall has, and the barracks' curve.</summary>
 public static class ConquestBalancing
@@ -34,7 +34,7 @@ public static class ConquestBalancing
     public static double WallMaxHealth(int zoneID, int wallIndex) => zoneID switch
     {
         2 => 1_200,
-        3 => 40_000,
+        3 => 30_000,
         4 => 4_000_000,
         _ => 0,
     };

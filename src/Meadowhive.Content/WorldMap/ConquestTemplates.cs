@@ -40,6 +40,9 @@ internal static class ConquestTemplates
     public static readonly Template DamageNumber = new("DamageNumber", o =>
     {
         var (label, shadow) = OutlinedText(o, "Damage", BodyText, Color.White, LayerFloatText);
+        // Narrower than the gap between two walls, grown or not, so two numbers never meet.
+        label.SceneObject.Add<FitWidth>(f => f.MaxWidth = 2.5f);
+        shadow.SceneObject.Add<FitWidth>(f => f.MaxWidth = 2.5f);
         o.Add<MapGrowth>();
         o.Add<AttackAnimationComponent>(a =>
         {

@@ -172,16 +172,16 @@ internal static class WorldMapTemplate
             Fit(count, 1.3f);
             Text(row, "Slash", "/", BodyText, PanelText.WithAlpha(0.7f), LayerCardText, left + 2.55f);
             var max = Text(row, "Max", "0", BodyText, PanelText.WithAlpha(0.8f), LayerCardText, left + 2.75f, 0, TextAlign.Left);
-            Fit(max, 1.3f);
+            Fit(max, 1.05f);
             return (count, max);
         }
 
         WorldLabel Income(SceneObject row)
         {
             // The income follows its icon, left-aligned, so a long figure grows away from the icon, never under it.
-            Sprite(row, "Nectar", UI + "icon_nectar", new Vector2(0.8f, 0.8f), LayerCardDetail, 0.6f);
-            var income = Text(row, "Income", "0", SmallText, PanelText, LayerCardText, 1.1f, 0, TextAlign.Left);
-            Fit(income, size.X * 0.5f - 1.1f - 0.25f);
+            Sprite(row, "Nectar", UI + "icon_nectar", new Vector2(0.8f, 0.8f), LayerCardDetail, 0.75f);
+            var income = Text(row, "Income", "0", SmallText, PanelText, LayerCardText, 1.25f, 0, TextAlign.Left);
+            Fit(income, size.X * 0.5f - 1.25f - 0.25f);
             return income;
         }
 

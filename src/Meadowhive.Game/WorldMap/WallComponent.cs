@@ -164,7 +164,7 @@ public sealed class WallComponent : Component
             // Over this wall's own pill, never beside it: the neighbour must not seem struck.
             var p = Transform.Position;
             float grow = Pill.Exists() ? Pill.Transform.LocalScale.Y : 1f;
-            var at = new Vector3(p.X + Scene.Random.Range(-0.6f, 0.6f), p.Y + NumberHeight * grow + Scene.Random.Range(0f, 0.4f), 0);
+            var at = new Vector3(p.X + Scene.Random.Range(-0.25f, 0.25f), p.Y + NumberHeight * grow + 0.5f * (_numbers.Count % 3), 0);
             var number = Scene.Instantiate(DamageAnimationPrefab, SceneObject, at).GetComponent<AttackAnimationComponent>();
             if (number != null)
             {

@@ -233,3 +233,81 @@ public class SiegeTests
         Assert.Equal("Do you want to launch Zone 1", popUp.text!.Text);
     }
 }
+
+/// <summary>The map at the largest interface size in the smallest window: everything grown, nothing cut off, nothing on top of another text or under an icon.</summary>
+public class MapAt150Tests
+{
+    [Theory]
+    [InlineData("en")]
+    [InlineData("de")]
+    [InlineData("es")]
+    public void At_150_percent_in_a_360_by_640_window_the_map_is_grown_and_nothing_collides(string language)
+    {
+        var prefs = TestGame.Consented(language, 123.45e21);
+        prefs.SetInt(Framework.Settings.ComfortSettings.UiScaleKey, 150);
+        // A siege of zone 2 at its largest figures: bought barracks on tile 1, a wall at the "ab" range.
+        prefs.SetInt(SaveKeys.BarracksIsUnlocked(1, 0), 1);
+        prefs.SetInt(SaveKeys.BarracksLevel(1, 0), 3);
+        prefs.SetInt(SaveKeys.BarracksWarriorLevel(1, 0), 3);
+        ConquestTests.WeakWalls(prefs, 2, 123.85e18);
+        using var g = TestGame.StartMap(prefs);
+        g.Platform.ScreenSize = new Vector2(360, 640);
+        g.Leave();
+        g.Walls(2)[0].ReceiveDamage(0.4e18);
+        g.Walls(2)[1].ReceiveDamage(12.3e3);
+        g.Runner.Step(2);
+
+        // The map's pieces grew with the setting.
+        var wall = g.Walls(2)[0];
+        Assert.Equal(1.5f, wall.Pill!.Transform.LocalScale.X, 3);
+        Assert.Equal(1.2f, g.Barracks(1)[0].UpgradeButton!.Transform.Parent!.LocalScale.X, 3);
+        Assert.Equal("123 ab", wall.Health!.Text);
+
+        var window = new RectF(0, 0, 360, 640);
+        var items = g.Scene.DrawList.Items.ToArray();
+        var texts = items.Where(c => c.Kind == DrawKind.Text && !string.IsNullOrWhiteSpace(c.Text) && c.Color.A > 0.05f && IsOnMap(c.Owner)).ToList();
+        var icons = items.Where(c => c.Kind == DrawKind.Sprite && IsOnMap(c.Owner) && c.Owner!.Name is "Icon" or "Nectar" or "TotalIcon" or "Arrow").ToList();
+        Assert.NotEmpty(texts);
+        var problems = new List<string>();
+        foreach (var t in texts)
+        {
+            var r = Rect(t);
+            // The bank strip covers the top of the window; only the sides count for the map.
+            if (r.X < window.X - 1 || r.XMax > window.XMax + 1) problems.Add("\"" + t.Text + "\" leaves the window at " + r);
+            foreach (var i in icons)
+                if (Overlap(r, IconRect(i)) > 2f && SameCard(t.Owner, i.Owner)) problems.Add("\"" + t.Text + "\" runs under " + i.Owner!.Name + " at " + r);
+        }
+        for (int a = 0; a < texts.Count; a++)
+            for (int b = a + 1; b < texts.Count; b++)
+            {
+                if (Related(texts[a].Owner, texts[b].Owner)) continue;
+                if (Overlap(Rect(texts[a]), Rect(texts[b])) > 2f)
+                    problems.Add("\"" + texts[a].Text + "\" lies on \"" + texts[b].Text + "\"");
+            }
+        Assert.True(problems.Count == 0, string.Join("\n", problems.Distinct()));
+    }
+
+    private static bool IsOnMap(SceneObject? o)
+    {
+        for (var t = o?.Transform; t != null; t = t.Parent)
+            if (t.SceneObject.GetComponent<WorldMapComponent>() != null) return true;
+        return false;
+    }
+
+    // A text and its own shadow, or the pieces of one label, are one thing.
+    private static bool Related(SceneObject? a, SceneObject? b) =>
+        a == b || (a?.Transform.Parent != null && a.Transform.Parent == b?.Transform.Parent && a.Transform.Parent.SceneObject.GetComponent<WallComponent>() == null);
+
+    private static bool SameCard(SceneObject? text, SceneObject? icon) => text?.Transform.Parent == icon?.Transform.Parent || text?.Transform.Parent?.Parent == icon?.Transform.Parent;
+
+    private static RectF Rect(DrawCommand c) => new(c.Position.X, c.Position.Y, c.Size.X, c.Size.Y);
+
+    private static RectF IconRect(DrawCommand c) => new(c.Position.X - c.Origin.X, c.Position.Y - c.Origin.Y, c.Size.X, c.Size.Y);
+
+    private static float Overlap(RectF a, RectF b)
+    {
+        float w = Math.Min(a.XMax, b.XMax) - Math.Max(a.X, b.X);
+        float h = Math.Min(a.Y + a.Height, b.Y + b.Height) - Math.Max(a.Y, b.Y);
+        return w > 0 && h > 0 ? Math.Min(w, h) : 0;
+    }
+}
