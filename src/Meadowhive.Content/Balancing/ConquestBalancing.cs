@@ -13,8 +13,8 @@ namespace Meadowhive.Content.Balancing;
 //
 // The siege goes on while the player builds in a zone (and at a tenth while the game is closed),
 // so a wall takes as long as its figures say without anyone watching it: zone 2's walls (1.2 k)
-// fall about 7 minutes after two level-1 barracks go up at 30 k the pair; zone 3's (30 k) and
-// zone 4's (4 M) take about 20 and 40 minutes with the upgrades a player buys in passing.
+// fall about 4 minutes after two level-1 barracks go up at 30 k the pair; zone 3's (30 k) and
+// zone 4's (4 M) take about 13 and 50 minutes with the upgrades a player buys in passing.
 /// <summary>How many walls guard each zone's tile and how much health each wall has, and the barracks' curve.</summary>
 public static class ConquestBalancing
 {
