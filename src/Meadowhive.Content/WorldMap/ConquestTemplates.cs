@@ -180,7 +180,7 @@ internal static class ConquestTemplates
         for (int i = 1; i < dots; i++)
         {
             var p = to * (i / (float)dots);
-            Shape(path, "Dot_" + i, new Vector2(0.22f, 0.22f), Wax.WithAlpha(0.8f), LayerPath, p.X, p.Y, kind: ShapeKind.Circle);
+            Shape(path, "Dot_" + i, new Vector2(0.34f, 0.34f), Dark.WithAlpha(0.45f), LayerPath, p.X, p.Y, kind: ShapeKind.Circle);
         }
         path.SetActive(false);
 

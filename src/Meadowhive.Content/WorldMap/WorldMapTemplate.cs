@@ -83,14 +83,17 @@ internal static class WorldMapTemplate
         var o = root.AddChild("SiegeNotice").At(0, WorldMapLayout.NoticeY);
         var body = o.AddChild("Body");
         body.Add<MapGrowth>(g => g.MaxGrowth = 1.08f);
-        Shape(body, "Shade", new Vector2(20.6f, 3.5f), Dark.WithAlpha(0.35f), LayerBanner - 2, 0.1f, -0.15f, 0.9f);
-        Shape(body, "Face", new Vector2(20.6f, 3.5f), Wax, LayerBanner - 1, radius: 0.9f);
+        var shade = Shape(body, "Shade", new Vector2(20.6f, 3.5f), Dark.WithAlpha(0.35f), LayerBanner - 2, 0.1f, -0.15f, 0.9f);
+        var face = Shape(body, "Face", new Vector2(20.6f, 3.5f), Wax, LayerBanner - 1, radius: 0.9f);
         var text = Text(body, "Text", "", BodyText, PanelText, LayerBanner);
         text.SceneObject.Add<FitWidth>(f => f.MaxWidth = 19.6f);
         return o.Add<SiegeNoticeComponent>(n =>
         {
             n.Text = text;
             n.Body = body;
+            n.Panels = new List<ShapeRenderer> { shade, face };
+            // Across the middle, or high on the map when a banner stands there.
+            n.Places = new List<float> { WorldMapLayout.NoticeY, WorldMapLayout.NoticeY + 6.5f, WorldMapLayout.NoticeY - 6.5f };
         });
     }
 

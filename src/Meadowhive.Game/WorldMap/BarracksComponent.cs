@@ -65,6 +65,7 @@ public sealed class BarracksComponent : Component
     }
 
     private bool IsBought => Barracks is { IsUnlocked: true };
+    private bool TargetFallen => TargetWall.Exists() && TargetWall.IsDestroyed;
 
     public void UpdateDisplay()
     {
@@ -100,6 +101,8 @@ public sealed class BarracksComponent : Component
             Show(Path, false);
             SetLevelShown(false);
             Show(UpgradeButton, false);
+            // Its wall has fallen already: there is nothing left for it to do, so nothing to buy.
+            Show(UnlockButton, !TargetFallen);
             if (UnlockCost.Exists()) UnlockCost.Text = PopUpTexts.NectarIcon + NumberHelper.Short(Barracks.UpgradeCost.Amount);
         }
         if (TargetWall.Exists()) TargetWall.UpdateDisplay();
@@ -166,7 +169,7 @@ public sealed class BarracksComponent : Component
     {
         if (Barracks == null) return;
         if (Barracks.IsUnlocked) OnUpgradeClick();
-        else OnUnlockClick();
+        else if (!TargetFallen) OnUnlockClick();
     }
 
     public void Unlock()

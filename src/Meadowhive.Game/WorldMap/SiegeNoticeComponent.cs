@@ -10,16 +10,39 @@ public sealed class SiegeNoticeComponent : Component
 
     public WorldLabel? Text;
     public SceneObject? Body;
+    /// <summary>The notice's panels, sized to its lines.</summary>
+    public List<ShapeRenderer> Panels = new();
+    /// <summary>Heights (in the map's units) where the notice may stand; it takes the one farthest from any banner.</summary>
+    public List<float> Places = new();
+    public float LineHeight = 1.15f;
+    public float Padding = 1.2f;
 
     protected override void Awake()
     {
         if (Body.Exists()) Body.SetActive(false);
     }
 
-    public void Show(SiegeReport report)
+    public void Show(SiegeReport report, IReadOnlyList<float>? bannerHeights = null)
     {
         var zones = Scene.FindObjectOfType<ZoneManager>()?.Zones ?? (IReadOnlyList<Zone>)Array.Empty<Zone>();
-        if (Text.Exists()) Text.Text = SiegeTexts.Report(Scene, report, zones);
+        var text = SiegeTexts.Report(Scene, report, zones);
+        if (Text.Exists()) Text.Text = text;
+        int lines = text.Count(c => c == '\n') + 1;
+        foreach (var panel in Panels)
+            if (panel.Exists()) panel.Size = new System.Numerics.Vector2(panel.Size.X, Padding + LineHeight * lines);
+        // Clear of the banners that show at the same time.
+        if (Places.Count > 0)
+        {
+            float origin = Transform.Parent?.Position.Y ?? 0f;
+            float best = Places[0], bestGap = float.MinValue;
+            foreach (var y in Places)
+            {
+                float gap = bannerHeights is { Count: > 0 } ? bannerHeights.Min(b => Math.Abs(origin + y - b)) : float.MaxValue;
+                if (gap > bestGap) { best = y; bestGap = gap; }
+            }
+            var p = Transform.LocalPosition;
+            Transform.LocalPosition = new System.Numerics.Vector3(p.X, best, p.Z);
+        }
         if (Body.Exists()) Body.SetActive(true);
         StopAllRoutines();
         StartRoutine(HideLater());

@@ -32,6 +32,7 @@ public static class SiegeTexts
                 .Replace("{zone}", ZoneNames.ZoneName(scene, zone), StringComparison.Ordinal)
                 .Replace("{count}", group.Count().ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
         }
+        foreach (var zone in report.WonZones) text += "\n" + WonText(scene, zone);
         return text;
     }
 

@@ -59,6 +59,8 @@ public sealed class WallComponent : Component
         if (Zone == null) Log.Warning("Wall without a zone tile: " + Name);
         Load();
         UpdateDisplay();
+        // Its attacker was set up before the wall read its state: it looks again (a fallen wall offers no purchase).
+        if (EnemyBarracks.Exists()) EnemyBarracks.UpdateDisplay();
     }
 
     public void Load()

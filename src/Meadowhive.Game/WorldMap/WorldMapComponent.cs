@@ -67,9 +67,14 @@ public sealed class WorldMapComponent : Component
         if (report == null || report.IsEmpty) return;
         LastArrival = report;
         OnArrival?.Invoke(report);
-        if (ArrivalNotice.Exists()) ArrivalNotice.Show(report);
+        var banners = new List<float>();
         foreach (var zone in report.WonZones)
-            if (ZoneDictionary.TryGetValue(zone, out var tile)) tile.Celebrate();
+            if (ZoneDictionary.TryGetValue(zone, out var tile))
+            {
+                tile.Celebrate();
+                banners.Add(tile.Transform.Position.Y + tile.BannerHeight);
+            }
+        if (ArrivalNotice.Exists()) ArrivalNotice.Show(report, banners);
     }
 
     /// <summary>The notice that tells what the warriors did while the map was away.</summary>

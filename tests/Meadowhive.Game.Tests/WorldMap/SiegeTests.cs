@@ -183,6 +183,11 @@ public class SiegeTests
         double before = g.Nectar;
         g.Runner.TapScreen(Screen(near));
         Assert.True(barracks.Barracks!.IsUnlocked);
+        // Bought, it shows the way to the wall it attacks, and the time that wall has left.
+        Assert.True(barracks.Path!.ActiveInHierarchy);
+        Assert.NotEmpty(barracks.Path.GetComponentsInChildren<ShapeRenderer>());
+        Assert.True(barracks.TargetWall!.Eta!.Enabled);
+        Assert.EndsWith("min", barracks.TargetWall.Eta.Text);
         Assert.True(g.Nectar < before);
         Assert.Empty(g.EnterPopUps);
 
