@@ -103,7 +103,8 @@ internal static class ConquestTemplates
 
         // The pill grows with the interface size; it holds six characters ("123 ab") at the largest.
         var pill = intact.AddChild("Pill").At(0, 1.75f);
-        pill.Add<MapGrowth>();
+        // Grown, two walls' pills still keep a gap between them.
+        pill.Add<MapGrowth>(g => g.MaxGrowth = PillGrowth);
         Shape(pill, "Back", new Vector2(3.1f, 1.55f), Dark.WithAlpha(0.72f), LayerWallBar, 0, 0, 0.45f);
         var health = Text(pill, "Health", "", SmallText, Color.White, LayerWallText, 0, 0.28f);
         health.SceneObject.Add<FitWidth>(f => f.MaxWidth = 2.8f);
@@ -140,6 +141,9 @@ internal static class ConquestTemplates
             w.AttackZones = points;
         });
     }
+
+    public const float PillGrowth = 1.35f;
+    public const float ButtonGrowth = 1.15f;
 
     /// <summary>Where damage numbers start, above the wall's pill and its estimate.</summary>
     public const float NumberHeight = 3.6f;
@@ -194,7 +198,7 @@ internal static class ConquestTemplates
 
         // The button under the hut: the price tag before the purchase, the upgrade arrow after.
         var button = o.AddChild("Button").At(0, -2.35f);
-        button.Add<MapGrowth>(g => g.MaxGrowth = 1.2f);
+        button.Add<MapGrowth>(g => g.MaxGrowth = ButtonGrowth);
         var unlock = button.AddChild("UnlockButton");
         Shape(unlock, "Tag", new Vector2(ButtonWidth, ButtonHeight), Honey, LayerButton, radius: 0.6f);
         Shape(unlock, "TagShade", new Vector2(ButtonWidth, ButtonHeight), HoneyShade, LayerButton - 1, 0, -0.14f, 0.6f);
@@ -216,8 +220,9 @@ internal static class ConquestTemplates
         upgrade.SetActive(false);
 
         // The level badge on the roof's left corner; it hides with its label.
-        var level = Text(o, "Level", "", SmallText, Color.White, LayerBarracksDetail + 1, -1.05f, 1.1f);
-        Shape(level.SceneObject, "Badge", new Vector2(1.0f, 1.0f), HoneyShade, LayerBarracksDetail, kind: ShapeKind.Circle);
+        // Over the warriors leaving the hut, as the button is.
+        var level = Text(o, "Level", "", SmallText, Color.White, LayerButton + 1, -1.05f, 1.1f);
+        Shape(level.SceneObject, "Badge", new Vector2(1.0f, 1.0f), HoneyShade, LayerButton, kind: ShapeKind.Circle);
         level.SceneObject.Add<MapGrowth>(g => g.MaxGrowth = 1.3f);
         level.Enabled = false;
         level.SceneObject.SetActive(false);

@@ -31,8 +31,11 @@ public static class WorldMapLayout
     /// <summary>The arrival notice, across the middle of the map.</summary>
     public const float NoticeY = -0.6f;
 
-    /// <summary>A card grows with the interface size towards the island, at most this much (the band's height is the limit).</summary>
-    public const float CardGrowth = 1.18f;
+    /// <summary>
+    /// A card grows with the interface size towards the island, at most this much (the band's height
+    /// is the limit); zone 1's card not at all, since the booster button grows into the room beside it.
+    /// </summary>
+    public static float CardGrowth(int zone) => zone == 1 ? 1f : 1.12f;
 
     public const float BarracksRise = 1.8f;
     public const float WallDrop = 2.4f;

@@ -114,7 +114,7 @@ internal static class WorldMapTemplate
         // The card grows with the interface size from its right edge, towards the island.
         var content = o.AddChild("Content").At(WorldMapLayout.CardX, 0);
         var grow = content.AddChild("Grow").At(WorldMapLayout.CardSize.X * 0.5f, 0);
-        grow.Add<MapGrowth>(g => g.MaxGrowth = WorldMapLayout.CardGrowth);
+        grow.Add<MapGrowth>(g => g.MaxGrowth = WorldMapLayout.CardGrowth(zone));
         var card = Card(grow.AddChild("Card").At(-WorldMapLayout.CardSize.X * 0.5f, 0));
         var total = card.total;
 
@@ -211,7 +211,9 @@ internal static class WorldMapTemplate
     /// <summary>A locked tile's card: a padlock and what it takes to win the zone.</summary>
     private static void LockedCard(SceneObject locked, Scene scene)
     {
-        var card = locked.AddChild("Card").At(WorldMapLayout.CardX, 0);
+        var grow = locked.AddChild("Card").At(WorldMapLayout.CardX + WorldMapLayout.CardSize.X * 0.5f, 0);
+        grow.Add<MapGrowth>(g => g.MaxGrowth = WorldMapLayout.CardGrowth(2));
+        var card = grow.AddChild("Face").At(-WorldMapLayout.CardSize.X * 0.5f, 0);
         var size = new Vector2(WorldMapLayout.CardSize.X, 3.4f);
         Shape(card, "Face", size, Stone.WithAlpha(0.85f), LayerCard, radius: 0.6f);
         Sprite(card, "Lock", UI + "icon_lock", new Vector2(1.5f, 1.5f), LayerCardDetail, 0, 0.6f);

@@ -69,10 +69,11 @@ public sealed class SiegeClock
             if (idle != null) seconds += OfflineSeconds(idle.LastSecondsAway);
         }
         var report = SiegeCatchUp.Run(Lanes, seconds, zones, Memory);
+        // What is still to be shown gathers every span since, so its seconds are the whole time away.
+        if (Pending != null) Pending.Add(report);
+        else if (!report.IsEmpty) Pending = report;
         if (!report.IsEmpty)
         {
-            if (Pending == null) Pending = report;
-            else Pending.Add(report);
             Log.Info("Siege caught up " + seconds.ToString("0.#", System.Globalization.CultureInfo.InvariantCulture) + " s: "
                 + report.Damage.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture) + " damage, " + report.FallenWalls.Count + " walls fell");
         }

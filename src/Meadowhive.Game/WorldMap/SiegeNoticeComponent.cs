@@ -26,7 +26,11 @@ public sealed class SiegeNoticeComponent : Component
     {
         var zones = Scene.FindObjectOfType<ZoneManager>()?.Zones ?? (IReadOnlyList<Zone>)Array.Empty<Zone>();
         var text = SiegeTexts.Report(Scene, report, zones);
-        if (Text.Exists()) Text.Text = text;
+        if (Text.Exists())
+        {
+            text = Wrap(text, Text.FontSize, Text.Bold);
+            Text.Text = text;
+        }
         int lines = text.Count(c => c == '\n') + 1;
         foreach (var panel in Panels)
             if (panel.Exists()) panel.Size = new System.Numerics.Vector2(panel.Size.X, Padding + LineHeight * lines);
@@ -46,6 +50,27 @@ public sealed class SiegeNoticeComponent : Component
         if (Body.Exists()) Body.SetActive(true);
         StopAllRoutines();
         StartRoutine(HideLater());
+    }
+
+    /// <summary>The widest a line may be before it is broken at the space nearest its middle, rather than shrunk.</summary>
+    public float MaxLineWidth = 19f;
+
+    private string Wrap(string text, float size, bool bold)
+    {
+        var lines = new List<string>();
+        foreach (var line in text.Split('\n'))
+        {
+            if (MapText.Width(Scene, line, size, bold) <= MaxLineWidth || !line.Contains(' ')) { lines.Add(line); continue; }
+            int middle = line.Length / 2, cut = -1;
+            for (int d = 0; d < middle && cut < 0; d++)
+            {
+                if (middle + d < line.Length && line[middle + d] == ' ') cut = middle + d;
+                else if (middle - d > 0 && line[middle - d] == ' ') cut = middle - d;
+            }
+            lines.Add(line[..cut]);
+            lines.Add(line[(cut + 1)..]);
+        }
+        return string.Join("\n", lines);
     }
 
     public bool IsShown => Body.Exists() && Body.ActiveSelf;

@@ -15,6 +15,7 @@ public static class SiegeTexts
     public const string Finished = "worldmap.barracks_finished";
     public const string EtaMinutes = "worldmap.eta_minutes";
     public const string EtaHours = "worldmap.eta_hours";
+    public const string EtaDays = "worldmap.eta_days";
 
     /// <summary>"Sunflower Fields is yours!" in the player's language.</summary>
     public static string WonText(Scene scene, Zone zone) =>
@@ -42,7 +43,14 @@ public static class SiegeTexts
         double minutes = Math.Max(1, Math.Ceiling(seconds / 60));
         if (minutes < 60)
             return LocalizationManager.Text(scene, EtaMinutes).Replace("{m}", minutes.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
-        double hours = Math.Round(seconds / 3600, seconds < 36000 ? 1 : 0, MidpointRounding.AwayFromZero);
-        return LocalizationManager.Text(scene, EtaHours).Replace("{h}", hours.ToString("0.#", System.Globalization.CultureInfo.CurrentCulture), StringComparison.Ordinal);
+        if (seconds < 48 * 3600)
+        {
+            double hours = Math.Round(seconds / 3600, seconds < 36000 ? 1 : 0, MidpointRounding.AwayFromZero);
+            return LocalizationManager.Text(scene, EtaHours).Replace("{h}", hours.ToString("0.#", System.Globalization.CultureInfo.CurrentCulture), StringComparison.Ordinal);
+        }
+        // Days past two, and a plain "999+" where a wall is out of reach for now.
+        double days = Math.Ceiling(seconds / 86400);
+        string d = days > 999 ? "999+" : days.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return LocalizationManager.Text(scene, EtaDays).Replace("{d}", d, StringComparison.Ordinal);
     }
 }

@@ -62,7 +62,7 @@ public class SiegeTests
         Assert.InRange(report!.Seconds, 100, 115);
         var notice = g.Map!.ArrivalNotice!;
         Assert.True(notice.IsShown);
-        Assert.StartsWith("While you were away your warriors dealt " + NumberHelper.Short(report.Damage) + " damage", notice.Text!.Text);
+        Assert.StartsWith("While you were away your warriors dealt " + NumberHelper.Short(report.Damage) + " damage", notice.Text!.Text.Replace('\n', ' '));
 
         foreach (var b in g.Barracks(1))
         {
@@ -169,6 +169,37 @@ public class SiegeTests
     }
 
     [Fact]
+    public void The_away_recap_names_the_walls_that_fell_while_the_game_was_closed_and_the_map_wins_nothing_twice()
+    {
+        var prefs = TestGame.Consented("en", 1e12);
+        prefs.SetString(IdleIncomeManager.LastLoginTimeKey, Start.AddHours(-2).ToBinary().ToString(CultureInfo.InvariantCulture));
+        prefs.SetString(IdleIncomeManager.TotalTickIncomeKey, "40");
+        foreach (int b in new[] { 0, 1 })
+        {
+            prefs.SetInt(SaveKeys.BarracksIsUnlocked(1, b), 1);
+            prefs.SetInt(SaveKeys.BarracksLevel(1, b), 1);
+            prefs.SetInt(SaveKeys.BarracksWarriorLevel(1, b), 1);
+        }
+        ConquestTests.WeakWalls(prefs, 2, 50);
+        using var g = TestGame.StartMap(prefs);
+        // Won while the game was closed: nothing is won again when the map opens.
+        int wins = 0;
+        Zone.OnUnlock += z => { if (z.ZoneID == 2) wins++; };
+        var recap = g.Scene.FindObjectsOfType<AwayRecap>().Single(r => r.IsPresent);
+        Assert.Contains("Walls down at Sunflower Fields: 2", recap.text!.Text);
+        Assert.Contains("Sunflower Fields is yours!", recap.text.Text);
+        Assert.True(g.Zone(2).IsUnlocked);
+        foreach (var p in g.Live<IdleIncomePopUpComponent>()) p.CollectClick();
+        g.Runner.SkipSeconds(3);
+        g.Leave();
+        Assert.Equal(0, wins);
+        Assert.All(g.Walls(2), w => Assert.True(w.IsDestroyed));
+        // The map tells it again on arrival, with the banner of the won zone.
+        Assert.NotNull(g.Tile(2).LastBanner);
+        Assert.Contains("Sunflower Fields is yours!", g.Map!.ArrivalNotice!.Text!.Text.Replace('\n', ' '));
+    }
+
+    [Fact]
     public void Taps_on_and_near_the_barracks_buttons_never_open_the_enter_zone_question()
     {
         using var g = TestGame.StartMap(nectar: 1e12);
@@ -264,8 +295,14 @@ public class MapAt150Tests
 
         // The map's pieces grew with the setting.
         var wall = g.Walls(2)[0];
-        Assert.Equal(1.5f, wall.Pill!.Transform.LocalScale.X, 3);
-        Assert.Equal(1.2f, g.Barracks(1)[0].UpgradeButton!.Transform.Parent!.LocalScale.X, 3);
+        Assert.Equal(Content.WorldMap.ConquestTemplates.PillGrowth, wall.Pill!.Transform.LocalScale.X, 3);
+        Assert.Equal(Content.WorldMap.ConquestTemplates.ButtonGrowth, g.Barracks(1)[0].UpgradeButton!.Transform.Parent!.LocalScale.X, 3);
+        Assert.True(g.Tile(2).IconLocked!.FindChild("Card")!.Transform.LocalScale.X > 1.05f);
+        // Grown, the pieces of neighbouring walls and barracks keep apart.
+        var pills = g.Walls(2).Select(w => w.Pill!.Transform.Position.X).ToList();
+        Assert.True(Math.Abs(pills[1] - pills[0]) > 3.1f * Content.WorldMap.ConquestTemplates.PillGrowth, "the wall pills touch");
+        var huts = g.Barracks(1).Select(b => b.Transform.Position.X).ToList();
+        Assert.True(Math.Abs(huts[1] - huts[0]) > Content.WorldMap.ConquestTemplates.ButtonWidth * Content.WorldMap.ConquestTemplates.ButtonGrowth, "the barracks buttons touch");
         Assert.Equal("123 ab", wall.Health!.Text);
 
         var window = new RectF(0, 0, 360, 640);

@@ -21,4 +21,5 @@ internal sealed class WorldMapTextsDe() : TextCatalogue(TextArea.WorldMap, Langu
     (SiegeTexts.Finished, "Fertig: seine Mauer ist gefallen"),
     (SiegeTexts.EtaMinutes, "~{m} min"),
     (SiegeTexts.EtaHours, "~{h} h"),
+    (SiegeTexts.EtaDays, "~{d} T."),
 ]);

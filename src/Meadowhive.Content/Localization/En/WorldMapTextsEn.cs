@@ -21,4 +21,5 @@ internal sealed class WorldMapTextsEn() : TextCatalogue(TextArea.WorldMap, Langu
     (SiegeTexts.Finished, "Finished: its wall has fallen"),
     (SiegeTexts.EtaMinutes, "~{m} min"),
     (SiegeTexts.EtaHours, "~{h} h"),
+    (SiegeTexts.EtaDays, "~{d} d"),
 ]);

@@ -21,4 +21,5 @@ internal sealed class WorldMapTextsEs() : TextCatalogue(TextArea.WorldMap, Langu
     (SiegeTexts.Finished, "Terminado: su muralla ha caído"),
     (SiegeTexts.EtaMinutes, "~{m} min"),
     (SiegeTexts.EtaHours, "~{h} h"),
+    (SiegeTexts.EtaDays, "~{d} d"),
 ]);
