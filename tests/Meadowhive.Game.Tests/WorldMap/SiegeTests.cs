@@ -134,6 +134,38 @@ public class SiegeTests
         Assert.False(g.Tile(2).IconLocked!.ActiveSelf);
     }
 
+    [Fact]
+    public void Each_moment_of_the_siege_has_its_sound_and_a_look_that_says_the_same()
+    {
+        using var g = TestGame.StartMap(nectar: 1e12);
+        g.Leave();
+        var barracks = g.Barracks(1)[0];
+        g.Runner.Tap(barracks.UnlockButton!);
+        Assert.Contains("Project/Sounds/barracks_buy", g.PlayedClips());
+        Assert.True(barracks.Barracks!.Upgrade());
+        Assert.Contains("Project/Sounds/barracks_upgrade", g.PlayedClips());
+
+        var wall = g.Walls(2)[0];
+        wall.ReceiveDamage(1);
+        Assert.Contains(g.PlayedClips(), c => c.StartsWith("Project/Sounds/siege_strike_0", StringComparison.Ordinal));
+        Assert.Contains(g.Live<AttackAnimationComponent>(), n => n.Damage!.Text == "1");
+        Assert.False(wall.Cracks!.ActiveSelf);
+        wall.ReceiveDamage(wall.CurrentHealth - wall.MaxHealth * 0.4);
+        Assert.Single(g.PlayedClips(), c => c == "Project/Sounds/siege_wall_crack");
+        Assert.True(wall.Cracks.ActiveSelf);
+        wall.ReceiveDamage(1);
+        Assert.Single(g.PlayedClips(), c => c == "Project/Sounds/siege_wall_crack");
+
+        foreach (var w in g.Walls(2)) w.ReceiveDamage(w.MaxHealth);
+        g.Runner.Step(1);
+        Assert.Contains("Project/Sounds/siege_wall_fall", g.PlayedClips());
+        Assert.Contains("Project/Sounds/siege_victory", g.PlayedClips());
+        Assert.NotEmpty(g.Live<WallFallEffect>());
+        Assert.Equal("Sunflower Fields is yours!", g.Tile(2).LastBanner!.Text!.Text);
+        // The clips may not exist yet: the game goes on without them.
+        Assert.Equal(0, g.Scene.ErrorCount);
+    }
+
     public static TheoryData<string, double, double> TimeAway => new()
     {
         // case, hours away (negative: the clock was set back), seconds of siege it is worth
