@@ -166,6 +166,21 @@ public class SiegeTests
         Assert.Equal(0, g.Scene.ErrorCount);
     }
 
+    /// <summary>A player who left the given hours ago (negative: the clock was set back since) with both barracks of tile 1 at work.</summary>
+    private static MemoryPreferences AwayWithBarracks(double hours)
+    {
+        var prefs = TestGame.Consented("en", 1e12);
+        prefs.SetString(IdleIncomeManager.LastLoginTimeKey, Start.AddHours(-hours).ToBinary().ToString(CultureInfo.InvariantCulture));
+        prefs.SetString(IdleIncomeManager.TotalTickIncomeKey, "40");
+        foreach (int b in new[] { 0, 1 })
+        {
+            prefs.SetInt(SaveKeys.BarracksIsUnlocked(1, b), 1);
+            prefs.SetInt(SaveKeys.BarracksLevel(1, b), 1);
+            prefs.SetInt(SaveKeys.BarracksWarriorLevel(1, b), 1);
+        }
+        return prefs;
+    }
+
     public static TheoryData<string, double, double> TimeAway => new()
     {
         // case, hours away (negative: the clock was set back), seconds of siege it is worth
@@ -179,15 +194,7 @@ public class SiegeTests
     [MemberData(nameof(TimeAway))]
     public void Time_away_with_the_game_closed_counts_for_the_siege_as_for_the_nectar(string @case, double hours, double worth)
     {
-        var prefs = TestGame.Consented("en", 1e12);
-        prefs.SetString(IdleIncomeManager.LastLoginTimeKey, Start.AddHours(-hours).ToBinary().ToString(CultureInfo.InvariantCulture));
-        prefs.SetString(IdleIncomeManager.TotalTickIncomeKey, "40");
-        foreach (int b in new[] { 0, 1 })
-        {
-            prefs.SetInt(SaveKeys.BarracksIsUnlocked(1, b), 1);
-            prefs.SetInt(SaveKeys.BarracksLevel(1, b), 1);
-            prefs.SetInt(SaveKeys.BarracksWarriorLevel(1, b), 1);
-        }
+        var prefs = AwayWithBarracks(hours);
         using var g = TestGame.StartMap(prefs);
         foreach (var p in g.Live<IdleIncomePopUpComponent>()) p.CollectClick();
         g.Runner.SkipSeconds(3);
@@ -203,15 +210,7 @@ public class SiegeTests
     [Fact]
     public void The_away_recap_names_the_walls_that_fell_while_the_game_was_closed_and_the_map_wins_nothing_twice()
     {
-        var prefs = TestGame.Consented("en", 1e12);
-        prefs.SetString(IdleIncomeManager.LastLoginTimeKey, Start.AddHours(-2).ToBinary().ToString(CultureInfo.InvariantCulture));
-        prefs.SetString(IdleIncomeManager.TotalTickIncomeKey, "40");
-        foreach (int b in new[] { 0, 1 })
-        {
-            prefs.SetInt(SaveKeys.BarracksIsUnlocked(1, b), 1);
-            prefs.SetInt(SaveKeys.BarracksLevel(1, b), 1);
-            prefs.SetInt(SaveKeys.BarracksWarriorLevel(1, b), 1);
-        }
+        var prefs = AwayWithBarracks(2);
         ConquestTests.WeakWalls(prefs, 2, 50);
         using var g = TestGame.StartMap(prefs);
         // Won while the game was closed: nothing is won again when the map opens.
@@ -323,7 +322,15 @@ public class MapAt150Tests
         g.Leave();
         g.Walls(2)[0].ReceiveDamage(0.4e18);
         g.Walls(2)[1].ReceiveDamage(12.3e3);
+        // Zone 1's card at the widest figures it can show: incomes in the "ab" range, three-figure counts.
+        var tile = g.Tile(1);
+        string widest = NumberHelper.Short(888.8e18);
+        Assert.Equal("889 ab", widest);
+        foreach (var label in new[] { tile.zoneTotalAmount, tile.generatorProduction, tile.workerProduction }) label!.Text = widest;
+        foreach (var label in new[] { tile.generatorAmount_Amount, tile.generatorAmount_Max, tile.workerAmount_Amount, tile.workerAmount_Max, tile.storageAmount_Amount, tile.storageAmount_Max })
+            label!.Text = "888";
         g.Runner.Step(2);
+        Assert.Equal(widest, tile.generatorProduction!.Text);
 
         // The map's pieces grew with the setting.
         var wall = g.Walls(2)[0];
