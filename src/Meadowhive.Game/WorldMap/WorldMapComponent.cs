@@ -15,6 +15,11 @@ public sealed class WorldMapComponent : Component
     public List<ZoneComponent> WorldMapZones = new();
     /// <summary>Shown in the bank strip while the map is open, where a zone shows its name.</summary>
     public string MapTitle = "";
+    /// <summary>The notice that tells what the warriors did while the map was away.</summary>
+    public SiegeNoticeComponent? ArrivalNotice;
+
+    /// <summary>The catch-up shown on arrival at this map: what the warriors dealt while it was away.</summary>
+    public SiegeReport? LastArrival { get; private set; }
 
     public Dictionary<Zone, ZoneComponent> ZoneDictionary { get; private set; } = new();
 
@@ -57,16 +62,13 @@ public sealed class WorldMapComponent : Component
         ShowArrival(clock);
     }
 
-    /// <summary>Shown on arrival when the warriors dealt damage while the map was away: what they dealt, and each zone they won.</summary>
-    public event Action<SiegeReport>? OnArrival;
-
+    // What the warriors did while the map was away: the notice, and a banner for each zone they won.
     private void ShowArrival(SiegeClock clock)
     {
         var report = clock.Pending;
         clock.Pending = null;
         if (report == null || report.IsEmpty) return;
         LastArrival = report;
-        OnArrival?.Invoke(report);
         var banners = new List<float>();
         foreach (var zone in report.WonZones)
             if (ZoneDictionary.TryGetValue(zone, out var tile))
@@ -76,12 +78,6 @@ public sealed class WorldMapComponent : Component
             }
         if (ArrivalNotice.Exists()) ArrivalNotice.Show(report, banners);
     }
-
-    /// <summary>The notice that tells what the warriors did while the map was away.</summary>
-    public SiegeNoticeComponent? ArrivalNotice;
-
-    /// <summary>The last catch-up shown on this map (for the notice and tests).</summary>
-    public SiegeReport? LastArrival { get; private set; }
 
     public void UpdateDisplays()
     {
