@@ -55,7 +55,8 @@ public class TableTests
                 var b = DataManager.GetBarracksData(row, zone);
                 Assert.Equal(row, b.Level);
                 Assert.True(b.Cost.Amount > 0 && b.ProductionSpeed > 0);
-                if (row > 0) Assert.True(b.Cost.Amount > DataManager.GetBarracksData(row - 1, zone).Cost.Amount);
+                // Row 0 is the purchase; the upgrades after it cost more each (the first may cost less than the hut).
+                if (row > 1) Assert.True(b.Cost.Amount > DataManager.GetBarracksData(row - 1, zone).Cost.Amount);
             }
             for (int row = 0; row < warriors; row++)
                 Assert.Equal(row + 1, DataManager.GetWarriorData(row, zone).Level);

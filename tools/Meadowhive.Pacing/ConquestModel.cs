@@ -15,8 +15,9 @@ namespace Meadowhive.Pacing;
 /// its own wall. A bought barracks builds a warrior every ProductionSpeed seconds from warrior row
 /// WarriorLevel; the warrior walks 0.01 units a frame from its hut towards one of the three front
 /// points of its wall until it is within a unit of it (about 4 s on the layout), then strikes every
-/// 0.8 to 1.2 times its attack speed for LifeSpan seconds. Everything advances frame by frame, and
-/// only while the world map is shown.
+/// 0.8 to 1.2 times its attack speed for LifeSpan seconds. Everything advances frame by frame,
+/// whether the map is shown or the player builds in a zone (the map catches the siege up when it
+/// opens again); time away with the game closed counts a tenth of it, at most an hour.
 /// </summary>
 public sealed class ConquestModel
 {
@@ -144,6 +145,18 @@ public sealed class ConquestModel
         return conquered;
     }
 
+    /// <summary>
+    /// Time away with the game closed, caught up as the map does on its next opening: the same
+    /// strikes over the seconds it is worth (a tenth of the time away, at most an hour of it).
+    /// Returns the zones won in it.
+    /// </summary>
+    public List<int> CatchUp(double seconds)
+    {
+        var conquered = new List<int>();
+        for (long f = 0; f < (long)(seconds / FrameSeconds); f++) conquered.AddRange(Frame());
+        return conquered;
+    }
+
     /// <summary>The march from barracks i of a tile to front point p of its wall, in whole frames.</summary>
     public static double WalkSeconds(int tile, int i, int point)
     {
@@ -170,10 +183,6 @@ public sealed class ConquestModel
     }
 
     /// <summary>Damage per second a barracks deals once its warriors stream in steadily.</summary>
-    public static double SteadyDamagePerSecond(Barracks b)
-    {
-        var w = DataManager.GetWarriorData(b.WarriorRow, b.TileZone);
-        double strikes = Math.Max(1, Math.Floor(w.LifeSpan / w.AttackSpeed));
-        return strikes * w.Damage / b.Data.ProductionSpeed;
-    }
+    public static double SteadyDamagePerSecond(Barracks b) =>
+        BarracksComponent.SteadyDamagePerSecond(b.Data, DataManager.GetWarriorData(b.WarriorRow, b.TileZone));
 }

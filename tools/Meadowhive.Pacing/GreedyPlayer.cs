@@ -102,7 +102,8 @@ public sealed class GreedyPlayer
         _game.ZoneManager.HeartBeatIncomeUpdate();
         if (_play <= 3600) _report.EarnedFirstHour += _game.Nectar - before;
         if (_openZone > 0) LiveSecond(Z(_openZone));
-        else for (int f = 0; f < 60; f++) foreach (int zone in _conquest.Frame()) Conquer(zone);
+        // The siege goes on while the player builds in a zone, as on the map (the map catches it up on return).
+        for (int f = 0; f < 60; f++) foreach (int zone in _conquest.Frame()) Conquer(zone);
 
         if (_play >= _nextMinute)
         {
@@ -117,8 +118,9 @@ public sealed class GreedyPlayer
             }
         }
 
+        // Upgrades are looked at as the player passes the map; building goes on meanwhile.
         if (_siege) SiegeDecisions();
-        else Decide();
+        Decide();
 
         CheckBuilt();
         _sessionLeft -= 1;
@@ -317,7 +319,8 @@ public sealed class GreedyPlayer
             {
                 double price = b.NextCost;
                 _report.BarracksPrices.Add((_play, "barracks " + b.TileZone + "." + b.Index + " to " + (b.Row + 1), price / Math.Max(IncomeNow, 1e-9)));
-                if (_conquest.Upgrade(b)) Log(EventKind.Purchase, 0, "barracks " + b.TileZone + "." + b.Index + " to level " + b.Row, price);
+                // Why: the wall still has more than UpgradeSiegeAbove seconds to stand, and a level adds as much damage a second per nectar as the purchase did.
+                if (_conquest.Upgrade(b)) Log(EventKind.Purchase, 0, "barracks " + b.TileZone + "." + b.Index + " to level " + b.Row + " (wall had " + (int)(left / 60) + " min left)", price);
             }
         }
     }
@@ -387,11 +390,12 @@ public sealed class GreedyPlayer
         _report.WallSeconds += away;
         _report.OfflinePaid += paid;
         PacingGame.Pay(paid);
+        // Time away counts for the siege as for the nectar: a tenth, at most an hour of it.
+        foreach (int zone in _conquest.CatchUp(Game.WorldMap.SiegeClock.OfflineSeconds(away))) Conquer(zone);
         _missions.Restart();
         _conquest.Restart();
         // The game starts in zone 1 again; a player in the middle of a siege goes back to the map.
         _openZone = 1;
-        if (_siege) Travel(0);
         _sessionLeft = SessionMinutes * 60;
         Log(EventKind.Offline, 0, "break of " + BreakMinutes + " min pays " + Nice(paid), paid);
     }

@@ -1,27 +1,29 @@
 using System.Globalization;
 using System.Text;
+using Meadowhive.Content.Balancing;
 
 namespace Meadowhive.Pacing;
 
 /// <summary>
-/// Writes the barracks and warrior tables of the four map levels (31 rows each) from a few
-/// figures per tile, so a change to the conquest's curve is made here and played by the tool.
+/// Writes the barracks and warrior tables of the four map levels (31 rows each) from the figures
+/// of the conquest balancing, so a change to the conquest's curve is made there and played by the tool.
 /// Tile 4's barracks have no zone left to attack; their rows only keep the tables whole.
 /// </summary>
 public static class TableWriter
 {
     public const int Rows = 31;
 
-    private readonly record struct Tile(double Price, double Growth, int FirstProduction, double Damage, double DamageGrowth);
+    // The purchase price of a tile's barracks and its warriors' damage per strike at level 1; the
+    // curve itself is the rule in ConquestBalancing: each level multiplies the damage a second by
+    // LevelGrowth and costs UpgradeShare of the purchase times LevelGrowth for each level before it.
+    private readonly record struct Tile(double Price, double Damage);
 
-    // The purchase price of a tile's barracks, each next row's price, the first production time (hundredths of a second),
-    // and the warriors' damage per strike: each row builds a little faster and strikes a little harder.
     private static readonly Tile[] Tiles =
     {
-        new(15_000, 1.45, 600, 2, 1.22),
-        new(800_000, 1.45, 600, 20, 1.22),
-        new(15_000_000, 1.45, 600, 200, 1.22),
-        new(6e10, 1.45, 600, 2_000, 1.22),
+        new(ConquestBalancing.BarracksPrice(1), ConquestBalancing.WarriorDamage(1)),
+        new(ConquestBalancing.BarracksPrice(2), ConquestBalancing.WarriorDamage(2)),
+        new(ConquestBalancing.BarracksPrice(3), ConquestBalancing.WarriorDamage(3)),
+        new(ConquestBalancing.BarracksPrice(4), ConquestBalancing.WarriorDamage(4)),
     };
 
     public static void Write(string folder)
@@ -33,10 +35,11 @@ public static class TableWriter
             var warriors = new StringBuilder("Level,LifeSpan,Damage,Cost\n");
             for (int row = 0; row < Rows; row++)
             {
-                int production = Math.Max(150, (int)Math.Round(t.FirstProduction * Math.Pow(0.96, Math.Max(0, row - 1)), MidpointRounding.ToEven));
-                barracks.Append(Inv(row)).Append(',').Append(Num(t.Price * Math.Pow(t.Growth, row))).Append(',').Append(Inv(production)).Append('\n');
-                int life = (int)Math.Round(800 * Math.Pow(1.02, row), MidpointRounding.ToEven);
-                warriors.Append(Inv(row + 1)).Append(',').Append(Inv(life)).Append(',').Append(Num(t.Damage * Math.Pow(t.DamageGrowth, row)))
+                // Row 0's cost is the purchase; row k's the k-th upgrade.
+                double cost = row == 0 ? t.Price : t.Price * ConquestBalancing.UpgradeShare * Math.Pow(ConquestBalancing.LevelGrowth, row - 1);
+                barracks.Append(Inv(row)).Append(',').Append(Num(cost)).Append(',').Append(Inv(ConquestBalancing.ProductionHundredths)).Append('\n');
+                warriors.Append(Inv(row + 1)).Append(',').Append(Inv(ConquestBalancing.LifeSpanHundredths)).Append(',')
+                    .Append(Num(t.Damage * Math.Pow(ConquestBalancing.LevelGrowth, row)))
                     .Append(',').Append(Num(t.Price / 50 * Math.Pow(1.3, row))).Append('\n');
             }
             File.WriteAllText(Path.Combine(folder, zone + "_BarracksData.csv"), barracks.ToString());

@@ -22,7 +22,8 @@ internal static class EnterZonePopUpTemplate
         Panel(body);
 
         // Centred and narrow enough to end before the close button; longer translations shrink to fit.
-        var title = Shell.Ui.LocalizedText(Node(body, "Title", Top, new Vector2(540, 100), new Vector2(0, -60)), WorldMapTexts.EnterTitle, Title, PanelText, bold: true);
+        // Names the zone in the player's language ("Off to Sunflower Fields?"), set when the question opens.
+        var title = Text(Node(body, "Title", Top, new Vector2(540, 100), new Vector2(0, -60)), "", Title, PanelText, bold: true);
         title.AutoSize = true;
         title.WordWrap = false;
         title.MinFontSize = Body;
@@ -44,6 +45,7 @@ internal static class EnterZonePopUpTemplate
             c.CloseButton = close;
             c.StartButton = start;
             c.text = text;
+            c.Title = title;
         });
     }
 

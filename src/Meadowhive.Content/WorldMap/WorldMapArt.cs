@@ -23,10 +23,14 @@ internal static class WorldMapArt
     public const int LayerWallText = 24;
     public const int LayerBarracks = 26;
     public const int LayerBarracksDetail = 28;
+    public const int LayerPath = 19;
     public const int LayerWarrior = 30;
     public const int LayerWarriorDetail = 32;
+    /// <summary>The barracks' buttons lie over the warriors marching past them.</summary>
+    public const int LayerButton = 35;
     public const int LayerEffect = 38;
     public const int LayerFloatText = 40;
+    public const int LayerBanner = 44;
 
     /// <summary>At least 12 px in a 360 × 640 window (16 px a unit).</summary>
     public const float SmallText = 0.8f;

@@ -17,7 +17,12 @@ public static class WorldMapContent
     /// <summary>A map with another number of walls per zone, for measuring a larger war.</summary>
     public static Template WorldMapWithWalls(Func<int, int> wallCount) => WorldMap.WorldMapTemplate.Create(wallCount);
 
-    public static void Register() => AssetStore.Register(PopUpManager.EnterZonePopUpPath, EnterZonePopUpTemplate);
+    public static void Register()
+    {
+        AssetStore.Register(PopUpManager.EnterZonePopUpPath, EnterZonePopUpTemplate);
+        // The siege goes on while the map is away along the same lines as on it.
+        SiegeClock.Lanes = WorldMapLayout.Lanes();
+    }
 
     /// <summary>Puts the full-screen fade overlay and its component on the UI canvas; the overlay stays under later children such as pop-ups.</summary>
     public static void AddOverlay(SceneObject uiCanvas)

@@ -28,6 +28,15 @@ public static class WorldMapLayout
     public const float CardX = 6.9f;
     public static readonly Vector2 CardSize = new(8.2f, 7.0f);
 
+    /// <summary>The arrival notice, across the middle of the map.</summary>
+    public const float NoticeY = -0.6f;
+
+    /// <summary>
+    /// A card grows with the interface size towards the island, at most this much (the band's height
+    /// is the limit); zone 1's card not at all, since the booster button grows into the room beside it.
+    /// </summary>
+    public static float CardGrowth(int zone) => zone == 1 ? 1f : 1.12f;
+
     public const float BarracksRise = 1.8f;
     public const float WallDrop = 2.4f;
     public const float AttackDepth = 0.95f;
@@ -38,7 +47,8 @@ public static class WorldMapLayout
     /// <summary>The x of wall (and of its attacking barracks) index i of n, spread over the island.</summary>
     public static float SlotX(int i, int n)
     {
-        float spacing = n <= 1 ? 0 : Math.Min(3.4f, 7.2f / (n - 1));
+        // Far enough apart for a barracks' button and a wall's pill each, grown to 150 %.
+        float spacing = n <= 1 ? 0 : Math.Min(4.4f, 7.6f / (n - 1));
         return IslandX + (i - (n - 1) * 0.5f) * spacing;
     }
 
@@ -46,6 +56,21 @@ public static class WorldMapLayout
 
     /// <summary>Barracks i on a zone's tile attacks wall i of the next zone.</summary>
     public static Vector2 Barracks(int zone, int i) => new(SlotX(i, WallCount(zone + 1)), TileY(zone) + BarracksRise);
+
+    /// <summary>Where warriors of barracks i on a zone's tile gather to strike: the middle of its wall's front.</summary>
+    public static Vector2 Front(int zone, int i) => Wall(zone + 1, i) + AttackPoints[2];
+
+    /// <summary>Every line of attack, in world units: barracks i of tile z against wall i of zone z + 1.</summary>
+    public static List<Game.WorldMap.SiegeLane> Lanes()
+    {
+        var lanes = new List<Game.WorldMap.SiegeLane>();
+        var origin = new Vector2(Origin.X, Origin.Y);
+        for (int zone = 2; zone <= DataManager.ZoneCount; zone++)
+            for (int i = 0; i < WallCount(zone); i++)
+                lanes.Add(new Game.WorldMap.SiegeLane(zone - 1, i, zone, i, ConquestBalancing.WallMaxHealth(zone, i),
+                    origin + Barracks(zone - 1, i), origin + Front(zone - 1, i)));
+        return lanes;
+    }
 
     /// <summary>Points in front of a wall, relative to it; the last one is never chosen, so it stands in the middle as a spare.</summary>
     public static readonly Vector2[] AttackPoints =

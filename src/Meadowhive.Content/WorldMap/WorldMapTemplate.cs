@@ -61,16 +61,39 @@ internal static class WorldMapTemplate
             for (int i = 0; i < targets.Count; i++)
             {
                 var at = Slot(WorldMapLayout.SlotX(i, targets.Count), WorldMapLayout.TileY(zone) + WorldMapLayout.BarracksRise);
-                var barracks = ConquestTemplates.Barracks(folder, i, tiles[zone - 1], at);
+                var front = Slot(WorldMapLayout.SlotX(i, targets.Count), WorldMapLayout.TileY(zone + 1) - WorldMapLayout.WallDrop) + WorldMapLayout.AttackPoints[2];
+                var barracks = ConquestTemplates.Barracks(folder, i, tiles[zone - 1], at, front);
                 barracks.TargetWall = targets[i];
                 targets[i].EnemyBarracks = barracks;
             }
         }
+        var notice = Notice(root);
         root.Add<WorldMapComponent>(m =>
         {
+            m.ArrivalNotice = notice;
             m.WorldMapCameraPrefab = Camera;
             m.MapTitle = LocalizationManager.Text(scene, WorldMapTexts.Title);
             m.WorldMapZones = tiles;
+        });
+    }
+
+    /// <summary>The notice of what the warriors did while the map was away, across the middle of the map.</summary>
+    private static SiegeNoticeComponent Notice(SceneObject root)
+    {
+        var o = root.AddChild("SiegeNotice").At(0, WorldMapLayout.NoticeY);
+        var body = o.AddChild("Body");
+        body.Add<MapGrowth>(g => g.MaxGrowth = 1.08f);
+        var shade = Shape(body, "Shade", new Vector2(20.6f, 3.5f), Dark.WithAlpha(0.35f), LayerBanner - 2, 0.1f, -0.15f, 0.9f);
+        var face = Shape(body, "Face", new Vector2(20.6f, 3.5f), Wax, LayerBanner - 1, radius: 0.9f);
+        var text = Text(body, "Text", "", BodyText, PanelText, LayerBanner);
+        text.SceneObject.Add<FitWidth>(f => f.MaxWidth = 19.6f);
+        return o.Add<SiegeNoticeComponent>(n =>
+        {
+            n.Text = text;
+            n.Body = body;
+            n.Panels = new List<ShapeRenderer> { shade, face };
+            // Across the middle, or high on the map when a banner stands there.
+            n.Places = new List<float> { WorldMapLayout.NoticeY, WorldMapLayout.NoticeY + 6.5f, WorldMapLayout.NoticeY - 6.5f };
         });
     }
 
@@ -88,9 +111,12 @@ internal static class WorldMapTemplate
         Sprite(locked, "Tile", TileLocked(zone), WorldMapLayout.IslandSize, LayerTile, WorldMapLayout.IslandX);
         LockedCard(locked, scene);
 
+        // The card grows with the interface size from its right edge, towards the island.
         var content = o.AddChild("Content").At(WorldMapLayout.CardX, 0);
-        var card = Card(content);
-        var total = Text(o, "Total", "0", HeadText + 0.25f, HoneyShade, LayerCardText, WorldMapLayout.CardX + 1.1f, 1.45f, TextAlign.Right);
+        var grow = content.AddChild("Grow").At(WorldMapLayout.CardSize.X * 0.5f, 0);
+        grow.Add<MapGrowth>(g => g.MaxGrowth = WorldMapLayout.CardGrowth(zone));
+        var card = Card(grow.AddChild("Card").At(-WorldMapLayout.CardSize.X * 0.5f, 0));
+        var total = card.total;
 
         var conquest = o.AddChild("Conquest");
         var master = conquest.Add<ConquerMaster>(m => m.ZoneOwner = zone == 1 ? ZoneOwner.Player : ZoneOwner.Enemy);
@@ -111,11 +137,15 @@ internal static class WorldMapTemplate
             t.StorageFilled_InActive = card.notFull;
             t.ConquerMaster = master;
             t.ZoneName = card.name;
+            t.VictoryBannerPrefab = ConquestTemplates.VictoryBanner;
+            t.BannerHeight = 0.4f;
+            // The rows' incomes go without "/s", which the total above them carries: six characters each at the most.
+            t.IncomeSuffix = "";
         });
         return (tile, conquest);
     }
 
-    private sealed record CardLabels(WorldLabel name, WorldLabel flowers, WorldLabel flowersMax, WorldLabel flowerIncome,
+    private sealed record CardLabels(WorldLabel total, WorldLabel name, WorldLabel flowers, WorldLabel flowersMax, WorldLabel flowerIncome,
         WorldLabel bees, WorldLabel beesMax, WorldLabel beeIncome, WorldLabel combs, WorldLabel combsMax, SceneObject full, SceneObject notFull);
 
     /// <summary>The wax card: the zone's name, its income per second, then a row each for flowers, bees and honeycombs.</summary>
@@ -128,25 +158,33 @@ internal static class WorldMapTemplate
         Shape(content, "Face", size - new Vector2(0.24f, 0.24f), Wax, LayerCard, radius: 0.6f);
         float left = -size.X * 0.5f + 0.45f;
         var name = Text(content, "Name", "", BodyText, PanelText, LayerCardText, 0, 2.75f);
+        Fit(name, size.X - 0.7f);
         Sprite(content, "TotalIcon", UI + "icon_nectar", new Vector2(1.15f, 1.15f), LayerCardDetail, left + 0.6f, 1.45f);
-        Text(content, "PerSecond", perSecond, BodyText, HoneyShade, LayerCardText, 1.25f, 1.45f, TextAlign.Left);
+        // The total right-aligned before its "/s", from just after the icon: six characters at the largest.
+        var total = Text(content, "Total", "0", HeadText + 0.1f, HoneyShade, LayerCardText, 1.7f, 1.45f, TextAlign.Right);
+        Fit(total, 1.7f - (left + 1.35f));
+        Fit(Text(content, "PerSecond", perSecond, BodyText, HoneyShade, LayerCardText, 1.8f, 1.45f, TextAlign.Left), size.X * 0.5f - 1.95f);
         Shape(content, "Rule", new Vector2(size.X - 1.0f, 0.07f), WaxEdge, LayerCardDetail, 0, 0.6f);
 
         (WorldLabel count, WorldLabel max) Counts(string key, float y, string icon)
         {
+            // Icon, then "12/50" around its slash, each count with room for three figures.
             var row = content.AddChild(key).At(0, y);
-            Sprite(row, "Icon", UI + icon, new Vector2(1.05f, 1.05f), LayerCardDetail, left + 0.55f);
-            var count = Text(row, "Count", "0", BodyText, PanelText, LayerCardText, left + 1.95f, 0, TextAlign.Right);
-            Text(row, "Slash", "/", BodyText, PanelText.WithAlpha(0.7f), LayerCardText, left + 2.2f);
-            var max = Text(row, "Max", "0", BodyText, PanelText.WithAlpha(0.8f), LayerCardText, left + 2.45f, 0, TextAlign.Left);
+            Sprite(row, "Icon", UI + icon, new Vector2(0.95f, 0.95f), LayerCardDetail, left + 0.5f);
+            var count = Text(row, "Count", "0", BodyText, PanelText, LayerCardText, left + 2.35f, 0, TextAlign.Right);
+            Fit(count, 1.3f);
+            Text(row, "Slash", "/", BodyText, PanelText.WithAlpha(0.7f), LayerCardText, left + 2.55f);
+            var max = Text(row, "Max", "0", BodyText, PanelText.WithAlpha(0.8f), LayerCardText, left + 2.75f, 0, TextAlign.Left);
+            Fit(max, 1.05f);
             return (count, max);
         }
 
         WorldLabel Income(SceneObject row)
         {
+            // The income follows its icon, left-aligned, so a long figure grows away from the icon, never under it.
             Sprite(row, "Nectar", UI + "icon_nectar", new Vector2(0.8f, 0.8f), LayerCardDetail, 0.75f);
-            var income = Text(row, "Income", "0", SmallText, PanelText, LayerCardText, 3.2f, 0, TextAlign.Right);
-            Text(row, "PerSecond", perSecond, SmallText, PanelText.WithAlpha(0.7f), LayerCardText, 3.25f, 0, TextAlign.Left);
+            var income = Text(row, "Income", "0", SmallText, PanelText, LayerCardText, 1.25f, 0, TextAlign.Left);
+            Fit(income, size.X * 0.5f - 1.25f - 0.25f);
             return income;
         }
 
@@ -165,13 +203,17 @@ internal static class WorldMapTemplate
         Shape(notFull, "Track", new Vector2(3.2f, 0.95f), WaxEdge, LayerCardDetail, radius: 0.47f);
         Sprite(notFull, "Comb", UI + "icon_honeycomb", new Vector2(0.8f, 0.8f), LayerCardDetail + 1, -0.95f).GetComponent<SpriteRenderer>()!.Alpha = 0.4f;
         full.SetActive(false);
-        return new CardLabels(name, flowers, flowersMax, flowerIncome, bees, beesMax, beeIncome, combs, combsMax, full, notFull);
+        return new CardLabels(total, name, flowers, flowersMax, flowerIncome, bees, beesMax, beeIncome, combs, combsMax, full, notFull);
     }
+
+    private static void Fit(WorldLabel label, float width) => label.SceneObject.Add<FitWidth>(f => f.MaxWidth = width);
 
     /// <summary>A locked tile's card: a padlock and what it takes to win the zone.</summary>
     private static void LockedCard(SceneObject locked, Scene scene)
     {
-        var card = locked.AddChild("Card").At(WorldMapLayout.CardX, 0);
+        var grow = locked.AddChild("Card").At(WorldMapLayout.CardX + WorldMapLayout.CardSize.X * 0.5f, 0);
+        grow.Add<MapGrowth>(g => g.MaxGrowth = WorldMapLayout.CardGrowth(2));
+        var card = grow.AddChild("Face").At(-WorldMapLayout.CardSize.X * 0.5f, 0);
         var size = new Vector2(WorldMapLayout.CardSize.X, 3.4f);
         Shape(card, "Face", size, Stone.WithAlpha(0.85f), LayerCard, radius: 0.6f);
         Sprite(card, "Lock", UI + "icon_lock", new Vector2(1.5f, 1.5f), LayerCardDetail, 0, 0.6f);

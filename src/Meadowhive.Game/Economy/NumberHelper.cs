@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Meadowhive.Game.Economy;
 
 public static class NumberHelper
@@ -16,5 +18,25 @@ public static class NumberHelper
             : size > 10 ? 10
             : 1;
         return d > 0 ? from + step : from - step;
+    }
+
+    /// <summary>
+    /// The compact figure cut to three significant digits ("800 k", "15.4 k", "1.55 M", "2.5"), so
+    /// it never needs more than six characters: for pills and tags with little room.
+    /// </summary>
+    public static string Short(double n)
+    {
+        n = Utils.MakeSane(n);
+        var (negative, m, i) = Utils.Scale(n);
+        double r = Math.Round(m, m >= 100 ? 0 : m >= 10 ? 1 : 2, MidpointRounding.AwayFromZero);
+        // 999.6 k rounds to 1000 k, which reads as the next suffix.
+        if (r >= 1000 && i + 1 < Utils.niceNumberSuffixs.Count)
+        {
+            i++;
+            r = Math.Round(r / 1000, 2, MidpointRounding.AwayFromZero);
+        }
+        var suffix = Utils.niceNumberSuffixs[i];
+        var figure = r.ToString("0.##", CultureInfo.CurrentCulture);
+        return (negative ? "-" : "") + (suffix.Length == 0 ? figure : figure + " " + suffix);
     }
 }

@@ -64,7 +64,7 @@ public static class Utils
         }
     }
 
-    private static (bool negative, double m, int i) Scale(double n)
+    internal static (bool negative, double m, int i) Scale(double n)
     {
         bool negative = n < 0;
         double m = Math.Abs(n);

@@ -24,6 +24,11 @@ public sealed class AwayRecap : Component
     private IdleIncomePopUpComponent? _popUp;
     private readonly List<(Zone zone, double share)> _shares = new();
     private double _secondsAway;
+    private WorldMap.SiegeReport? _siege;
+    private IReadOnlyList<Zone>? _zones;
+
+    /// <summary>What the warriors did while the game was closed, as the recap tells it.</summary>
+    public WorldMap.SiegeReport? Siege => _siege;
 
     public IReadOnlyList<(Zone zone, double share)> Shares => _shares;
 
@@ -36,6 +41,9 @@ public sealed class AwayRecap : Component
         _shares.Clear();
         if (_popUp?.OfferedAmount is { } amount && zones != null)
             _shares.AddRange(Split(amount.Amount, zones.Zones.Where(z => z.IsUnlocked).Select(z => (z, z.GetTotalTickIncome().Amount)).ToList()));
+        // The sieges went on too: what the warriors did in the time away is worked out now, so the recap can name it.
+        if (zones != null) _siege = WorldMap.SiegeClock.Of(Scene).CatchUp(Scene, zones.Zones);
+        _zones = zones?.Zones;
         // Composed again when the player picks another language.
         text?.Localize(Compose);
     }
@@ -81,6 +89,7 @@ public sealed class AwayRecap : Component
                 .Replace("{amount}", "<sprite=0>" + Utils.NiceNumber(share), StringComparison.Ordinal));
         }
         if (_secondsAway > IdleIncomeManager.MaximumSecondsPaid) sb.Append('\n').Append(LocalizationManager.Text(Scene, CapText));
+        if (_siege is { IsEmpty: false } siege && _zones != null) sb.Append('\n').Append(WorldMap.SiegeTexts.Report(Scene, siege, _zones));
         return sb.ToString();
     }
 

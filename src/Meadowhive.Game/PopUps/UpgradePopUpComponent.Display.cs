@@ -135,8 +135,10 @@ public sealed partial class UpgradePopUpComponent
         }
         // The price shown and tested is the one the upgrade charges: the current row's cost.
         var price = _barracks.UpgradeCost;
-        Set(_barracks_upgradeCost, _barracks.HasNextUpgrade ? PopUpTexts.Cost(price) : "-");
-        SetInteractable(_barracks_upgradeButton, _barracks.HasNextUpgrade && Bank.SubtractPossible(price));
+        // A finished barracks says so; the last row says "Max" rather than a price.
+        Set(_barracks_upgradeCost, _barracks.IsFinished ? Framework.Localization.LocalizationManager.Text(Scene, SiegeTexts.Finished)
+            : _barracks.HasNextUpgrade ? PopUpTexts.Cost(price) : Framework.Localization.LocalizationManager.Text(Scene, SiegeTexts.Max));
+        SetInteractable(_barracks_upgradeButton, !_barracks.IsFinished && _barracks.HasNextUpgrade && Bank.SubtractPossible(price));
     }
 
     private void ShowGeneratorCounts()

@@ -3,11 +3,12 @@ using Meadowhive.Game.Economy;
 
 namespace Meadowhive.Game.WorldMap;
 
-/// <summary>The damage number at a struck wall: rises 3 units over 2 s and removes itself.</summary>
+/// <summary>The damage number at a struck wall: rises over its pill, fading, and removes itself.</summary>
 public sealed class AttackAnimationComponent : Component
 {
-    public const float Rise = 3f;
-    public const float RiseSeconds = 2f;
+    // Short enough that a number is gone before it reaches the next tile's labels.
+    public const float Rise = WallComponent.NumberRise;
+    public const float RiseSeconds = WallComponent.NumberSeconds;
 
     public WorldLabel? Damage;
     /// <summary>The dark copy under the number that keeps it readable on grass.</summary>
@@ -21,7 +22,8 @@ public sealed class AttackAnimationComponent : Component
 
     public void Init(double damage)
     {
-        var text = Utils.NiceNumber(damage);
+        GetComponent<MapGrowth>()?.Apply();
+        var text = NumberHelper.Short(damage);
         if (Damage.Exists())
         {
             Damage.Enabled = true;
@@ -33,6 +35,9 @@ public sealed class AttackAnimationComponent : Component
             Shadow.Text = text;
         }
         var obj = SceneObject;
-        Transform.MoveY(Transform.Position.Y + Rise, RiseSeconds).OnComplete(() => Scene.Destroy(obj));
+        float grow = Transform.LocalScale.Y;
+        Transform.MoveY(Transform.Position.Y + Rise * grow, RiseSeconds).OnComplete(() => Scene.Destroy(obj));
+        if (Damage.Exists()) Damage.FadeTo(0.25f, RiseSeconds).SetEase(Ease.InQuad);
+        if (Shadow.Exists()) Shadow.FadeTo(0f, RiseSeconds).SetEase(Ease.InQuad);
     }
 }

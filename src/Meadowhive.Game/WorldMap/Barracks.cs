@@ -84,12 +84,18 @@ public sealed class Barracks
     /// <summary>Pays the current row's cost and moves one row up; the first purchase is this same step.</summary>
     public bool Upgrade()
     {
-        if (!HasNextUpgrade || !Bank.SubtractPossible(BarracksData.Cost)) return false;
+        // A finished barracks builds no more warriors: an upgrade would take nectar for nothing.
+        if (IsFinished || !HasNextUpgrade || !Bank.SubtractPossible(BarracksData.Cost)) return false;
+        bool first = !IsUnlocked;
         IsUnlocked = true;
         Bank.Subtract(BarracksData.Cost);
         BarracksData = DataManager.GetBarracksData(BarracksData.Level + 1, Zone.ZoneID);
         WarriorLevel++;
-        if (_barracksComponent.Exists()) _barracksComponent.UpdateDisplay();
+        if (_barracksComponent.Exists())
+        {
+            _barracksComponent.UpdateDisplay();
+            _barracksComponent.Upgraded(first);
+        }
         return true;
     }
 

@@ -28,6 +28,15 @@ public sealed class BarracksComponent : Component
     public Template? WarriorPrefab;
     /// <summary>The price tag on the unlock button: what the purchase charges.</summary>
     public WorldLabel? UnlockCost;
+    /// <summary>On the upgrade button at the last row: "Max", where the arrow was.</summary>
+    public WorldLabel? NextCost;
+    public SceneObject? UpgradeArrow;
+    /// <summary>The flag on the roof of a finished barracks.</summary>
+    public SceneObject? FinishedFlag;
+    /// <summary>The dotted way to the target wall, shown while the barracks attacks it.</summary>
+    public SceneObject? Path;
+    public string BuyClip = "";
+    public string UpgradeClip = "";
 
     public List<WarriorComponent> Warriors { get; private set; } = new();
     public Zone? Zone { get; private set; }
@@ -51,22 +60,27 @@ public sealed class BarracksComponent : Component
         Barracks = new Barracks(BarracksID, Zone, Scene.Random);
         Barracks.Link(this);
         LoadWarriors();
+        ResumePhase();
         UpdateDisplay();
     }
 
     private bool IsBought => Barracks is { IsUnlocked: true };
+    private bool TargetFallen => TargetWall.Exists() && TargetWall.IsDestroyed;
 
     public void UpdateDisplay()
     {
         if (Barracks == null) return;
         if (Barracks.IsFinished)
         {
-            Show(EnabledSprite, false);
-            Show(DisabledSprite, true);
+            // Finished: the hut stays open in colour with its flag, and no button is left to press.
+            Show(EnabledSprite, true);
+            Show(DisabledSprite, false);
             Show(Bar, false);
             Show(UnlockButton, false);
-            ShowLevel();
             Show(UpgradeButton, false);
+            Show(FinishedFlag, true);
+            Show(Path, false);
+            ShowLevel();
         }
         else if (Barracks.IsUnlocked)
         {
@@ -74,16 +88,53 @@ public sealed class BarracksComponent : Component
             Show(DisabledSprite, false);
             Show(Bar, true);
             Show(UnlockButton, false);
+            Show(FinishedFlag, false);
+            Show(Path, TargetWall.Exists() && !TargetWall.IsDestroyed);
             ShowLevel();
             Show(UpgradeButton, true);
+            ShowNextCost();
         }
         else
         {
             Show(Bar, false);
+            Show(FinishedFlag, false);
+            Show(Path, false);
             SetLevelShown(false);
             Show(UpgradeButton, false);
-            if (UnlockCost.Exists()) UnlockCost.Text = PopUpTexts.Cost(Barracks.UpgradeCost);
+            // Its wall has fallen already: there is nothing left for it to do, so nothing to buy.
+            Show(UnlockButton, !TargetFallen);
+            if (UnlockCost.Exists()) UnlockCost.Text = PopUpTexts.NectarIcon + NumberHelper.Short(Barracks.UpgradeCost.Amount);
         }
+        if (TargetWall.Exists()) TargetWall.UpdateDisplay();
+    }
+
+    private void ShowNextCost()
+    {
+        if (Barracks == null) return;
+        bool more = Barracks.HasNextUpgrade;
+        Show(UpgradeArrow, more);
+        if (!NextCost.Exists()) return;
+        NextCost.Enabled = !more;
+        NextCost.Text = more ? "" : Framework.Localization.LocalizationManager.Text(Scene, SiegeTexts.Max);
+    }
+
+    /// <summary>Damage a second this barracks deals its wall once its warriors stream in: the strikes of one warrior's life, one warrior a cycle.</summary>
+    public double DamagePerSecond
+    {
+        get
+        {
+            var b = Barracks;
+            if (b == null || Zone == null || !b.IsUnlocked || b.IsFinished) return 0;
+            return SteadyDamagePerSecond(b.BarracksData, DataManager.GetWarriorData(b.WarriorLevel, Zone.ZoneID));
+        }
+    }
+
+    /// <summary>The steady damage a second of a barracks row with its warrior row.</summary>
+    public static double SteadyDamagePerSecond(BarracksData barracks, WarriorData warrior)
+    {
+        double interval = Math.Max(0.05, warrior.AttackSpeed);
+        double strikes = Math.Floor(warrior.LifeSpan / interval + 1e-6);
+        return barracks.ProductionSpeed > 0 ? strikes * warrior.Damage / barracks.ProductionSpeed : 0;
     }
 
     private void ShowLevel()
@@ -113,11 +164,29 @@ public sealed class BarracksComponent : Component
         PopUpManager.ShowUpgradePopUp(Barracks);
     }
 
+    /// <summary>A tap on the hut: the purchase while it is not bought, its pop-up after (a finished one says so there).</summary>
+    public void OnHutClick()
+    {
+        if (Barracks == null) return;
+        if (Barracks.IsUnlocked) OnUpgradeClick();
+        else if (!TargetFallen) OnUnlockClick();
+    }
+
     public void Unlock()
     {
         if (Barracks == null || !Barracks.Upgrade()) return;
         Barracks.Unlock();
         UpdateDisplay();
+    }
+
+    /// <summary>A purchase or an upgrade went through: the hut bounces and the sound says which.</summary>
+    public void Upgraded(bool first)
+    {
+        Scene.Audio.PlayOneShot(first ? BuyClip : UpgradeClip, 0.8f);
+        var hut = EnabledSprite;
+        if (!hut.Exists()) return;
+        Scene.Tweens.Kill(hut.Transform, true);
+        hut.Transform.PunchScale(new System.Numerics.Vector3(0.25f, 0.25f, 0), 0.45f, 6);
     }
 
     protected override void Update()
@@ -171,10 +240,22 @@ public sealed class BarracksComponent : Component
         UpdateDisplay();
     }
 
+    // The production's progress and the warriors' fight are not saved; the siege's memory carries them to the next map.
+    private void ResumePhase()
+    {
+        if (Barracks == null || Zone == null) return;
+        var phase = SiegeClock.Of(Scene).Memory.Get(Zone.ZoneID, BarracksID);
+        if (phase == null || !Barracks.IsUnlocked || Barracks.IsFinished) return;
+        Barracks.Timer = Math.Clamp(phase.Timer, 0f, Barracks.BarracksData.ProductionSpeed);
+        for (int i = 0; i < Warriors.Count && i < phase.Lived.Count; i++) Warriors[i].Resume(phase.Lived[i]);
+    }
+
     public void Save()
     {
         if (Barracks == null || Zone == null) return;
         Barracks.Save();
+        if (Barracks.IsUnlocked && !Barracks.IsFinished)
+            SiegeClock.Of(Scene).Memory.Set(Zone.ZoneID, BarracksID, new SiegeMemory.Phase(Barracks.Timer, Warriors.Select(w => w.LifeTimer).ToList()));
         SavedGame.SetInt(SaveKeys.WarriorCount(Zone.ZoneID, BarracksID), Warriors.Count);
         for (int i = 0; i < Warriors.Count; i++) Warriors[i].Save(i);
     }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Meadowhive.Engine;
 using Meadowhive.Game.Economy;
+using Meadowhive.Game.Framework.Localization;
 using Meadowhive.Game.PopUps;
 
 namespace Meadowhive.Game.WorldMap;
@@ -13,6 +14,8 @@ public sealed class EnterZonePopUpComponent : Component
     public Button? CloseButton;
     public Button? StartButton;
     public Label? text;
+    /// <summary>The title naming the zone in the player's language.</summary>
+    public Label? Title;
 
     private Zone? _zone;
     private bool _enabledOnce;
@@ -40,6 +43,9 @@ public sealed class EnterZonePopUpComponent : Component
         }
         _zone = zone;
         if (text.Exists()) text.Text = Question + zone.ZoneID.ToString(CultureInfo.InvariantCulture);
+        // Composed again when the player picks another language.
+        Title?.Localize(() => LocalizationManager.Text(Scene, SiegeTexts.EnterTitleZone)
+            .Replace("{zone}", ZoneNames.ZoneName(Scene, zone), StringComparison.Ordinal));
     }
 
     public void CloseClick()

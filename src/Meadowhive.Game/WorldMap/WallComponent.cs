@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Meadowhive.Engine;
 using Meadowhive.Game.Economy;
@@ -28,6 +27,25 @@ public sealed class WallComponent : Component
     public Template? FallEffectPrefab;
     /// <summary>Most damage numbers rising at once from this wall (0: no limit); a crowd of them reads as noise and costs frames.</summary>
     public int MaxDamageNumbers;
+    /// <summary>The estimate of the time left while a barracks attacks the wall, on its own dark strip.</summary>
+    public WorldLabel? Eta;
+    public SceneObject? EtaShade;
+    /// <summary>Cracks shown from half health on.</summary>
+    public SceneObject? Cracks;
+    /// <summary>The pill that holds the health figure and bar.</summary>
+    public SceneObject? Pill;
+    /// <summary>Height above the wall where damage numbers start, clear of its pill.</summary>
+    public float NumberHeight = 3.6f;
+    /// <summary>A strike's sound, one of them at random, soft and at most a few a second.</summary>
+    public string[] StrikeClips = Array.Empty<string>();
+    /// <summary>Played once as the wall's health goes below half.</summary>
+    public string CrackClip = "";
+
+    /// <summary>How far a damage number rises, and in how long; it fades on the way.</summary>
+    public const float NumberRise = 1.6f;
+    public const float NumberSeconds = 1.3f;
+    private const double StrikeSoundGap = 0.25;
+    private double _lastStrikeSound = -1;
 
     private readonly List<AttackAnimationComponent> _numbers = new();
 
@@ -41,6 +59,8 @@ public sealed class WallComponent : Component
         if (Zone == null) Log.Warning("Wall without a zone tile: " + Name);
         Load();
         UpdateDisplay();
+        // Its attacker was set up before the wall read its state: it looks again (a fallen wall offers no purchase).
+        if (EnemyBarracks.Exists()) EnemyBarracks.UpdateDisplay();
     }
 
     public void Load()
@@ -83,8 +103,44 @@ public sealed class WallComponent : Component
             float fraction = MaxHealth > 0 ? (float)Math.Clamp(CurrentHealth / MaxHealth, 0, 1) : 0f;
             HealthBar.Transform.LocalScale = new Vector3(fraction, s.Y, s.Z);
         }
-        // Strikes of fractional damage leave float noise (1963.6000000000012); two decimals are plenty.
-        if (Health.Exists()) Health.Text = Math.Round(CurrentHealth, 2).ToString("0.##", CultureInfo.InvariantCulture);
+        // The short figure: six characters at most, the bar shows the rest.
+        if (Health.Exists())
+        {
+            Health.Enabled = true;
+            Health.Text = NumberHelper.Short(CurrentHealth);
+        }
+        Show(Cracks, MaxHealth > 0 && CurrentHealth <= MaxHealth * 0.5);
+        ShowEta();
+    }
+
+    /// <summary>Damage a second from the barracks attacking this wall (0 while none does).</summary>
+    public double IncomingDamagePerSecond
+    {
+        get
+        {
+            if (IsDestroyed || !EnemyBarracks.Exists() || !EnemyBarracks.SceneObject.ActiveInHierarchy) return 0;
+            return EnemyBarracks.DamagePerSecond;
+        }
+    }
+
+    /// <summary>Seconds until the wall falls at the rate it is struck; infinity while nobody attacks it.</summary>
+    public double SecondsLeft
+    {
+        get
+        {
+            double rate = IncomingDamagePerSecond;
+            return rate > 0 ? CurrentHealth / rate : double.PositiveInfinity;
+        }
+    }
+
+    private void ShowEta()
+    {
+        if (!Eta.Exists()) return;
+        double left = SecondsLeft;
+        bool shown = !IsDestroyed && double.IsFinite(left);
+        Eta.Enabled = shown;
+        Show(EtaShade, shown);
+        if (shown) Eta.Text = SiegeTexts.EtaText(Scene, left);
     }
 
     /// <summary>A random attack point; the last one is never chosen unless it is the only one.</summary>
@@ -106,8 +162,10 @@ public sealed class WallComponent : Component
         if (IsDestroyed) return;
         if (DamageAnimationPrefab != null && HasRoomForNumber())
         {
+            // Over this wall's own pill, never beside it: the neighbour must not seem struck.
             var p = Transform.Position;
-            var at = new Vector3(p.X + Scene.Random.Range(-3f, 3f), p.Y + Scene.Random.Range(-2f, 2f), 0);
+            float grow = Pill.Exists() ? Pill.Transform.LocalScale.Y : 1f;
+            var at = new Vector3(p.X + Scene.Random.Range(-0.25f, 0.25f), p.Y + NumberHeight * grow + 0.5f * (_numbers.Count % 3), 0);
             var number = Scene.Instantiate(DamageAnimationPrefab, SceneObject, at).GetComponent<AttackAnimationComponent>();
             if (number != null)
             {
@@ -115,13 +173,25 @@ public sealed class WallComponent : Component
                 _numbers.Add(number);
             }
         }
+        PlayStrike();
+        bool wasAboveHalf = CurrentHealth > MaxHealth * 0.5;
         CurrentHealth -= damage;
+        if (wasAboveHalf && CurrentHealth <= MaxHealth * 0.5 && CurrentHealth > 0) Scene.Audio.PlayOneShot(CrackClip, 0.7f);
         if (CurrentHealth <= 0)
         {
             CurrentHealth = 0;
             Die();
         }
         UpdateDisplay();
+    }
+
+    private void PlayStrike()
+    {
+        if (StrikeClips.Length == 0) return;
+        double now = Scene.Time.Time;
+        if (_lastStrikeSound >= 0 && now - _lastStrikeSound < StrikeSoundGap) return;
+        _lastStrikeSound = now;
+        Scene.Audio.PlayOneShot(StrikeClips[Scene.Random.Range(0, StrikeClips.Length)], 0.35f);
     }
 
     private bool HasRoomForNumber()

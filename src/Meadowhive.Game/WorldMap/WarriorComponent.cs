@@ -53,6 +53,7 @@ public sealed class WarriorComponent : Component
     {
         Warrior = warrior;
         Transform.Position = new Vector3(currentPosition.X, currentPosition.Y, 0);
+        _start = currentPosition;
         _barracksComponent = barracksComponent;
         _targetWall = targetWall;
         _movementTarget = targetWall.GetAttackZone();
@@ -70,10 +71,16 @@ public sealed class WarriorComponent : Component
         ShowPhase();
     }
 
+    /// <summary>The level tag waits until the warrior is this far from its hut, so it never sits on the hut's level badge.</summary>
+    public const float TagClearance = 2.2f;
+    private Vector2 _start;
+
     private void ShowPhase()
     {
         bool marching = Status == WarriorStatus.Moving;
-        if (Level.Exists()) Level.Enabled = marching;
+        var p = Transform.Position;
+        bool clear = Vector2.Distance(new Vector2(p.X, p.Y), _start) >= TagClearance;
+        if (Level.Exists()) Level.Enabled = marching && clear;
         if (LifeBar.Exists()) LifeBar.SetActive(!marching);
     }
 
@@ -93,6 +100,7 @@ public sealed class WarriorComponent : Component
         if (distance > StepPerFrame) here += to / distance * StepPerFrame;
         else here = _movementTarget;
         Transform.Position = new Vector3(here.X, here.Y, p.Z);
+        if (Level.Exists() && !Level.Enabled && Vector2.Distance(here, _start) >= TagClearance) Level.Enabled = true;
         Bob();
         if (Vector2.Distance(here, _movementTarget) >= ArrivalDistance) return;
         Status = WarriorStatus.Attacking;
@@ -187,6 +195,8 @@ public sealed class WarriorComponent : Component
         SavedGame.TryInt(SaveKeys.WarriorPosX(z, b, warriorID), out var x);
         SavedGame.TryInt(SaveKeys.WarriorPosY(z, b, warriorID), out var y);
         Transform.Position = new Vector3(x, y, 0);
+        var home = barracksComponent.Transform.Position;
+        _start = new Vector2(home.X, home.Y);
         _barracksComponent = barracksComponent;
         _targetWall = targetWall;
         _movementTarget = targetWall.Exists() ? targetWall.GetAttackZone() : new Vector2(x, y);
@@ -197,6 +207,12 @@ public sealed class WarriorComponent : Component
         var timerKey = SaveKeys.WarriorAttackTimer(z, b, warriorID);
         _attackTimer = SavedGame.KindOf(timerKey) == PrefKind.Float ? SavedGame.Store.GetFloat(timerKey) : 0f;
         if (!float.IsFinite(_attackTimer)) _attackTimer = 0f;
+    }
+
+    /// <summary>A warrior brought back at the wall carries on with the life it had left, not a new one.</summary>
+    public void Resume(float lived)
+    {
+        if (Status == WarriorStatus.Attacking && float.IsFinite(lived)) _timer = Math.Max(0f, lived);
     }
 
     private static WarriorStatus ReadStatus(string key)

@@ -15,6 +15,11 @@ public sealed class WorldMapComponent : Component
     public List<ZoneComponent> WorldMapZones = new();
     /// <summary>Shown in the bank strip while the map is open, where a zone shows its name.</summary>
     public string MapTitle = "";
+    /// <summary>The notice that tells what the warriors did while the map was away.</summary>
+    public SiegeNoticeComponent? ArrivalNotice;
+
+    /// <summary>The catch-up shown on arrival at this map: what the warriors dealt while it was away.</summary>
+    public SiegeReport? LastArrival { get; private set; }
 
     public Dictionary<Zone, ZoneComponent> ZoneDictionary { get; private set; } = new();
 
@@ -37,6 +42,9 @@ public sealed class WorldMapComponent : Component
         _zoneManager = zoneManager;
         ZoneDictionary = new Dictionary<Zone, ZoneComponent>();
         var zones = zoneManager.Zones;
+        // The sieges went on while the map was away: the saved game is brought up to now before the tiles read it.
+        var clock = SiegeClock.Of(Scene);
+        clock.CatchUp(Scene, zones);
         if (zones.Count == WorldMapZones.Count)
         {
             for (int i = 0; i < zones.Count; i++)
@@ -51,6 +59,24 @@ public sealed class WorldMapComponent : Component
         UpdateDisplays();
         var title = Scene.FindWithTag("BankDisplay")?.GetComponent<BankDisplayComponent>()?.Title;
         if (title.Exists() && MapTitle.Length > 0) title.Text = MapTitle;
+        ShowArrival(clock);
+    }
+
+    // What the warriors did while the map was away: the notice, and a banner for each zone they won.
+    private void ShowArrival(SiegeClock clock)
+    {
+        var report = clock.Pending;
+        clock.Pending = null;
+        if (report == null || report.IsEmpty) return;
+        LastArrival = report;
+        var banners = new List<float>();
+        foreach (var zone in report.WonZones)
+            if (ZoneDictionary.TryGetValue(zone, out var tile))
+            {
+                tile.Celebrate();
+                banners.Add(tile.Transform.Position.Y + tile.BannerHeight);
+            }
+        if (ArrivalNotice.Exists()) ArrivalNotice.Show(report, banners);
     }
 
     public void UpdateDisplays()
@@ -78,6 +104,7 @@ public sealed class WorldMapComponent : Component
     public void Destroy()
     {
         if (_eventListener.Exists()) _eventListener.UnregisterWorldMap();
+        SiegeClock.Of(Scene).MapClosed(Scene);
         Scene.Destroy(SceneObject);
     }
 }

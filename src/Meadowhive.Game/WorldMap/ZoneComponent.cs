@@ -32,6 +32,16 @@ public sealed class ZoneComponent : Component, IPointerDownHandler
     public ConquerMaster? ConquerMaster;
     /// <summary>The zone's name on its card.</summary>
     public WorldLabel? ZoneName;
+    /// <summary>Put after each income figure of the rows ("/s").</summary>
+    public string IncomeSuffix = "";
+    /// <summary>The banner shown over the tile when its zone is won.</summary>
+    public Template? VictoryBannerPrefab;
+    /// <summary>Where over the tile the banner stands.</summary>
+    public float BannerHeight;
+
+    /// <summary>The won tile keeps its grey look this long while its banner shows, then its colour comes back.</summary>
+    public const float TurnDelay = 1.6f;
+    private bool _turning;
 
     private SceneObject? _content;
 
@@ -45,7 +55,7 @@ public sealed class ZoneComponent : Component, IPointerDownHandler
         if (ConquerMaster.Exists()) zone.RegisterConquerMaster(ConquerMaster);
         _content = SceneObject.FindChild("Content");
         IsInteractable = true;
-        Set(ZoneName, zone.ZoneDefinition.LevelName);
+        Set(ZoneName, ZoneNames.ZoneName(Scene, zone));
         if (ConquerMaster.Exists()) ConquerMaster.Init(this);
         UpdateDisplay();
     }
@@ -59,15 +69,16 @@ public sealed class ZoneComponent : Component, IPointerDownHandler
             Lock();
             return;
         }
+        Set(ZoneName, ZoneNames.ZoneName(Scene, zone));
         Show(IconUnlocked, true);
-        Show(IconLocked, false);
-        Set(zoneTotalAmount, Utils.NiceNumber(zone.TotalGeneratorProduction.Amount + zone.TotalWorkerProduction.Amount));
+        if (!_turning) Show(IconLocked, false);
+        Set(zoneTotalAmount, NumberHelper.Short(zone.TotalGeneratorProduction.Amount + zone.TotalWorkerProduction.Amount));
         Set(generatorAmount_Amount, PopUpTexts.Int(zone.GetUnlockedGeneratorsCount()));
         Set(generatorAmount_Max, PopUpTexts.Int(zone.GeneratorAmountMax));
-        Set(generatorProduction, Utils.NiceNumber(zone.TotalGeneratorProduction.Amount));
+        Set(generatorProduction, NumberHelper.Short(zone.TotalGeneratorProduction.Amount) + IncomeSuffix);
         Set(workerAmount_Amount, PopUpTexts.Int(zone.Workers.Count));
         Set(workerAmount_Max, PopUpTexts.Int(zone.WorkerAmountMax));
-        Set(workerProduction, Utils.NiceNumber(zone.TotalWorkerProduction.Amount));
+        Set(workerProduction, NumberHelper.Short(zone.TotalWorkerProduction.Amount) + IncomeSuffix);
         Set(storageAmount_Amount, PopUpTexts.Int(zone.GetUnlockedStorageCount()));
         Set(storageAmount_Max, PopUpTexts.Int(zone.StorageAmountMax));
         // Exactly equal: every place unlocked and brim-full (or no capacity at all).
@@ -89,16 +100,40 @@ public sealed class ZoneComponent : Component, IPointerDownHandler
         if (zoneTotalAmount.Exists()) zoneTotalAmount.Enabled = true;
         Show(_content, true);
         Zone?.Unlock();
+        _turning = true;
         UpdateDisplay();
         if (ConquerMaster.Exists()) ConquerMaster.UpdateDisplay();
-        // The tile's colour comes back.
-        var art = IconUnlocked?.GetComponentInChildren<WorldRenderer>();
-        if (art.Exists())
-        {
-            art.Alpha = 0f;
-            art.FadeTo(1f, 1.2f);
-        }
+        Celebrate();
+        StartRoutine(Turn());
     }
+
+    // The banner first, then the tile's colour comes back: the grey art stays over the coloured one, which fades in under it.
+    private System.Collections.IEnumerator Turn()
+    {
+        var art = IconUnlocked?.GetComponentInChildren<WorldRenderer>();
+        if (art.Exists()) art.Alpha = 0f;
+        Show(IconUnlocked, true);
+        Show(IconLocked, true);
+        Show(IconLocked?.FindChild("Card"), false);
+        yield return Wait.Seconds(TurnDelay);
+        _turning = false;
+        Show(IconLocked?.FindChild("Card"), true);
+        Show(IconLocked, false);
+        if (art.Exists()) art.FadeTo(1f, 1.2f);
+    }
+
+    /// <summary>The banner "… is yours!" over the tile, with its fanfare.</summary>
+    public void Celebrate()
+    {
+        if (VictoryBannerPrefab == null || Zone == null) return;
+        var p = Transform.Position;
+        var banner = Scene.Instantiate(VictoryBannerPrefab, SceneObject, new System.Numerics.Vector3(0, p.Y + BannerHeight, 0)).GetComponent<VictoryBannerComponent>();
+        banner?.Init(SiegeTexts.WonText(Scene, Zone));
+        LastBanner = banner;
+    }
+
+    /// <summary>The banner shown last on this tile (tests read it).</summary>
+    public VictoryBannerComponent? LastBanner { get; private set; }
 
     public void SetInteractable(bool isInteractable) => IsInteractable = isInteractable;
 

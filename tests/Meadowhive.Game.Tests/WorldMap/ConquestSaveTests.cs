@@ -35,7 +35,12 @@ public class ConquestSaveTests
         // Leave the zone as a player does, and stop at the frame the map appears.
         var canvas = again.Scene.FindObjectOfType<LevelCanvas>()!;
         again.Runner.Tap(canvas.CloseButton!.SceneObject);
-        for (int i = 0; i < 600 && again.Map == null; i++) again.Runner.Frame();
+        // The siege's time away is left out here (it has its own tests): the map closed, as far as it knows, just now.
+        for (int i = 0; i < 600 && again.Map == null; i++)
+        {
+            SiegeClock.Of(again.Scene).MapClosed(again.Scene);
+            again.Runner.Frame();
+        }
         var restored = again.Barracks(1)[0];
         Assert.True(restored.Barracks!.IsUnlocked);
         Assert.Equal(1, restored.Barracks.BarracksData.Level);
