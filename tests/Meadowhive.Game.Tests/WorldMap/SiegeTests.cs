@@ -320,6 +320,8 @@ public class MapAt150Tests
         using var g = TestGame.StartMap(prefs);
         g.Platform.ScreenSize = new Vector2(360, 640);
         g.Leave();
+        // Stored health above a wall's full health is refused on load, so the widest figures are set on the walls themselves.
+        foreach (var w in g.Walls(2)) { w.MaxHealth = w.CurrentHealth = 123.85e18; w.UpdateDisplay(); }
         g.Walls(2)[0].ReceiveDamage(0.4e18);
         g.Walls(2)[1].ReceiveDamage(12.3e3);
         // Zone 1's card at the widest figures it can show: incomes in the "ab" range, three-figure counts.
