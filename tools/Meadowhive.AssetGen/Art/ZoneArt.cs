@@ -309,7 +309,7 @@ public static class ZoneArt
         var spots = new List<(float x, float y)>();
         for (float y = 140; y < N; y += 200)
             for (float x = 110 + (y / 200 % 2) * 115; x < N; x += 230)
-                if (!InPlaces(x, y, 150) && !OnPath(x, y, 170) && !NearCentre(x, y, -60)) spots.Add((x + rng.Range(-12, 12), y + rng.Range(-12, 12)));
+                if (!InPlaces(x, y, 70) && !OnPath(x, y, 170) && !NearCentre(x, y, -200)) spots.Add((x + rng.Range(-12, 12), y + rng.Range(-12, 12)));
         int n = 0;
         foreach (var (x, y) in spots.OrderBy(p => p.y))
         {
