@@ -35,21 +35,19 @@ internal static class ZoneLayouts
 
     public static readonly ZoneLayout[] All =
     {
-        // Zone 1, the spring meadow: small mixed beds of daisies, tulips and forget-me-nots.
-        new(1, Vector2.Zero, new Vector2[] { new(-26, 23), new(26, 23), new(-30, 4), new(30, 4), new(-26, -15), new(26, -15) }, new FlowerBed[]
+        // Zone 1, the spring meadow: small beds of daisies, tulips and forget-me-nots. The first
+        // honeycomb and flowers the tutorial asks for stand beside the hive, between the mission
+        // card and the dialogue; the path's way in stays open below.
+        new(1, Vector2.Zero, new Vector2[] { new(-13, -31), new(13, -31), new(-30, 24), new(30, 24), new(-39, -24), new(39, -24) }, new FlowerBed[]
         {
-            new(1, new(-12.5f, -37), new(-37.5f, -37), new(-62.5f, -37)),
-            new(5, new(12.5f, -37), new(37.5f, -37), new(62.5f, -37)),
-            new(6, new(-37.5f, -61.5f), new(-62.5f, -61.5f)),
-            new(1, new(37.5f, -61.5f), new(62.5f, -61.5f)),
-            new(5, new(-25, -87), new(-50, -87), new(0, -87)),
-            new(6, new(25, -87), new(50, -87)),
-            new(1, new(-37.5f, -111.5f), new(-62.5f, -111.5f)),
-            new(5, new(37.5f, -111.5f), new(62.5f, -111.5f)),
-            new(6, new Vector2(-37.5f, -136)),
-            new(1, new Vector2(37.5f, -136)),
-            new(5, new(-62.5f, 20), new(-62.5f, -4.5f)),
-            new(6, new(62.5f, 20), new(62.5f, -4.5f)),
+            new(1, new Vector2(0, 33)),
+            new(1, new(-30, -2), new(30, -2)),
+            new(5, new(-37, -52.5f), new(-49.5f, -77.5f), new(-24.5f, -77.5f)),
+            new(5, new(37, -52.5f), new(49.5f, -77.5f), new(24.5f, -77.5f)),
+            new(6, new(-64, 0), new(-64, 25), new(-64, -26), new(-64, -52)),
+            new(6, new(64, 0), new(64, 25), new(64, -26), new(64, -52)),
+            new(1, new(-51.5f, -102), new(-76.5f, -102), new(-51.5f, -126.5f), new(-76.5f, -126.5f)),
+            new(5, new(51.5f, -102), new(76.5f, -102), new(51.5f, -126.5f), new(76.5f, -126.5f)),
         }, 30f, 3, true),
         // Zone 2: straight field rows, one kind of sunflower to a row, with the honeycombs in two stacks.
         new(2, Vector2.Zero, new Vector2[] { new(-28, 23), new(28, 23), new(-28, 4), new(28, 4), new(-28, -15), new(28, -15) }, new FlowerBed[]
