@@ -4,12 +4,13 @@
 //
 // Asset families (paths relative to the assets folder):
 //   Project/Images/Worldspace/  world sprites at 100 px per world unit, seen from above:
-//     img_flower01..04 (+ _locked): daisy, sunflower, lavender, autumn poppy; locked = closed grey bud.
+//     img_flower01..12 (+ _locked): three kinds a zone (see FlowerArt); locked = closed grey bud.
 //     img_stroage01..04 (+ _locked): a seven-cell honeycomb filling from the bottom row; 04 glistens.
 //     img_beehive00 / 01: derelict grey skep / restored golden skep with an entrance.
 //     img_bee, img_bee_loaded: the bee faces +x (rotate to the flight direction); loaded carries a drop.
 //     img_drop, img_pickup, img_sparkle, img_shadow, img_cloud: effects and collectables.
-//     bg_zone1..4: opaque zone meadows; the centre is kept calm for the buildings.
+//     bg_zone1..4: opaque zone meadows (spring meadow, sunflower field, lavender hills, orchard at dusk);
+//       the places' ground is kept calm for the buildings.
 //   Project/Images/UI/  canvas art: panel (9-slice, 48 px borders), buttons (9-slice), badges, bars,
 //     icons (128 px square, transparent margin), checkboxes, tabs, avatars, arrow, logo, loading_bg.
 //   Project/Images/Worldmap/  map_background, tile_zone1..4, wall_segment, img_barracks, img_warrior;

@@ -133,10 +133,11 @@ internal static class ActorTemplates
         });
         var text = pill.AddChild("Text").Add<WorldLabel>(l =>
         {
-            l.FontSize = 3.5f;
+            l.FontSize = SceneArt.FigureSize;
             l.Color = Color.White;
             l.SortingOrder = SceneArt.LayerDropText + 1;
         });
+        PlaceTemplates.FitPill(pill, text);
         o.Add<CircleCollider>(c => c.Radius = SceneArt.DropRadius);
         o.Add<ResourceComponent>(r => r._amountText = text);
     }

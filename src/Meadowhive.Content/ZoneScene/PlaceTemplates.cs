@@ -80,10 +80,11 @@ internal static class PlaceTemplates
         });
         var fillText = fill.AddChild("Text").Add<WorldLabel>(l =>
         {
-            l.FontSize = 3.5f;
+            l.FontSize = SceneArt.FigureSize;
             l.Color = UiKit.HoneyLight;
             l.SortingOrder = SceneArt.LayerBadgeText;
         });
+        FitPill(fill, fillText);
         var sparks = unlocked.AddChild("Sparks");
         Sparkle(sparks, -5f, 4f, 4.5f, 0f);
         Sparkle(sparks, 5.5f, -2f, 3.5f, 0.25f);
@@ -159,6 +160,13 @@ internal static class PlaceTemplates
             t.Delay = delay;
         });
     }
+
+    /// <summary>The pill behind a figure grows with it: up to "999.99 ab" nothing runs past its ends.</summary>
+    public static void FitPill(SceneObject pill, WorldLabel text) => pill.Add<PillFit>(f =>
+    {
+        f.Pill = pill.GetComponent<ShapeRenderer>();
+        f.Label = text;
+    });
 
     public static SceneObject Sprite(SceneObject parent, string name, string path, float w, float h, int layer)
     {

@@ -10,8 +10,8 @@ internal static class SceneArt
     public const string UI = "Project/Images/UI/";
     public const string Sounds = "Project/Sounds/";
 
-    public static string Flower(int skin) => World + "img_flower0" + skin;
-    public static string Bud(int skin) => World + "img_flower0" + skin + "_locked";
+    public static string Flower(int skin) => World + "img_flower" + skin.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
+    public static string Bud(int skin) => Flower(skin) + "_locked";
     public static string Background(int zone) => World + "bg_zone" + zone;
 
     // Drawing layers, back to front.
@@ -42,6 +42,8 @@ internal static class SceneArt
     public const float HiveWidth = 27f, HiveHeight = 30f;
     public const float HiveTriggerRadius = 9f;
     public const float BeeRadius = 2.5f;
+    // The figures in the meadow's pills: 12 pixels at the start zoom in a 360 x 640 window.
+    public const float FigureSize = 3.3f;
 
     /// <summary>The track under the scene's bars.</summary>
     public static readonly Color BarTrack = UiKit.Dark.WithAlpha(0.55f);

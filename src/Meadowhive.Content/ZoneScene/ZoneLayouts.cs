@@ -2,86 +2,85 @@ using System.Numerics;
 
 namespace Meadowhive.Content.ZoneScene;
 
-/// <summary>A small group of flowers of one kind, laid out as a rosette around its centre.</summary>
-internal readonly record struct FlowerCluster(float X, float Y, int Count, int Skin, float TurnDegrees);
+/// <summary>A bed of flowers of one kind; its places are listed nearest the hive first.</summary>
+internal sealed record FlowerBed(int Skin, params Vector2[] Places);
 
 /// <summary>Where a zone's hive, honeycombs and flowers stand, and how its pick-ups behave.</summary>
 internal sealed record ZoneLayout(
     int ZoneID,
     Vector2 Hive,
     Vector2[] Honeycombs,
-    FlowerCluster[] Clusters,
+    FlowerBed[] Beds,
     float PickUpInterval,
     int MaxPickUps,
     bool HasTutorial)
 {
-    /// <summary>Flower positions and skins, nearest clusters first, so the first flowers bought grow beside the hive.</summary>
-    public List<(Vector2 Position, int Skin)> Flowers()
-    {
-        var list = new List<(Vector2, int)>();
-        var ordered = Clusters.OrderBy(c => new Vector2(c.X, c.Y).Length()).ToList();
-        foreach (var c in ordered)
-        {
-            var offsets = c.Count == 3 ? Three : Four;
-            float r = c.TurnDegrees * MathF.PI / 180f, cos = MathF.Cos(r), sin = MathF.Sin(r);
-            var inCluster = new List<(Vector2, int)>();
-            for (int i = 0; i < c.Count; i++)
-            {
-                var o = offsets[i];
-                var p = new Vector2(c.X + o.X * cos - o.Y * sin, c.Y + o.X * sin + o.Y * cos);
-                inCluster.Add((p, c.Skin));
-            }
-            // Within a cluster the flower nearest the hive comes first.
-            list.AddRange(inCluster.OrderBy(f => (f.Item1 - Hive).Length()));
-        }
-        return list;
-    }
-
-    private static readonly Vector2[] Three = { new(0, 10), new(-9, -5), new(9, -5) };
-    // Rows 25 apart: closer, a lower flower's drop and its amount sat on the regrowth bar above it.
-    private static readonly Vector2[] Four = { new(-9, 12.5f), new(9, 14), new(-8, -12.5f), new(10, -11) };
+    /// <summary>Flower positions and skins in buying order: the beds as listed, the nearest beside the hive.</summary>
+    public List<(Vector2 Position, int Skin)> Flowers() =>
+        Beds.SelectMany(b => b.Places.Select(p => (p, b.Skin))).ToList();
 }
 
 /// <summary>
-/// The four meadows. Each keeps the hive in the middle (new bees gather there), the honeycombs in
-/// an arc below it, and seven clusters of flowers (3, 3, 3, 4, 4, 4, 4 = 25) placed around the
-/// features of its own background: zone 1's pond to the upper left, zone 2's sunflower rows at the
-/// top and bottom, zone 3's pond to the upper right and lavender arcs in the corners, zone 4's
-/// orchard trees round the edge. The path of every background runs in from the bottom towards the hive.
+/// The four meadows. The hive stands in the middle (new bees gather there and the camera starts
+/// on it) with the six honeycombs beside it; the flowers fill the ground below and to the sides.
+/// Nothing stands in the band above the honeycombs: the bank strip, the counts, the mission card
+/// and the zone's buttons cover it when the zone opens, and the booster button covers the middle
+/// of the foot. Flowers of one row stand 25 units apart and rows 24.5 apart: a figure up to
+/// "999.99 ab" then never reaches a neighbour's pill, badge or bar (ZoneLayoutTests checks both).
 /// </summary>
 internal static class ZoneLayouts
 {
     public const int FlowerCount = 25;
     public const int HoneycombCount = 6;
 
-    private static readonly Vector2[] CombArc =
-    {
-        new(-31, -4), new(-25, -21), new(-8.5f, -30), new(8.5f, -30), new(25, -21), new(31, -4),
-    };
-
     public static readonly ZoneLayout[] All =
     {
-        new(1, Vector2.Zero, CombArc, new FlowerCluster[]
+        // Zone 1, the spring meadow: small beds of daisies, tulips and forget-me-nots. The first
+        // honeycomb and flowers the tutorial asks for stand beside the hive, between the mission
+        // card and the dialogue; the path's way in stays open below.
+        new(1, Vector2.Zero, new Vector2[] { new(-13, -31), new(13, -31), new(-30, 24), new(30, 24), new(-39, -24), new(39, -24) }, new FlowerBed[]
         {
-            // The three near clusters stand point-down so that no flower sits under the stats
-            // panel, the zone's buttons or, with its drop, under the bank strip at the start view.
-            new(31, 27, 3, 1, 180), new(-33, 28, 3, 2, 180), new(2, 62, 3, 1, 180),
-            new(74, -34, 4, 3, 10), new(-72, -40, 4, 4, -10), new(98, 62, 4, 2, 25), new(-14, 114, 4, 1, 5),
+            new(1, new Vector2(0, 33)),
+            new(1, new(-30, -2), new(30, -2)),
+            new(5, new(-37, -52.5f), new(-49.5f, -77.5f), new(-24.5f, -77.5f)),
+            new(5, new(37, -52.5f), new(49.5f, -77.5f), new(24.5f, -77.5f)),
+            new(6, new(-64, 0), new(-64, 25), new(-64, -26), new(-64, -52)),
+            new(6, new(64, 0), new(64, 25), new(64, -26), new(64, -52)),
+            new(1, new(-51.5f, -102), new(-76.5f, -102), new(-51.5f, -126.5f), new(-76.5f, -126.5f)),
+            new(5, new(51.5f, -102), new(76.5f, -102), new(51.5f, -126.5f), new(76.5f, -126.5f)),
         }, 30f, 3, true),
-        new(2, Vector2.Zero, CombArc, new FlowerCluster[]
+        // Zone 2: straight field rows, one kind of sunflower to a row, with the honeycombs in two stacks.
+        new(2, Vector2.Zero, new Vector2[] { new(-28, 23), new(28, 23), new(-28, 4), new(28, 4), new(-28, -15), new(28, -15) }, new FlowerBed[]
         {
-            new(-32, 36, 3, 2, 10), new(36, 28, 3, 2, -20), new(4, 70, 3, 1, 0),
-            new(-80, -18, 4, 2, 15), new(80, -48, 4, 3, -5), new(-60, 96, 4, 4, 30), new(68, 102, 4, 2, -25),
+            new(2, new(-12.5f, -37), new(12.5f, -37), new(-37.5f, -37), new(37.5f, -37), new(-62.5f, -37), new(62.5f, -37)),
+            new(7, new(-37.5f, -61.5f), new(37.5f, -61.5f), new(-62.5f, -61.5f), new(62.5f, -61.5f)),
+            new(8, new(0, -87), new(-25, -87), new(25, -87), new(-50, -87), new(50, -87), new(-75, -87), new(75, -87)),
+            new(2, new(-37.5f, -111.5f), new(37.5f, -111.5f), new(-62.5f, -111.5f), new(62.5f, -111.5f)),
+            new(7, new(-62.5f, 20), new(62.5f, 20), new(-62.5f, -4.5f), new(62.5f, -4.5f)),
         }, 30f, 3, false),
-        new(3, Vector2.Zero, CombArc, new FlowerCluster[]
+        // Zone 3: rows that bow down the hillsides, as lavender is planted along a slope's contour.
+        new(3, Vector2.Zero, new Vector2[] { new(-26, 24), new(26, 24), new(-33, 5), new(33, 5), new(-27, -14), new(27, -14) }, new FlowerBed[]
         {
-            new(-30, 34, 3, 3, -10), new(33, 34, 3, 4, 15), new(-2, 68, 3, 3, 0),
-            new(-86, 24, 4, 4, 20), new(78, 30, 4, 3, -15), new(-50, 106, 4, 1, 10), new(66, -86, 4, 4, -30),
+            new(3, new(-12.5f, -37.47f), new(12.5f, -37.47f), new(-37.5f, -41.22f), new(37.5f, -41.22f), new(-62.5f, -48.72f), new(62.5f, -48.72f)),
+            new(9, new(-37.5f, -65.72f), new(37.5f, -65.72f), new(-62.5f, -73.22f), new(62.5f, -73.22f)),
+            new(10, new(-12.5f, -87.47f), new(12.5f, -87.47f), new(-37.5f, -91.22f), new(37.5f, -91.22f), new(-62.5f, -98.72f), new(62.5f, -98.72f)),
+            new(3, new(-37.5f, -115.72f), new(37.5f, -115.72f), new(-62.5f, -123.22f), new(62.5f, -123.22f)),
+            new(9, new(-37.5f, -140.22f), new(37.5f, -140.22f)),
+            new(10, new(-62.5f, 20), new(62.5f, 20), new(-62.5f, -4.5f)),
         }, 30f, 3, false),
-        new(4, Vector2.Zero, CombArc, new FlowerCluster[]
+        // Zone 4: the orchard's rows, each set half a step across from the one above, between the trees.
+        new(4, Vector2.Zero, new Vector2[] { new(-26, 23), new(26, 23), new(-30, 4), new(30, 4), new(-26, -15), new(26, -15) }, new FlowerBed[]
         {
-            new(0, 48, 3, 4, 0), new(-42, 26, 3, 3, 25), new(44, 24, 3, 4, -25),
-            new(-88, 58, 4, 2, -10), new(90, 62, 4, 3, 10), new(-78, -80, 4, 4, 20), new(84, -82, 4, 1, -20),
+            new(4, new(-12.5f, -37), new(-37.5f, -37), new(-62.5f, -37)),
+            new(11, new(12.5f, -37), new(37.5f, -37), new(62.5f, -37)),
+            new(12, new(-25, -61.5f), new(-50, -61.5f), new(-75, -61.5f)),
+            new(4, new(25, -61.5f), new(50, -61.5f), new(75, -61.5f)),
+            new(11, new(-12.5f, -87), new(-37.5f, -87), new(-62.5f, -87)),
+            new(12, new(12.5f, -87), new(37.5f, -87), new(62.5f, -87)),
+            new(4, new(-50, -111.5f), new(-75, -111.5f)),
+            new(11, new(50, -111.5f), new(75, -111.5f)),
+            new(12, new(-37.5f, -136), new(-62.5f, -136)),
+            new(4, new Vector2(37.5f, -136)),
         }, 30f, 3, false),
     };
 }

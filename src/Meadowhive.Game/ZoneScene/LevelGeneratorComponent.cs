@@ -40,14 +40,9 @@ public sealed class LevelGeneratorComponent : Component, ITriggerHandler
     public bool IsTimerRunning => _isTimerRunning;
     public float Timer => _timer;
 
-    public static string SkinPath(GeneratorSkin skin) => skin switch
-    {
-        GeneratorSkin.SKIN_1 => "Project/Images/Worldspace/img_flower01",
-        GeneratorSkin.SKIN_2 => "Project/Images/Worldspace/img_flower02",
-        GeneratorSkin.SKIN_3 => "Project/Images/Worldspace/img_flower03",
-        GeneratorSkin.SKIN_4 => "Project/Images/Worldspace/img_flower04",
-        _ => "",
-    };
+    public static string SkinPath(GeneratorSkin skin) => Enum.IsDefined(skin)
+        ? "Project/Images/Worldspace/img_flower" + ((int)skin + 1).ToString("00", System.Globalization.CultureInfo.InvariantCulture)
+        : "";
 
     protected override void Start()
     {

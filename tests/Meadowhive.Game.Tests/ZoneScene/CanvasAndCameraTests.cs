@@ -79,9 +79,12 @@ public sealed class CanvasAndCameraTests
         float moved = cam.Transform.Position.X;
         Assert.Equal(200 * camera.UnitsPerPixel, moved, 1);
 
-        for (int i = 0; i < 6; i++) z.Runner.Drag(ground, ground + new Vector2(-900, -900), 5);
+        // Each drag starts on bare ground wherever the view has got to (a place there would take the press).
+        Vector2 Ground() => Enumerable.Range(0, 64).Select(k => new Vector2(screen.X * (0.1f + k % 8 * 0.1f), screen.Y * (0.45f + k / 8 * 0.06f)))
+            .First(p => z.Scene.Pointer.ObjectAt(p) == z.Level.CurrentLevel!.SceneObject);
+        for (int i = 0; i < 6; i++) { var from = Ground(); z.Runner.Drag(from, from + new Vector2(-900, -900), 5); }
         Assert.Equal(new Vector2(PanZoom.MaxX, PanZoom.MinY), new Vector2(cam.Transform.Position.X, cam.Transform.Position.Y));
-        for (int i = 0; i < 6; i++) z.Runner.Drag(ground, ground + new Vector2(900, 900), 5);
+        for (int i = 0; i < 6; i++) { var from = Ground(); z.Runner.Drag(from, from + new Vector2(900, 900), 5); }
         Assert.Equal(new Vector2(PanZoom.MinX, PanZoom.MaxY), new Vector2(cam.Transform.Position.X, cam.Transform.Position.Y));
         Assert.Equal(-20f, cam.Transform.Position.Z);
 

@@ -15,12 +15,21 @@ public static class ConquestArt
         o.Image(M + "img_dust", Dust());
     }
 
-    /// <summary>The zone's own tile, drained of colour, with the haze and cloud bank over it.</summary>
+    /// <summary>
+    /// The zone's own tile, half drained of colour and washed in its theme's hue, mist at its rim:
+    /// the sunflowers, lavender rows or orchard still show through, so the player sees what waits there.
+    /// </summary>
     public static Canvas TileLocked(ZoneArt.Theme t)
     {
         var c = MapArt.Tile(t);
-        c.Desaturate(0.85f, 0.08f);
-        c.Draw(MapArt.TileLocked(), 0, 0, 0.8f);
+        c.Desaturate(0.5f, 0.06f);
+        var hue = t.Zone switch { 2 => Pal.Honey, 3 => Rgba.Hex("#9C7BD0"), 4 => Rgba.Hex("#E0782E"), _ => Pal.Leaf };
+        var top = MapArt.Island(256, 170, 230, 142, t.Zone);
+        c.Fill(S.Union(top, MapArt.Island(256, 216, 226, 140, t.Zone)), hue.WithAlpha(0.14f));
+        c.Fill(top, new Radial(256, 170, 240, 150, (0.55f, Rgba.Hex("#F2EEE6").WithAlpha(0)), (1, Rgba.Hex("#F2EEE6").WithAlpha(0.55f))));
+        // Mist banks on the rim only, clear of the middle's picture.
+        foreach (var (x, y, r) in new[] { (80f, 130f, 44f), (118f, 92f, 38f), (432f, 136f, 42f), (394f, 96f, 36f), (256f, 52f, 32f) })
+            c.Fill(S.Circle(x, y, r).And(top), new Radial(x, y, r, (0, Rgba.White.WithAlpha(0.7f)), (1, Rgba.White.WithAlpha(0))));
         return c;
     }
 

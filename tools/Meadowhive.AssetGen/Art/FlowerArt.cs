@@ -2,7 +2,12 @@ using Meadowhive.AssetGen.Raster;
 
 namespace Meadowhive.AssetGen.Art;
 
-/// <summary>The four flower skins seen from above, and their closed grey buds for the locked look.</summary>
+/// <summary>
+/// The flower skins seen from above, and their closed grey buds for the locked look. Each zone
+/// grows its own three kinds: 01 daisy, 05 tulip, 06 forget-me-not (spring meadow); 02 sunflower,
+/// 07 black-eyed susan, 08 marigold (sunflower fields); 03 lavender, 09 allium, 10 bellflower
+/// (lavender hills); 04 poppy, 11 chrysanthemum, 12 dahlia (autumn orchard).
+/// </summary>
 public static class FlowerArt
 {
     private const int Size = 220;
@@ -14,11 +19,21 @@ public static class FlowerArt
         o.Image("Project/Images/Worldspace/img_flower02", Sunflower());
         o.Image("Project/Images/Worldspace/img_flower03", Lavender());
         o.Image("Project/Images/Worldspace/img_flower04", Poppy());
+        o.Image("Project/Images/Worldspace/img_flower05", Tulip());
+        o.Image("Project/Images/Worldspace/img_flower06", ForgetMeNot());
+        o.Image("Project/Images/Worldspace/img_flower07", BlackEyedSusan());
+        o.Image("Project/Images/Worldspace/img_flower08", Marigold());
+        o.Image("Project/Images/Worldspace/img_flower09", Allium());
+        o.Image("Project/Images/Worldspace/img_flower10", Bellflower());
+        o.Image("Project/Images/Worldspace/img_flower11", Chrysanthemum());
+        o.Image("Project/Images/Worldspace/img_flower12", Dahlia());
         var buds = new (Rgba leaf, Rgba bud)[]
         {
             (Pal.Leaf, Rgba.Hex("#FFFFFF")), (Pal.Leaf, Pal.BeeBody), (Rgba.Hex("#8FAE7A"), Rgba.Hex("#9C7BD0")), (Rgba.Hex("#B5A03A"), Rgba.Hex("#E8572F")),
+            (Pal.Leaf, Rgba.Hex("#F06292")), (Pal.Leaf, Rgba.Hex("#64B5F6")), (Rgba.Hex("#7CB342"), Rgba.Hex("#F9A825")), (Rgba.Hex("#7CB342"), Rgba.Hex("#FB8C00")),
+            (Rgba.Hex("#8FAE7A"), Rgba.Hex("#AB47BC")), (Rgba.Hex("#8FAE7A"), Rgba.Hex("#7E57C2")), (Rgba.Hex("#B5A03A"), Rgba.Hex("#D9782E")), (Rgba.Hex("#B5A03A"), Rgba.Hex("#A3243A")),
         };
-        for (int i = 0; i < 4; i++) o.Image($"Project/Images/Worldspace/img_flower0{i + 1}_locked", Bud(buds[i].leaf, buds[i].bud, i));
+        for (int i = 0; i < buds.Length; i++) o.Image($"Project/Images/Worldspace/img_flower{i + 1:00}_locked", Bud(buds[i].leaf, buds[i].bud, i));
     }
 
     private static void Leaves(Canvas c, float[] angles, float len, float width, Rgba light, Rgba dark)
@@ -157,6 +172,145 @@ public static class FlowerArt
             c.Fill(S.Circle(x, y, 2.6f), Rgba.Hex("#3B2030"));
             c.Fill(S.Circle(x - 0.6f, y - 0.8f, 1.1f), Pal.HoneyLight.WithAlpha(0.8f));
         }
+        return c;
+    }
+
+    /// <summary>Rings of petals, outermost first, each a soft gradient from its heart outwards.</summary>
+    private static void PetalRings(Canvas c, (int n, float dist, float len, float width, Rgba inner, Rgba outer, float rot)[] rings, bool round = false)
+    {
+        foreach (var (n, dist, len, width, inner, outer, rot) in rings)
+        {
+            var petals = new List<IShape>();
+            for (int i = 0; i < n; i++)
+            {
+                float a = i * 360f / n + rot;
+                if (round) { var (x, y) = Polar(dist, a); petals.Add(S.Ellipse(x, y, len, width, a)); }
+                else petals.Add(S.Leaf(C + dist * MathF.Cos(a * MathF.PI / 180), C + dist * MathF.Sin(a * MathF.PI / 180), a, len, width, 0.45f, 0.4f));
+            }
+            c.Shadow(S.Union(petals.ToArray()), 1.5f, 3, 2.5f, 0.22f);
+            foreach (var petal in petals)
+                c.Fill(petal, new Radial(C, C, dist + len * (round ? 1.1f : 1f), (0.25f, inner), (0.8f, outer), (1, outer.Lighter(0.15f))));
+        }
+    }
+
+    public static Canvas Tulip()
+    {
+        var c = new Canvas(Size, Size);
+        Leaves(c, new[] { 60f, 200f, 320f }, 104, 40, Pal.Leaf, Pal.LeafDark);
+        var pink = Rgba.Hex("#F06292"); var deep = Rgba.Hex("#C2185B");
+        PetalRings(c, new[] { (3, 30f, 44f, 34f, deep, pink, 30f), (3, 22f, 38f, 28f, deep.Lighter(0.1f), pink.Lighter(0.12f), 90f) }, round: true);
+        c.Fill(S.Circle(C, C, 17), new Radial(C - 4, C - 5, 22, (0, Rgba.Hex("#FFF59D")), (0.6f, Pal.HoneyShade), (1, Rgba.Hex("#6D2A1A"))));
+        for (int i = 0; i < 6; i++) { var (x, y) = Polar(9, i * 60 + 15); c.Fill(S.Ellipse(x, y, 4, 2.2f, i * 60 + 15), Rgba.Hex("#3B2A1A").WithAlpha(0.8f)); }
+        return c;
+    }
+
+    public static Canvas ForgetMeNot()
+    {
+        var c = new Canvas(Size, Size);
+        Leaves(c, new[] { 10f, 80f, 150f, 220f, 290f }, 96, 34, Pal.Leaf, Pal.LeafDark);
+        var blue = Rgba.Hex("#64B5F6"); var deep = Rgba.Hex("#1E78C8");
+        foreach (var (dx, dy, r) in new[] { (0f, 0f, 34f), (-44f, -26f, 25f), (42f, -30f, 24f), (-36f, 40f, 24f), (40f, 38f, 26f), (2f, -56f, 20f), (-60f, 8f, 19f), (60f, 4f, 19f) })
+        {
+            float x = C + dx, y = C + dy;
+            var petals = new List<IShape>();
+            for (int i = 0; i < 5; i++) { float a = i * 72 - 90; petals.Add(S.Circle(x + r * 0.52f * MathF.Cos(a * MathF.PI / 180), y + r * 0.52f * MathF.Sin(a * MathF.PI / 180), r * 0.5f)); }
+            var flower = S.Union(petals.ToArray());
+            c.Shadow(flower, 1.5f, 3, 2.5f, 0.25f);
+            c.Fill(flower, new Radial(x, y, r * 1.05f, (0.2f, Rgba.White), (0.45f, blue.Lighter(0.2f)), (1, deep)));
+            c.Fill(S.Circle(x, y, r * 0.2f), new Radial(x - 1, y - 1, r * 0.25f, (0, Pal.HoneyLight), (1, Pal.HoneyShade)));
+        }
+        return c;
+    }
+
+    public static Canvas BlackEyedSusan()
+    {
+        var c = new Canvas(Size, Size);
+        Leaves(c, new[] { 30f, 150f, 270f }, 108, 34, Rgba.Hex("#7CB342"), Rgba.Hex("#4E8A25"));
+        PetalRings(c, new[] { (13, 14f, 86f, 20f, Rgba.Hex("#C2561A"), Rgba.Hex("#F9A825"), 0f) });
+        c.Shadow(S.Circle(C, C, 30), 1, 3, 3, 0.35f);
+        c.Fill(S.Circle(C, C, 30), new Radial(C - 8, C - 9, 38, (0, Rgba.Hex("#6B4A2E")), (0.6f, Rgba.Hex("#3A2314")), (1, Rgba.Hex("#1E120A"))));
+        c.Soft(S.Ellipse(C - 9, C - 10, 10, 6, -30), Rgba.White.WithAlpha(0.3f), 3, 1, S.Circle(C, C, 30));
+        return c;
+    }
+
+    public static Canvas Marigold()
+    {
+        var c = new Canvas(Size, Size);
+        Leaves(c, Enumerable.Range(0, 8).Select(i => i * 45f + 20).ToArray(), 90, 26, Rgba.Hex("#6FA83C"), Rgba.Hex("#3F7F2A"));
+        var orange = Rgba.Hex("#FB8C00"); var gold = Rgba.Hex("#FFC93C");
+        PetalRings(c, new[]
+        {
+            (16, 56f, 22f, 20f, orange.Darker(0.15f), orange, 0f),
+            (14, 40f, 20f, 18f, orange, gold, 12f),
+            (11, 24f, 17f, 15f, orange.Lighter(0.05f), gold.Lighter(0.1f), 5f),
+            (7, 10f, 13f, 11f, orange, Pal.HoneyLight, 20f),
+        }, round: true);
+        return c;
+    }
+
+    public static Canvas Allium()
+    {
+        var c = new Canvas(Size, Size);
+        Leaves(c, new[] { 45f, 135f, 225f, 315f }, 100, 20, Rgba.Hex("#9DBA86"), Rgba.Hex("#5F8450"));
+        float r = 66;
+        c.Shadow(S.Circle(C, C, r), 4, 7, 5, 0.35f);
+        c.Fill(S.Circle(C, C, r), new Radial(C - 20, C - 22, r * 1.5f, (0, Rgba.Hex("#D1A3E0")), (0.55f, Rgba.Hex("#9C4FBF")), (1, Rgba.Hex("#5E2A80"))));
+        var rng = new Rng(909);
+        for (int i = 0; i < 150; i++)
+        {
+            float rr = r * 0.95f * MathF.Sqrt((i + 0.5f) / 150f), a = i * 137.508f;
+            var (x, y) = Polar(rr, a);
+            float light = 1 - (MathF.Sqrt((x - C + 22) * (x - C + 22) + (y - C + 24) * (y - C + 24)) / (r * 1.9f));
+            c.Fill(S.Star(x, y, 5.5f, 2f, 6, rng.Range(0, 1)), Rgba.Lerp(Rgba.Hex("#7B3FA0"), Rgba.Hex("#F3DDFB"), Math.Clamp(light, 0, 1)).WithAlpha(0.85f));
+        }
+        return c;
+    }
+
+    public static Canvas Bellflower()
+    {
+        var c = new Canvas(Size, Size);
+        Leaves(c, Enumerable.Range(0, 6).Select(i => i * 60f + 25).ToArray(), 92, 30, Rgba.Hex("#9DBA86"), Rgba.Hex("#5F8450"));
+        var violet = Rgba.Hex("#7E57C2"); var pale = Rgba.Hex("#D1C4E9");
+        foreach (var (dx, dy, r, rot) in new[] { (-26f, -22f, 40f, 0.2f), (30f, -16f, 36f, 0.7f), (0f, 32f, 42f, 1.1f) })
+        {
+            float x = C + dx, y = C + dy;
+            var bell = S.Star(x, y, r, r * 0.62f, 5, rot, 1.4f);
+            c.Shadow(bell, 2, 4, 3, 0.28f);
+            c.Fill(bell, new Radial(x, y, r, (0.1f, pale), (0.55f, violet.Lighter(0.15f)), (1, violet.Darker(0.2f))));
+            c.Fill(S.Circle(x, y, r * 0.22f), new Radial(x, y, r * 0.25f, (0, Rgba.White), (1, pale)));
+            c.Fill(S.Circle(x, y, r * 0.09f), Pal.HoneyLight);
+        }
+        return c;
+    }
+
+    public static Canvas Chrysanthemum()
+    {
+        var c = new Canvas(Size, Size);
+        Leaves(c, new[] { 15f, 95f, 175f, 255f, 335f }, 104, 40, Rgba.Hex("#C9A63A"), Rgba.Hex("#7E6A22"));
+        var bronze = Rgba.Hex("#D9782E"); var amber = Rgba.Hex("#F2B347");
+        PetalRings(c, new[]
+        {
+            (26, 10f, 80f, 12f, bronze.Darker(0.25f), bronze, 0f),
+            (22, 8f, 62f, 11f, bronze.Darker(0.1f), amber, 8f),
+            (16, 6f, 42f, 10f, bronze, amber.Lighter(0.1f), 4f),
+            (10, 4f, 24f, 9f, amber, Pal.HoneyLight, 15f),
+        });
+        return c;
+    }
+
+    public static Canvas Dahlia()
+    {
+        var c = new Canvas(Size, Size);
+        Leaves(c, new[] { 50f, 170f, 290f }, 106, 44, Rgba.Hex("#B5A03A"), Rgba.Hex("#6E5A1E"));
+        var red = Rgba.Hex("#A3243A"); var rose = Rgba.Hex("#E0566B");
+        PetalRings(c, new[]
+        {
+            (12, 58f, 26f, 17f, red.Darker(0.25f), red, 0f),
+            (12, 42f, 24f, 15f, red.Darker(0.1f), rose, 15f),
+            (10, 27f, 20f, 13f, red, rose.Lighter(0.1f), 4f),
+            (7, 13f, 15f, 10f, red.Lighter(0.1f), Rgba.Hex("#FFB3BE"), 20f),
+        }, round: true);
+        c.Fill(S.Circle(C, C, 7), new Radial(C - 2, C - 2, 9, (0, Pal.HoneyLight), (1, Pal.HoneyShade)));
         return c;
     }
 

@@ -66,7 +66,7 @@ public static class MapArt
         return c;
     }
 
-    private static IShape Island(float cx, float cy, float rx, float ry, float phase) =>
+    internal static IShape Island(float cx, float cy, float rx, float ry, float phase) =>
         S.Polar(cx, cy, a =>
         {
             float wob = 1 + 0.05f * MathF.Sin(a * 3 + phase) + 0.03f * MathF.Sin(a * 5 + phase * 2);

@@ -18,11 +18,11 @@ public static class ZoneArt
     {
         new(1, Rgba.Hex("#9BCF5E"), Rgba.Hex("#C3E58F"), Rgba.Hex("#6FA83C"), Rgba.Hex("#EAD7A4"), Rgba.Hex("#7CC04A"), Rgba.Hex("#3F7F2A"),
             Rgba.Hex("#5E9C2E"), Rgba.Hex("#CDE8A5"), (0.6f, 0.8f), 26, true, 101),
-        new(2, Rgba.Hex("#D3C25C"), Rgba.Hex("#F0DC90"), Rgba.Hex("#A39A3E"), Rgba.Hex("#EFD9A0"), Rgba.Hex("#8DB548"), Rgba.Hex("#52802E"),
-            Rgba.Hex("#7E9A32"), Rgba.Hex("#F2E49A"), (0.6f, 0.8f), 30, false, 202),
-        new(3, Rgba.Hex("#A9B98E"), Rgba.Hex("#D3D8C2"), Rgba.Hex("#7F9270"), Rgba.Hex("#E6DCCB"), Rgba.Hex("#8CA77A"), Rgba.Hex("#5A7350"),
-            Rgba.Hex("#6F8A62"), Rgba.Hex("#DCE3CF"), (0.6f, 0.8f), 28, true, 303),
-        new(4, Rgba.Hex("#C39A52"), Rgba.Hex("#E6C27A"), Rgba.Hex("#8C5E34"), Rgba.Hex("#E2C08A"), Rgba.Hex("#E0782E"), Rgba.Hex("#9C3A1E"),
+        new(2, Rgba.Hex("#C9B24A"), Rgba.Hex("#F2D77A"), Rgba.Hex("#9A8A2E"), Rgba.Hex("#EBCB86"), Rgba.Hex("#8DB548"), Rgba.Hex("#52802E"),
+            Rgba.Hex("#86A034"), Rgba.Hex("#F2E49A"), (0.6f, 0.8f), 30, false, 202),
+        new(3, Rgba.Hex("#9C9CB4"), Rgba.Hex("#C9C3DE"), Rgba.Hex("#6E6A8E"), Rgba.Hex("#E4DAEC"), Rgba.Hex("#8CA77A"), Rgba.Hex("#5A7350"),
+            Rgba.Hex("#7A8C6C"), Rgba.Hex("#D6D9E6"), (0.6f, 0.8f), 28, true, 303),
+        new(4, Rgba.Hex("#A98246"), Rgba.Hex("#D8AE68"), Rgba.Hex("#6E4A2C"), Rgba.Hex("#D9B27A"), Rgba.Hex("#E0782E"), Rgba.Hex("#9C3A1E"),
             Rgba.Hex("#8A6A32"), Rgba.Hex("#F0C878"), (0.85f, 0.55f), 70, false, 404),
     };
 
@@ -47,7 +47,6 @@ public static class ZoneArt
             c.Fill(S.Ellipse(x, y, r, r * rng.Range(0.55f, 0.9f), rng.Range(0, 180)), new Radial(x, y, r, (0, col.WithAlpha(0.35f)), (1, col.WithAlpha(0))));
         }
         if (t.Zone == 3) Hills(c, rng);
-        if (t.Zone == 2) FieldRows(c, t);
 
         // The clearing: a slightly lighter, very calm round space.
         c.Fill(S.Circle(Cx, Cy, Calm), new Radial(Cx, Cy, Calm, (0, t.GroundLight.WithAlpha(0.55f)), (0.7f, t.GroundLight.WithAlpha(0.3f)), (1, t.GroundLight.WithAlpha(0))));
@@ -57,6 +56,10 @@ public static class ZoneArt
         Tufts(c, t, rng);
         Decorations(c, t, rng);
         Trees(c, t, rng);
+        if (t.Zone == 2) SunflowerField(c, t);
+        if (t.Zone == 3) LavenderRows(c, t);
+        if (t.Zone == 4) Orchard(c, t);
+        if (t.Zone == 2) GoldenLight(c);
         if (t.Zone == 3) Mist(c);
         if (t.Zone == 4) Dusk(c);
         c.Fill(S.Rect(0, 0, N, N), new Radial(Cx, Cy, N * 0.78f, (0.6f, Pal.Overlay.WithAlpha(0)), (1, Pal.Overlay.WithAlpha(t.Zone == 4 ? 0.32f : 0.16f))));
@@ -230,6 +233,114 @@ public static class ZoneArt
         }
     }
 
+    // Where the places stand (x -87..87, y 34..-151 world units at 2048 px for 480 units, y down):
+    // the themes' big props keep out of it, so the buildings stay easy to read.
+    private static bool InPlaces(float x, float y, float margin = 0) =>
+        x > 600 - margin && x < 1450 + margin && y > 840 - margin && y < 1720 + margin;
+
+    private static bool OnPath(float x, float y, float clear = 90) =>
+        PathLine().Any(p => MathF.Abs(p.x - x) < clear && MathF.Abs(p.y - y) < clear);
+
+    /// <summary>Tall sunflowers, heads turned to the light, row on row round the places, each casting a long soft shadow.</summary>
+    private static void SunflowerField(Canvas c, Theme t)
+    {
+        var rng = new Rng(t.Seed + 11);
+        for (float y = 110; y < N + 40; y += 78)
+        {
+            c.Fill(S.Capsule(-40, y + 22, N + 40, y + 22, 20), t.GroundDark.WithAlpha(0.22f));
+            for (float x = 24 + (y / 78 % 2) * 30; x < N; x += 60)
+            {
+                float jx = x + rng.Range(-6, 6), jy = y + rng.Range(-6, 6), r = rng.Range(25, 31);
+                if (InPlaces(jx, jy, 40) || OnPath(jx, jy) || NearCentre(jx, jy, -120)) continue;
+                c.Fill(S.Ellipse(jx + 16, jy + 14, r * 1.15f, r * 0.8f, 35), t.GroundDark.Darker(0.3f).WithAlpha(0.35f));
+                for (int k = 0; k < 2; k++) c.Fill(S.Leaf(jx, jy, 120 + k * 150 + rng.Range(-20, 20), r * 1.5f, r * 0.6f), (k == 0 ? Pal.LeafDark : Pal.Leaf).WithAlpha(0.95f));
+                c.Fill(S.Star(jx, jy, r, r * 0.68f, 16, rng.Range(0, 1), 1.2f), new Radial(jx - 6, jy - 6, r * 1.2f, (0.3f, Pal.HoneyShade), (0.7f, Pal.BeeBody), (1, Pal.HoneyLight)));
+                c.Fill(S.Circle(jx, jy, r * 0.45f), new Radial(jx - 3, jy - 3, r * 0.5f, (0, Rgba.Hex("#8C5A2A")), (1, Rgba.Hex("#3E2410"))));
+            }
+        }
+        // Round hay bales where the field has been cut, by the path.
+        foreach (var (x, y) in new[] { (560f, 1820f), (1500f, 1780f), (1620f, 1880f), (420f, 1930f) })
+        {
+            c.Shadow(S.Circle(x, y, 44), 14, 12, 8, 0.35f);
+            c.Fill(S.Circle(x, y, 44), new Radial(x - 12, y - 12, 60, (0, Rgba.Hex("#F6DE8A")), (1, Rgba.Hex("#C89B3C"))));
+            for (int k = 1; k < 4; k++) c.Fill(S.Ring(x, y, k * 11f, 1.6f), Rgba.Hex("#A87B2A").WithAlpha(0.6f));
+        }
+    }
+
+    private static void GoldenLight(Canvas c)
+    {
+        c.Fill(S.Rect(0, 0, N, N), new Radial(180, 120, N * 1.1f, (0, Rgba.Hex("#FFE9A0").WithAlpha(0.45f)), (0.55f, Rgba.Hex("#FFD36B").WithAlpha(0.12f)), (1, Rgba.Hex("#E58E26").WithAlpha(0.12f))));
+    }
+
+    /// <summary>Lavender planted in rows that follow the hills' contours, violet on grey-green, above and round the places.</summary>
+    private static void LavenderRows(Canvas c, Theme t)
+    {
+        var violet = Rgba.Hex("#8E63C9");
+        var rng = new Rng(313);
+        for (float y0 = 90; y0 < N + 60; y0 += 76)
+        {
+            for (float x = 10; x < N; x += 34)
+            {
+                float y = y0 + 46 * MathF.Sin(x / 330f + y0 / 260f);
+                if (InPlaces(x, y, 30) || OnPath(x, y, 80) || NearCentre(x, y, -40) || InPond(t, x, y) || InPond(t, x * 0.92f + 125, y)) continue;
+                float r = 19 + 3 * MathF.Sin(x * 0.07f + y0);
+                var col = Rgba.Lerp(violet, Rgba.Hex("#B69CE6"), rng.F() * 0.6f);
+                c.Fill(S.Circle(x + 6, y + 9, r), Rgba.Hex("#3E3A5A").WithAlpha(0.3f));
+                c.Fill(S.Circle(x, y, r), new Radial(x - r * 0.35f, y - r * 0.4f, r * 1.5f, (0, col.Lighter(0.4f)), (0.55f, col), (1, col.Darker(0.35f))));
+            }
+        }
+        // A few stone cairns on the hill tops.
+        foreach (var (x, y) in new[] { (330f, 1780f), (1760f, 1700f), (1840f, 420f) })
+        {
+            for (int k = 0; k < 3; k++)
+            {
+                float r = 30 - k * 8, yy = y - k * 20;
+                c.Shadow(S.Ellipse(x, yy, r, r * 0.75f), 8, 10, 5, 0.3f);
+                c.Fill(S.Ellipse(x, yy, r, r * 0.75f), new Radial(x - 8, yy - 8, r * 1.4f, (0, Rgba.Hex("#E6E2EE")), (1, Rgba.Hex("#8C87A0"))));
+            }
+        }
+    }
+
+    /// <summary>Rows of fruit trees round the places, apples and pears in their crowns and on the ground, a crate or two.</summary>
+    private static void Orchard(Canvas c, Theme t)
+    {
+        var rng = new Rng(t.Seed + 21);
+        var crowns = new[] { Rgba.Hex("#E0782E"), Rgba.Hex("#C9502A"), Rgba.Hex("#E8A63A"), Rgba.Hex("#9C8A2E") };
+        var spots = new List<(float x, float y)>();
+        for (float y = 140; y < N; y += 200)
+            for (float x = 110 + (y / 200 % 2) * 115; x < N; x += 230)
+                if (!InPlaces(x, y, 70) && !OnPath(x, y, 170) && !NearCentre(x, y, -200)) spots.Add((x + rng.Range(-12, 12), y + rng.Range(-12, 12)));
+        int n = 0;
+        foreach (var (x, y) in spots.OrderBy(p => p.y))
+        {
+            float r = rng.Range(82, 100);
+            var canopy = crowns[n++ % crowns.Length];
+            var crown = S.Union(S.Circle(x, y, r), S.Circle(x - r * 0.5f, y + r * 0.2f, r * 0.68f), S.Circle(x + r * 0.5f, y + r * 0.2f, r * 0.7f), S.Circle(x, y - r * 0.45f, r * 0.68f));
+            c.Shadow(crown, t.ShadowDir.x * 90, t.ShadowDir.y * 90, 14, 0.42f);
+            c.Fill(crown, new Radial(x - r * 0.4f, y - r * 0.45f, r * 1.7f, (0, canopy.Lighter(0.3f)), (0.5f, canopy), (1, canopy.Darker(0.45f))));
+            var fruit = n % 2 == 0 ? Rgba.Hex("#D32F2F") : Rgba.Hex("#FFD54F");
+            for (int k = 0; k < 9; k++)
+            {
+                float a = rng.Range(0, MathF.Tau), d = rng.Range(0.15f, 0.85f) * r;
+                float fx = x + d * MathF.Cos(a), fy = y + d * MathF.Sin(a);
+                c.Fill(S.Circle(fx, fy, 10), new Radial(fx - 3, fy - 3, 13, (0, fruit.Lighter(0.4f)), (1, fruit.Darker(0.2f))));
+            }
+            // A few windfalls under the tree.
+            for (int k = 0; k < 3; k++)
+            {
+                float fx = x + rng.Range(-r, r) + t.ShadowDir.x * 60, fy = y + r * 0.9f + rng.Range(0, 30);
+                c.Fill(S.Circle(fx, fy, 8), new Radial(fx - 2, fy - 2, 11, (0, fruit.Lighter(0.3f)), (1, fruit.Darker(0.3f))));
+            }
+        }
+        foreach (var (x, y) in new[] { (520f, 1850f), (1560f, 1830f) })
+        {
+            c.Shadow(S.Rect(x - 50, y - 34, 100, 68), 24, 16, 8, 0.4f);
+            c.Fill(S.RoundRect(x - 50, y - 34, 100, 68, 6), new Linear(x, y - 34, x, y + 34, (0, Rgba.Hex("#C8955A")), (1, Rgba.Hex("#8A5A2E"))));
+            for (int k = 0; k < 3; k++) c.Fill(S.Rect(x - 50, y - 30 + k * 24, 100, 4), Rgba.Hex("#6B4220").WithAlpha(0.6f));
+            for (int k = 0; k < 5; k++) c.Fill(S.Circle(x - 36 + k * 18, y - 36, 10), new Radial(x - 39 + k * 18, y - 39, 13, (0, Rgba.Hex("#FF8A65")), (1, Rgba.Hex("#B71C1C"))));
+        }
+    }
+
     private static void FieldRows(Canvas c, Theme t)
     {
         // Rows of sunflowers along the top and bottom edges, as in tilled fields.
@@ -278,11 +389,11 @@ public static class ZoneArt
     private static void Mist(Canvas c)
     {
         foreach (var (x, y, rx, ry) in new[] { (300f, 900f, 520f, 160f), (1750f, 1200f, 560f, 170f), (1000f, 180f, 700f, 150f), (900f, 1900f, 650f, 150f) })
-            c.Fill(S.Ellipse(x, y, rx, ry), new Radial(x, y, rx, ry, (0, Rgba.Hex("#F4EEFF").WithAlpha(0.45f)), (1, Rgba.Hex("#F4EEFF").WithAlpha(0))));
+            c.Fill(S.Ellipse(x, y, rx, ry), new Radial(x, y, rx, ry, (0, Rgba.Hex("#EADCFF").WithAlpha(0.45f)), (1, Rgba.Hex("#EADCFF").WithAlpha(0))));
     }
 
     private static void Dusk(Canvas c)
     {
-        c.Fill(S.Rect(0, 0, N, N), new Linear(0, 0, N, N, (0, Rgba.Hex("#FFC15E").WithAlpha(0.3f)), (0.45f, Rgba.Hex("#FF8A3D").WithAlpha(0.1f)), (1, Rgba.Hex("#5A2440").WithAlpha(0.38f))));
+        c.Fill(S.Rect(0, 0, N, N), new Linear(0, 0, N, N, (0, Rgba.Hex("#FFB35E").WithAlpha(0.34f)), (0.45f, Rgba.Hex("#FF7A3D").WithAlpha(0.14f)), (1, Rgba.Hex("#4A1E48").WithAlpha(0.46f))));
     }
 }
