@@ -231,6 +231,7 @@ public sealed class DesktopHost : IDisposable
         _input.Dispose();
         Platform.RaylibAudio.Dispose();
         Platform.Fonts.Dispose();
+        _renderer.Dispose();
         Platform.Atlas.Dispose();
         if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
         Raylib.CloseWindow();
