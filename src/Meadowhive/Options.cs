@@ -15,6 +15,8 @@ public sealed record Options
     public int? Frames { get; init; }
     public string? ScreenshotPath { get; init; }
     public bool Demo { get; init; }
+    /// <summary>The drawing rate asked for ("--frame-rate"); null follows the comfort setting.</summary>
+    public Meadowhive.Engine.FrameRateMode? FrameRate { get; init; }
 
     public const string Usage =
         """
@@ -29,6 +31,8 @@ public sealed record Options
           --headless           run without a window (needs --frames N)
           --screenshot PATH    after the last frame, save the window as a PNG at PATH (needs --frames N)
           --demo               show the rendering demo instead of the game
+          --frame-rate R       draw 60 or 30 frames a second, or "saver" (30 after 10 s without input);
+                               the game still steps 60 times a second (default: the comfort setting)
         """;
 
     /// <summary>The options, or an error message for an unknown option or a bad value.</summary>
@@ -65,6 +69,10 @@ public sealed record Options
                     if (f == null || !int.TryParse(f, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
                         return (null, "--frames needs a whole number of at least 1");
                     o = o with { Frames = n };
+                    break;
+                case "--frame-rate":
+                    if (!Meadowhive.Engine.FrameRate.TryParse(Value(), out var rate)) return (null, "--frame-rate needs 60, 30 or saver");
+                    o = o with { FrameRate = rate };
                     break;
                 case "--window":
                     var size = Value();

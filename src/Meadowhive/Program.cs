@@ -113,6 +113,7 @@ public static class Program
             Fullscreen = options.Fullscreen,
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
+            FrameRate = options.FrameRate,
             // A window asked for by size, or a screenshot (of the window asked for), neither uses nor changes the player's window.
             WindowMemoryPath = options.WindowWidth == null && options.ScreenshotPath == null ? WindowMemory.DefaultPath() : null,
         };

@@ -45,4 +45,9 @@ internal sealed class ComfortTextsDe() : TextCatalogue(TextArea.Comfort, Languag
     ("comfort.time.hm", "{h} Std. {m} Min."),
     ("comfort.time.m", "{m} Min."),
     ("comfort.recap.cap", "Während du weg bist, sammeln deine Bienen höchstens eine Stunde lang."),
+    // The frame-rate setting.
+    (FrameRate, "Bildrate"),
+    ("comfort.frame_rate.60", "60 fps"),
+    ("comfort.frame_rate.30", "30 fps"),
+    ("comfort.frame_rate.saver", "Akku sparen"),
 ]);

@@ -45,4 +45,9 @@ internal sealed class ComfortTextsEn() : TextCatalogue(TextArea.Comfort, Languag
     ("comfort.time.hm", "{h} h {m} min"),
     ("comfort.time.m", "{m} min"),
     ("comfort.recap.cap", "Your bees gather for up to one hour while you are away."),
+    // The frame-rate setting.
+    (FrameRate, "Frame rate"),
+    ("comfort.frame_rate.60", "60 fps"),
+    ("comfort.frame_rate.30", "30 fps"),
+    ("comfort.frame_rate.saver", "Battery saver"),
 ]);

@@ -45,4 +45,9 @@ internal sealed class ComfortTextsEs() : TextCatalogue(TextArea.Comfort, Languag
     ("comfort.time.hm", "{h} h {m} min"),
     ("comfort.time.m", "{m} min"),
     ("comfort.recap.cap", "Mientras no estás, tus abejas recolectan como mucho una hora."),
+    // The frame-rate setting.
+    (FrameRate, "Fotogramas"),
+    ("comfort.frame_rate.60", "60 fps"),
+    ("comfort.frame_rate.30", "30 fps"),
+    ("comfort.frame_rate.saver", "Ahorro de batería"),
 ]);
