@@ -352,7 +352,7 @@ public sealed partial class DrawList
     {
         if (string.IsNullOrEmpty(s.Sprite)) return;
         TextureInfo? tex = null;
-        if (s.Size == Vector2.Zero && (tex = scene.Assets.Texture(s.Sprite)) == null) return;
+        if (s.Size == Vector2.Zero && (tex = s.Texture(scene.Assets)) == null) return;
         var scale = e.Scale;
         var size = tex != null ? new Vector2(tex.Width, tex.Height) / SpriteRenderer.PixelsPerUnit : s.Size;
         size *= new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y));
@@ -362,7 +362,7 @@ public sealed partial class DrawList
         float rot = e.Rotation;
         if (!Overlaps(RotatedBounds(pos, size, s.Pivot, rot), view)) return;
         // A sized sprite looks its texture up only once it is known to be in view.
-        if (tex == null && (tex = scene.Assets.Texture(s.Sprite)) == null) return;
+        if (tex == null && (tex = s.Texture(scene.Assets)) == null) return;
 
         bool flipX = s.FlipX ^ (scale.X < 0f), flipY = s.FlipY ^ (scale.Y < 0f);
         ref var c = ref Add(DrawKind.Sprite);

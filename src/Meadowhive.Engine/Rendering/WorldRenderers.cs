@@ -40,6 +40,20 @@ public sealed class SpriteRenderer : WorldRenderer
     public Vector2 Pivot = new(0.5f, 0.5f);
     public bool FlipX;
     public bool FlipY;
+
+    // The texture last looked up for Sprite, so a crowd of sprites skips a path look-up each a frame.
+    private string? _lookedUp;
+    private TextureInfo? _texture;
+    private AssetStore? _store;
+
+    internal TextureInfo? Texture(AssetStore assets)
+    {
+        if (ReferenceEquals(_lookedUp, Sprite) && ReferenceEquals(_store, assets)) return _texture;
+        _texture = assets.Texture(Sprite);
+        _lookedUp = Sprite;
+        _store = assets;
+        return _texture;
+    }
 }
 
 public enum ShapeKind { Rect, Circle }
