@@ -46,7 +46,7 @@ public sealed class MemoryRunScenario : IScenario
             if (t >= nextReport)
             {
                 proc.Refresh();
-                Console.WriteLine($"minute {t / 60:0.0} rss {proc.WorkingSet64 / 1048576.0:0.0} MB managed {GC.GetTotalMemory(false) / 1048576.0:0.0} MB gen0 {GC.CollectionCount(0)} gen2 {GC.CollectionCount(2)}");
+                Console.WriteLine($"minute {t / 60:0.0} rss {proc.WorkingSet64 / 1048576.0:0.0} MB managed {GC.GetTotalMemory(false) / 1048576.0:0.0} MB gen0 {GC.CollectionCount(0)} gen2 {GC.CollectionCount(2)} own font textures {host.Platform.Fonts.OwnTextures}");
                 nextReport += 60;
             }
             if (t >= nextSwitch)

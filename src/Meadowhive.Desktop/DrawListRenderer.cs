@@ -48,6 +48,7 @@ public sealed class DrawListRenderer : IDisposable
     /// </summary>
     public void Render(Scene scene)
     {
+        _fonts.BeginFrame();
         var items = scene.DrawList.Items;
         var window = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         var background = BackgroundOf(scene);

@@ -60,17 +60,25 @@ public static class Program
         }
         using (saveLock)
         {
-            var store = PreferencesFile.Open(savePath);
+            // The store opens and checks its file on a worker while the window opens.
+            var opening = Task.Run(() => PreferencesFile.Open(savePath));
+            SqlitePreferences Opened()
+            {
+                var opened = opening.GetAwaiter().GetResult();
+                if (options.Fresh) StartFresh(opened);
+                return opened;
+            }
             int code;
             try
             {
-                if (options.Fresh) StartFresh(store);
-                code = options.Headless ? RunHeadless(options, store) : RunWindow(options, store);
+                code = options.Headless ? RunHeadless(options, Opened()) : RunWindow(options, Opened);
             }
             finally
             {
-                store.Dispose();
+                // Waits for the worker when the window never asked for the store.
+                opening.GetAwaiter().GetResult().Dispose();
             }
+            var store = opening.Result;
             if (code == ExitOk && store.HasUnsavedChanges)
             {
                 Console.Error.WriteLine("Progress could not be saved (" + store.Problem + (store.ProblemDetail is { } d ? ": " + d : "") + "): " + Path.GetFullPath(savePath));
@@ -104,7 +112,7 @@ public static class Program
         return ExitOk;
     }
 
-    private static int RunWindow(Options options, SqlitePreferences store)
+    private static int RunWindow(Options options, Func<SqlitePreferences> openStore)
     {
         var hostOptions = new HostOptions
         {
@@ -124,6 +132,7 @@ public static class Program
             Console.Error.WriteLine("Could not open a window on " + (Environment.GetEnvironmentVariable("DISPLAY") ?? "the display") + ": check the OpenGL drivers, or run with --headless");
             return ExitNoDisplay;
         }
+        var store = openStore();
         host.Idle = store.IdleCheckpoint;
         host.Platform.AllowFolder(store.Folder);
         var scene = FirstScene(options, host.Platform, store);
