@@ -59,9 +59,7 @@ public static class PrePackedAtlas
         for (int p = 0; p < packed.PageCount; p++)
         {
             lines.Add("height " + p.ToString(inv) + " " + packed.Heights[p].ToString(inv));
-            using var file = File.Create(Path.Combine(dir, PageFile(p)));
-            using var z = new ZLibStream(file, CompressionLevel.SmallestSize);
-            z.Write(packed.Pixels[p]);
+            WritePage(Path.Combine(dir, PageFile(p)), packed.Pixels[p], UsedRows(packed, p));
         }
         var placed = packed.Placed.ToDictionary(x => x.path, x => x.r);
         var large = packed.Large.ToDictionary(x => x.path, x => (x.w, x.h));
@@ -123,11 +121,7 @@ public static class PrePackedAtlas
             for (int p = 0; p < pages; p++)
             {
                 packed.Heights[p] = heights[p];
-                var pixels = new byte[TextureAtlas.PageSize * heights[p] * 4];
-                using (var file = File.OpenRead(Path.Combine(dir, PageFile(p))))
-                using (var z = new ZLibStream(file, CompressionMode.Decompress))
-                    z.ReadExactly(pixels);
-                packed.Pixels[p] = pixels;
+                packed.Pixels[p] = ReadPage(Path.Combine(dir, PageFile(p)), heights[p], UsedRows(packed, p));
             }
             // In the order a pack at start lays them out (tallest first), so texture ids come out the same.
             foreach (var (path, file) in images)
@@ -145,10 +139,67 @@ public static class PrePackedAtlas
             packed.Large.Sort((a, b) => a.h != b.h ? b.h.CompareTo(a.h) : string.CompareOrdinal(a.path, b.path));
             return packed;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or OverflowException or InvalidDataException or EndOfStreamException or IndexOutOfRangeException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or OverflowException or InvalidDataException or EndOfStreamException or IndexOutOfRangeException or AggregateException)
         {
             return Stale(e.Message);
         }
+    }
+
+    private const int BandRows = 64;
+    private static int RowBytes => TextureAtlas.PageSize * 4;
+
+    // The rows below the images are the free space, empty but for the white block at its top.
+    private static int UsedRows(PackedPages packed, int page) =>
+        page == packed.White.Page ? Math.Min(packed.Heights[page], Math.Max(packed.SpaceTop, packed.White.Y + packed.White.Height)) : packed.Heights[page];
+
+    /// <summary>The used rows in bands deflated one by one (each with its length first), so they inflate in parallel at start.</summary>
+    private static void WritePage(string path, byte[] pixels, int rows)
+    {
+        int bands = (rows + BandRows - 1) / BandRows;
+        var parts = new byte[bands][];
+        Parallel.For(0, bands, b =>
+        {
+            int from = b * BandRows, to = Math.Min(rows, from + BandRows);
+            using var ms = new MemoryStream();
+            using (var z = new ZLibStream(ms, CompressionLevel.SmallestSize, leaveOpen: true))
+                z.Write(pixels, from * RowBytes, (to - from) * RowBytes);
+            parts[b] = ms.ToArray();
+        });
+        using var file = new BinaryWriter(File.Create(path));
+        file.Write(rows);
+        file.Write(bands);
+        foreach (var part in parts)
+        {
+            file.Write(part.Length);
+            file.Write(part);
+        }
+    }
+
+    private static byte[] ReadPage(string path, int height, int rows)
+    {
+        var data = File.ReadAllBytes(path);
+        using var head = new BinaryReader(new MemoryStream(data));
+        if (head.ReadInt32() != rows) throw new InvalidDataException("the page's rows differ from its table");
+        int bands = head.ReadInt32();
+        if (bands != (rows + BandRows - 1) / BandRows) throw new InvalidDataException("the page's bands differ from its rows");
+        var offsets = new (int at, int length)[bands];
+        long at = 8;
+        for (int b = 0; b < bands; b++)
+        {
+            int length = head.ReadInt32();
+            if (length < 0 || at + 4 + length > data.Length) throw new InvalidDataException("the page is cut short");
+            offsets[b] = ((int)at + 4, length);
+            at += 4 + length;
+            head.BaseStream.Position = at;
+        }
+        var pixels = new byte[RowBytes * height];
+        Parallel.For(0, bands, b =>
+        {
+            int from = b * BandRows, to = Math.Min(rows, from + BandRows);
+            using var z = new ZLibStream(new MemoryStream(data, offsets[b].at, offsets[b].length), CompressionMode.Decompress);
+            z.ReadExactly(pixels.AsSpan(from * RowBytes, (to - from) * RowBytes));
+        });
+        return pixels;
     }
 
     private static PackedPages? Stale(string why)

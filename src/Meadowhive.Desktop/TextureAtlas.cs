@@ -164,10 +164,12 @@ public sealed unsafe class TextureAtlas : ITextureSource, IDisposable
     /// <summary>Reads every PNG under the folder, or the pages packed ahead when they match the images, and uploads the pages (needs an open window).</summary>
     public static TextureAtlas Build(string root)
     {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         var images = FindImages(root);
         var packed = PrePackedAtlas.TryRead(root, images);
         bool ahead = packed != null;
         packed ??= Pack(images);
+        long packedMs = clock.ElapsedMilliseconds;
         var atlas = new TextureAtlas();
         int pages = packed.PageCount;
         atlas.Space = new AtlasSpace(pages - 1, packed.SpaceTop, PageSize, packed.SpaceRows);
@@ -204,7 +206,7 @@ public sealed unsafe class TextureAtlas : ITextureSource, IDisposable
             atlas._byPath[path] = new TextureInfo(id, path, w, h);
         }
         Log.Info("Texture atlas: " + (atlas.Count - packed.Large.Count) + " images on " + pages + " page(s)" + (ahead ? " packed ahead" : "")
-            + ", " + packed.Large.Count + " large image(s) on their own");
+            + ", " + packed.Large.Count + " large image(s) on their own, in " + clock.ElapsedMilliseconds + " ms (" + packedMs + " ms to the pages in memory)");
         return atlas;
     }
 
