@@ -70,7 +70,7 @@ public sealed partial class DrawList
             _views[_viewCount++] = cameras[ci].WorldView;
         }
         _worldCount = 0;
-        GatherWorld(scene.WorldRendererList);
+        GatherWorld(scene, scene.WorldRendererList);
         SortWorld();
 
         for (int ci = 0; ci < cameras.Count; ci++)
@@ -244,15 +244,33 @@ public sealed partial class DrawList
     /// Each object's world placement is worked out once per frame, parent first, and kept from
     /// last frame when neither it nor any parent moved.
     /// </summary>
-    private void GatherWorld(List<WorldRenderer> renderers)
+    private static void Move(List<WorldRenderer> renderers, float[] alpha, int from, int to)
+    {
+        var r = renderers[from];
+        renderers[to] = r;
+        alpha[to] = alpha[from];
+        r.ListSlot = to;
+    }
+
+    private void GatherWorld(Scene scene, List<WorldRenderer> renderers)
     {
         _placeStamp++;
         int keep = 0;
+        var alpha = scene.WorldAlpha;
         for (int i = 0; i < renderers.Count; i++)
         {
+            // A faded renderer is stepped over without reaching into it (it only moves down the list when one before it went).
+            if (alpha[i] <= 0f)
+            {
+                if (keep != i) Move(renderers, alpha, i, keep);
+                keep++;
+                continue;
+            }
             var r = renderers[i];
             if (!IsLive(r)) { r.Listed = false; continue; }
-            renderers[keep++] = r;
+            if (keep != i) Move(renderers, alpha, i, keep);
+            // A mark left by a switch-off that was switched on again gives way to the real alpha.
+            alpha[keep++] = r.Color.A;
             if (r.Color.A <= 0f) continue;
             ref readonly var p = ref Place(r.Xf!);
             if (!p.Live) continue;

@@ -5,7 +5,20 @@ namespace Meadowhive.Engine;
 /// <summary>Base of things drawn in the world by cameras.</summary>
 public abstract class WorldRenderer : Component
 {
-    public Color Color = Color.White;
+    private Color _color = Color.White;
+
+    public Color Color
+    {
+        get => _color;
+        set
+        {
+            _color = value;
+            if (Listed) Scene.WorldAlpha[ListSlot] = value.A;
+        }
+    }
+
+    /// <summary>Its place in the scene's renderer list while listed (the alpha beside it follows the colour).</summary>
+    internal int ListSlot;
     /// <summary>Higher draws on top; ties go by lower y first (further back), then tree order.</summary>
     public int SortingOrder;
 
