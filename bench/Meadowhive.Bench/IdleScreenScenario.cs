@@ -14,7 +14,7 @@ namespace Meadowhive.Bench;
 /// </summary>
 public sealed class IdleScreenScenario : IScenario
 {
-    public enum Screen { Consent, Zone, Unfocused }
+    public enum Screen { Consent, Zone, Unfocused, Saver, War }
 
     private const int Frames = 900;
     private const double SettleSeconds = 4;
@@ -26,7 +26,9 @@ public sealed class IdleScreenScenario : IScenario
     {
         Screen.Consent => "the consent screen on a first start, 1080x1920 at 60 fps: CPU over 900 idle frames",
         Screen.Zone => "zone 1 with 25 bees, 1080x1920 at 60 fps: CPU over 900 frames",
-        _ => "zone 1 with 25 bees in an unfocused window: CPU over 900 frames",
+        Screen.Unfocused => "zone 1 with 25 bees in an unfocused window: CPU over 900 frames",
+        Screen.Saver => "zone 1 with 25 bees under the battery saver, no input for 12 s: CPU over 900 frames",
+        _ => "the world map at war (8 barracks, 200 warriors), 1080x1920 at 60 fps: CPU over 900 frames",
     };
 
     public int Run()
@@ -36,16 +38,28 @@ public sealed class IdleScreenScenario : IScenario
             Console.WriteLine("  " + DisplayCheck.NoDisplayMessage + " (try xvfb-run -a)");
             return 1;
         }
-        using var host = DesktopHost.Open(new HostOptions { Width = 1080, Height = 1920, AssetRoot = AssetStore.DefaultRoot, Title = "Meadowhive bench" });
+        var rate = _screen == Screen.Saver ? FrameRateMode.BatterySaver : (FrameRateMode?)null;
+        using var host = DesktopHost.Open(new HostOptions { Width = 1080, Height = 1920, AssetRoot = AssetStore.DefaultRoot, Title = "Meadowhive bench", FrameRate = rate });
         if (host == null) return 1;
+        // BENCH_NO_LAYER=1 paints every frame whole, as the window did before it kept its picture.
+        if (Environment.GetEnvironmentVariable("BENCH_NO_LAYER") == "1") host.Renderer.KeepLayer = false;
         Log.Echo = false;
-        IPreferences prefs = _screen == Screen.Consent ? new MemoryPreferences() : ZoneScene.FullZoneSave(bees: 25);
-        var boot = Meadowhive.Content.Shell.BootScene.Create(host.Platform, prefs);
+        IPreferences prefs = _screen == Screen.Consent ? new MemoryPreferences() : _screen == Screen.War ? WorldMapWar.Save() : ZoneScene.FullZoneSave(bees: 25);
+        Scene? boot = null;
+        Scene first;
+        double settleAt = SettleSeconds;
+        if (_screen == Screen.War)
+        {
+            first = ZoneScene.Build(host.Platform, prefs);
+            var runner = new HeadlessRunner(first);
+            if (!WorldMapWar.Prepare(first, s => runner.SkipSeconds(s))) return 1;
+        }
+        else first = boot = Meadowhive.Content.Shell.BootScene.Create(host.Platform, prefs);
+        if (_screen == Screen.Saver) settleAt = FrameRate.SaverAfterSeconds + 2;
         var proc = Process.GetCurrentProcess();
         TimeSpan cpu0 = default;
         var wall = new Stopwatch();
         int counted = -1;
-        double settleAt = SettleSeconds;
         bool unfocusAsked = false;
         host.FrameDone = _ =>
         {
@@ -58,9 +72,9 @@ public sealed class IdleScreenScenario : IScenario
                     unfocusAsked = true;
                     Unfocus();
                 }
-                if (scene.Time.Time < settleAt) return;
+                if (scene.Time.Time < settleAt && _screen != Screen.War) return;
                 if (_screen == Screen.Consent && scene.FindObjectOfType<PopupLegal>() == null) { Console.WriteLine("  no consent pop-up"); host.RequestQuit(); return; }
-                if (_screen != Screen.Consent && !ZoneScene.CheckOpen(scene, 25, flowers: ZoneScene.Flowers)) { host.RequestQuit(); return; }
+                if (_screen is not (Screen.Consent or Screen.War) && !ZoneScene.CheckOpen(scene, 25, flowers: ZoneScene.Flowers)) { host.RequestQuit(); return; }
                 Stats.Info("window focused", Raylib.IsWindowFocused() ? 1 : 0, "");
                 proc.Refresh();
                 cpu0 = proc.TotalProcessorTime;
@@ -70,12 +84,19 @@ public sealed class IdleScreenScenario : IScenario
             }
             if (++counted >= Frames) host.RequestQuit();
         };
-        try { host.Run(boot, prefs); }
+        int drawn = 0;
+        var done = host.FrameDone;
+        host.FrameDone = f =>
+        {
+            done(f);
+            if (counted > 0 && f.Drawn) drawn++;
+        };
+        try { host.Run(first, prefs); }
         finally { if (_other is { HasExited: false }) _other.Kill(); }
         if (counted < Frames) return 1;
         proc.Refresh();
         double cpu = (proc.TotalProcessorTime - cpu0).TotalSeconds;
-        Console.WriteLine($"cpu {cpu:0.000} s over {Frames} frames in {wall.Elapsed.TotalSeconds:0.00} s");
+        Console.WriteLine($"cpu {cpu:0.000} s over {Frames} frames in {wall.Elapsed.TotalSeconds:0.00} s, {drawn} drawn, {host.Renderer.PaintedLayers:0.00} layers in the last");
         return 0;
     }
 

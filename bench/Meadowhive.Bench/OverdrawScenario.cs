@@ -28,13 +28,92 @@ public sealed class OverdrawScenario : IScenario
         var zr = new HeadlessRunner(zone);
         zr.SkipSeconds(ZoneScene.OpenSeconds + 2);
         ok &= Report("zone 1, 25 bees", zone);
+        Repainted("zone 1, 25 bees", zr, 300);
         zone.FindObjectOfType<Meadowhive.Game.Framework.PopUps.PopupManager>()?.Show("settings", null);
         zr.SkipSeconds(2);
         ok &= Report("settings over zone 1", zone);
         Meadowhive.Game.PopUps.PopUpManager.ShowUpgradePopUp();
         zr.SkipSeconds(0.1);
         Meadowhive.Game.PopUps.PopUpManager.ShowUpgradePopUp(ZoneScene.Level(zone)!.Zone!.Generators[0]);
+
+        var war = ZoneScene.Build(new HeadlessPlatform { ScreenSize = Window }, WorldMapWar.Save());
+        var wr = new HeadlessRunner(war);
+        if (WorldMapWar.Prepare(war, s => wr.SkipSeconds(s)))
+        {
+            wr.SkipSeconds(3);
+            Report("map at war", war);
+            Repainted("map at war", wr, 300);
+        }
         return ok ? 0 : 1;
+    }
+
+    /// <summary>
+    /// Layers a frame paints when the window keeps its last picture: the copy of it plus the
+    /// changed regions, each repainted from the bottom up; a frame with most of it changed
+    /// paints whole. Averaged over the frames.
+    /// </summary>
+    public static void Repainted(string screen, HeadlessRunner runner, int frames)
+    {
+        var regions = new RepaintRegions();
+        var scene = runner.Scene;
+        regions.Update(scene.DrawList.Items, Color.White, Window);
+        // A second to settle: what has not changed for half a second goes into the kept picture.
+        for (int f = 0; f < 60; f++)
+        {
+            runner.Step();
+            regions.Update(scene.DrawList.Items, Color.White, Window);
+        }
+        double sum = 0, window = Window.X * Window.Y;
+        int full = 0, count = 0;
+        double share = 0;
+        for (int f = 0; f < frames; f++)
+        {
+            runner.Step();
+            var items = scene.DrawList.Items;
+            regions.Update(items, Color.White, Window);
+            var whole = new RectF(0, 0, Window.X, Window.Y);
+            if (regions.Full || regions.Split == 0) { full++; sum += Painted(items, whole) / window; continue; }
+            double p = window + Painted(items[regions.Split..], whole);
+            foreach (var r in regions.Regions) p += Painted(items[..regions.Split], r);
+            share += regions.Share;
+            count += regions.Regions.Length;
+            if (Environment.GetEnvironmentVariable("REGIONS_DEBUG") != null && f == frames - 1)
+                {
+                    foreach (var u in regions.Unsettled()) Console.WriteLine("      unsettled " + u);
+                    var byKind = new Dictionary<string, double>();
+                    for (int q = regions.Split; q < items.Length; q++)
+                    {
+                        var a = Painted(items.Slice(q, 1), whole) / window;
+                        byKind[items[q].Kind + " " + items[q].Owner?.Name] = byKind.GetValueOrDefault(items[q].Kind + " " + items[q].Owner?.Name) + a;
+                        if (a > 0.01) Console.WriteLine($"      above {q} {items[q].Kind} {items[q].Owner?.Name} {items[q].Owner?.Transform.Parent?.SceneObject.Name} {a:0.000} alpha {items[q].Color.A:0.00} {items[q].Text}");
+                    }
+                    foreach (var kv in byKind.OrderByDescending(k => k.Value).Take(12)) Console.WriteLine($"      kind {kv.Key} {kv.Value:0.000}");
+                    Console.WriteLine($"      split at {regions.Split} of {items.Length}, above it {Painted(items[regions.Split..], whole) / window:0.000} layers");
+                    foreach (var r in regions.Regions) Console.WriteLine($"      region {r.X},{r.Y} {r.Width}x{r.Height} painted {Painted(items[..regions.Split], r) / (r.Width * r.Height):0.0} deep");
+                }
+            sum += p / window;
+        }
+        Stats.Info(screen + ": layers a frame with the kept picture", sum / frames, "");
+        Stats.Info(screen + ": frames painted whole", full, "of " + frames);
+        Stats.Info(screen + ": changed share, regions a frame", share / frames, (count / (double)frames).ToString("0.0"));
+    }
+
+    private static double Painted(ReadOnlySpan<DrawCommand> items, RectF area)
+    {
+        double total = 0;
+        var clip = area;
+        foreach (ref readonly var c in items)
+        {
+            if (c.Kind == DrawKind.ClipBegin) { clip = c.Clip.Intersect(area); continue; }
+            if (c.Kind == DrawKind.ClipEnd) { clip = area; continue; }
+            if (c.Color.A <= 0) continue;
+            var r = c.Kind == DrawKind.Circle
+                ? new RectF(c.Position.X - c.Radius, c.Position.Y - c.Radius, 2 * c.Radius, 2 * c.Radius)
+                : new RectF(c.Position.X - c.Origin.X, c.Position.Y - c.Origin.Y, MathF.Abs(c.Size.X), MathF.Abs(c.Size.Y));
+            var cut = r.Intersect(clip);
+            total += c.Kind == DrawKind.RectOutline ? Math.Min(cut.Width * cut.Height, 2 * (cut.Width + cut.Height) * c.Thickness) : cut.Width * cut.Height;
+        }
+        return total;
     }
 
     public static bool Report(string screen, Scene scene)

@@ -18,6 +18,9 @@ public static class Program
         ["idle-consent"] = new IdleScreenScenario(IdleScreenScenario.Screen.Consent),
         ["idle-zone"] = new IdleScreenScenario(IdleScreenScenario.Screen.Zone),
         ["idle-unfocused"] = new IdleScreenScenario(IdleScreenScenario.Screen.Unfocused),
+        ["idle-saver"] = new IdleScreenScenario(IdleScreenScenario.Screen.Saver),
+        ["idle-war"] = new IdleScreenScenario(IdleScreenScenario.Screen.War),
+        ["memory-run"] = new MemoryRunScenario(),
         ["start"] = new StartScenario(),
         ["overdraw"] = new OverdrawScenario(),
     };

@@ -122,5 +122,26 @@ public sealed class ScreenshotScenario : IScenario
         yield return ("shot-tutorial", new ScreenshotScenario("tutorial", false, null, shotAt: 600, save: FirstStart));
         yield return ("shot-keys", new ScreenshotScenario("keys", false, (s, _) => s.FindObjectOfType<PopupManager>()?.Show("keys", null)));
         yield return ("shot-settings", new ScreenshotScenario("settings", false, (s, _) => s.FindObjectOfType<PopupManager>()?.Show("settings", null)));
+        yield return ("shot-comfort-es", new ScreenshotScenario("comfort-es", false, (s, _) =>
+        {
+            s.FindObjectOfType<PopupManager>()?.Show("settings", null);
+            s.CreateObject("Later").Add<ComfortTabLater>();
+        }, save: p =>
+        {
+            p.SetString("settings_language", "es");
+            p.SetString("settings_frame_rate", "saver");
+        }));
+    }
+}
+
+/// <summary>Opens the settings' comfort tab once the pop-up has come in.</summary>
+internal sealed class ComfortTabLater : Component
+{
+    private int _frames;
+
+    protected override void Update()
+    {
+        if (++_frames != 60) return;
+        Scene.FindObjectOfType<Meadowhive.Game.Framework.Settings.SettingsPopup>()?.ShowTab("comfort");
     }
 }

@@ -35,6 +35,13 @@ public sealed class ClipStack
         return (x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
+    /// <summary>The whole-pixel scissor box as a rectangle.</summary>
+    public static RectF ToPixelRect(RectF r)
+    {
+        var (x, y, w, h) = ToPixels(r);
+        return new RectF(x, y, w, h);
+    }
+
     private static RectF Normalise(RectF r) => new(
         r.Width < 0 ? r.X + r.Width : r.X, r.Height < 0 ? r.Y + r.Height : r.Y, MathF.Abs(r.Width), MathF.Abs(r.Height));
 }

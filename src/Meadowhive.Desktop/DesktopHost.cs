@@ -131,6 +131,7 @@ public sealed class DesktopHost : IDisposable
                 // app it keeps running and earning: a desktop player minimises to work beside it, and
                 // that time is not time away. Only the drawing stops.
                 _input.Poll(Scene.Input, RenderScale());
+                bool hadInput = HadInput(Scene.Input);
                 // Measured here rather than by raylib, which only times frames that were drawn.
                 float dt = lastTick < 0 ? 0f : _options.FixedFrameSeconds ?? Math.Clamp((float)(frameStart - lastTick), 0f, MaxFrameSeconds);
                 lastTick = frameStart;
@@ -149,7 +150,8 @@ public sealed class DesktopHost : IDisposable
                 var background = DrawListRenderer.BackgroundOf(Scene);
                 bool changed = !_window.Minimised && !_onScreen.Matches(Scene.DrawList, background);
                 bool forced = frame == 1 || resized || _window.FocusChanged || (last && _options.ScreenshotPath != null);
-                bool draw = !_window.Minimised && _redraw.ShouldDraw(frameStart, changed, _window.Focused, forced);
+                var rate = _options.FrameRate ?? FrameRate.Mode;
+                bool draw = !_window.Minimised && _redraw.ShouldDraw(frameStart, changed, _window.Focused, forced, rate, hadInput);
                 sw.Restart();
                 if (draw)
                 {
@@ -188,6 +190,17 @@ public sealed class DesktopHost : IDisposable
         double wait = due - now;
         if (wait > 0) Thread.Sleep((int)Math.Ceiling(wait * 1000));
         return due;
+    }
+
+    private static readonly Key[] Keys = Enum.GetValues<Key>();
+
+    /// <summary>Whether the player did anything this frame (moved, pressed, turned the wheel, touched, held a key).</summary>
+    private static bool HadInput(InputState input)
+    {
+        if (input.PointerDelta != Vector2.Zero || input.PointerHeld || input.PointerButtonEvents.Count > 0 || input.SecondaryHeld
+            || input.Wheel != 0 || input.TouchCount > 0 || input.KeyPresses.Count > 0) return true;
+        foreach (var k in Keys) if (input.GetKey(k)) return true;
+        return false;
     }
 
     /// <summary>Saves what was drawn this frame; call between drawing and the end of the frame.</summary>
@@ -232,6 +245,7 @@ public sealed class DesktopHost : IDisposable
         _input.Dispose();
         Platform.RaylibAudio.Dispose();
         Platform.Fonts.Dispose();
+        _renderer.Dispose();
         Platform.Atlas.Dispose();
         if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
         Raylib.CloseWindow();

@@ -7,7 +7,7 @@ using RColor = Raylib_cs.Color;
 namespace Meadowhive.Desktop;
 
 /// <summary>Executes the scene's draw list with raylib, in order; sprites, text and shapes share the atlas so they batch.</summary>
-public sealed class DrawListRenderer
+public sealed class DrawListRenderer : IDisposable
 {
     private static readonly EColor DefaultBackground = new(0.36f, 0.61f, 0.18f);
     private readonly TextureAtlas _atlas;
@@ -40,43 +40,132 @@ public sealed class DrawListRenderer
     /// <summary>How many window-sized layers the last frame painted: the area of what was drawn over the window's (a measure of overdraw).</summary>
     public double PaintedLayers { get; private set; }
 
+    /// <summary>
+    /// Paints the frame. The last frame's picture is kept in a render texture; when only parts of
+    /// the window changed, just those parts are painted again into it (each from the bottom of the
+    /// list up, under a scissor) and the texture is copied to the window as one opaque quad. When
+    /// most of the window changed the frame is painted straight to the window as a whole.
+    /// </summary>
     public void Render(Scene scene)
     {
+        _fonts.BeginFrame();
         var items = scene.DrawList.Items;
         var window = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        var background = BackgroundOf(scene);
+        double windowArea = window.X * window.Y;
+        _regions.Update(items, background, window);
         // What lies under an opaque layer filling the window is never seen: start at the last one.
         int start = LastOpaqueCover(items, window);
-        if (start < 0) Raylib.ClearBackground(ToRaylib(BackgroundOf(scene)));
-        _clips.Clear();
-        double painted = start < 0 ? 1 : 0;
-        for (int i = Math.Max(0, start); i < items.Length; i++)
+        int split = _regions.Split;
+        double painted;
+        if (_regions.Full || split == 0 || start >= split || !KeepLayer || !EnsureLayer(window))
         {
-            if (IsWindowVeil(in items[i], window) && i + 1 < items.Length && IsWindowVeil(in items[i + 1], window))
+            _layerValid = false;
+            painted = Paint(items, start, items.Length, background, window, null);
+        }
+        else
+        {
+            Raylib.BeginTextureMode(_layer);
+            if (!_layerValid) painted = Paint(items, start, split, background, window, null);
+            else
+            {
+                painted = 0;
+                foreach (var r in _regions.Regions) painted += Paint(items, start, split, background, window, r);
+            }
+            Raylib.EndTextureMode();
+            _layerValid = true;
+            CopyLayer(window);
+            painted += windowArea;
+            // What keeps changing goes over the copy every frame.
+            if (split < items.Length) painted += Paint(items, split, items.Length, background, window, null, clear: false);
+        }
+        PaintedLayers = windowArea > 0 ? painted / windowArea : 0;
+    }
+
+    /// <summary>Off only to measure what the kept picture saves.</summary>
+    public bool KeepLayer { get; set; } = true;
+
+    private readonly RepaintRegions _regions = new();
+    private RenderTexture2D _layer;
+    private bool _layerLoaded, _layerValid;
+    private RectF? _damage;
+
+    private bool EnsureLayer(Vector2 window)
+    {
+        int w = (int)window.X, h = (int)window.Y;
+        if (w <= 0 || h <= 0) return false;
+        if (_layerLoaded && _layer.Texture.Width == w && _layer.Texture.Height == h) return true;
+        if (_layerLoaded) Raylib.UnloadRenderTexture(_layer);
+        _layer = Raylib.LoadRenderTexture(w, h);
+        _layerLoaded = Raylib.IsRenderTextureValid(_layer);
+        _layerValid = false;
+        if (!_layerLoaded) Log.Warning("No render texture for the kept picture: every frame is painted whole");
+        return _layerLoaded;
+    }
+
+    /// <summary>The kept picture onto the window, replacing what is there (no blending: it is the whole frame).</summary>
+    private void CopyLayer(Vector2 window)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        // Render textures are stored bottom row first; a negative height turns it upright.
+        Raylib.DrawTextureRec(_layer.Texture, new Rectangle(0, 0, window.X, -window.Y), Vector2.Zero, RColor.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    /// <summary>Paints the list into the current target, only inside <paramref name="region"/> when one is given; returns the pixels painted.</summary>
+    private double Paint(ReadOnlySpan<DrawCommand> items, int start, int end, EColor background, Vector2 window, RectF? region, bool clear = true)
+    {
+        var area = region ?? new RectF(0, 0, window.X, window.Y);
+        _damage = region;
+        _clips.Clear();
+        if (region is { } d) Scissor(d);
+        double painted = 0;
+        if (start < 0 && clear)
+        {
+            Raylib.ClearBackground(ToRaylib(background));
+            painted = area.Width * area.Height;
+        }
+        for (int i = Math.Max(0, start); i < end; i++)
+        {
+            if (IsWindowVeil(in items[i], window) && i + 1 < end && IsWindowVeil(in items[i + 1], window))
             {
                 // Translucent layers stacked over the whole window paint as one of the same look.
                 var veil = items[i];
-                while (i + 1 < items.Length && IsWindowVeil(in items[i + 1], window)) veil.Color = Over(items[++i].Color, veil.Color);
+                while (i + 1 < end && IsWindowVeil(in items[i + 1], window)) veil.Color = Over(items[++i].Color, veil.Color);
                 Execute(in veil);
-                painted += Area(in veil, window);
+                painted += Area(in veil, area);
                 continue;
             }
-            Execute(in items[i]);
-            painted += Area(in items[i], window);
+            ref readonly var c = ref items[i];
+            if (region != null && c.Kind is not (DrawKind.ClipBegin or DrawKind.ClipEnd) && !Meets(_regions.BoundsOf(i), area)) continue;
+            Execute(in c);
+            painted += Area(in c, area);
         }
-        PaintedLayers = window.X * window.Y > 0 ? painted / (window.X * window.Y) : 0;
-        if (_clips.Depth > 0) Raylib.EndScissorMode();
+        if (_clips.Depth > 0 || region != null) Raylib.EndScissorMode();
         _clips.Clear();
+        _damage = null;
+        return painted;
     }
 
-    /// <summary>Pixels a command covers inside the window (its unturned box; an outline its band), clips left aside.</summary>
-    private static double Area(in DrawCommand c, Vector2 window)
+    private static bool Meets(RectF a, RectF b) => a.Width > 0 && a.Height > 0 && a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+
+    /// <summary>Pixels a command covers inside the area (its unturned box; an outline its band), clips left aside.</summary>
+    private static double Area(in DrawCommand c, RectF area)
     {
         if (c.Kind is DrawKind.ClipBegin or DrawKind.ClipEnd || c.Color.A <= 0) return 0;
         float x0 = c.Position.X - c.Origin.X, y0 = c.Position.Y - c.Origin.Y, w = MathF.Abs(c.Size.X), h = MathF.Abs(c.Size.Y);
         if (c.Kind == DrawKind.Circle) { x0 = c.Position.X - c.Radius; y0 = c.Position.Y - c.Radius; w = h = 2 * c.Radius; }
-        double cw = Math.Max(0, Math.Min(x0 + w, window.X) - Math.Max(x0, 0)), ch = Math.Max(0, Math.Min(y0 + h, window.Y) - Math.Max(y0, 0));
+        double cw = Math.Max(0, Math.Min(x0 + w, area.XMax) - Math.Max(x0, area.X)), ch = Math.Max(0, Math.Min(y0 + h, area.YMax) - Math.Max(y0, area.Y));
         if (c.Kind == DrawKind.RectOutline) return Math.Min(cw * ch, 2 * (cw + ch) * c.Thickness);
         return cw * ch;
+    }
+
+    public void Dispose()
+    {
+        if (_layerLoaded) Raylib.UnloadRenderTexture(_layer);
+        _layerLoaded = false;
     }
 
     /// <summary>Index of the last unclipped command that paints every pixel of the window opaquely, or -1.</summary>
@@ -137,19 +226,22 @@ public sealed class DrawListRenderer
                 if (c.Text != null && c.Color.A > 0) _fonts.Draw(c.Text, c.Position, c.FontSize, c.Bold, ToRaylib(c.Color));
                 break;
             case DrawKind.ClipBegin:
-                if (_clips.Depth > 0) Raylib.EndScissorMode();
+                if (_clips.Depth > 0 || _damage != null) Raylib.EndScissorMode();
                 Scissor(_clips.Push(c.Clip));
                 break;
             case DrawKind.ClipEnd:
                 if (_clips.Depth == 0) break;
                 Raylib.EndScissorMode();
                 if (_clips.Pop() is { } outer) Scissor(outer);
+                else if (_damage is { } d) Scissor(d);
                 break;
         }
     }
 
-    private static void Scissor(RectF r)
+    private void Scissor(RectF r)
     {
+        // While repainting a region, every clip is cut by it.
+        if (_damage is { } d) r = ClipStack.ToPixelRect(r).Intersect(d);
         var (x, y, w, h) = ClipStack.ToPixels(r);
         Raylib.BeginScissorMode(x, y, w, h);
     }

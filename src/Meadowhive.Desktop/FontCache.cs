@@ -7,7 +7,10 @@ namespace Meadowhive.Desktop;
 
 /// <summary>
 /// One raylib font per rounded pixel size and weight, loaded on first use: drawing a font at the
-/// size it was rasterised at keeps text crisp, where scaling another size blurs it.
+/// size it was rasterised at keeps text crisp, where scaling another size blurs it. Small sizes
+/// share the atlas (bounded by its room); larger ones keep a texture of their own, and of those
+/// only the <see cref="MaxOwnTextures"/> used last are kept, so zooming through many sizes over
+/// a long session does not pile textures up.
 /// </summary>
 public sealed unsafe class FontCache : ITextMeasurer, IDisposable
 {
@@ -97,14 +100,49 @@ public sealed unsafe class FontCache : ITextMeasurer, IDisposable
     /// <summary>The texture the font of this size draws from (the atlas page when it shares the atlas).</summary>
     internal uint TextureId(float fontSize, bool bold) => Get(fontSize, bold).Font.Texture.Id;
 
+    /// <summary>Fonts with a texture of their own kept at most; the one used longest ago goes first.</summary>
+    public const int MaxOwnTextures = 8;
+    private long _frame;
+
+    /// <summary>Marks the start of a drawn frame: fonts used from here on are in this frame's batch and never unloaded before it is drawn.</summary>
+    public void BeginFrame() => _frame++;
+
+    /// <summary>Fonts loaded with a texture of their own and kept now (for the bench and tests).</summary>
+    public int OwnTextures { get; private set; }
+
     private LoadedFont Get(float fontSize, bool bold)
     {
         int px = PixelSize(fontSize);
         int key = px * 2 + (bold ? 1 : 0);
-        if (_fonts.TryGetValue(key, out var f)) return f;
+        if (_fonts.TryGetValue(key, out var f))
+        {
+            f.LastUsed = _frame;
+            return f;
+        }
         f = Load(px, bold);
+        f.LastUsed = _frame;
+        if (OwnsTexture(f))
+        {
+            OwnTextures++;
+            if (OwnTextures > MaxOwnTextures) EvictOldest();
+        }
         _fonts[key] = f;
         return f;
+    }
+
+    private static bool OwnsTexture(LoadedFont f) => f.Owned && !f.SharesAtlas;
+
+    // Only a font unused since the frame began can go: what this frame drew may still wait in raylib's batch.
+    private void EvictOldest()
+    {
+        int oldest = -1;
+        long when = long.MaxValue;
+        foreach (var (key, f) in _fonts)
+            if (OwnsTexture(f) && f.LastUsed < _frame && f.LastUsed < when) { when = f.LastUsed; oldest = key; }
+        if (oldest < 0) return;
+        Raylib.UnloadFont(_fonts[oldest].Font);
+        _fonts.Remove(oldest);
+        OwnTextures--;
     }
 
     private LoadedFont Load(int px, bool bold)
@@ -149,6 +187,7 @@ public sealed unsafe class FontCache : ITextMeasurer, IDisposable
             else if (f.Owned) Raylib.UnloadFont(f.Font);
         }
         _fonts.Clear();
+        OwnTextures = 0;
     }
 
     /// <summary>A loaded font with a fast codepoint-to-advance table, mirroring raylib's MeasureTextEx.</summary>
@@ -180,6 +219,7 @@ public sealed unsafe class FontCache : ITextMeasurer, IDisposable
         }
 
         public Font Font { get; }
+        public long LastUsed;
         public bool IsTrueType { get; }
         public bool Owned { get; }
         /// <summary>Its glyphs sit in the atlas: free its tables, never the texture.</summary>

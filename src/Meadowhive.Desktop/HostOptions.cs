@@ -15,6 +15,8 @@ public sealed record HostOptions
     public string AssetRoot { get; init; } = Meadowhive.Engine.AssetStore.Root;
     /// <summary>Where the window's place is remembered across starts; null opens and leaves it as asked.</summary>
     public string? WindowMemoryPath { get; init; }
+    /// <summary>A drawing rate asked for on the command line; it wins over the player's setting. Null follows the setting.</summary>
+    public Meadowhive.Engine.FrameRateMode? FrameRate { get; init; }
     /// <summary>Advance the game this many seconds every frame instead of the measured time, so two screenshots of one moment match.</summary>
     public float? FixedFrameSeconds { get; init; }
 

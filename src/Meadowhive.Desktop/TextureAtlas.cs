@@ -18,6 +18,7 @@ public readonly record struct AtlasRegion(int Page, int X, int Y, int Width, int
 public sealed unsafe class TextureAtlas : ITextureSource, IDisposable
 {
     public const int PageSize = 4096;
+    internal const int WhiteBlock = WhiteSize;
     public const int LargeImage = 1024;
     private const int Padding = 2;
     private const int WhiteSize = 4;
@@ -111,11 +112,12 @@ public sealed unsafe class TextureAtlas : ITextureSource, IDisposable
         return list;
     }
 
-    /// <summary>Reads every PNG under the folder and uploads the pages (needs an open window).</summary>
-    public static TextureAtlas Build(string root)
+    /// <summary>
+    /// Every PNG under the folder on pages in memory, without a window: decoded, placed and
+    /// checked for opacity. The asset generator writes this out ahead (see <see cref="PrePackedAtlas"/>).
+    /// </summary>
+    public static PackedPages Pack(List<(string path, string file)> images)
     {
-        var atlas = new TextureAtlas();
-        var images = FindImages(root);
         var sized = new List<(string path, string file, int w, int h)>();
         foreach (var (path, file) in images)
         {
@@ -144,36 +146,56 @@ public sealed unsafe class TextureAtlas : ITextureSource, IDisposable
         int spaceTop = packer.PageCount == 0 ? 0 : (packer.UsedHeight + 3) & ~3;
         if (PageSize - spaceTop < MinSpaceRows) { pages++; spaceTop = 0; }
         int spaceRows = Math.Min(SpaceRows, PageSize - spaceTop);
-        atlas.Space = new AtlasSpace(pages - 1, spaceTop, PageSize, spaceRows);
-        atlas.Space.TryReserve(WhiteSize, WhiteSize, out var white);
-        atlas.White = white;
+        var space = new AtlasSpace(pages - 1, spaceTop, PageSize, spaceRows);
+        space.TryReserve(WhiteSize, WhiteSize, out var white);
 
-        var pixels = new byte[pages][];
-        var heights = new int[pages];
+        var packed = new PackedPages(pages, spaceTop, spaceRows, white);
         for (int p = 0; p < pages; p++)
         {
-            heights[p] = p == pages - 1 ? spaceTop + spaceRows : PageSize;
-            pixels[p] = new byte[PageSize * heights[p] * 4];
+            packed.Heights[p] = p == pages - 1 ? spaceTop + spaceRows : PageSize;
+            packed.Pixels[p] = new byte[PageSize * packed.Heights[p] * 4];
         }
-        FillWhite(pixels[atlas.White.Page], atlas.White);
+        FillWhite(packed.Pixels[white.Page], white);
 
         // Regions never share a pixel (padding), so images decode and copy in parallel; ids follow in order.
         var copied = new bool[placed.Count];
-        Parallel.For(0, placed.Count, i => copied[i] = CopyImage(placed[i].file, pixels[placed[i].r.Page], placed[i].r));
+        Parallel.For(0, placed.Count, i => copied[i] = CopyImage(placed[i].file, packed.Pixels[placed[i].r.Page], placed[i].r));
         for (int i = 0; i < placed.Count; i++)
         {
             var (path, file, r) = placed[i];
             if (!copied[i]) { Log.Warning("Unreadable image: " + path); continue; }
+            packed.Placed.Add((path, file, r with { Opaque = IsOpaque(packed.Pixels[r.Page], r) }));
+        }
+        packed.Large.AddRange(large);
+        return packed;
+    }
+
+    /// <summary>Reads every PNG under the folder, or the pages packed ahead when they match the images, and uploads the pages (needs an open window).</summary>
+    public static TextureAtlas Build(string root)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var images = FindImages(root);
+        var packed = PrePackedAtlas.TryRead(root, images);
+        bool ahead = packed != null;
+        packed ??= Pack(images);
+        long packedMs = clock.ElapsedMilliseconds;
+        var atlas = new TextureAtlas();
+        int pages = packed.PageCount;
+        atlas.Space = new AtlasSpace(pages - 1, packed.SpaceTop, PageSize, packed.SpaceRows);
+        atlas.Space.TryReserve(WhiteSize, WhiteSize, out var white);
+        atlas.White = white;
+        foreach (var (path, _, r) in packed.Placed)
+        {
             int id = atlas._regions.Count;
-            atlas._regions.Add(r with { Opaque = IsOpaque(pixels[r.Page], r) });
+            atlas._regions.Add(r);
             atlas._byPath[path] = new TextureInfo(id, path, r.Width, r.Height);
         }
 
         for (int p = 0; p < pages; p++)
         {
-            fixed (byte* data = pixels[p])
+            fixed (byte* data = packed.Pixels[p])
             {
-                var img = new Raylib_cs.Image { Data = data, Width = PageSize, Height = heights[p], Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                var img = new Raylib_cs.Image { Data = data, Width = PageSize, Height = packed.Heights[p], Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
                 var tex = Raylib.LoadTextureFromImage(img);
                 Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
                 Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
@@ -181,7 +203,7 @@ public sealed unsafe class TextureAtlas : ITextureSource, IDisposable
             }
         }
         atlas.Space.Texture = atlas._pages[atlas.Space.Page];
-        foreach (var (path, file, w, h) in large)
+        foreach (var (path, file, w, h) in packed.Large)
         {
             // Decoding is the slow part and needs no window; uploading waits for the first draw.
             int page = atlas._pages.Count;
@@ -192,11 +214,12 @@ public sealed unsafe class TextureAtlas : ITextureSource, IDisposable
             atlas._regions.Add(new AtlasRegion(page, 0, 0, w, h));
             atlas._byPath[path] = new TextureInfo(id, path, w, h);
         }
-        Log.Info("Texture atlas: " + (atlas.Count - large.Count) + " images on " + pages + " page(s), " + large.Count + " large image(s) on their own");
+        Log.Info("Texture atlas: " + (atlas.Count - packed.Large.Count) + " images on " + pages + " page(s)" + (ahead ? " packed ahead" : "")
+            + ", " + packed.Large.Count + " large image(s) on their own, in " + clock.ElapsedMilliseconds + " ms (" + packedMs + " ms to the pages in memory)");
         return atlas;
     }
 
-    private static bool IsOpaque(byte[] page, AtlasRegion r)
+    internal static bool IsOpaque(byte[] page, AtlasRegion r)
     {
         for (int y = r.Y; y < r.Y + r.Height; y++)
             for (int x = r.X; x < r.X + r.Width; x++)

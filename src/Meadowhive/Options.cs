@@ -18,6 +18,8 @@ public sealed record Options
     public bool Version { get; init; }
     public string? ExportPath { get; init; }
     public string? ImportPath { get; init; }
+    /// <summary>The drawing rate asked for ("--frame-rate"); null follows the comfort setting.</summary>
+    public Meadowhive.Engine.FrameRateMode? FrameRate { get; init; }
 
     public const string Usage =
         """
@@ -36,6 +38,8 @@ public sealed record Options
           --export FILE        write a copy of the saved game to FILE, then exit
           --import FILE        replace the saved game with the one in FILE (the current one is
                                backed up first), then exit
+          --frame-rate R       draw 60 or 30 frames a second, or "saver" (30 after 10 s without input);
+                               the game still steps 60 times a second (default: the comfort setting)
         """;
 
     /// <summary>The options, or an error message for an unknown option or a bad value.</summary>
@@ -83,6 +87,10 @@ public sealed record Options
                     if (f == null || !int.TryParse(f, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
                         return (null, "--frames needs a whole number of at least 1");
                     o = o with { Frames = n };
+                    break;
+                case "--frame-rate":
+                    if (!Meadowhive.Engine.FrameRate.TryParse(Value(), out var rate)) return (null, "--frame-rate needs 60, 30 or saver");
+                    o = o with { FrameRate = rate };
                     break;
                 case "--window":
                     var size = Value();

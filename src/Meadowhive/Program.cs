@@ -76,19 +76,31 @@ public static class Program
         }
         using (saveLock)
         {
-            var store = PreferencesFile.Open(savePath);
-            // The file may only exist now, or be a new one in place of a damaged save.
-            saveLock?.HoldFile();
+            // The store opens and checks its file on a worker while the window opens.
+            var opening = Task.Run(() =>
+            {
+                var opened = PreferencesFile.Open(savePath);
+                // The file may only exist now, or be a new one in place of a damaged save.
+                saveLock?.HoldFile();
+                return opened;
+            });
+            SqlitePreferences Opened()
+            {
+                var opened = opening.GetAwaiter().GetResult();
+                if (options.Fresh) StartFresh(opened);
+                return opened;
+            }
             int code;
             try
             {
-                if (options.Fresh) StartFresh(store);
-                code = options.Headless ? RunHeadless(options, store) : RunWindow(options, store);
+                code = options.Headless ? RunHeadless(options, Opened()) : RunWindow(options, Opened);
             }
             finally
             {
-                store.Dispose();
+                // Waits for the worker when the window never asked for the store.
+                opening.GetAwaiter().GetResult().Dispose();
             }
+            var store = opening.Result;
             if (code == ExitOk && store.HasUnsavedChanges)
             {
                 Console.Error.WriteLine("Progress could not be saved (" + store.Problem + (store.ProblemDetail is { } d ? ": " + d : "") + "): " + Path.GetFullPath(savePath));
@@ -131,7 +143,7 @@ public static class Program
         return ExitOk;
     }
 
-    private static int RunWindow(Options options, SqlitePreferences store)
+    private static int RunWindow(Options options, Func<SqlitePreferences> openStore)
     {
         var hostOptions = new HostOptions
         {
@@ -140,6 +152,7 @@ public static class Program
             Fullscreen = options.Fullscreen,
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
+            FrameRate = options.FrameRate,
             // A window asked for by size, or a screenshot (of the window asked for), neither uses nor changes the player's window.
             WindowMemoryPath = options.WindowWidth == null && options.ScreenshotPath == null ? WindowMemory.DefaultPath() : null,
         };
@@ -150,6 +163,7 @@ public static class Program
             Console.Error.WriteLine("Could not open a window on " + (Environment.GetEnvironmentVariable("DISPLAY") ?? "the display") + ": check the OpenGL drivers, or run with --headless");
             return ExitNoDisplay;
         }
+        var store = openStore();
         host.Idle = store.IdleCheckpoint;
         FilePicker.Backend = SystemFilePicker.Find();
         host.Platform.AllowFolder(store.Folder);

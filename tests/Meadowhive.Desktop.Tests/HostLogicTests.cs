@@ -57,11 +57,14 @@ public class HostLogicTests
     }
 
     // A 60 Hz loop: which frames reach the screen over two seconds of an animation that stops
-    // half-way, focused and not.
+    // half-way, focused and not, at each frame-rate setting.
     [Theory]
-    [InlineData(true, 60, 62)]
-    [InlineData(false, 10, 12)]
-    public void Frames_are_drawn_when_they_change_and_at_most_ten_a_second_without_focus(bool focused, int atLeast, int atMost)
+    [InlineData(true, FrameRateMode.Sixty, 60, 62)]
+    [InlineData(true, FrameRateMode.Thirty, 30, 32)]
+    [InlineData(true, FrameRateMode.BatterySaver, 60, 62)]
+    [InlineData(false, FrameRateMode.Sixty, 4, 6)]
+    [InlineData(false, FrameRateMode.Thirty, 4, 6)]
+    public void Frames_are_drawn_when_they_change_no_faster_than_the_setting_and_four_a_second_without_focus(bool focused, FrameRateMode mode, int atLeast, int atMost)
     {
         var policy = new RedrawPolicy();
         int drawn = 0, drawnWhileStill = 0;
@@ -69,7 +72,7 @@ public class HostLogicTests
         {
             double now = f / 60.0;
             bool changed = f < 60;
-            if (policy.ShouldDraw(now, changed, focused, forced: f == 0))
+            if (policy.ShouldDraw(now, changed, focused, forced: f == 0, mode, input: f == 0))
             {
                 drawn++;
                 if (!changed) drawnWhileStill++;
@@ -78,6 +81,23 @@ public class HostLogicTests
         Assert.InRange(drawn, atLeast, atMost);
         // Still frames are drawn only by the once-a-second refresh.
         Assert.InRange(drawnWhileStill, 0, 1);
+    }
+
+    [Fact]
+    public void The_battery_saver_halves_the_drawing_after_ten_quiet_seconds_and_the_next_input_restores_it()
+    {
+        var policy = new RedrawPolicy();
+        var drawn = new int[3];
+        // A loop whose ticks wobble a little, as a real one does; input at the start and at 20 s.
+        var rng = new Random(3);
+        for (int f = 0; f < 30 * 60; f++)
+        {
+            double now = f / 60.0 + rng.NextDouble() * 0.002;
+            if (policy.ShouldDraw(now, changed: true, focused: true, forced: false, FrameRateMode.BatterySaver, input: f is 0 or 20 * 60)) drawn[f / 600]++;
+        }
+        Assert.InRange(drawn[0], 598, 600);
+        Assert.InRange(drawn[1], 299, 301);
+        Assert.InRange(drawn[2], 598, 600);
     }
 
     [Fact]

@@ -93,4 +93,50 @@ public class PackingAndClipTests
         Assert.Equal(1f, DrawListRenderer.Roundness(80, new System.Numerics.Vector2(200, 40)));
         Assert.Equal(0f, DrawListRenderer.Roundness(10, new System.Numerics.Vector2(0, 40)));
     }
+
+    // The start uploads the pages the asset generator packed, but only while they were packed
+    // from exactly the images there are: otherwise a new or redrawn picture would be missing.
+    [Fact]
+    public void Pages_packed_ahead_are_the_pages_a_pack_at_start_makes_and_are_refused_once_an_image_changes()
+    {
+        string root = Path.Combine(Path.GetTempPath(), "meadowhive-atlas-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            MakePng(root, "A/red", 40, 30, new Raylib_cs.Color(255, 0, 0, 255));
+            MakePng(root, "A/glass", 24, 60, new Raylib_cs.Color(0, 0, 255, 100));
+            MakePng(root, "B/wide", TextureAtlas.LargeImage + 10, 20, new Raylib_cs.Color(0, 255, 0, 255));
+            PrePackedAtlas.Write(root);
+            var images = TextureAtlas.FindImages(root);
+            var atStart = TextureAtlas.Pack(images);
+            var ahead = PrePackedAtlas.TryRead(root, images);
+            Assert.NotNull(ahead);
+            Assert.Equal(atStart.Heights, ahead.Heights);
+            Assert.Equal(atStart.Pixels[0], ahead.Pixels[0]);
+            Assert.Equal(atStart.Placed.Select(p => (p.path, p.r)), ahead.Placed.Select(p => (p.path, p.r)));
+            Assert.Equal(atStart.Large.Select(l => (l.path, l.w, l.h)), ahead.Large.Select(l => (l.path, l.w, l.h)));
+            Assert.Contains(ahead.Placed, p => p.path == "A/red" && p.r.Opaque);
+            Assert.Contains(ahead.Placed, p => p.path == "A/glass" && !p.r.Opaque);
+
+            // The same size, other pixels: refused. So is a picture added since, or a damaged table.
+            MakePng(root, "A/red", 40, 30, new Raylib_cs.Color(250, 0, 0, 255));
+            Assert.Null(PrePackedAtlas.TryRead(root, TextureAtlas.FindImages(root)));
+            PrePackedAtlas.Write(root);
+            MakePng(root, "A/new", 8, 8, Raylib_cs.Color.White);
+            Assert.Null(PrePackedAtlas.TryRead(root, TextureAtlas.FindImages(root)));
+            PrePackedAtlas.Write(root);
+            var table = Path.Combine(root, PrePackedAtlas.Folder, "atlas.table");
+            File.WriteAllLines(table, File.ReadAllLines(table).Select(l => l.Replace("\t0\t", "\tx\t")));
+            Assert.Null(PrePackedAtlas.TryRead(root, TextureAtlas.FindImages(root)));
+        }
+        finally { Directory.Delete(root, true); }
+    }
+
+    private static void MakePng(string root, string path, int w, int h, Raylib_cs.Color c)
+    {
+        string file = Path.Combine(root, path + ".png");
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        var img = Raylib_cs.Raylib.GenImageColor(w, h, c);
+        Assert.True(Raylib_cs.Raylib.ExportImage(img, file));
+        Raylib_cs.Raylib.UnloadImage(img);
+    }
 }

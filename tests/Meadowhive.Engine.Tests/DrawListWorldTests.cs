@@ -342,4 +342,35 @@ public class DrawListWorldTests
         Assert.Equal(new Vector2(246, 456), c.Position);
         Assert.Equal("+5", label.PlainText);
     }
+
+    // The draw list steps over faded renderers without looking at them: one faded and shown
+    // again must draw, and one faded and then switched off or destroyed must leave the list, or a
+    // swarm's hidden details would pile up there zone after zone.
+    [Fact]
+    public void A_faded_renderer_shows_again_when_its_alpha_returns_and_leaves_the_list_when_switched_off_or_destroyed()
+    {
+        var ui = NewWorld(out _);
+        var shown = Sprite(ui, "Shown", 0, 0);
+        var off = Sprite(ui, "Off", 1, 0);
+        var gone = Sprite(ui, "Gone", -1, 0);
+        ui.Step();
+        foreach (var s in new[] { shown, off, gone }) s.Alpha = 0f;
+        ui.Step(2);
+        Assert.False(ui.Scene.DrawList.IsVisible(shown.SceneObject));
+
+        shown.Alpha = 1f;
+        off.Enabled = false;
+        ui.Scene.Destroy(gone.SceneObject);
+        ui.Step(2);
+        Assert.True(ui.Scene.DrawList.IsVisible(shown.SceneObject));
+        Assert.Equal(new[] { shown }, ui.Scene.WorldRendererList.ToArray());
+
+        // Switched on again, still faded, then shown: drawn once its alpha is back.
+        off.Enabled = true;
+        ui.Step();
+        Assert.False(ui.Scene.DrawList.IsVisible(off.SceneObject));
+        off.Alpha = 1f;
+        ui.Step();
+        Assert.True(ui.Scene.DrawList.IsVisible(off.SceneObject));
+    }
 }

@@ -59,6 +59,12 @@ foreach (var (name, run) in families)
     Console.WriteLine(name);
     run(output);
 }
+// The atlas pages last, over whatever images are there now.
+if (only == null || only == "atlas")
+{
+    Console.WriteLine("atlas");
+    Meadowhive.AssetGen.Atlas.AtlasPages.Pack(root);
+}
 if (sheetDir != null)
 {
     Directory.CreateDirectory(sheetDir);

@@ -97,6 +97,17 @@ internal static class ComfortSettingsRows
             i.locaKeyButton = ComfortTexts.KeysButton;
         });
         item.onClick.AddListener(opener.Open);
+
+        var rate = row(content, "FrameRate", 3);
+        Ui.LocalizedText(Node(rate, "Caption", Left, new Vector2(400, 130), new Vector2(30, 0)), ComfortTexts.FrameRate, 44f, PanelText, bold: true, align: TextAlign.Left);
+        var rateButton = UiKit.HoneyStateButton(rate, "Button", Right, new Vector2(330, 120), new Vector2(-30, 0), "", fontSize: 40f);
+        var rateItem = rate.Add<SettingsItemFrameRate>(i =>
+        {
+            i.button = rateButton;
+            i.settingsKey = ComfortSettings.FrameRateKey;
+            i.locaKeyPrefix = ComfortTexts.FrameRatePrefix;
+        });
+        rateButton.onClick.AddListener(rateItem.Next);
         return tab;
     }
 }

@@ -18,4 +18,7 @@ public static class ComfortTexts
     public const string Volume = "comfort.volume";
     public const string AwayFor = "comfort.recap.away";
     public const string ZoneShare = "comfort.recap.zone";
+    public const string FrameRate = "comfort.frame_rate";
+    /// <summary>The frame-rate button's captions: this followed by "60", "30" or "saver".</summary>
+    public const string FrameRatePrefix = "comfort.frame_rate.";
 }

@@ -16,6 +16,9 @@ public sealed partial class PhysicsWorld
     private readonly CellTable _cells = new();
     private int[] _entryCollider = new int[256];
     private int[] _entryNext = new int[256];
+    // The next entry down the same cell's list that is a trigger: a plain area (a bee) skips the
+    // plain ones after it, which it never reports with, so a crowd of them costs nothing per pair.
+    private int[] _entryNextTrigger = new int[256];
     private int _entryCount;
     private float _inverseCell;
 
@@ -86,11 +89,13 @@ public sealed partial class PhysicsWorld
         {
             Array.Resize(ref _entryCollider, _entryCount * 2);
             Array.Resize(ref _entryNext, _entryCount * 2);
+            Array.Resize(ref _entryNextTrigger, _entryCount * 2);
         }
         int e = _entryCount++;
         _entryCollider[e] = collider;
         ref int head = ref _cells.HeadOf(key);
         _entryNext[e] = head;
+        _entryNextTrigger[e] = head < 0 ? -1 : _isTrigger[_entryCollider[head]] ? head : _entryNextTrigger[head];
         head = e;
     }
 
@@ -100,10 +105,10 @@ public sealed partial class PhysicsWorld
         {
             int a = _entryCollider[e1];
             bool trigger = _isTrigger[a];
-            for (int e2 = _entryNext[e1]; e2 >= 0; e2 = _entryNext[e2])
+            // The pairs come in the same order either way; a plain area only visits the triggers.
+            for (int e2 = trigger ? _entryNext[e1] : _entryNextTrigger[e1]; e2 >= 0; e2 = trigger ? _entryNext[e2] : _entryNextTrigger[e2])
             {
                 int b = _entryCollider[e2];
-                if (!(trigger || _isTrigger[b])) continue;
                 ref readonly var sa = ref _shapes[a];
                 ref readonly var sb = ref _shapes[b];
                 // A pair sharing several cells is tested only in the cell holding its overlap's lower corner.

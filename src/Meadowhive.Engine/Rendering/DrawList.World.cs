@@ -70,7 +70,7 @@ public sealed partial class DrawList
             _views[_viewCount++] = cameras[ci].WorldView;
         }
         _worldCount = 0;
-        GatherWorld(scene.WorldRendererList);
+        GatherWorld(scene, scene.WorldRendererList);
         SortWorld();
 
         for (int ci = 0; ci < cameras.Count; ci++)
@@ -244,15 +244,33 @@ public sealed partial class DrawList
     /// Each object's world placement is worked out once per frame, parent first, and kept from
     /// last frame when neither it nor any parent moved.
     /// </summary>
-    private void GatherWorld(List<WorldRenderer> renderers)
+    private static void Move(List<WorldRenderer> renderers, float[] alpha, int from, int to)
+    {
+        var r = renderers[from];
+        renderers[to] = r;
+        alpha[to] = alpha[from];
+        r.ListSlot = to;
+    }
+
+    private void GatherWorld(Scene scene, List<WorldRenderer> renderers)
     {
         _placeStamp++;
         int keep = 0;
+        var alpha = scene.WorldAlpha;
         for (int i = 0; i < renderers.Count; i++)
         {
+            // A faded renderer is stepped over without reaching into it (it only moves down the list when one before it went).
+            if (alpha[i] <= 0f)
+            {
+                if (keep != i) Move(renderers, alpha, i, keep);
+                keep++;
+                continue;
+            }
             var r = renderers[i];
             if (!IsLive(r)) { r.Listed = false; continue; }
-            renderers[keep++] = r;
+            if (keep != i) Move(renderers, alpha, i, keep);
+            // A mark left by a switch-off that was switched on again gives way to the real alpha.
+            alpha[keep++] = r.Color.A;
             if (r.Color.A <= 0f) continue;
             ref readonly var p = ref Place(r.Xf!);
             if (!p.Live) continue;
@@ -352,7 +370,7 @@ public sealed partial class DrawList
     {
         if (string.IsNullOrEmpty(s.Sprite)) return;
         TextureInfo? tex = null;
-        if (s.Size == Vector2.Zero && (tex = scene.Assets.Texture(s.Sprite)) == null) return;
+        if (s.Size == Vector2.Zero && (tex = s.Texture(scene.Assets)) == null) return;
         var scale = e.Scale;
         var size = tex != null ? new Vector2(tex.Width, tex.Height) / SpriteRenderer.PixelsPerUnit : s.Size;
         size *= new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y));
@@ -362,7 +380,7 @@ public sealed partial class DrawList
         float rot = e.Rotation;
         if (!Overlaps(RotatedBounds(pos, size, s.Pivot, rot), view)) return;
         // A sized sprite looks its texture up only once it is known to be in view.
-        if (tex == null && (tex = scene.Assets.Texture(s.Sprite)) == null) return;
+        if (tex == null && (tex = s.Texture(scene.Assets)) == null) return;
 
         bool flipX = s.FlipX ^ (scale.X < 0f), flipY = s.FlipY ^ (scale.Y < 0f);
         ref var c = ref Add(DrawKind.Sprite);

@@ -37,7 +37,7 @@ public sealed class DrawListSnapshot
     /// <summary>Forgets the kept list, so the next frame counts as changed.</summary>
     public void Reset() => _count = -1;
 
-    private static bool Same(in DrawCommand a, in DrawCommand b) =>
+    internal static bool Same(in DrawCommand a, in DrawCommand b) =>
         a.Kind == b.Kind && a.Position == b.Position && a.Size == b.Size && a.Origin == b.Origin
         && a.Rotation.Equals(b.Rotation) && a.Color.Equals(b.Color) && a.TextureId == b.TextureId
         && a.Source.Equals(b.Source) && a.Radius.Equals(b.Radius) && a.Thickness.Equals(b.Thickness)

@@ -5,7 +5,20 @@ namespace Meadowhive.Engine;
 /// <summary>Base of things drawn in the world by cameras.</summary>
 public abstract class WorldRenderer : Component
 {
-    public Color Color = Color.White;
+    private Color _color = Color.White;
+
+    public Color Color
+    {
+        get => _color;
+        set
+        {
+            _color = value;
+            if (Listed) Scene.WorldAlpha[ListSlot] = value.A;
+        }
+    }
+
+    /// <summary>Its place in the scene's renderer list while listed (the alpha beside it follows the colour).</summary>
+    internal int ListSlot;
     /// <summary>Higher draws on top; ties go by lower y first (further back), then tree order.</summary>
     public int SortingOrder;
 
@@ -40,6 +53,20 @@ public sealed class SpriteRenderer : WorldRenderer
     public Vector2 Pivot = new(0.5f, 0.5f);
     public bool FlipX;
     public bool FlipY;
+
+    // The texture last looked up for Sprite, so a crowd of sprites skips a path look-up each a frame.
+    private string? _lookedUp;
+    private TextureInfo? _texture;
+    private AssetStore? _store;
+
+    internal TextureInfo? Texture(AssetStore assets)
+    {
+        if (ReferenceEquals(_lookedUp, Sprite) && ReferenceEquals(_store, assets)) return _texture;
+        _texture = assets.Texture(Sprite);
+        _lookedUp = Sprite;
+        _store = assets;
+        return _texture;
+    }
 }
 
 public enum ShapeKind { Rect, Circle }

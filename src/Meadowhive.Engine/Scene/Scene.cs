@@ -66,6 +66,17 @@ public sealed class Scene
     internal readonly List<Canvas> CanvasList = new();
     /// <summary>World renderers enabled at some point and not yet dropped by the draw list (it drops the disabled ones).</summary>
     internal readonly List<WorldRenderer> WorldRendererList = new();
+    /// <summary>
+    /// The alpha of each listed renderer, beside the list: the draw list steps over faded ones
+    /// (a swarm's hidden details) without reaching into the objects. A renderer switched off or
+    /// destroyed gets a positive mark, so the next walk looks at it and drops it.
+    /// </summary>
+    internal float[] WorldAlpha = new float[256];
+
+    private static void RendererGone(Component c)
+    {
+        if (c is WorldRenderer { Listed: true } w) w.Scene.WorldAlpha[w.ListSlot] = 1f;
+    }
 
     /// <summary>Enabled cameras, lowest depth first.</summary>
     public IReadOnlyList<Camera> Cameras => CameraList;
@@ -138,7 +149,7 @@ public sealed class Scene
                     var c = list[k];
                     if (c.Destroyed || c.Destroying) continue;
                     c.Destroying = true;
-                    if (c.EnabledCalled) { c.EnabledCalled = false; Invoke(c, "OnDisable", static x => x.OnDisable()); }
+                    if (c.EnabledCalled) { c.EnabledCalled = false; RendererGone(c); Invoke(c, "OnDisable", static x => x.OnDisable()); }
                     if (c.Awoken) Invoke(c, "OnDestroy", static x => x.OnDestroy());
                     c.Destroyed = true;
                 }
@@ -154,7 +165,7 @@ public sealed class Scene
         if (c == null || c.Destroyed || c.Destroying) return;
         c.Destroying = true;
         Routines.StopAll(c);
-        if (c.EnabledCalled) { c.EnabledCalled = false; Invoke(c, "OnDisable", static x => x.OnDisable()); }
+        if (c.EnabledCalled) { c.EnabledCalled = false; RendererGone(c); Invoke(c, "OnDisable", static x => x.OnDisable()); }
         if (c.Awoken) Invoke(c, "OnDestroy", static x => x.OnDestroy());
         c.Destroyed = true;
         _updatersDirty = true;
@@ -283,6 +294,7 @@ public sealed class Scene
         else if (!c.Enabled && c.EnabledCalled)
         {
             c.EnabledCalled = false;
+            RendererGone(c);
             _updatersDirty = true;
             Invoke(c, "OnDisable", static x => x.OnDisable());
         }
@@ -337,6 +349,9 @@ public sealed class Scene
             {
                 w.Listed = true;
                 w.Xf = w.SceneObject.Transform;
+                w.ListSlot = WorldRendererList.Count;
+                if (WorldAlpha.Length == w.ListSlot) Array.Resize(ref WorldAlpha, w.ListSlot * 2);
+                WorldAlpha[w.ListSlot] = w.Color.A;
                 WorldRendererList.Add(w);
             }
             if (!c.Started) _pendingStart.Add(c);
@@ -365,6 +380,7 @@ public sealed class Scene
                     var c = list[k];
                     if (!c.EnabledCalled || c.Destroyed) continue;
                     c.EnabledCalled = false;
+                    RendererGone(c);
                     _updatersDirty = true;
                     Invoke(c, "OnDisable", static x => x.OnDisable());
                 }

@@ -141,6 +141,49 @@ public class EyesTests
     }
 
     [Fact]
+    public void The_frame_rate_button_steps_through_60_30_and_the_battery_saver_and_the_drawing_follows()
+    {
+        using var hud = SmallWindow(100);
+        var shell = hud.Scene.FindObjectOfType<PopupManager>()!;
+        foreach (var p in hud.Live<IdleIncomePopUpComponent>()) p.CollectClick();
+        shell.Show("settings", null);
+        hud.Runner.SkipSeconds(1);
+        hud.Scene.FindObjectOfType<SettingsPopup>()!.ShowTab("comfort");
+        hud.Runner.Step(2);
+        var item = hud.Scene.FindObjectOfType<SettingsItemFrameRate>()!;
+        Assert.Equal(FrameRateMode.Sixty, FrameRate.Mode);
+        Assert.Equal("60 fps", item.button!.textLabel!.Text);
+        var steps = new[] { (FrameRateMode.Thirty, "30", "30 fps"), (FrameRateMode.BatterySaver, "saver", "Battery saver"), (FrameRateMode.Sixty, "60", "60 fps") };
+        foreach (var (mode, stored, caption) in steps)
+        {
+            hud.Runner.Tap(item.button.SceneObject);
+            hud.Runner.Step(1);
+            Assert.Equal(mode, FrameRate.Mode);
+            Assert.Equal(stored, hud.Scene.Prefs.GetString(ComfortSettings.FrameRateKey));
+            Assert.Equal(caption, item.button.textLabel!.Text);
+        }
+        hud.Scene.FindObjectOfType<SettingsManager>()!.SetValue(LocalizationManager.LanguageKey, "de");
+        hud.Runner.Tap(item.button.SceneObject);
+        hud.Runner.Tap(item.button.SceneObject);
+        hud.Runner.Step(1);
+        Assert.Equal("Akku sparen", item.button.textLabel!.Text);
+    }
+
+    [Theory]
+    [InlineData("30", FrameRateMode.Thirty)]
+    [InlineData("saver", FrameRateMode.BatterySaver)]
+    [InlineData("120", FrameRateMode.Sixty)]
+    [InlineData("", FrameRateMode.Sixty)]
+    public void A_stored_frame_rate_is_read_at_start_and_an_unknown_one_reads_as_60(string stored, FrameRateMode expected)
+    {
+        FrameRate.Mode = FrameRateMode.BatterySaver;
+        var prefs = TestGame.Consented();
+        prefs.SetString(ComfortSettings.FrameRateKey, stored);
+        using var hud = TestGame.StartHud(prefs);
+        Assert.Equal(expected, FrameRate.Mode);
+    }
+
+    [Fact]
     public void The_volume_sliders_set_effects_and_music_apart_under_the_sound_switch()
     {
         using var hud = SmallWindow(100);

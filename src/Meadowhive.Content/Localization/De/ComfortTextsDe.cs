@@ -51,4 +51,9 @@ internal sealed class ComfortTextsDe() : TextCatalogue(TextArea.Comfort, Languag
     // The fixed zoom keys U and J in the key list
     ("comfort.action.nearest", "Nächste Ansicht"),
     ("comfort.action.farthest", "Fernste Ansicht"),
+    // The frame-rate setting.
+    (FrameRate, "Bildrate"),
+    ("comfort.frame_rate.60", "60 fps"),
+    ("comfort.frame_rate.30", "30 fps"),
+    ("comfort.frame_rate.saver", "Akku sparen"),
 ]);

@@ -51,4 +51,9 @@ internal sealed class ComfortTextsEn() : TextCatalogue(TextArea.Comfort, Languag
     // The fixed zoom keys U and J in the key list
     ("comfort.action.nearest", "Nearest view"),
     ("comfort.action.farthest", "Farthest view"),
+    // The frame-rate setting.
+    (FrameRate, "Frame rate"),
+    ("comfort.frame_rate.60", "60 fps"),
+    ("comfort.frame_rate.30", "30 fps"),
+    ("comfort.frame_rate.saver", "Battery saver"),
 ]);

@@ -51,4 +51,9 @@ internal sealed class ComfortTextsEs() : TextCatalogue(TextArea.Comfort, Languag
     // The fixed zoom keys U and J in the key list
     ("comfort.action.nearest", "Vista más cercana"),
     ("comfort.action.farthest", "Vista más lejana"),
+    // The frame-rate setting.
+    (FrameRate, "Fotogramas"),
+    ("comfort.frame_rate.60", "60 fps"),
+    ("comfort.frame_rate.30", "30 fps"),
+    ("comfort.frame_rate.saver", "Ahorro de batería"),
 ]);

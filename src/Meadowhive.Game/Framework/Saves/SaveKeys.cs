@@ -90,6 +90,7 @@ public static class SaveKeys
     public const string Analytics = "settings_analytics";
     public const string UiScale = "settings_ui_scale";
     public const string ReducedMotion = "settings_reduced_motion";
+    public const string FrameRate = "settings_frame_rate";
     public const string EffectsVolume = "settings_sound_volume";
     public const string MusicVolume = "settings_music_volume";
     public const string KeyBindingPrefix = "settings_key_";
