@@ -131,6 +131,15 @@ public class PackingAndClipTests
         finally { Directory.Delete(root, true); }
     }
 
+    // A picture added or redrawn without packing again would quietly cost every start a pack.
+    [Fact]
+    public void The_shipped_pages_were_packed_from_the_shipped_pictures()
+    {
+        string root = Path.Combine(AppContext.BaseDirectory, "assets");
+        Assert.True(PrePackedAtlas.TryRead(root, TextureAtlas.FindImages(root)) != null,
+            "the pre-packed atlas is stale: dotnet run --project tools/Meadowhive.AssetGen -- src/Meadowhive.Content/assets --only atlas");
+    }
+
     private static void MakePng(string root, string path, int w, int h, Raylib_cs.Color c)
     {
         string file = Path.Combine(root, path + ".png");
