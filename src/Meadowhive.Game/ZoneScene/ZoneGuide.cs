@@ -80,7 +80,7 @@ public sealed class ZoneGuide : Component
             SavedGame.SetMarker(SaveKeys.HintMapShown);
             PanZoomHint?.SetActive(false);
             _panZoomLeft = 0f;
-            MapHint?.SetActive(true);
+            Show(MapHint);
             _mapHintLeft = HintSeconds;
         }
     }
@@ -94,7 +94,7 @@ public sealed class ZoneGuide : Component
             if (_sinceOpen < PanZoomDelay || SavedGame.Has(SaveKeys.HintPanZoomShown) || MapHintShowing) return;
             if (view != null && view.PlayerMoved) { SavedGame.SetMarker(SaveKeys.HintPanZoomShown); _panZoomLeft = 0f; return; }
             SavedGame.SetMarker(SaveKeys.HintPanZoomShown);
-            PanZoomHint?.SetActive(true);
+            Show(PanZoomHint);
             _panZoomLeft = HintSeconds;
             return;
         }
@@ -105,6 +105,20 @@ public sealed class ZoneGuide : Component
             _panZoomLeft = 0f;
             PanZoomHint?.SetActive(false);
         }
+    }
+
+    /// <summary>
+    /// Shows a hint over the cards of its band (the mission card joins the canvas after it), with
+    /// the canvas's fade cover still above it.
+    /// </summary>
+    private void Show(SceneObject? hint)
+    {
+        if (!hint.Exists()) return;
+        var parent = hint.Transform.Parent;
+        hint.Transform.SetParent(parent);
+        var cover = GetComponent<LevelCanvas>()?.Overlay;
+        if (cover.Exists() && cover.Transform.Parent == parent) cover.Transform.SetParent(parent);
+        hint.SetActive(true);
     }
 
     private void HideHints()
