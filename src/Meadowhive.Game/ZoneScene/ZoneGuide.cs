@@ -67,6 +67,8 @@ public sealed class ZoneGuide : Component
         UpdatePanZoomHint(dt);
         Pulse(dt);
         if (_mapHintLeft > 0f && (_mapHintLeft -= dt) <= 0f) MapHint?.SetActive(false);
+        if (MapHintShowing) KeepOnTop(MapHint!);
+        else if (PanZoomHintShowing) KeepOnTop(PanZoomHint!);
 
         if ((_nextCheck -= dt) > 0f) return;
         _nextCheck = CheckSeconds;
@@ -107,18 +109,27 @@ public sealed class ZoneGuide : Component
         }
     }
 
-    /// <summary>
-    /// Shows a hint over the cards of its band (the mission card joins the canvas after it), with
-    /// the canvas's fade cover still above it.
-    /// </summary>
     private void Show(SceneObject? hint)
     {
         if (!hint.Exists()) return;
-        var parent = hint.Transform.Parent;
-        hint.Transform.SetParent(parent);
-        var cover = GetComponent<LevelCanvas>()?.Overlay;
-        if (cover.Exists() && cover.Transform.Parent == parent) cover.Transform.SetParent(parent);
+        KeepOnTop(hint);
         hint.SetActive(true);
+    }
+
+    /// <summary>
+    /// Keeps a showing hint over the cards of its band (a mission card joins the canvas after it, a
+    /// new one whenever a mission is done), with the canvas's fade cover still above it.
+    /// </summary>
+    private void KeepOnTop(SceneObject hint)
+    {
+        var parent = hint.Transform.Parent;
+        if (parent == null) return;
+        var cover = GetComponent<LevelCanvas>()?.Overlay;
+        bool withCover = cover.Exists() && cover.Transform.Parent == parent;
+        int top = parent.ChildCount - 1;
+        if (withCover ? cover!.Transform.SiblingIndex == top && hint.Transform.SiblingIndex == top - 1 : hint.Transform.SiblingIndex == top) return;
+        hint.Transform.SetParent(parent);
+        if (withCover) cover!.Transform.SetParent(parent);
     }
 
     private void HideHints()

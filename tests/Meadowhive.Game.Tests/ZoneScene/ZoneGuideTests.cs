@@ -129,10 +129,10 @@ public sealed class ZoneGuideTests
     {
         z.Runner.Frame();
         var items = z.Scene.DrawList.Items.ToArray();
-        var card = z.Scene.FindObjectOfType<Meadowhive.Game.Missions.MissionComponent>()!.SceneObject;
+        var cards = z.Scene.FindObjectsOfType<Meadowhive.Game.Missions.MissionComponent>().Select(m => m.SceneObject).ToList();
         int firstHint = Array.FindIndex(items, c => Within(c.Owner, hint));
         if (firstHint < 0) { yield return hint.Name + " draws nothing"; yield break; }
-        if (Array.FindLastIndex(items, c => Within(c.Owner, card)) > firstHint) yield return hint.Name + " is drawn under the mission card";
+        if (Array.FindLastIndex(items, c => cards.Any(card => Within(c.Owner, card))) > firstHint) yield return hint.Name + " is drawn under a mission card";
         var face = items[firstHint];
         var map = items.First(c => c.Owner == Guide(z).MapButton && c.Kind != DrawKind.Text);
         if (face.Position.X - face.Origin.X + face.Size.X > map.Position.X - map.Origin.X) yield return hint.Name + " reaches over the map button";
@@ -160,6 +160,12 @@ public sealed class ZoneGuideTests
         z.Runner.SkipSeconds(1);
         Assert.True(guide.MapHintShowing);
         Assert.False(guide.PanZoomHintShowing);
+        problems.AddRange(HintProblems(z, guide.MapHint!));
+        // The next mission's card joins the canvas while the hint shows, as when a mission is done.
+        z.Scene.FindObjectOfType<Meadowhive.Game.Missions.MissionManager>()!.StartNextMission();
+        z.Runner.SkipSeconds(1);
+        Assert.True(z.Scene.FindObjectsOfType<Meadowhive.Game.Missions.MissionComponent>().Count() >= 1);
+        Assert.True(guide.MapHintShowing);
         problems.AddRange(HintProblems(z, guide.MapHint!));
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
