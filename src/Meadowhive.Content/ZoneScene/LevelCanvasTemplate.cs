@@ -124,7 +124,8 @@ internal static class LevelCanvasTemplate
         o.Add<RectTransform>().Anchor(new Vector2(0, 1), HintSize, new Vector2(0, 1), new Vector2(24, -TopMargin));
         o.Add<Image>(i =>
         {
-            i.Color = UiKit.Wax.WithAlpha(0.97f);
+            // Opaque: it lies over the stats and the mission card, whose text would show through.
+            i.Color = UiKit.Wax;
             i.CornerRadius = 30f;
             i.OutlineColor = UiKit.HoneyShade;
             i.OutlineThickness = 6f;
