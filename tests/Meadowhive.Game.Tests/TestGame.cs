@@ -26,6 +26,9 @@ internal sealed class TestGame : IDisposable
         Scene = new Scene(Platform, Prefs);
         Log.OnLine += Capture;
         if (gameScene) _root = GameScene.Build(Scene);
+        // A game scene resets the class-wide state as it is built; a bare one must too, or a UI scale
+        // or reduced motion left by the test before would move what it lays out.
+        else ClassWideState.Reset();
         Runner = new HeadlessRunner(Scene, frameSeconds);
     }
 

@@ -22,7 +22,8 @@ internal static class LevelCanvasTemplate
     public const string MapKey = "game.zone.map";
     public const string MapHintKey = "game.zone.map_hint";
     public const string PanZoomHintKey = "game.zone.pan_zoom_hint";
-    public static readonly Vector2 HintSize = new(600, 230);
+    /// <summary>From the stats panel's left edge to short of the map button's caption, as tall as the mission card.</summary>
+    public static readonly Vector2 HintSize = new(Canvas.ReferenceResolution.X - 2 * 24 - ButtonSize - 36, Missions.MissionsContent.CardSize.Y);
 
     public static readonly Template Template = new("LevelCanvas", Build);
 
@@ -54,9 +55,10 @@ internal static class LevelCanvasTemplate
         caption.Localize(MapKey);
         var badge = Badge(close.SceneObject);
         var home = RoundButton(o, "BackToBaseButton", "icon_home", -TopMargin - ButtonSize - CaptionHeight - 28f);
-        // Under the two buttons, clear of the mission card beside them.
-        var mapHint = HintCard(o, "MapHint", new Vector2(1, 1), new Vector2(-24, -TopMargin - 2 * ButtonSize - CaptionHeight - 56f), MapHintKey, "avatar_companion_speaking");
-        var panZoomHint = HintCard(o, "PanZoomHint", new Vector2(0.5f, 0), new Vector2(0, 420), PanZoomHintKey, null);
+        // Both hints take the band of the stats and the mission card, beside the map button: a hint
+        // never hides the meadow it talks about, and the cards it covers are back when it fades.
+        var mapHint = HintCard(o, "MapHint", MapHintKey, "avatar_companion_speaking");
+        var panZoomHint = HintCard(o, "PanZoomHint", PanZoomHintKey, null);
 
         var overlay = o.AddChild("Overlay");
         overlay.Add<RectTransform>().Stretch();
@@ -116,14 +118,14 @@ internal static class LevelCanvasTemplate
     }
 
     /// <summary>A wax card with a line of advice, and Tobi beside it when he gives it; taps pass through it.</summary>
-    private static SceneObject HintCard(SceneObject canvas, string name, Vector2 anchor, Vector2 at, string key, string? portrait)
+    private static SceneObject HintCard(SceneObject canvas, string name, string key, string? portrait)
     {
         var o = canvas.AddChild(name);
-        var pivot = anchor.X >= 1 ? new Vector2(1, 1) : new Vector2(0.5f, 0);
-        o.Add<RectTransform>().Anchor(anchor, HintSize, pivot, at);
+        o.Add<RectTransform>().Anchor(new Vector2(0, 1), HintSize, new Vector2(0, 1), new Vector2(24, -TopMargin));
         o.Add<Image>(i =>
         {
-            i.Color = UiKit.Wax.WithAlpha(0.97f);
+            // Opaque: it lies over the stats and the mission card, whose text would show through.
+            i.Color = UiKit.Wax;
             i.CornerRadius = 30f;
             i.OutlineColor = UiKit.HoneyShade;
             i.OutlineThickness = 6f;

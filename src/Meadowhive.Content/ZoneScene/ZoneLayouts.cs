@@ -24,8 +24,8 @@ internal sealed record ZoneLayout(
 /// The four meadows. The hive stands in the middle (new bees gather there and the camera starts
 /// on it) with the six honeycombs beside it; the flowers fill the ground below and to the sides.
 /// Nothing stands in the band above the honeycombs: the bank strip, the counts, the mission card
-/// and the zone's buttons cover it when the zone opens, and the booster button covers the middle
-/// of the foot. Flowers of one row stand 25 units apart and rows 24.5 apart: a figure up to
+/// and the zone's buttons cover it when the zone opens (the top row stands just clear of the
+/// mission card's foot and the hive button), and the booster button covers the middle of the foot. Flowers of one row stand 25 units apart and rows 24.5 apart: a figure up to
 /// "999.99 ab" then never reaches a neighbour's pill, badge or bar (ZoneLayoutTests checks both).
 /// </summary>
 internal static class ZoneLayouts
@@ -38,9 +38,9 @@ internal static class ZoneLayouts
         // Zone 1, the spring meadow: small beds of daisies, tulips and forget-me-nots. The first
         // honeycomb and flowers the tutorial asks for stand beside the hive, between the mission
         // card and the dialogue; the path's way in stays open below.
-        new(1, Vector2.Zero, new Vector2[] { new(-13, -31), new(13, -31), new(-30, 24), new(30, 24), new(-39, -24), new(39, -24) }, new FlowerBed[]
+        new(1, Vector2.Zero, new Vector2[] { new(-13, -31), new(13, -31), new(-30, 22.5f), new(30, 22.5f), new(-39, -24), new(39, -24) }, new FlowerBed[]
         {
-            new(1, new Vector2(0, 33)),
+            new(1, new Vector2(0, 31.5f)),
             new(1, new(-30, -2), new(30, -2)),
             new(5, new(-37, -52.5f), new(-49.5f, -77.5f), new(-24.5f, -77.5f)),
             new(5, new(37, -52.5f), new(49.5f, -77.5f), new(24.5f, -77.5f)),
@@ -59,7 +59,7 @@ internal static class ZoneLayouts
             new(7, new(-62.5f, 20), new(62.5f, 20), new(-62.5f, -4.5f), new(62.5f, -4.5f)),
         }, 30f, 3, false),
         // Zone 3: rows that bow down the hillsides, as lavender is planted along a slope's contour.
-        new(3, Vector2.Zero, new Vector2[] { new(-26, 24), new(26, 24), new(-33, 5), new(33, 5), new(-27, -14), new(27, -14) }, new FlowerBed[]
+        new(3, Vector2.Zero, new Vector2[] { new(-26, 22.5f), new(26, 22.5f), new(-33, 5), new(33, 5), new(-27, -14), new(27, -14) }, new FlowerBed[]
         {
             new(3, new(-12.5f, -37.47f), new(12.5f, -37.47f), new(-37.5f, -41.22f), new(37.5f, -41.22f), new(-62.5f, -48.72f), new(62.5f, -48.72f)),
             new(9, new(-37.5f, -65.72f), new(37.5f, -65.72f), new(-62.5f, -73.22f), new(62.5f, -73.22f)),

@@ -67,6 +67,8 @@ public sealed class ZoneGuide : Component
         UpdatePanZoomHint(dt);
         Pulse(dt);
         if (_mapHintLeft > 0f && (_mapHintLeft -= dt) <= 0f) MapHint?.SetActive(false);
+        if (MapHintShowing) KeepOnTop(MapHint!);
+        else if (PanZoomHintShowing) KeepOnTop(PanZoomHint!);
 
         if ((_nextCheck -= dt) > 0f) return;
         _nextCheck = CheckSeconds;
@@ -80,7 +82,7 @@ public sealed class ZoneGuide : Component
             SavedGame.SetMarker(SaveKeys.HintMapShown);
             PanZoomHint?.SetActive(false);
             _panZoomLeft = 0f;
-            MapHint?.SetActive(true);
+            Show(MapHint);
             _mapHintLeft = HintSeconds;
         }
     }
@@ -94,7 +96,7 @@ public sealed class ZoneGuide : Component
             if (_sinceOpen < PanZoomDelay || SavedGame.Has(SaveKeys.HintPanZoomShown) || MapHintShowing) return;
             if (view != null && view.PlayerMoved) { SavedGame.SetMarker(SaveKeys.HintPanZoomShown); _panZoomLeft = 0f; return; }
             SavedGame.SetMarker(SaveKeys.HintPanZoomShown);
-            PanZoomHint?.SetActive(true);
+            Show(PanZoomHint);
             _panZoomLeft = HintSeconds;
             return;
         }
@@ -105,6 +107,29 @@ public sealed class ZoneGuide : Component
             _panZoomLeft = 0f;
             PanZoomHint?.SetActive(false);
         }
+    }
+
+    private void Show(SceneObject? hint)
+    {
+        if (!hint.Exists()) return;
+        KeepOnTop(hint);
+        hint.SetActive(true);
+    }
+
+    /// <summary>
+    /// Keeps a showing hint over the cards of its band (a mission card joins the canvas after it, a
+    /// new one whenever a mission is done), with the canvas's fade cover still above it.
+    /// </summary>
+    private void KeepOnTop(SceneObject hint)
+    {
+        var parent = hint.Transform.Parent;
+        if (parent == null) return;
+        var cover = GetComponent<LevelCanvas>()?.Overlay;
+        bool withCover = cover.Exists() && cover.Transform.Parent == parent;
+        int top = parent.ChildCount - 1;
+        if (withCover ? cover!.Transform.SiblingIndex == top && hint.Transform.SiblingIndex == top - 1 : hint.Transform.SiblingIndex == top) return;
+        hint.Transform.SetParent(parent);
+        if (withCover) cover!.Transform.SetParent(parent);
     }
 
     private void HideHints()

@@ -93,4 +93,13 @@ public class PopupManagerTests
         // It slid out to two screen heights above the root.
         Assert.Equal(3840f, hiddenAt, 1);
     }
+
+    [Fact]
+    public void The_slide_is_the_same_after_a_test_that_left_a_larger_interface_scale_and_reduced_motion()
+    {
+        // Class-wide choices the scene before may have applied from its store.
+        Canvas.UiScale = 1.5f;
+        Motion.Reduced = true;
+        A_wrapped_popup_slides_in_from_above_and_stays_listed_until_its_slide_out_ends();
+    }
 }

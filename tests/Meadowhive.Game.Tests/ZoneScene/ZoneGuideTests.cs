@@ -116,6 +116,59 @@ public sealed class ZoneGuideTests
         again.Runner.SkipSeconds(ProjectManager.OpenZoneWait + LevelCanvas.RevealSeconds + ZoneGuide.PanZoomDelay + 1);
         Assert.False(Guide(again).PanZoomHintShowing);
     }
+
+    private static bool Within(SceneObject? o, SceneObject root)
+    {
+        for (var t = o?.Transform; t != null; t = t.Parent)
+            if (t.SceneObject == root) return true;
+        return false;
+    }
+
+    /// <summary>What is wrong with how a showing hint reads: drawn under the mission card or over the map button, text small or spilling.</summary>
+    private static IEnumerable<string> HintProblems(TestGame z, SceneObject hint)
+    {
+        z.Runner.Frame();
+        var items = z.Scene.DrawList.Items.ToArray();
+        var cards = z.Scene.FindObjectsOfType<Meadowhive.Game.Missions.MissionComponent>().Select(m => m.SceneObject).ToList();
+        int firstHint = Array.FindIndex(items, c => Within(c.Owner, hint));
+        if (firstHint < 0) { yield return hint.Name + " draws nothing"; yield break; }
+        if (Array.FindLastIndex(items, c => cards.Any(card => Within(c.Owner, card))) > firstHint) yield return hint.Name + " is drawn under a mission card";
+        var face = items[firstHint];
+        var map = items.First(c => c.Owner == Guide(z).MapButton && c.Kind != DrawKind.Text);
+        if (face.Position.X - face.Origin.X + face.Size.X > map.Position.X - map.Origin.X) yield return hint.Name + " reaches over the map button";
+        foreach (var c in items.Where(c => c.Kind == DrawKind.Text && Within(c.Owner, hint)))
+            if (c.FontSize < 12f - 0.01f) yield return $"{hint.Name} \"{c.Text}\" at {c.FontSize:0.0} px";
+        foreach (var label in hint.GetComponentsInChildren<Label>())
+            if (label.SpillsOut) yield return hint.Name + " text spills out of its card";
+    }
+
+    [Theory]
+    [InlineData("en")]
+    [InlineData("de")]
+    [InlineData("es")]
+    public void In_the_smallest_window_both_hints_show_over_the_cards_of_their_band_readable_and_clear_of_the_map_button(string language)
+    {
+        var prefs = TestGame.Consented(language, 0);
+        Zone1()(prefs);
+        using var z = new TestGame(prefs);
+        z.Platform.ScreenSize = new System.Numerics.Vector2(360, 640);
+        z.Runner.SkipSeconds(ProjectManager.OpenZoneWait + LevelCanvas.RevealSeconds + ZoneGuide.PanZoomDelay + 0.5);
+        var guide = Guide(z);
+        Assert.True(guide.PanZoomHintShowing);
+        var problems = HintProblems(z, guide.PanZoomHint!).ToList();
+        z.SetNectar(BarracksPrice);
+        z.Runner.SkipSeconds(1);
+        Assert.True(guide.MapHintShowing);
+        Assert.False(guide.PanZoomHintShowing);
+        problems.AddRange(HintProblems(z, guide.MapHint!));
+        // The next mission's card joins the canvas while the hint shows, as when a mission is done.
+        z.Scene.FindObjectOfType<Meadowhive.Game.Missions.MissionManager>()!.StartNextMission();
+        z.Runner.SkipSeconds(1);
+        Assert.True(z.Scene.FindObjectsOfType<Meadowhive.Game.Missions.MissionComponent>().Count() >= 1);
+        Assert.True(guide.MapHintShowing);
+        problems.AddRange(HintProblems(z, guide.MapHint!));
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
 }
 
 public sealed class TickerUnitTests
