@@ -48,6 +48,7 @@ public sealed class WallComponent : Component
     private double _lastStrikeSound = -1;
 
     private readonly List<AttackAnimationComponent> _numbers = new();
+    private TemplatePool? _numberPool;
 
     public double CurrentHealth { get; set; }
     public Zone? Zone { get; private set; }
@@ -166,9 +167,11 @@ public sealed class WallComponent : Component
             var p = Transform.Position;
             float grow = Pill.Exists() ? Pill.Transform.LocalScale.Y : 1f;
             var at = new Vector3(p.X + Scene.Random.Range(-0.25f, 0.25f), p.Y + NumberHeight * grow + 0.5f * (_numbers.Count % 3), 0);
-            var number = Scene.Instantiate(DamageAnimationPrefab, SceneObject, at).GetComponent<AttackAnimationComponent>();
+            _numberPool ??= new TemplatePool(Scene, DamageAnimationPrefab);
+            var number = _numberPool.Take(SceneObject, at).GetComponent<AttackAnimationComponent>();
             if (number != null)
             {
+                number.Pool = _numberPool;
                 number.Init(damage);
                 _numbers.Add(number);
             }
@@ -197,7 +200,7 @@ public sealed class WallComponent : Component
     private bool HasRoomForNumber()
     {
         if (MaxDamageNumbers <= 0) return true;
-        _numbers.RemoveAll(static n => !n.IsPresent);
+        _numbers.RemoveAll(static n => !n.IsPresent || !n.SceneObject.ActiveSelf);
         return _numbers.Count < MaxDamageNumbers;
     }
 
