@@ -31,7 +31,8 @@ public sealed class AttackAnimationComponent : Component
     public void Init(double damage)
     {
         GetComponent<MapGrowth>()?.Apply();
-        var text = NumberHelper.Short(damage);
+        Span<char> text = stackalloc char[NumberHelper.ShortLength];
+        text = text[..NumberHelper.Short(damage, text)];
         // A number shown before starts from its built look; what is left of its last rise is dropped.
         Scene.Tweens.Kill(Transform);
         if (Damage.Exists())
@@ -39,14 +40,14 @@ public sealed class AttackAnimationComponent : Component
             Scene.Tweens.Kill(Damage);
             Damage.Alpha = _damageAlpha;
             Damage.Enabled = true;
-            Damage.Text = text;
+            Damage.SetText(text);
         }
         if (Shadow.Exists())
         {
             Scene.Tweens.Kill(Shadow);
             Shadow.Alpha = _shadowAlpha;
             Shadow.Enabled = true;
-            Shadow.Text = text;
+            Shadow.SetText(text);
         }
         float grow = Transform.LocalScale.Y;
         _done ??= Finish;

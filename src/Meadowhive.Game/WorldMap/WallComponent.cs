@@ -108,7 +108,8 @@ public sealed class WallComponent : Component
         if (Health.Exists())
         {
             Health.Enabled = true;
-            Health.Text = NumberHelper.Short(CurrentHealth);
+            Span<char> figure = stackalloc char[NumberHelper.ShortLength];
+            Health.SetText(figure[..NumberHelper.Short(CurrentHealth, figure)]);
         }
         Show(Cracks, MaxHealth > 0 && CurrentHealth <= MaxHealth * 0.5);
         ShowEta();

@@ -77,7 +77,12 @@ public sealed class WarriorComponent : Component
     // warriors crowd, a tag each would only pile up, and every piece drawn costs the window time.
     private void ShowLevel()
     {
-        if (Level.Exists() && Warrior != null) Level.Text = PopUpTexts.Int(Warrior.WarriorData.Level);
+        if (Level.Exists() && Warrior != null)
+        {
+            Span<char> figure = stackalloc char[11];
+            Warrior.WarriorData.Level.TryFormat(figure, out int n, default, System.Globalization.CultureInfo.InvariantCulture);
+            Level.SetText(figure[..n]);
+        }
         ShowPhase();
     }
 
