@@ -52,3 +52,46 @@ public class LabelAllocationTests
         Assert.Equal(allowed, allocated);
     }
 }
+
+public class LabelFigureTests
+{
+    // A figure written into a reused buffer: the same characters again cost nothing and keep the
+    // layout; new characters become the text, drawn as if set as a string.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Setting_the_same_figure_from_characters_allocates_nothing(bool world)
+    {
+        var ui = new UiScene();
+        ui.Scene.CreateObject("Camera").AddComponent<Camera>();
+        Label? label = null;
+        WorldLabel? tag = null;
+        if (world) tag = ui.Scene.CreateObject("Tag").AddComponent<WorldLabel>();
+        else label = ui.Label(ui.Canvas(), "", new Vector2(600, 100));
+        void Set(ReadOnlySpan<char> t) { if (tag != null) tag.SetText(t); else label!.SetText(t); }
+        string Text() => tag?.Text ?? label!.Text;
+        var scene = ui.Scene;
+        var buffer = new char[16];
+        ReadOnlySpan<char> Write(int n) { n.TryFormat(buffer, out int w); return buffer.AsSpan(0, w); }
+
+        Set(Write(1250));
+        ui.Step(2);
+        Assert.Equal("1250", Text());
+        string kept = Text();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++)
+        {
+            Set(Write(1250));
+            scene.DrawList.Build(scene);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.Same(kept, Text());
+
+        Set(Write(1251));
+        scene.DrawList.Build(scene);
+        Assert.Equal("1251", Text());
+        Assert.Equal("1251", string.Concat(ui.Commands(DrawKind.Text).Select(c => c.Text)));
+    }
+}

@@ -96,6 +96,12 @@ public sealed class WorldLabel : WorldRenderer
 
     private readonly TextLayout _layout = new();
 
+    /// <summary>Sets the text from characters written into a reused buffer: the same characters as now keep the text (and its layout) without a new string.</summary>
+    public void SetText(ReadOnlySpan<char> text)
+    {
+        if (!text.SequenceEqual(Text.AsSpan())) Text = new string(text);
+    }
+
     /// <summary>The text without tags (an icon gives nothing).</summary>
     public string PlainText => _layout.PlainTextOf(Text, true);
 

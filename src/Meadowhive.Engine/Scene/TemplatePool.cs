@@ -34,7 +34,9 @@ public sealed class TemplatePool
         {
             var o = _idle.Pop();
             if (o.IsDestroyed) continue;
-            if (o.Transform.Parent != parent?.Transform) o.Transform.SetParent(parent?.Transform);
+            // Parented again even under the same parent: it goes last among its siblings, where a
+            // new one would, so what is drawn over what stays as before.
+            o.Transform.SetParent(parent?.Transform);
             if (position is { } p) o.Transform.Position = p;
             o.SetActive(true);
             return o;

@@ -24,6 +24,12 @@ public sealed class Label : Graphic
 
     private readonly TextLayout _layout = new();
 
+    /// <summary>Sets the text from characters written into a reused buffer: the same characters as now keep the text (and its layout) without a new string.</summary>
+    public void SetText(ReadOnlySpan<char> text)
+    {
+        if (!text.SequenceEqual(Text.AsSpan())) Text = new string(text);
+    }
+
     public Label() { RaycastTarget = false; }
 
     /// <summary>The text without tags (an icon gives nothing).</summary>

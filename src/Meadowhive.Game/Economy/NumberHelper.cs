@@ -26,6 +26,16 @@ public static class NumberHelper
     /// </summary>
     public static string Short(double n)
     {
+        Span<char> buffer = stackalloc char[ShortLength];
+        return new string(buffer[..Short(n, buffer)]);
+    }
+
+    /// <summary>Room <see cref="Short(double, Span{char})"/> always has enough of: the largest double written out in full, a sign and a suffix.</summary>
+    public const int ShortLength = 400;
+
+    /// <summary>The same figure written into the buffer (at least <see cref="ShortLength"/> long), for labels that take characters; returns its length.</summary>
+    public static int Short(double n, Span<char> buffer)
+    {
         n = Utils.MakeSane(n);
         var (negative, m, i) = Utils.Scale(n);
         double r = Math.Round(m, m >= 100 ? 0 : m >= 10 ? 1 : 2, MidpointRounding.AwayFromZero);
@@ -36,7 +46,13 @@ public static class NumberHelper
             r = Math.Round(r / 1000, 2, MidpointRounding.AwayFromZero);
         }
         var suffix = Utils.niceNumberSuffixs[i];
-        var figure = r.ToString("0.##", CultureInfo.CurrentCulture);
-        return (negative ? "-" : "") + (suffix.Length == 0 ? figure : figure + " " + suffix);
+        int at = 0;
+        if (negative) buffer[at++] = '-';
+        r.TryFormat(buffer[at..], out int written, "0.##", CultureInfo.CurrentCulture);
+        at += written;
+        if (suffix.Length == 0) return at;
+        buffer[at++] = ' ';
+        suffix.AsSpan().CopyTo(buffer[at..]);
+        return at + suffix.Length;
     }
 }

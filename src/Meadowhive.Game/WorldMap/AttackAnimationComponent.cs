@@ -14,8 +14,16 @@ public sealed class AttackAnimationComponent : Component
     /// <summary>The dark copy under the number that keeps it readable on grass.</summary>
     public WorldLabel? Shadow;
 
+    /// <summary>Where the number goes back when its rise ends, to be shown again by the next strike; without one it is removed.</summary>
+    public TemplatePool? Pool;
+
+    private float _damageAlpha = 1f, _shadowAlpha = 1f;
+    private Action? _done;
+
     protected override void Awake()
     {
+        if (Damage.Exists()) _damageAlpha = Damage.Alpha;
+        if (Shadow.Exists()) _shadowAlpha = Shadow.Alpha;
         if (Damage.Exists()) Damage.Enabled = false;
         if (Shadow.Exists()) Shadow.Enabled = false;
     }
@@ -23,21 +31,34 @@ public sealed class AttackAnimationComponent : Component
     public void Init(double damage)
     {
         GetComponent<MapGrowth>()?.Apply();
-        var text = NumberHelper.Short(damage);
+        Span<char> text = stackalloc char[NumberHelper.ShortLength];
+        text = text[..NumberHelper.Short(damage, text)];
+        // A number shown before starts from its built look; what is left of its last rise is dropped.
+        Scene.Tweens.Kill(Transform);
         if (Damage.Exists())
         {
+            Scene.Tweens.Kill(Damage);
+            Damage.Alpha = _damageAlpha;
             Damage.Enabled = true;
-            Damage.Text = text;
+            Damage.SetText(text);
         }
         if (Shadow.Exists())
         {
+            Scene.Tweens.Kill(Shadow);
+            Shadow.Alpha = _shadowAlpha;
             Shadow.Enabled = true;
-            Shadow.Text = text;
+            Shadow.SetText(text);
         }
-        var obj = SceneObject;
         float grow = Transform.LocalScale.Y;
-        Transform.MoveY(Transform.Position.Y + Rise * grow, RiseSeconds).OnComplete(() => Scene.Destroy(obj));
+        _done ??= Finish;
+        Transform.MoveY(Transform.Position.Y + Rise * grow, RiseSeconds).OnComplete(_done);
         if (Damage.Exists()) Damage.FadeTo(0.25f, RiseSeconds).SetEase(Ease.InQuad);
         if (Shadow.Exists()) Shadow.FadeTo(0f, RiseSeconds).SetEase(Ease.InQuad);
+    }
+
+    private void Finish()
+    {
+        if (Pool != null) Pool.Return(SceneObject);
+        else Scene.Destroy(SceneObject);
     }
 }

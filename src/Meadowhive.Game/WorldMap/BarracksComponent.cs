@@ -208,7 +208,8 @@ public sealed class BarracksComponent : Component
     public void BuildWarrior()
     {
         if (WarriorPrefab == null || Barracks == null || !TargetWall.Exists()) return;
-        var warrior = Scene.Instantiate(WarriorPrefab, SceneObject).GetComponent<WarriorComponent>();
+        Pool ??= new TemplatePool(Scene, WarriorPrefab);
+        var warrior = Pool.Take(SceneObject).GetComponent<WarriorComponent>();
         if (warrior == null)
         {
             Log.Warning("Missing WarriorComponent: " + WarriorPrefab.Name);
@@ -224,6 +225,9 @@ public sealed class BarracksComponent : Component
         var p = Transform.Position;
         warrior.Init(Barracks.BuildWarrior(), new System.Numerics.Vector2(p.X, p.Y), TargetWall, this);
     }
+
+    /// <summary>Warriors that died, kept for the next ones marching out.</summary>
+    public TemplatePool? Pool { get; private set; }
 
     public void RemoveWarrior(WarriorComponent warrior) => Warriors.Remove(warrior);
 

@@ -48,6 +48,7 @@ public sealed class WallComponent : Component
     private double _lastStrikeSound = -1;
 
     private readonly List<AttackAnimationComponent> _numbers = new();
+    private TemplatePool? _numberPool;
 
     public double CurrentHealth { get; set; }
     public Zone? Zone { get; private set; }
@@ -107,7 +108,8 @@ public sealed class WallComponent : Component
         if (Health.Exists())
         {
             Health.Enabled = true;
-            Health.Text = NumberHelper.Short(CurrentHealth);
+            Span<char> figure = stackalloc char[NumberHelper.ShortLength];
+            Health.SetText(figure[..NumberHelper.Short(CurrentHealth, figure)]);
         }
         Show(Cracks, MaxHealth > 0 && CurrentHealth <= MaxHealth * 0.5);
         ShowEta();
@@ -166,9 +168,11 @@ public sealed class WallComponent : Component
             var p = Transform.Position;
             float grow = Pill.Exists() ? Pill.Transform.LocalScale.Y : 1f;
             var at = new Vector3(p.X + Scene.Random.Range(-0.25f, 0.25f), p.Y + NumberHeight * grow + 0.5f * (_numbers.Count % 3), 0);
-            var number = Scene.Instantiate(DamageAnimationPrefab, SceneObject, at).GetComponent<AttackAnimationComponent>();
+            _numberPool ??= new TemplatePool(Scene, DamageAnimationPrefab);
+            var number = _numberPool.Take(SceneObject, at).GetComponent<AttackAnimationComponent>();
             if (number != null)
             {
+                number.Pool = _numberPool;
                 number.Init(damage);
                 _numbers.Add(number);
             }
@@ -197,7 +201,7 @@ public sealed class WallComponent : Component
     private bool HasRoomForNumber()
     {
         if (MaxDamageNumbers <= 0) return true;
-        _numbers.RemoveAll(static n => !n.IsPresent);
+        _numbers.RemoveAll(static n => !n.IsPresent || !n.SceneObject.ActiveSelf);
         return _numbers.Count < MaxDamageNumbers;
     }
 

@@ -49,8 +49,18 @@ public sealed class WarriorComponent : Component
     public float LifeTimer => _timer;
     public bool IsRunning => _isTimerRunning;
 
+    private Vector3 _barScale = Vector3.One;
+    private Vector3 _bodyAt;
+
+    protected override void Awake()
+    {
+        if (Bar.Exists()) _barScale = Bar.Transform.LocalScale;
+        if (Body.Exists()) _bodyAt = Body.Transform.LocalPosition;
+    }
+
     public void Init(Warrior warrior, Vector2 currentPosition, WallComponent targetWall, BarracksComponent barracksComponent)
     {
+        StartAfresh();
         Warrior = warrior;
         Transform.Position = new Vector3(currentPosition.X, currentPosition.Y, 0);
         _start = currentPosition;
@@ -67,7 +77,12 @@ public sealed class WarriorComponent : Component
     // warriors crowd, a tag each would only pile up, and every piece drawn costs the window time.
     private void ShowLevel()
     {
-        if (Level.Exists() && Warrior != null) Level.Text = PopUpTexts.Int(Warrior.WarriorData.Level);
+        if (Level.Exists() && Warrior != null)
+        {
+            Span<char> figure = stackalloc char[11];
+            Warrior.WarriorData.Level.TryFormat(figure, out int n, default, System.Globalization.CultureInfo.InvariantCulture);
+            Level.SetText(figure[..n]);
+        }
         ShowPhase();
     }
 
@@ -151,7 +166,22 @@ public sealed class WarriorComponent : Component
     public void Die()
     {
         if (_barracksComponent.Exists()) _barracksComponent.RemoveWarrior(this);
-        Scene.Destroy(SceneObject);
+        // Kept for the barracks' next warrior rather than built again.
+        if (_barracksComponent.Exists() && _barracksComponent.Pool is { } pool) pool.Return(SceneObject);
+        else Scene.Destroy(SceneObject);
+    }
+
+    // A warrior taken from the pool starts as a new one would: its fight, walk and bars as built.
+    private void StartAfresh()
+    {
+        Status = WarriorStatus.Moving;
+        CurrentAttackspeed = 0f;
+        _attackTimer = 0f;
+        _walkPhase = 0f;
+        _lunge = 0f;
+        _targetWall = null;
+        if (Bar.Exists()) Bar.Transform.LocalScale = _barScale;
+        if (Body.Exists()) Body.Transform.LocalPosition = _bodyAt;
     }
 
     public void DieByWall() => Scene.Destroy(SceneObject);

@@ -23,6 +23,7 @@ public sealed class BeeDetailFader : Component
     private float[] _detailAlpha = Array.Empty<float>();
     private float[] _fadedAlpha = Array.Empty<float>();
     private Camera? _camera;
+    private ZoomShare? _zoom;
     private float _lookAgain;
 
     public float Visibility { get; private set; } = 1f;
@@ -36,7 +37,10 @@ public sealed class BeeDetailFader : Component
     protected override void LateUpdate()
     {
         if (!_camera.Exists() && !FindCamera()) return;
-        float f = VisibilityIn(_camera!);
+        // The zoom's part is the same for every bee: worked out by the first of them each frame.
+        if (!_zoom.Exists() || _zoom.SceneObject != _camera!.SceneObject) _zoom = ZoomShare.Of(_camera!);
+        float zoom = _zoom.ZoomVisibility(this);
+        float f = zoom >= 1f ? 1f : MathF.Max(CentreVisibility(_camera!), zoom);
         if (f == Visibility || (MathF.Abs(f - Visibility) < 0.01f && f is > 0f and < 1f)) return;
         Visibility = f;
         for (int i = 0; i < Details.Length; i++)
@@ -46,13 +50,44 @@ public sealed class BeeDetailFader : Component
     }
 
     /// <summary>1 near the view's centre or when zoomed in, 0 towards the edges.</summary>
-    public float VisibilityIn(Camera camera)
+    public float VisibilityIn(Camera camera) => MathF.Max(CentreVisibility(camera), ZoomVisibilityIn(camera));
+
+    private float CentreVisibility(Camera camera)
     {
         var v = camera.WorldToViewport(Transform.Position);
         float d = (new Vector2(v.X, v.Y) - new Vector2(0.5f)).Length() * 2f;
-        float centre = 1f - SmoothStep(InnerRadius, OuterRadius, d);
-        float zoom = 1f - SmoothStep(CloseUpSize, CloseUpSize + ZoomBlend, camera.OrthographicSize);
-        return MathF.Max(centre, zoom);
+        return 1f - SmoothStep(InnerRadius, OuterRadius, d);
+    }
+
+    private float ZoomVisibilityIn(Camera camera) =>
+        1f - SmoothStep(CloseUpSize, CloseUpSize + ZoomBlend, camera.OrthographicSize);
+
+    /// <summary>The zoom's share of the details' visibility, kept on the camera and worked out once a frame.</summary>
+    public sealed class ZoomShare : Component
+    {
+        private Camera? _camera;
+        private long _frame = -1;
+        private float _value;
+        private float _closeUp, _blend;
+
+        public static ZoomShare Of(Camera camera)
+        {
+            var share = camera.GetComponent<ZoomShare>() ?? camera.SceneObject.AddComponent<ZoomShare>();
+            share._camera = camera;
+            return share;
+        }
+
+        public float ZoomVisibility(BeeDetailFader asking)
+        {
+            long frame = Scene.Time.FrameCount;
+            // Bees share one setting; one set otherwise is worked out on its own.
+            if (frame == _frame && asking.CloseUpSize == _closeUp && asking.ZoomBlend == _blend) return _value;
+            _frame = frame;
+            _closeUp = asking.CloseUpSize;
+            _blend = asking.ZoomBlend;
+            _value = asking.ZoomVisibilityIn(_camera!);
+            return _value;
+        }
     }
 
     private bool FindCamera()
