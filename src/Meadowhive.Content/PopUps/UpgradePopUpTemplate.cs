@@ -208,7 +208,8 @@ internal static class UpgradePopUpTemplate
     private static SceneObject Header(SceneObject body, string name, string title, string icon)
     {
         var folder = Fill(body, name);
-        Text(Node(folder, "Title", Top, new Vector2(520, 90), new Vector2(60, -58)), "", Heading, PanelText, bold: true).Localized(title);
+        // Between the level badge and the close button, clear of both.
+        Text(Node(folder, "Title", Top, new Vector2(540, 90), new Vector2(26, -58)), "", Heading, PanelText, bold: true).Localized(title);
         Icon(Node(folder, "KindIcon", Top, new Vector2(64, 64), new Vector2(-200, -196)), Icons + icon);
         return folder;
     }

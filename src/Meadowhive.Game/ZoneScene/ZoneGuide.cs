@@ -66,7 +66,8 @@ public sealed class ZoneGuide : Component
 
         UpdatePanZoomHint(dt);
         Pulse(dt);
-        if (_mapHintLeft > 0f && (_mapHintLeft -= dt) <= 0f) MapHint?.SetActive(false);
+        // A pop-up lies over the hint: its time runs only while the player can read it.
+        if (_mapHintLeft > 0f && !PopUpOpen() && (_mapHintLeft -= dt) <= 0f) MapHint?.SetActive(false);
         if (MapHintShowing) KeepOnTop(MapHint!);
         else if (PanZoomHintShowing) KeepOnTop(PanZoomHint!);
 
@@ -77,7 +78,9 @@ public sealed class ZoneGuide : Component
         _idle = balance >= cheapest ? 0f : _idle + CheckSeconds;
         bool mark = NextZoneLocked() && (BarracksAffordable(balance) || _idle >= IdleSeconds);
         SetMarked(mark);
-        if (mark && !SavedGame.Has(SaveKeys.HintMapShown))
+        // Waiting for a button to light up is when a barracks comes in reach: the one-time hint
+        // waits until the pop-up is gone rather than spend itself unseen beneath it.
+        if (mark && !SavedGame.Has(SaveKeys.HintMapShown) && !PopUpOpen())
         {
             SavedGame.SetMarker(SaveKeys.HintMapShown);
             PanZoomHint?.SetActive(false);
@@ -107,6 +110,15 @@ public sealed class ZoneGuide : Component
             _panZoomLeft = 0f;
             PanZoomHint?.SetActive(false);
         }
+    }
+
+    private Framework.PopUps.PopupManager? _popups;
+
+    private bool PopUpOpen()
+    {
+        if (PopUps.PopUpManager.freezeLevelPopUps) return true;
+        if (!_popups.Exists()) _popups = Scene.FindObjectOfType<Framework.PopUps.PopupManager>();
+        return _popups.Exists() && _popups.IsAnyPopupVisible;
     }
 
     private void Show(SceneObject? hint)

@@ -58,6 +58,49 @@ public class TextFitTests
     }
 
     [Theory]
+    [InlineData("en")]
+    [InlineData("de")]
+    [InlineData("es")]
+    public void Upgrade_pop_up_titles_lie_between_the_level_badge_and_the_close_button(string language)
+    {
+        var prefs = TestGame.Consented();
+        prefs.SetString(LocalizationManager.LanguageKey, language);
+        using var hud = TestGame.StartHud(prefs);
+        var zone = hud.Zone(1);
+        zone.Generators[0].FreeUnlock();
+        zone.Storages[0].FreeUnlock();
+        var openers = new (string name, Action open)[]
+        {
+            ("flower", () => PopUpManager.ShowUpgradePopUp(zone.Generators[0])),
+            ("bees", () => PopUpManager.ShowUpgradePopUp()),
+            ("honeycomb", () => PopUpManager.ShowUpgradePopUp(zone.Storages[0])),
+            ("new flower", () => PopUpManager.UnlockGenerator(zone.Generators[1])),
+            ("new honeycomb", () => PopUpManager.UnlockStorage(zone.Storages[1])),
+        };
+        var problems = new List<string>();
+        foreach (var (name, open) in openers)
+        {
+            open();
+            hud.Runner.SkipSeconds(0.5);
+            var popup = hud.Live<UpgradePopUpComponent>().Single();
+            var cross = popup.CloseButton!.SceneObject.GetComponent<RectTransform>()!.WorldRect;
+            var badge = popup.SceneObject.FindDescendant("LevelBadge")!.GetComponent<RectTransform>()!.WorldRect;
+            foreach (var title in popup.SceneObject.GetComponentsInChildren<Label>().Where(l => l.SceneObject.Name == "Title" && l.IsActiveAndEnabled))
+            {
+                var box = title.RectTransform!.WorldRect;
+                float scale = box.Width / title.RectTransform.Size.X;
+                var used = title.GetPreferredSize() * scale;
+                float left = box.Center.X - used.X / 2, right = box.Center.X + used.X / 2;
+                if (right >= cross.X) problems.Add($"{name}: \"{title.PlainText}\" ends at {right}, the close button starts at {cross.X}");
+                if (left <= badge.X + badge.Width) problems.Add($"{name}: \"{title.PlainText}\" starts at {left}, under the level badge ending at {badge.X + badge.Width}");
+            }
+            foreach (var p in hud.Live<UpgradePopUpComponent>()) p.OnCloseClick();
+            hud.Runner.SkipSeconds(0.6);
+        }
+        Assert.Empty(problems);
+    }
+
+    [Theory]
     [InlineData("en", 540, 960)]
     [InlineData("de", 540, 960)]
     [InlineData("es", 540, 960)]

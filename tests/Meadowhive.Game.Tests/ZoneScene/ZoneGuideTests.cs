@@ -83,6 +83,29 @@ public sealed class ZoneGuideTests
     }
 
     [Fact]
+    public void A_barracks_coming_in_reach_behind_an_open_pop_up_keeps_the_hint_until_the_pop_up_closes()
+    {
+        var prefs = TestGame.Consented("en", 0);
+        Zone1()(prefs);
+        using var z = new TestGame(prefs);
+        z.Runner.SkipSeconds(ProjectManager.OpenZoneWait + LevelCanvas.RevealSeconds + 1);
+        var guide = Guide(z);
+        z.TapHive();
+        z.Runner.SkipSeconds(0.5);
+        Assert.NotNull(z.PopUp);
+        z.SetNectar(BarracksPrice);
+        z.Runner.SkipSeconds(ZoneGuide.HintSeconds + 5);
+        Assert.True(guide.IsMarked);
+        Assert.False(guide.MapHintShowing);
+        Assert.False(prefs.HasKey(SaveKeys.HintMapShown));
+        z.ClosePopUp();
+        z.Runner.SkipSeconds(1);
+        Assert.True(guide.MapHintShowing);
+        z.Runner.SkipSeconds(ZoneGuide.HintSeconds + 1);
+        Assert.False(guide.MapHintShowing);
+    }
+
+    [Fact]
     public void With_nothing_affordable_for_a_while_the_map_is_marked_and_a_purchase_in_reach_clears_it()
     {
         using var z = TestGame.StartZone(Zone1(), nectar: 0);
