@@ -27,7 +27,7 @@ public class SaveReliabilityTests(ITestOutputHelper output)
         int restored = 0;
         for (int kill = 0; kill < Kills; kill++)
         {
-            var beats = RunProbeAndKill(save, TimeSpan.FromMilliseconds(random.Next(300, 4000)));
+            var beats = RunProbeAndKill(save, TimeSpan.FromMilliseconds(random.Next(300, 4000)), leastBeats: 3);
             Assert.True(beats.Count >= 3, $"kill {kill}: the game showed too few beats ({beats.Count})");
             double income = beats.Zip(beats.Skip(1), (a, b) => b - a).Where(d => d > 0).Min();
             double atKill = beats[^1];
@@ -215,8 +215,8 @@ public class SaveReliabilityTests(ITestOutputHelper output)
         return double.Parse(store.GetString("Currency_Nectar", "NaN"), CultureInfo.InvariantCulture);
     }
 
-    /// <summary>Runs the game until the delay after its first beat, kills it, and returns the balances it reported.</summary>
-    private static List<double> RunProbeAndKill(string save, TimeSpan delay)
+    /// <summary>Runs the game until the delay after its first beat (and at least the beats asked for), kills it, and returns the balances it reported.</summary>
+    private static List<double> RunProbeAndKill(string save, TimeSpan delay, int leastBeats = 0)
     {
         using var probe = StartProbe("run", save);
         var beats = new List<double>();
@@ -234,6 +234,14 @@ public class SaveReliabilityTests(ITestOutputHelper output)
         reader.Start();
         Assert.True(first.Wait(TimeSpan.FromSeconds(60)), "the game never beat");
         Thread.Sleep(delay);
+        // A loaded machine can slow the game below a few beats in the delay; the kill then waits
+        // for the beats asked for, so the income between them can still be read.
+        var until = DateTime.UtcNow.AddSeconds(60);
+        while (DateTime.UtcNow < until && !probe.HasExited)
+        {
+            lock (beats) if (beats.Count >= leastBeats) break;
+            Thread.Sleep(20);
+        }
         // SIGKILL: no quit, no flush, no checkpoint.
         probe.Kill();
         probe.WaitForExit();
