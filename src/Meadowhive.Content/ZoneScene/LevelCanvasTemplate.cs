@@ -121,7 +121,10 @@ internal static class LevelCanvasTemplate
     private static SceneObject HintCard(SceneObject canvas, string name, string key, string? portrait)
     {
         var o = canvas.AddChild(name);
-        o.Add<RectTransform>().Anchor(new Vector2(0, 1), HintSize, new Vector2(0, 1), new Vector2(24, -TopMargin));
+        // Stretched along the top band, so at a larger interface size it narrows and keeps clear of the map button.
+        var rect = o.Add<RectTransform>().Anchor(new Vector2(0, 1), HintSize, new Vector2(0, 1), new Vector2(24, -TopMargin));
+        rect.AnchorMax = new Vector2(1, 1);
+        rect.SizeDelta = new Vector2(HintSize.X - Canvas.ReferenceResolution.X, HintSize.Y);
         o.Add<Image>(i =>
         {
             // Opaque: it lies over the stats and the mission card, whose text would show through.

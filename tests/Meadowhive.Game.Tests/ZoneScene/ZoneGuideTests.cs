@@ -166,12 +166,15 @@ public sealed class ZoneGuideTests
     }
 
     [Theory]
-    [InlineData("en")]
-    [InlineData("de")]
-    [InlineData("es")]
-    public void In_the_smallest_window_both_hints_show_over_the_cards_of_their_band_readable_and_clear_of_the_map_button(string language)
+    [InlineData("en", 100)]
+    [InlineData("de", 100)]
+    [InlineData("es", 100)]
+    [InlineData("es", 150)]
+    [InlineData("de", 150)]
+    public void In_the_smallest_window_both_hints_show_over_the_cards_of_their_band_readable_and_clear_of_the_map_button(string language, int uiScale)
     {
         var prefs = TestGame.Consented(language, 0);
+        prefs.SetInt(Framework.Settings.ComfortSettings.UiScaleKey, uiScale);
         Zone1()(prefs);
         using var z = new TestGame(prefs);
         z.Platform.ScreenSize = new System.Numerics.Vector2(360, 640);
