@@ -23,28 +23,40 @@ public class TextFitTests
         }
     }
 
+    // The zone's first flower and honeycomb held, so every upgrade and unlock pop-up can open.
+    private static TestGame HudWithAFlowerAndAHoneycomb(string language)
+    {
+        var prefs = TestGame.Consented();
+        prefs.SetString(LocalizationManager.LanguageKey, language);
+        var hud = TestGame.StartHud(prefs);
+        var zone = hud.Zone(1);
+        zone.Generators[0].FreeUnlock();
+        zone.Storages[0].FreeUnlock();
+        return hud;
+    }
+
+    private static (string name, Action open)[] UpgradeOpeners(TestGame hud)
+    {
+        var zone = hud.Zone(1);
+        return
+        [
+            ("flower", () => PopUpManager.ShowUpgradePopUp(zone.Generators[0])),
+            ("bees", () => PopUpManager.ShowUpgradePopUp()),
+            ("honeycomb", () => PopUpManager.ShowUpgradePopUp(zone.Storages[0])),
+            ("new flower", () => PopUpManager.UnlockGenerator(zone.Generators[1])),
+            ("new honeycomb", () => PopUpManager.UnlockStorage(zone.Storages[1])),
+        ];
+    }
+
     [Theory]
     [InlineData("en")]
     [InlineData("de")]
     [InlineData("es")]
     public void Pop_ups_and_the_strip_keep_their_texts_readable_and_inside_their_boxes(string language)
     {
-        var prefs = TestGame.Consented();
-        prefs.SetString(LocalizationManager.LanguageKey, language);
-        using var hud = TestGame.StartHud(prefs);
-        var zone = hud.Zone(1);
-        zone.Generators[0].FreeUnlock();
-        zone.Storages[0].FreeUnlock();
+        using var hud = HudWithAFlowerAndAHoneycomb(language);
         var problems = Problems(hud, "zone").ToList();
-        var openers = new (string name, Action open)[]
-        {
-            ("flower", () => PopUpManager.ShowUpgradePopUp(zone.Generators[0])),
-            ("bees", () => PopUpManager.ShowUpgradePopUp()),
-            ("honeycomb", () => PopUpManager.ShowUpgradePopUp(zone.Storages[0])),
-            ("new flower", () => PopUpManager.UnlockGenerator(zone.Generators[1])),
-            ("new honeycomb", () => PopUpManager.UnlockStorage(zone.Storages[1])),
-            ("booster", () => PopUpManager.ShowBoosterPopUp(CurrencyAmount.Nectar(1500))),
-        };
+        var openers = UpgradeOpeners(hud).Append(("booster", () => PopUpManager.ShowBoosterPopUp(CurrencyAmount.Nectar(1500))));
         foreach (var (name, open) in openers)
         {
             open();
@@ -63,20 +75,8 @@ public class TextFitTests
     [InlineData("es")]
     public void Upgrade_pop_up_titles_lie_between_the_level_badge_and_the_close_button(string language)
     {
-        var prefs = TestGame.Consented();
-        prefs.SetString(LocalizationManager.LanguageKey, language);
-        using var hud = TestGame.StartHud(prefs);
-        var zone = hud.Zone(1);
-        zone.Generators[0].FreeUnlock();
-        zone.Storages[0].FreeUnlock();
-        var openers = new (string name, Action open)[]
-        {
-            ("flower", () => PopUpManager.ShowUpgradePopUp(zone.Generators[0])),
-            ("bees", () => PopUpManager.ShowUpgradePopUp()),
-            ("honeycomb", () => PopUpManager.ShowUpgradePopUp(zone.Storages[0])),
-            ("new flower", () => PopUpManager.UnlockGenerator(zone.Generators[1])),
-            ("new honeycomb", () => PopUpManager.UnlockStorage(zone.Storages[1])),
-        };
+        using var hud = HudWithAFlowerAndAHoneycomb(language);
+        var openers = UpgradeOpeners(hud);
         var problems = new List<string>();
         foreach (var (name, open) in openers)
         {
