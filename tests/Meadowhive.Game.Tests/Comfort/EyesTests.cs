@@ -121,16 +121,21 @@ public class EyesTests
         Assert.Equal(1f, Canvas.TextGrowth(screen));
     }
 
+    // The earnings offer collected first, so the settings open over the zone alone.
+    private static void OpenComfortTab(TestGame hud)
+    {
+        foreach (var p in hud.Live<IdleIncomePopUpComponent>()) p.CollectClick();
+        hud.Scene.FindObjectOfType<PopupManager>()!.Show("settings", null);
+        hud.Runner.SkipSeconds(1);
+        hud.Scene.FindObjectOfType<SettingsPopup>()!.ShowTab("comfort");
+        hud.Runner.Step(2);
+    }
+
     [Fact]
     public void The_interface_size_steps_by_ten_within_90_and_150_in_the_settings()
     {
         using var hud = SmallWindow(100);
-        var shell = hud.Scene.FindObjectOfType<PopupManager>()!;
-        foreach (var p in hud.Live<IdleIncomePopUpComponent>()) p.CollectClick();
-        shell.Show("settings", null);
-        hud.Runner.SkipSeconds(1);
-        hud.Scene.FindObjectOfType<SettingsPopup>()!.ShowTab("comfort");
-        hud.Runner.Step(2);
+        OpenComfortTab(hud);
         var item = hud.Scene.FindObjectsOfType<SettingsItemPercent>().Single(i => i.settingsKey == ComfortSettings.UiScaleKey);
         for (int i = 0; i < 3; i++) hud.Runner.Tap(item.minus!.SceneObject);
         Assert.Equal(90, item.Value);
@@ -144,12 +149,7 @@ public class EyesTests
     public void The_frame_rate_button_steps_through_60_30_and_the_battery_saver_and_the_drawing_follows()
     {
         using var hud = SmallWindow(100);
-        var shell = hud.Scene.FindObjectOfType<PopupManager>()!;
-        foreach (var p in hud.Live<IdleIncomePopUpComponent>()) p.CollectClick();
-        shell.Show("settings", null);
-        hud.Runner.SkipSeconds(1);
-        hud.Scene.FindObjectOfType<SettingsPopup>()!.ShowTab("comfort");
-        hud.Runner.Step(2);
+        OpenComfortTab(hud);
         var item = hud.Scene.FindObjectOfType<SettingsItemFrameRate>()!;
         Assert.Equal(FrameRateMode.Sixty, FrameRate.Mode);
         Assert.Equal("60 fps", item.button!.textLabel!.Text);
