@@ -17,6 +17,16 @@ public class PacingTests
     }
 
     [Fact]
+    public void Honeycombs_are_measured_in_the_open_zone_only_once_a_second_zone_is_held()
+    {
+        var report = new GreedyPlayer().Run(40 / 60.0);
+        Assert.True(report.Conquered.ContainsKey(2), "zone 2 not conquered in 40 minutes");
+        // A closed zone's honeycombs are neither filled nor tapped: one sample a minute, of the zone the player is in.
+        Assert.Contains(report.HoneycombSeconds, h => h.Zone == 2);
+        Assert.Equal(report.HoneycombSeconds.Count, report.HoneycombSeconds.Select(h => h.PlaySeconds).Distinct().Count());
+    }
+
+    [Fact]
     public void The_first_ten_minutes_start_at_once_walk_the_tutorial_and_keep_waits_short()
     {
         var report = new GreedyPlayer().Run(10 / 60.0);

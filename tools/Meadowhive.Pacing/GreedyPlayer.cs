@@ -108,13 +108,16 @@ public sealed class GreedyPlayer
         if (_play >= _nextMinute)
         {
             _nextMinute += 60;
-            foreach (var z in _game.Zones.Where(z => z.IsUnlocked && z.GetUnlockedStorageCount() > 0))
+            // Only the open zone: a closed zone's honeycombs are neither filled nor tapped, and its
+            // rate would count bee deliveries that do not happen while it is closed.
+            var z = _openZone > 0 ? Z(_openZone) : null;
+            if (z != null && z.GetUnlockedStorageCount() > 0)
             {
                 double biggest = z.Storages.Where(s => s.IsUnlocked).Max(s => s.StorageData.MaxLoadSize.Amount);
                 double rate = ZoneRate(z);
                 if (rate > 0) _report.HoneycombSeconds.Add((_play, z.ZoneID, biggest / rate));
                 double delivery = DeliveryModel.Rate(z);
-                if (z.ZoneID == _openZone && delivery > 0) _report.FillSeconds.Add((_play, z.ZoneID, Capacity(z) / delivery));
+                if (delivery > 0) _report.FillSeconds.Add((_play, z.ZoneID, Capacity(z) / delivery));
             }
         }
 

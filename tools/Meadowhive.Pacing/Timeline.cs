@@ -12,7 +12,7 @@ public sealed class PacingReport
     public double? FirstPurchase;
     public readonly Dictionary<int, double> Conquered = new();
     public readonly Dictionary<int, double> FullyBuilt = new();
-    /// <summary>Seconds of its zone's income that the largest honeycomb holds, sampled every minute per held zone.</summary>
+    /// <summary>Seconds of its zone's income that the open zone's largest honeycomb holds, sampled every minute.</summary>
     public readonly List<(double PlaySeconds, int Zone, double Seconds)> HoneycombSeconds = new();
     /// <summary>Seconds the open zone's bees take to fill all its honeycombs, sampled every minute: how long a round of taps can wait.</summary>
     public readonly List<(double PlaySeconds, int Zone, double Seconds)> FillSeconds = new();

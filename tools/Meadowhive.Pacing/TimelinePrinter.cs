@@ -97,7 +97,7 @@ public static class TimelinePrinter
         o.WriteLine("  every 5 min of the first hour, the biggest honeycomb in seconds of its zone's income: " + Every5(r.HoneycombSeconds));
         o.WriteLine("  and the seconds the bees take to fill the open zone's honeycombs: " + Every5(r.FillSeconds));
         double inBand = combs.Count == 0 ? 0 : combs.Count(s => s is >= 30 and <= 120) / (double)combs.Count;
-        Check("a honeycomb holds 30 s to 2 min of its zone's income", inBand >= 0.95,
+        Check("a honeycomb of the open zone holds 30 s to 2 min of its income", inBand >= 0.95,
             $"{inBand:P1} of {combs.Count} minute samples in band (median {PacingReport.Median(combs):0} s, min {(combs.Count > 0 ? combs.Min() : 0):0} s, max {(combs.Count > 0 ? combs.Max() : 0):0} s)");
         var fills = r.FillSeconds.Select(h => h.Seconds).ToList();
         double fillBand = fills.Count == 0 ? 0 : fills.Count(s => s is >= 30 and <= 120) / (double)fills.Count;

@@ -29,30 +29,32 @@ namespace Meadowhive.Content.Balancing;
 // Six places (60 to 14.6 k), four of them needed by the missions.
 //
 // Zone 1, the first half hour: unlocks grow faster than what they pay (flowers by 1.39 a place,
-// bees by 1.16), flower levels by 2.2, so waits grow from about 10 s in the first minutes to
-// about a minute by minute 30, with nothing over 40 s before minute 20. The bees' upgrade lifts
-// all bees at once and triples in price each time. From about minute 20 the best purchase in
+// bees by 1.16), flower levels by 2.2, so waits grow from about 10 s in the first minutes,
+// with nothing over 40 s before minute 20, to a minute or more by minute 30 (in zone 2, below).
+// The bees' upgrade lifts all bees at once and triples in price each time. From about minute 20 the best purchase in
 // zone 1 pays for itself only slowly, while the barracks for zone 2 cost a few minutes of income:
 // the map is the next step then (bought at about 24 min, zone 2 falls at about 28 min). The
 // last flowers and bees are bought with the later zones' income; zone 1 is fully built at
 // about 2 h.
 //
-// The later zones are bigger numbers, not the same climb again: zone 2 costs 300 times zone 1
+// The later zones are bigger numbers, not the same climb again: zone 2 costs 325 times zone 1
 // and pays 20 times, zone 3 40,000 and 600 times, zone 4 5 million and 18,000 times. Each zone
 // pays less per nectar than the one before at the start, so a new zone becomes worth buying into
-// just as the last one's best purchases run out. With the conquest (ConquestBalancing and the
-// barracks tables) the greedy player conquers zone 3 at about 2 h 20 min and zone 4 at about
-// 11 h 30 min of play, in 45-minute sessions with hour-long breaks paid by the earnings while
-// away.
+// just as the last one's best purchases run out. Zone 2's first purchases each take a minute or
+// more of saving, which is what makes the waits around minute 30 grow to 1-3 minutes (at 300
+// times they stayed just under a minute). With the conquest (ConquestBalancing and the barracks
+// tables) the greedy player conquers zone 3 at about 2 h 35 min and zone 4 at about 11 h 40 min
+// of play, in 45-minute sessions with hour-long breaks paid by the earnings while away.
 //
 // The mission rewards are the same in every zone (100 to 25,000), so they matter in zone 1's
-// first hour (20 to 40 s of income each) and little after that; no card of zone 1's first hour
-// stays up longer than about 7 minutes.
+// first hour and little after that: missions 7 to 10 pay 20 to 26 s of income, but mission 6's
+// 500 only about 12 s, as the bees bought before the fifth flower already earn 40 a second. No
+// card of zone 1's first hour stays up longer than about 7 minutes.
 /// <summary>The flower, honeycomb and bee balancing records of the four zones.</summary>
 public static class ZoneBalancing
 {
     // Zone k's prices and incomes are zone 1's times these (index zone id - 1).
-    internal static readonly double[] CostScale = { 1, 300, 40000, 5000000 };
+    internal static readonly double[] CostScale = { 1, 325, 40000, 5000000 };
     internal static readonly double[] IncomeScale = { 1, 20, 600, 18000 };
 
     public static GeneratorDefinition Generator(int zoneID)
