@@ -59,6 +59,7 @@ internal static class LevelCanvasTemplate
         // never hides the meadow it talks about, and the cards it covers are back when it fades.
         var mapHint = HintCard(o, "MapHint", MapHintKey, "avatar_companion_speaking");
         var panZoomHint = HintCard(o, "PanZoomHint", PanZoomHintKey, null);
+        var (pointer, turn, pointerButton, pointerGroup) = FlowerPointer(o);
 
         var overlay = o.AddChild("Overlay");
         overlay.Add<RectTransform>().Stretch();
@@ -88,6 +89,64 @@ internal static class LevelCanvasTemplate
             g.MapHint = mapHint;
             g.PanZoomHint = panZoomHint;
         });
+        o.Add<NextFlowerPointer>(p =>
+        {
+            p.Pointer = pointer;
+            p.Turn = turn;
+            p.Button = pointerButton;
+            p.Group = pointerGroup;
+            // Between the controls down the top (the stats, the mission card, the map and hive buttons)
+            // and the booster at the foot, a little in from the sides.
+            p.LeftInset = p.RightInset = 6f;
+            p.TopInset = TopMargin + 2 * ButtonSize + CaptionHeight + 28f + 24f;
+            p.BottomInset = PointerBottom;
+            p.Radius = ArrowReach + (PointerArrow + 8f) / 2 + 2f;
+        });
+    }
+
+    public const float PointerSize = 96f, PointerArrow = 48f;
+    /// <summary>From the button's middle to the arrow's: the arrow overlaps the rim, so the pair keeps close to the window's edge.</summary>
+    public const float ArrowReach = PointerSize / 2 + PointerArrow / 2 - 8f;
+    /// <summary>Clear of the booster button, whose top stands 270 units over the foot.</summary>
+    public const float PointerBottom = 300f;
+
+    /// <summary>
+    /// The way to the next flower place off the view: a round honey button with a flower, and the
+    /// honey arrow beside it turned towards the place.
+    /// </summary>
+    private static (SceneObject root, SceneObject turn, Button button, CanvasGroup group) FlowerPointer(SceneObject canvas)
+    {
+        var o = canvas.AddChild("FlowerPointer");
+        o.Add<RectTransform>().Anchor(Vector2.Zero, new Vector2(PointerSize, PointerSize), new Vector2(0.5f, 0.5f));
+        var group = o.Add<CanvasGroup>();
+        var face = o.Add<Image>(i =>
+        {
+            i.Color = UiKit.Honey;
+            i.CornerRadius = PointerSize / 2f;
+            i.OutlineColor = UiKit.HoneyShade;
+            i.OutlineThickness = 6f;
+        });
+        var icon = o.AddChild("Icon");
+        icon.Add<RectTransform>().Stretch(20, 20, 20, 20);
+        icon.Add<Image>(i =>
+        {
+            i.Sprite = SceneArt.UI + "icon_flower";
+            i.PreserveAspect = true;
+            i.RaycastTarget = false;
+        });
+        var turn = o.AddChild("Turn");
+        turn.Add<RectTransform>().Anchor(new Vector2(0.5f, 0.5f), Vector2.Zero);
+        var arrow = turn.AddChild("Arrow");
+        arrow.Add<RectTransform>().Anchor(new Vector2(0.5f, 0.5f), new Vector2(PointerArrow + 8f, PointerArrow + 8f), new Vector2(0.5f, 0.5f),
+            new Vector2(0, -ArrowReach));
+        arrow.Add<Image>(i =>
+        {
+            i.Sprite = SceneArt.UI + "arrow_pointer";
+            i.PreserveAspect = true;
+            i.RaycastTarget = false;
+        });
+        var button = o.Add<Button>(b => b.TargetGraphic = face);
+        return (o, turn, button, group);
     }
 
     /// <summary>The mark on the map button: a round leaf-green badge with a bold "!" at its top right corner.</summary>
