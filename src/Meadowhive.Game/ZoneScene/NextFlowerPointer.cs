@@ -51,15 +51,16 @@ public sealed class NextFlowerPointer : Component
         _uiCanvas ??= GetComponent<Canvas>();
         var level = _canvas.Exists() ? _canvas.LevelManager : null;
         var camera = level.Exists() ? level.LevelCamera : null;
-        if (level == null || camera == null || _uiCanvas == null || _canvas!.IsClosing || Blocked())
+        if (level == null || camera == null || _uiCanvas == null || _canvas!.IsClosing)
         {
             Hide();
             return;
         }
+        // Looked up a few times a second, not every frame: the pointer lies under every pop-up anyway.
         if ((_nextCheck -= Scene.Time.DeltaTime) <= 0f)
         {
             _nextCheck = CheckSeconds;
-            _target = Choose(level, camera);
+            _target = Blocked() ? null : Choose(level, camera);
         }
         if (!_target.Exists() || _target.Generator is not { IsUnlocked: false } || OnView(camera, _target))
         {
