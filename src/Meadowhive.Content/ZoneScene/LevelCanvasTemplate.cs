@@ -116,24 +116,10 @@ internal static class LevelCanvasTemplate
     /// </summary>
     private static (SceneObject root, SceneObject turn, Button button, CanvasGroup group) FlowerPointer(SceneObject canvas)
     {
-        var o = canvas.AddChild("FlowerPointer");
-        o.Add<RectTransform>().Anchor(Vector2.Zero, new Vector2(PointerSize, PointerSize), new Vector2(0.5f, 0.5f));
+        var button = RoundButton(canvas, "FlowerPointer", "icon_flower", PointerSize, 20f);
+        var o = button.SceneObject;
+        o.GetComponent<RectTransform>()!.Anchor(Vector2.Zero, new Vector2(PointerSize, PointerSize), new Vector2(0.5f, 0.5f));
         var group = o.Add<CanvasGroup>();
-        var face = o.Add<Image>(i =>
-        {
-            i.Color = UiKit.Honey;
-            i.CornerRadius = PointerSize / 2f;
-            i.OutlineColor = UiKit.HoneyShade;
-            i.OutlineThickness = 6f;
-        });
-        var icon = o.AddChild("Icon");
-        icon.Add<RectTransform>().Stretch(20, 20, 20, 20);
-        icon.Add<Image>(i =>
-        {
-            i.Sprite = SceneArt.UI + "icon_flower";
-            i.PreserveAspect = true;
-            i.RaycastTarget = false;
-        });
         var turn = o.AddChild("Turn");
         turn.Add<RectTransform>().Anchor(new Vector2(0.5f, 0.5f), Vector2.Zero);
         var arrow = turn.AddChild("Arrow");
@@ -145,7 +131,6 @@ internal static class LevelCanvasTemplate
             i.PreserveAspect = true;
             i.RaycastTarget = false;
         });
-        var button = o.Add<Button>(b => b.TargetGraphic = face);
         return (o, turn, button, group);
     }
 
@@ -260,17 +245,25 @@ internal static class LevelCanvasTemplate
     /// <summary>A round honey button at the right edge with a white icon.</summary>
     private static Button RoundButton(SceneObject canvas, string name, string icon, float y)
     {
+        var button = RoundButton(canvas, name, icon, ButtonSize, 30f);
+        button.SceneObject.GetComponent<RectTransform>()!.Anchor(new Vector2(1, 1), new Vector2(ButtonSize, ButtonSize), new Vector2(1, 1), new Vector2(-24, y));
+        return button;
+    }
+
+    /// <summary>A round honey button of a size with a white icon inset in it, placed by the caller.</summary>
+    private static Button RoundButton(SceneObject canvas, string name, string icon, float size, float inset)
+    {
         var o = canvas.AddChild(name);
-        o.Add<RectTransform>().Anchor(new Vector2(1, 1), new Vector2(ButtonSize, ButtonSize), new Vector2(1, 1), new Vector2(-24, y));
+        o.Add<RectTransform>();
         var face = o.Add<Image>(i =>
         {
             i.Color = UiKit.Honey;
-            i.CornerRadius = ButtonSize / 2f;
+            i.CornerRadius = size / 2f;
             i.OutlineColor = UiKit.HoneyShade;
             i.OutlineThickness = 6f;
         });
         var glyph = o.AddChild("Icon");
-        glyph.Add<RectTransform>().Stretch(30, 30, 30, 30);
+        glyph.Add<RectTransform>().Stretch(inset, inset, inset, inset);
         glyph.Add<Image>(i =>
         {
             i.Sprite = SceneArt.UI + icon;

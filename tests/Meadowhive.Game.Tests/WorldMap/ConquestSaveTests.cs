@@ -33,15 +33,7 @@ public class ConquestSaveTests
         }
 
         using var again = TestGame.StartMap(prefs);
-        // Leave the zone as a player does, and stop at the frame the map appears.
-        var canvas = again.Scene.FindObjectOfType<LevelCanvas>()!;
-        again.Runner.Tap(canvas.CloseButton!.SceneObject);
-        // The siege's time away is left out here (it has its own tests): the map closed, as far as it knows, just now.
-        for (int i = 0; i < 600 && again.Map == null; i++)
-        {
-            SiegeClock.Of(again.Scene).MapClosed(again.Scene);
-            again.Runner.Frame();
-        }
+        LeaveToTheFirstFrameOfTheMap(again);
         var restored = again.Barracks(1)[0];
         Assert.True(restored.Barracks!.IsUnlocked);
         Assert.Equal(1, restored.Barracks.BarracksData.Level);
@@ -123,13 +115,7 @@ public class ConquestSaveTests
         }
 
         using var again = TestGame.StartMap(prefs);
-        var canvas = again.Scene.FindObjectOfType<LevelCanvas>()!;
-        again.Runner.Tap(canvas.CloseButton!.SceneObject);
-        for (int i = 0; i < 600 && again.Map == null; i++)
-        {
-            SiegeClock.Of(again.Scene).MapClosed(again.Scene);
-            again.Runner.Frame();
-        }
+        LeaveToTheFirstFrameOfTheMap(again);
         var barracksAgain = again.Barracks(1)[0];
         var (fighter, walker) = (barracksAgain.Warriors[0], barracksAgain.Warriors[1]);
         // Back at its hut and on its way again; its neighbour keeps its place.
@@ -141,6 +127,19 @@ public class ConquestSaveTests
         again.Runner.SkipSeconds(8);
         Assert.Equal(WarriorStatus.Attacking, fighter.Status);
         Assert.Equal(0, again.Scene.ErrorCount);
+    }
+
+    /// <summary>Leaves the zone as a player does, and stops at the frame the map appears.</summary>
+    private static void LeaveToTheFirstFrameOfTheMap(TestGame game)
+    {
+        var canvas = game.Scene.FindObjectOfType<LevelCanvas>()!;
+        game.Runner.Tap(canvas.CloseButton!.SceneObject);
+        // The siege's time away is left out here (it has its own tests): the map closed, as far as it knows, just now.
+        for (int i = 0; i < 600 && game.Map == null; i++)
+        {
+            SiegeClock.Of(game.Scene).MapClosed(game.Scene);
+            game.Runner.Frame();
+        }
     }
 
     private static void AssertNear(Vector2 expected, Vector2 actual) =>
