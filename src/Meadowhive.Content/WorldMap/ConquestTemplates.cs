@@ -151,8 +151,11 @@ internal static class ConquestTemplates
     /// <summary>Height of the barracks' button: the zone's smallest button, 110 of the interface's 1080 units across a window.</summary>
     public const float ButtonHeight = 2.3f;
     public const float ButtonWidth = 3.6f;
-    /// <summary>Taps this far around the button still count as the button's, not the tile's.</summary>
-    public const float ButtonMargin = 0.35f;
+    /// <summary>
+    /// Taps this far around the button still count as the button's, not the tile's. Small: the two
+    /// buttons of a tile must not join into one strip across the island that the tile never hears.
+    /// </summary>
+    public const float ButtonMargin = 0.15f;
 
     /// <summary>
     /// A barracks hut: boarded up until bought, then open with its level badge and a production
@@ -188,11 +191,12 @@ internal static class ConquestTemplates
         }
         path.SetActive(false);
 
-        // A tap on the hut: the pop-up once bought, the purchase before.
+        // A tap on the hut: the pop-up once bought, the purchase before. Only on the hut as drawn,
+        // so the island around it still opens the zone.
         o.Add<BoxCollider>(c =>
         {
-            c.Size = new Vector2(3.2f, 2.9f);
-            c.Offset = new Vector2(0, 0.25f);
+            c.Size = HutSize;
+            c.Offset = new Vector2(0, 0.2f);
         });
         o.Add<BarracksButtonComponent>(b => b.BarracksButtonType = BarracksButtonType.Hut);
 

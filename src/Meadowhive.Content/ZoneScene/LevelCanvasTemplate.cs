@@ -59,6 +59,7 @@ internal static class LevelCanvasTemplate
         // never hides the meadow it talks about, and the cards it covers are back when it fades.
         var mapHint = HintCard(o, "MapHint", MapHintKey, "avatar_companion_speaking");
         var panZoomHint = HintCard(o, "PanZoomHint", PanZoomHintKey, null);
+        var (pointer, turn, pointerButton, pointerGroup) = FlowerPointer(o);
 
         var overlay = o.AddChild("Overlay");
         overlay.Add<RectTransform>().Stretch();
@@ -88,6 +89,49 @@ internal static class LevelCanvasTemplate
             g.MapHint = mapHint;
             g.PanZoomHint = panZoomHint;
         });
+        o.Add<NextFlowerPointer>(p =>
+        {
+            p.Pointer = pointer;
+            p.Turn = turn;
+            p.Button = pointerButton;
+            p.Group = pointerGroup;
+            // Between the controls down the top (the stats, the mission card, the map and hive buttons)
+            // and the booster at the foot, a little in from the sides.
+            p.LeftInset = p.RightInset = 6f;
+            p.TopInset = TopMargin + 2 * ButtonSize + CaptionHeight + 28f + 24f;
+            p.BottomInset = PointerBottom;
+            p.Radius = ArrowReach + (PointerArrow + 8f) / 2 + 2f;
+        });
+    }
+
+    public const float PointerSize = 96f, PointerArrow = 48f;
+    /// <summary>From the button's middle to the arrow's: the arrow overlaps the rim, so the pair keeps close to the window's edge.</summary>
+    public const float ArrowReach = PointerSize / 2 + PointerArrow / 2 - 8f;
+    /// <summary>Clear of the booster button, whose top stands 270 units over the foot.</summary>
+    public const float PointerBottom = 300f;
+
+    /// <summary>
+    /// The way to the next flower place off the view: a round honey button with a flower, and the
+    /// honey arrow beside it turned towards the place.
+    /// </summary>
+    private static (SceneObject root, SceneObject turn, Button button, CanvasGroup group) FlowerPointer(SceneObject canvas)
+    {
+        var button = RoundButton(canvas, "FlowerPointer", "icon_flower", PointerSize, 20f);
+        var o = button.SceneObject;
+        o.GetComponent<RectTransform>()!.Anchor(Vector2.Zero, new Vector2(PointerSize, PointerSize), new Vector2(0.5f, 0.5f));
+        var group = o.Add<CanvasGroup>();
+        var turn = o.AddChild("Turn");
+        turn.Add<RectTransform>().Anchor(new Vector2(0.5f, 0.5f), Vector2.Zero);
+        var arrow = turn.AddChild("Arrow");
+        arrow.Add<RectTransform>().Anchor(new Vector2(0.5f, 0.5f), new Vector2(PointerArrow + 8f, PointerArrow + 8f), new Vector2(0.5f, 0.5f),
+            new Vector2(0, -ArrowReach));
+        arrow.Add<Image>(i =>
+        {
+            i.Sprite = SceneArt.UI + "arrow_pointer";
+            i.PreserveAspect = true;
+            i.RaycastTarget = false;
+        });
+        return (o, turn, button, group);
     }
 
     /// <summary>The mark on the map button: a round leaf-green badge with a bold "!" at its top right corner.</summary>
@@ -201,17 +245,25 @@ internal static class LevelCanvasTemplate
     /// <summary>A round honey button at the right edge with a white icon.</summary>
     private static Button RoundButton(SceneObject canvas, string name, string icon, float y)
     {
+        var button = RoundButton(canvas, name, icon, ButtonSize, 30f);
+        button.SceneObject.GetComponent<RectTransform>()!.Anchor(new Vector2(1, 1), new Vector2(ButtonSize, ButtonSize), new Vector2(1, 1), new Vector2(-24, y));
+        return button;
+    }
+
+    /// <summary>A round honey button of a size with a white icon inset in it, placed by the caller.</summary>
+    private static Button RoundButton(SceneObject canvas, string name, string icon, float size, float inset)
+    {
         var o = canvas.AddChild(name);
-        o.Add<RectTransform>().Anchor(new Vector2(1, 1), new Vector2(ButtonSize, ButtonSize), new Vector2(1, 1), new Vector2(-24, y));
+        o.Add<RectTransform>();
         var face = o.Add<Image>(i =>
         {
             i.Color = UiKit.Honey;
-            i.CornerRadius = ButtonSize / 2f;
+            i.CornerRadius = size / 2f;
             i.OutlineColor = UiKit.HoneyShade;
             i.OutlineThickness = 6f;
         });
         var glyph = o.AddChild("Icon");
-        glyph.Add<RectTransform>().Stretch(30, 30, 30, 30);
+        glyph.Add<RectTransform>().Stretch(inset, inset, inset, inset);
         glyph.Add<Image>(i =>
         {
             i.Sprite = SceneArt.UI + icon;

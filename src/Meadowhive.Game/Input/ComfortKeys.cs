@@ -74,6 +74,8 @@ public sealed class ComfortKeys : Component
         if (view == null) return;
         if (input.GetKeyDown(keys[KeyAction.ZoomIn])) view.Zoom(ZoomStep);
         if (input.GetKeyDown(keys[KeyAction.ZoomOut])) view.Zoom(-ZoomStep);
+        if (view.camera != null && input.GetKeyDown(KeyBindings.NearestView)) view.Zoom(view.camera.OrthographicSize - view.zoomOutMin);
+        if (view.camera != null && input.GetKeyDown(KeyBindings.FarthestView)) view.Zoom(view.camera.OrthographicSize - view.zoomOutMax);
 
         var dir = Vector2.Zero;
         if (input.GetKey(keys[KeyAction.PanLeft])) dir.X -= 1;

@@ -15,8 +15,11 @@ public sealed class KeyBindings
 {
     public const string KeyPrefix = SaveKeys.KeyBindingPrefix;
 
-    /// <summary>Keys the game keeps for itself (closing pop-ups, full screen, the save modifier).</summary>
-    public static readonly Key[] Reserved = { Key.None, Key.Escape, Key.F11, Key.LeftControl, Key.RightControl, Key.LeftShift, Key.RightShift };
+    /// <summary>The open zone's nearest and farthest view: fixed, and listed as such.</summary>
+    public const Key NearestView = Key.U, FarthestView = Key.J;
+
+    /// <summary>Keys the game keeps for itself (closing pop-ups, full screen, the save modifier, the two views).</summary>
+    public static readonly Key[] Reserved = { Key.None, Key.Escape, Key.F11, Key.LeftControl, Key.RightControl, Key.LeftShift, Key.RightShift, NearestView, FarthestView };
 
     public static readonly IReadOnlyDictionary<KeyAction, Key> Defaults = new Dictionary<KeyAction, Key>
     {

@@ -27,6 +27,7 @@ public sealed class KeyListPopup : PopupBehaviour
     public const string PressKeyText = "comfort.keys.press";
     public const string TakenText = "comfort.keys.taken";
     public const string ReservedText = "comfort.keys.reserved";
+    public const string ReservedViewText = "comfort.keys.reserved_view";
     public const string BoundText = "comfort.keys.bound";
     public const string HintText = "comfort.keys.hint";
 
@@ -101,7 +102,8 @@ public sealed class KeyListPopup : PopupBehaviour
             var result = _keys.Bindings.TryBind(row.action, key, out var holder);
             var name = ("{key}", KeyLabel(key));
             // A refused key leaves the row waiting: the reason asks for another key, so the next one counts.
-            if (result == KeyBindings.Refusal.Reserved) SetStatus(ReservedText, name);
+            if (result == KeyBindings.Refusal.Reserved)
+                SetStatus(key is KeyBindings.NearestView or KeyBindings.FarthestView ? ReservedViewText : ReservedText, name);
             else if (result == KeyBindings.Refusal.Taken) SetStatus(TakenText, name, ("{action}", ActionName(holder!.Value)));
             else
             {

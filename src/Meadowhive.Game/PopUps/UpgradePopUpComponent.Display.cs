@@ -125,7 +125,8 @@ public sealed partial class UpgradePopUpComponent
         Set(_barracks_damage_upgrade, Utils.NiceNumber(_nextWarriorData!.Damage));
         Set(_barracks_attackSpeed_value, PopUpTexts.Float(_warriorData.AttackSpeed));
         Set(_barracks_attackSpeed_upgrade, PopUpTexts.Float(_nextWarriorData.AttackSpeed));
-        Set(_level, PopUpTexts.Int(current.Level + 1));
+        // Row 0 is the hut not yet bought, so a row's index is already the level its hut shows.
+        Set(_level, PopUpTexts.Int(current.Level));
         // "Owned" counts the barracks bought on the tile, rather than leaving the template's 0 / 0.
         var onTile = (_barracks.Zone.ConquerMaster as ConquerMaster)?.Barracks;
         if (onTile != null)

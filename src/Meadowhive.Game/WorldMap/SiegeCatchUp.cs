@@ -120,9 +120,10 @@ public static class SiegeCatchUp
             {
                 if (!SavedGame.Has(SaveKeys.WarriorLaunchedBefore(z, b, k))) continue;
                 var f = new Fighter { Row = Barracks.ReadRow(SaveKeys.WarriorLevel(z, b, k), warriorRows) };
-                SavedGame.TryInt(SaveKeys.WarriorPosX(z, b, k), out var x);
-                SavedGame.TryInt(SaveKeys.WarriorPosY(z, b, k), out var y);
-                bool attacking = SavedGame.GetText(SaveKeys.WarriorStatus(z, b, k)) == nameof(WarriorStatus.Attacking);
+                // One stored off the map starts again from its hut, as the map itself would place it.
+                bool placed = SavedRange.Point(SaveKeys.WarriorPosX(z, b, k), SaveKeys.WarriorPosY(z, b, k), lane.From, WarriorComponent.SavedReach, out var p);
+                var (x, y) = (p.X, p.Y);
+                bool attacking = placed && SavedGame.GetText(SaveKeys.WarriorStatus(z, b, k)) == nameof(WarriorStatus.Attacking);
                 if (attacking)
                 {
                     var timerKey = SaveKeys.WarriorAttackTimer(z, b, k);

@@ -22,6 +22,8 @@ public sealed class WarriorComponent : Component
     /// <summary>World units walked per rendered frame, whatever the frame's length.</summary>
     public const float StepPerFrame = 0.01f;
     public const float ArrivalDistance = 1f;
+    /// <summary>How far from its hut, on each axis, a stored warrior may stand: more than the whole map is tall.</summary>
+    public const float SavedReach = 60f;
 
     // Designer settings.
     public SceneObject? Bar;
@@ -222,15 +224,18 @@ public sealed class WarriorComponent : Component
         int z = zone.ZoneID, b = barracksComponent.BarracksID;
         if (!SavedGame.Has(SaveKeys.WarriorLaunchedBefore(z, b, warriorID))) return;
         Warrior = new Warrior(Barracks.ReadRow(SaveKeys.WarriorLevel(z, b, warriorID), DataManager.GetWarriorDataCount(z)), zone);
-        SavedGame.TryInt(SaveKeys.WarriorPosX(z, b, warriorID), out var x);
-        SavedGame.TryInt(SaveKeys.WarriorPosY(z, b, warriorID), out var y);
-        Transform.Position = new Vector3(x, y, 0);
         var home = barracksComponent.Transform.Position;
         _start = new Vector2(home.X, home.Y);
+        // A warrior only ever walks from its hut to the wall before it; one stored far off the map
+        // would walk for hours, so it starts again from its hut.
+        bool placed = SavedRange.Point(SaveKeys.WarriorPosX(z, b, warriorID), SaveKeys.WarriorPosY(z, b, warriorID), _start, SavedReach, out var at);
+        var (x, y) = (at.X, at.Y);
+        Transform.Position = new Vector3(x, y, 0);
         _barracksComponent = barracksComponent;
         _targetWall = targetWall;
         _movementTarget = targetWall.Exists() ? targetWall.GetAttackZone() : new Vector2(x, y);
         Status = ReadStatus(SaveKeys.WarriorStatus(z, b, warriorID));
+        if (!placed) Status = WarriorStatus.Moving;
         ShowLevel();
         _timer = 0f;
         _isTimerRunning = true;

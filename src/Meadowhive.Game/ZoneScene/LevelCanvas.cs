@@ -56,9 +56,17 @@ public sealed class LevelCanvas : Component
         _camera = Scene.FindWithTag("LevelCamera")?.GetComponent<Camera>();
         if (CloseButton != null) CloseButton.OnClick += CloseClick;
         var title = BankDisplay?.Title;
-        if (title != null && levelManager.Zone != null) title.LocalizeZoneName(levelManager.Zone);
+        if (title != null && levelManager.Zone != null)
+        {
+            // The strip's own form of the name: a long compound is broken where the strip's box ends.
+            var text = title.Localize(StripNameKey(levelManager.Zone.ZoneID));
+            text.fallback = ZoneNames.ZoneName(Scene, levelManager.Zone);
+            text.Refresh();
+        }
         StartRoutine(DelayedIntro());
     }
+
+    public static string StripNameKey(int zoneId) => "game.zone.strip_name_" + zoneId.ToString(CultureInfo.InvariantCulture);
 
     private BankDisplayComponent? BankDisplay => Scene.FindWithTag("BankDisplay")?.GetComponent<BankDisplayComponent>();
 

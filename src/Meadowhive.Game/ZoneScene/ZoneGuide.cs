@@ -22,6 +22,9 @@ public sealed class ZoneGuide : Component
     public const float PanZoomDelay = 2.5f;
     public const float PulseSeconds = 1.4f;
     public const float PulseScale = 0.07f;
+    /// <summary>Once a barracks lit the badge, it stays lit while the bank holds this share of the price, and this long at least.</summary>
+    public const double KeepShare = 0.9;
+    public const float HoldSeconds = 5f;
 
     public SceneObject? MapButton;
     public SceneObject? Badge;
@@ -35,6 +38,7 @@ public sealed class ZoneGuide : Component
     private float _sinceOpen;
     private float _pulse;
     private bool _marked;
+    private float _barracksLit = -1f;
 
     public bool IsMarked => _marked;
     public bool MapHintShowing => MapHint.Exists() && MapHint.ActiveSelf;
@@ -60,6 +64,7 @@ public sealed class ZoneGuide : Component
         if (tutorialRunning || level == null || level.Zone == null || (canvas != null && canvas.IsClosing))
         {
             SetMarked(false);
+            _barracksLit = -1f;
             HideHints();
             return;
         }
@@ -76,7 +81,12 @@ public sealed class ZoneGuide : Component
         double balance = Bank.Balance.TryGetValue(CurrencyType.Nectar, out var b) ? b : 0;
         double cheapest = CheapestPurchase(level.Zone);
         _idle = balance >= cheapest ? 0f : _idle + CheckSeconds;
-        bool mark = NextZoneLocked() && (BarracksAffordable(balance) || _idle >= IdleSeconds);
+        // Nectar hovering about a price would blink the badge: lit by a barracks, it lets go only
+        // below a share of the price, and never in its first seconds.
+        bool nextLocked = NextZoneLocked();
+        bool barracks = nextLocked && (BarracksAffordable(balance, _barracksLit >= 0f ? KeepShare : 1.0) || (_barracksLit >= 0f && _barracksLit < HoldSeconds));
+        _barracksLit = barracks ? Math.Max(0f, _barracksLit) + CheckSeconds : -1f;
+        bool mark = nextLocked && (barracks || _idle >= IdleSeconds);
         SetMarked(mark);
         // Waiting for a button to light up is when a barracks comes in reach: the one-time hint
         // waits until the pop-up is gone rather than spend itself unseen beneath it.
@@ -182,7 +192,7 @@ public sealed class ZoneGuide : Component
     /// A barracks on the last held tile before a locked zone is not bought yet and its price is in
     /// hand. A held tile's barracks attack the zone after it.
     /// </summary>
-    private bool BarracksAffordable(double balance)
+    private bool BarracksAffordable(double balance, double share)
     {
         var zones = Scene.FindObjectOfType<ZoneManager>()?.Zones;
         if (zones == null) return false;
@@ -192,7 +202,7 @@ public sealed class ZoneGuide : Component
             var next = zones.FirstOrDefault(z => z.ZoneID == tile.ZoneID + 1);
             if (next == null || next.IsUnlocked || DataManager.GetBarracksDataCount(tile.ZoneID) == 0) continue;
             if (SavedGame.Has(SaveKeys.BarracksIsUnlocked(tile.ZoneID, 0))) continue;
-            if (balance >= DataManager.GetBarracksData(0, tile.ZoneID).Cost.Amount) return true;
+            if (balance >= DataManager.GetBarracksData(0, tile.ZoneID).Cost.Amount * share) return true;
         }
         return false;
     }

@@ -120,6 +120,12 @@ public class KeysTests
         Assert.True(view.Transform.Position.Y > start.Y);
         Hold(hud, Key.Left, 600);
         Assert.Equal(PanZoom.MinX, view.Transform.Position.X, 3);
+
+        // U and J, as the key list names them: the nearest and the farthest view.
+        hud.Runner.Press(Key.U);
+        Assert.Equal(view.zoomOutMin, lens.OrthographicSize, 3);
+        hud.Runner.Press(Key.J);
+        Assert.Equal(view.zoomOutMax, lens.OrthographicSize, 3);
     }
 
     [Fact]
@@ -187,6 +193,10 @@ public class KeysTests
             hud.Runner.Press(Key.F11);
             Assert.Equal("F11 is kept for closing, full screen or Ctrl. Pick another key.", list.status!.Text);
             Assert.True(list.Waiting);
+            // The list shows U and J as fixed keys, so neither can be given to another action.
+            hud.Runner.Press(Key.J);
+            Assert.Equal("J is kept for the nearest and the farthest view. Pick another key.", list.status!.Text);
+            Assert.True(list.Waiting);
 
             // Esc while waiting gives up the wait and leaves the list open.
             hud.Runner.Press(Key.Escape);
@@ -197,9 +207,9 @@ public class KeysTests
             // After a refusal the next free key is taken at once.
             hud.Runner.Tap(Row(list, KeyAction.ZoomOut).button!.SceneObject);
             hud.Runner.Press(Key.K);
-            hud.Runner.Press(Key.J);
+            hud.Runner.Press(Key.L);
             Assert.False(list.Waiting);
-            Assert.Equal("J", Row(list, KeyAction.ZoomOut).keyText!.Text);
+            Assert.Equal("L", Row(list, KeyAction.ZoomOut).keyText!.Text);
             hud.Runner.Press(Key.Escape);
             hud.Runner.SkipSeconds(1);
             Assert.False(Shell(hud).IsVisible(ComfortKeys.KeyListPopupId));
@@ -220,6 +230,7 @@ public class KeysTests
     [Theory]
     [InlineData("Banana", null)]
     [InlineData("Escape", null)]
+    [InlineData("J", null)] // free in older builds, the farthest view's now
     [InlineData("S", "S")] // the save key's own: two actions on one key, so all go back
     public void A_damaged_stored_key_falls_back_to_the_default_with_a_warning(string stored, string? alsoSave)
     {

@@ -53,6 +53,8 @@ public class ConquestRulesTests
         Assert.True(popup._barracksStatsFolder!.ActiveSelf);
         string shown = popup._barracks_upgradeCost!.Text;
         Assert.Equal(PopUpTexts.Float(barracks.Barracks!.BarracksData.ProductionSpeed), popup._barracks_productionSpeed_value!.Text);
+        // Just bought: level 1 on the hut and in its pop-up alike.
+        Assert.Equal(("1", "1"), (barracks.Level!.Text, popup._level!.Text));
 
         double before = g.Nectar;
         popup.OnUpgradeClick();
@@ -60,6 +62,7 @@ public class ConquestRulesTests
         Assert.Equal(PopUpTexts.Cost(CurrencyAmount.Nectar(charged)), shown);
         Assert.Equal(2, barracks.Barracks.BarracksData.Level);
         Assert.Equal(2, barracks.Barracks.WarriorLevel);
+        Assert.Equal(("2", "2"), (barracks.Level!.Text, popup._level!.Text));
 
         // Affordable exactly at the price it will charge, not a nectar below.
         double next = barracks.Barracks.BarracksData.Cost.Amount;

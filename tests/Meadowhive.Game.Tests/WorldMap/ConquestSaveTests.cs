@@ -1,6 +1,7 @@
 using System.Numerics;
 using Meadowhive.Engine;
 using Meadowhive.Game.Economy.Balancing;
+using Meadowhive.Game.Framework.Saves;
 using Meadowhive.Game.WorldMap;
 using Meadowhive.Game.ZoneScene;
 
@@ -32,15 +33,7 @@ public class ConquestSaveTests
         }
 
         using var again = TestGame.StartMap(prefs);
-        // Leave the zone as a player does, and stop at the frame the map appears.
-        var canvas = again.Scene.FindObjectOfType<LevelCanvas>()!;
-        again.Runner.Tap(canvas.CloseButton!.SceneObject);
-        // The siege's time away is left out here (it has its own tests): the map closed, as far as it knows, just now.
-        for (int i = 0; i < 600 && again.Map == null; i++)
-        {
-            SiegeClock.Of(again.Scene).MapClosed(again.Scene);
-            again.Runner.Frame();
-        }
+        LeaveToTheFirstFrameOfTheMap(again);
         var restored = again.Barracks(1)[0];
         Assert.True(restored.Barracks!.IsUnlocked);
         Assert.Equal(1, restored.Barracks.BarracksData.Level);
@@ -90,6 +83,63 @@ public class ConquestSaveTests
         Assert.All(again.Barracks(1), b => Assert.Empty(b.Warriors));
         Assert.DoesNotContain(again.Scene.FindObjectsOfType<WarriorComponent>(), w => w.IsPresent);
         Assert.Equal(0, again.Scene.ErrorCount);
+    }
+
+    [Theory]
+    [InlineData("x", int.MaxValue)]
+    [InlineData("x", int.MinValue)]
+    [InlineData("y", -5_000_000)]
+    [InlineData("y", 0)] // a thousand units below the map
+    [InlineData("no x", 0)]
+    [InlineData("text y", 0)]
+    public void A_warrior_stored_off_the_map_starts_again_from_its_hut_with_a_warning(string poison, int value)
+    {
+        var prefs = TestGame.Consented("en", 1e12);
+        using (var first = TestGame.StartMap(prefs))
+        {
+            first.Leave();
+            var barracks = first.Barracks(1)[0];
+            first.Runner.Tap(barracks.UnlockButton!);
+            // The first warrior at its wall and fighting, the second on its way.
+            first.Runner.SkipSeconds(barracks.Barracks!.BarracksData.ProductionSpeed * 2 + 0.1);
+            first.Runner.Scene.SendQuit();
+        }
+        string keyX = SaveKeys.WarriorPosX(1, 0, 0), keyY = SaveKeys.WarriorPosY(1, 0, 0);
+        int keptY = prefs.GetInt(SaveKeys.WarriorPosY(1, 0, 1));
+        switch (poison)
+        {
+            case "x": prefs.SetInt(keyX, value); break;
+            case "y": prefs.SetInt(keyY, value); break;
+            case "no x": prefs.DeleteKey(keyX); break;
+            default: prefs.SetString(keyY, "12"); break;
+        }
+
+        using var again = TestGame.StartMap(prefs);
+        LeaveToTheFirstFrameOfTheMap(again);
+        var barracksAgain = again.Barracks(1)[0];
+        var (fighter, walker) = (barracksAgain.Warriors[0], barracksAgain.Warriors[1]);
+        // Back at its hut and on its way again; its neighbour keeps its place.
+        AssertNear(Flat(barracksAgain), Flat(fighter));
+        Assert.Equal(WarriorStatus.Moving, fighter.Status);
+        Assert.Equal(keptY, (int)walker.Transform.Position.Y);
+        Assert.Contains(again.Warnings, w => w.EndsWith(": " + (poison.EndsWith('y') ? keyY : keyX), StringComparison.Ordinal));
+        // It reaches its wall as a new warrior would, and fights.
+        again.Runner.SkipSeconds(8);
+        Assert.Equal(WarriorStatus.Attacking, fighter.Status);
+        Assert.Equal(0, again.Scene.ErrorCount);
+    }
+
+    /// <summary>Leaves the zone as a player does, and stops at the frame the map appears.</summary>
+    private static void LeaveToTheFirstFrameOfTheMap(TestGame game)
+    {
+        var canvas = game.Scene.FindObjectOfType<LevelCanvas>()!;
+        game.Runner.Tap(canvas.CloseButton!.SceneObject);
+        // The siege's time away is left out here (it has its own tests): the map closed, as far as it knows, just now.
+        for (int i = 0; i < 600 && game.Map == null; i++)
+        {
+            SiegeClock.Of(game.Scene).MapClosed(game.Scene);
+            game.Runner.Frame();
+        }
     }
 
     private static void AssertNear(Vector2 expected, Vector2 actual) =>

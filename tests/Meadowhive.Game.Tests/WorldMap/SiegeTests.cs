@@ -255,7 +255,7 @@ public class SiegeTests
 
         // On the upgrade button, beside it within the margin, and on the hut: its pop-up, never the question.
         var upgrade = barracks.UpgradeButton!.Transform.Position;
-        foreach (var at in new[] { upgrade, upgrade + new Vector3(Content.WorldMap.ConquestTemplates.ButtonWidth / 2 + 0.2f, 0, 0), barracks.Transform.Position })
+        foreach (var at in new[] { upgrade, upgrade + new Vector3(Content.WorldMap.ConquestTemplates.ButtonWidth / 2 + Content.WorldMap.ConquestTemplates.ButtonMargin * 0.8f, 0, 0), barracks.Transform.Position })
         {
             g.Runner.TapScreen(Screen(at));
             g.Runner.SkipSeconds(0.5);

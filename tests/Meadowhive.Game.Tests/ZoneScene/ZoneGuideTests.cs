@@ -106,6 +106,33 @@ public sealed class ZoneGuideTests
     }
 
     [Fact]
+    public void Nectar_hovering_about_a_barracks_price_keeps_the_badge_still_and_a_real_spend_clears_it()
+    {
+        var prefs = TestGame.Consented("en", 0);
+        Zone1()(prefs);
+        using var z = new TestGame(prefs);
+        z.Runner.SkipSeconds(ProjectManager.OpenZoneWait + LevelCanvas.RevealSeconds + 1);
+        var guide = Guide(z);
+        z.SetNectar(BarracksPrice);
+        z.Runner.SkipSeconds(1);
+        Assert.True(guide.IsMarked);
+        // Just under and over the price, a few times a second: the badge never blinks.
+        var shown = new List<bool>();
+        double[] dips = { BarracksPrice - 1, BarracksPrice, BarracksPrice * 0.95, BarracksPrice + 10 };
+        for (int i = 0; i < 24; i++)
+        {
+            z.SetNectar(dips[i % dips.Length]);
+            for (int f = 0; f < 20; f++) { z.Runner.Frame(); shown.Add(guide.Badge!.ActiveSelf); }
+        }
+        Assert.All(shown, Assert.True);
+        // Spent on the meadow, well under the price: the badge goes once its hold is over.
+        z.SetNectar(BarracksPrice * 0.5);
+        z.Runner.SkipSeconds(ZoneGuide.HoldSeconds + 1);
+        Assert.False(guide.IsMarked);
+        Assert.False(guide.Badge!.ActiveSelf);
+    }
+
+    [Fact]
     public void With_nothing_affordable_for_a_while_the_map_is_marked_and_a_purchase_in_reach_clears_it()
     {
         using var z = TestGame.StartZone(Zone1(), nectar: 0);

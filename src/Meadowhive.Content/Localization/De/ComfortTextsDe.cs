@@ -56,4 +56,6 @@ internal sealed class ComfortTextsDe() : TextCatalogue(TextArea.Comfort, Languag
     ("comfort.frame_rate.60", "60 fps"),
     ("comfort.frame_rate.30", "30 fps"),
     ("comfort.frame_rate.saver", "Akku sparen"),
+    // The key list: U and J, the fixed view keys, refused with their own reason.
+    ("comfort.keys.reserved_view", "{key} ist für die nächste und die fernste Ansicht reserviert. Wähle eine andere Taste."),
 ]);

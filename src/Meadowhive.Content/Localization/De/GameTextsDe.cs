@@ -47,4 +47,9 @@ internal sealed class GameTextsDe() : TextCatalogue(TextArea.Game, Language.Germ
     ("game.zone.map_hint", "Tobi: Die nächste Wiese wird auf der Weltkarte erobert. Tippe auf „Karte“ und baue dort Kasernen!"),
     ("game.zone.pan_zoom_hint", "Ziehe die Wiese, um dich umzusehen; scrolle oder spreize zwei Finger zum Zoomen."),
     ("game.per_second", "{amount}/Sek."),
+    // The bank strip's title in an open zone: the zone's name, broken by hand where one word is too long for the strip.
+    ("game.zone.strip_name_1", "Sonnenwiese"),
+    ("game.zone.strip_name_2", "Sonnen-\nblumen-\nfelder"),
+    ("game.zone.strip_name_3", "Lavendel-\nhügel"),
+    ("game.zone.strip_name_4", "Herbst-\nobstgarten"),
 ]);

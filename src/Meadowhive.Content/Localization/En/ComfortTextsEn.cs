@@ -56,4 +56,6 @@ internal sealed class ComfortTextsEn() : TextCatalogue(TextArea.Comfort, Languag
     ("comfort.frame_rate.60", "60 fps"),
     ("comfort.frame_rate.30", "30 fps"),
     ("comfort.frame_rate.saver", "Battery saver"),
+    // The key list: U and J, the fixed view keys, refused with their own reason.
+    ("comfort.keys.reserved_view", "{key} is kept for the nearest and the farthest view. Pick another key."),
 ]);

@@ -48,4 +48,9 @@ internal sealed class GameTextsEn() : TextCatalogue(TextArea.Game, Language.Engl
     ("game.zone.map_hint", "Tobi: The next meadow is won on the world map. Tap Map and build barracks beside it!"),
     ("game.zone.pan_zoom_hint", "Drag the meadow to look around; scroll or pinch to zoom."),
     ("game.per_second", "{amount}/sec"),
+    // The bank strip's title in an open zone: the zone's name, broken by hand where one word is too long for the strip.
+    ("game.zone.strip_name_1", "Sunny Meadow"),
+    ("game.zone.strip_name_2", "Sunflower Fields"),
+    ("game.zone.strip_name_3", "Lavender Hills"),
+    ("game.zone.strip_name_4", "Autumn Orchard"),
 ]);

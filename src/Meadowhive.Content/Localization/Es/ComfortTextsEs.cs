@@ -56,4 +56,6 @@ internal sealed class ComfortTextsEs() : TextCatalogue(TextArea.Comfort, Languag
     ("comfort.frame_rate.60", "60 fps"),
     ("comfort.frame_rate.30", "30 fps"),
     ("comfort.frame_rate.saver", "Ahorro de batería"),
+    // The key list: U and J, the fixed view keys, refused with their own reason.
+    ("comfort.keys.reserved_view", "{key} está reservada para la vista más cercana y la más lejana. Elige otra tecla."),
 ]);

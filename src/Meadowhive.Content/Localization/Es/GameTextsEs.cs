@@ -47,4 +47,9 @@ internal sealed class GameTextsEs() : TextCatalogue(TextArea.Game, Language.Span
     ("game.zone.map_hint", "Tobi: La próxima pradera se gana en el mapa. ¡Toca «Mapa» y construye cuarteles a su lado!"),
     ("game.zone.pan_zoom_hint", "Arrastra la pradera para mirar alrededor; usa la rueda o pellizca para hacer zoom."),
     ("game.per_second", "{amount}/s"),
+    // The bank strip's title in an open zone: the zone's name, broken by hand where one word is too long for the strip.
+    ("game.zone.strip_name_1", "Pradera Soleada"),
+    ("game.zone.strip_name_2", "Campos de Girasoles"),
+    ("game.zone.strip_name_3", "Colinas de Lavanda"),
+    ("game.zone.strip_name_4", "Huerto de Otoño"),
 ]);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 
 namespace Meadowhive.Game.Framework.Saves;
 
@@ -36,6 +37,24 @@ public static class SavedRange
         SavedGame.OutOfRange(key, SavedGame.FormatNumber(safe));
         return safe;
     }
+
+    /// <summary>
+    /// A point stored as two whole numbers, kept when both are there and lie within
+    /// <paramref name="reach"/> of <paramref name="home"/> on each axis; otherwise one warning and home.
+    /// </summary>
+    public static bool Point(string keyX, string keyY, Vector2 home, float reach, out Vector2 point)
+    {
+        bool okX = Near(keyX, home.X, reach, out int x);
+        bool okY = Near(keyY, home.Y, reach, out int y);
+        point = okX && okY ? new Vector2(x, y) : home;
+        if (okX && okY) return true;
+        SavedGame.OutOfRange(okX ? keyY : keyX, "(" + SavedGame.FormatNumber(home.X) + ", " + SavedGame.FormatNumber(home.Y) + ")");
+        return false;
+    }
+
+    // A missing coordinate is as unusable as a wild one: 0 lies far from anything on the map.
+    private static bool Near(string key, float centre, float reach, out int value) =>
+        SavedGame.TryInt(key, out value) && SavedGame.Has(key) && Math.Abs(value - (double)centre) <= reach;
 
     /// <summary>
     /// A balance after a change in play: never negative, never past <see cref="MaxAmount"/>, and a
