@@ -15,7 +15,8 @@ public sealed class FrameMeter
     public double[] Times { get; }
     public long[] Bytes { get; }
 
-    public void Run(HeadlessRunner runner)
+    /// <summary>Runs the frames; before each, <paramref name="between"/> (its bytes count with the frame, its time does not).</summary>
+    public void Run(HeadlessRunner runner, Action? between = null)
     {
         var sw = new Stopwatch();
         GC.Collect();
@@ -23,6 +24,7 @@ public sealed class FrameMeter
         for (int i = 0; i < Times.Length; i++)
         {
             long b0 = GC.GetAllocatedBytesForCurrentThread();
+            between?.Invoke();
             sw.Restart();
             runner.Frame();
             Times[i] = sw.Elapsed.TotalMilliseconds;
@@ -50,6 +52,10 @@ public sealed class FrameMeter
             if (b > 0) allocating++;
             most = Math.Max(most, b);
         }
+        // BENCH_FRAMELOG=1 lists the frames that allocated, to line them up with what happened.
+        if (Environment.GetEnvironmentVariable("BENCH_FRAMELOG") == "1")
+            for (int i = 0; i < Bytes.Length; i++)
+                if (Bytes[i] > 0) Console.WriteLine($"  frame {i,6}: {Bytes[i],8} bytes");
         bool ok = Stats.Report("engine frame median", Stats.Median(Times), "ms", medianTarget);
         Stats.Info("engine frame p99", Stats.Percentile(Times, 99), "ms");
         ok &= Stats.Report("allocated per frame", MeanBytes, "bytes", 0);

@@ -6,13 +6,14 @@ namespace Meadowhive.Bench;
 public sealed class Zone1FullScenario : IScenario
 {
     private const double WarmupSeconds = 10;
-    private const int Frames = 600;
+    // BENCH_FRAMES measures a longer window (the allocation sampler needs thousands of frames).
+    private static readonly int Frames = int.TryParse(Environment.GetEnvironmentVariable("BENCH_FRAMES"), out int f) && f > 0 ? f : 600;
 
     public string Description => $"the game scene, zone 1 open with {ZoneScene.Flowers} flowers, {ZoneScene.Honeycombs} honeycombs, {ZoneScene.Bees} bees: engine frame";
 
     public int Run()
     {
-        var scene = ZoneScene.Build(new HeadlessPlatform(), ZoneScene.FullZoneSave());
+        var scene = ZoneScene.Build(new QuietPlatform(), ZoneScene.FullZoneSave());
         var runner = new HeadlessRunner(scene);
         runner.SkipSeconds(ZoneScene.OpenSeconds);
         if (!ZoneScene.CheckOpen(scene, ZoneScene.Bees)) return 1;
