@@ -86,14 +86,16 @@ public static class WorldMapWar
     }
 
     /// <summary>
-    /// Sends a warrior from the barracks (its own production path, pool included) for each one that
-    /// died, so a long measurement keeps the war at full strength. Allocates nothing of its own.
+    /// Each barracks sends a warrior (its own production path, its own pool) for each of its own
+    /// that died, so a long measurement keeps the war at full strength. Allocates nothing of its own.
     /// </summary>
-    public static void KeepUp(List<BarracksComponent> barracks, Random rng, ref int next)
+    public static void KeepUp(List<BarracksComponent> barracks, Random rng)
     {
-        int live = 0;
-        foreach (var b in barracks) live += b.Warriors.Count;
-        for (; live < Warriors; live++) SpawnOne(barracks[next++ % barracks.Count], rng);
+        for (int i = 0; i < barracks.Count; i++)
+        {
+            int share = Warriors / barracks.Count + (i < Warriors % barracks.Count ? 1 : 0);
+            for (int live = barracks[i].Warriors.Count; live < share; live++) SpawnOne(barracks[i], rng);
+        }
     }
 
     private static void SpawnOne(BarracksComponent b, Random rng)
@@ -114,9 +116,10 @@ public static class WorldMapWar
 /// <summary>Engine frame of the world map at war, headless.</summary>
 public sealed class WorldMapWarScenario : IScenario
 {
-    // Five seconds: every warrior is alive throughout (its life starts at its wall). BENCH_FRAMES
-    // measures a longer window, with warriors dying and barracks sending new ones.
-    private static readonly int Frames = int.TryParse(Environment.GetEnvironmentVariable("BENCH_FRAMES"), out int f) && f > 0 ? f : 300;
+    // Twenty seconds, with warriors dying and their barracks sending new ones throughout (BENCH_FRAMES for another length).
+    private static readonly int Frames = int.TryParse(Environment.GetEnvironmentVariable("BENCH_FRAMES"), out int f) && f > 0 ? f : 1200;
+    // Ten seconds of that first, so the pools of warriors and damage numbers have grown to what the war needs.
+    private const int WarmupFrames = 600;
 
     public string Description => $"the world map at war: 4 tiles, {WorldMapWar.BarracksCount} barracks, {WorldMapWar.Warriors} warriors: engine frame";
 
@@ -133,8 +136,12 @@ public sealed class WorldMapWarScenario : IScenario
         var meter = new FrameMeter(Frames);
         // Warriors die throughout a long window; new ones march out as they do.
         var rng = new Random(11);
-        int next = 0;
-        Action keepUp = () => WorldMapWar.KeepUp(barracks, rng, ref next);
+        Action keepUp = () => WorldMapWar.KeepUp(barracks, rng);
+        for (int i = 0; i < WarmupFrames; i++)
+        {
+            keepUp();
+            runner.Frame();
+        }
         meter.Run(runner, keepUp);
         Stats.Info("warriors at the end", WorldMapWar.CountWarriors(scene), "");
         Stats.Info("damage numbers rising at the end", WorldMapWar.CountNumbers(scene), "");

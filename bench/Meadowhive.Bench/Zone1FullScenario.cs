@@ -5,9 +5,10 @@ namespace Meadowhive.Bench;
 /// <summary>The real game scene with zone 1 open in full, engine frame only (no window).</summary>
 public sealed class Zone1FullScenario : IScenario
 {
-    private const double WarmupSeconds = 10;
+    // A minute of play first: the pools of delivery labels, drops and bubbles have grown to what the zone needs.
+    private const double WarmupSeconds = 60;
     // BENCH_FRAMES measures a longer window (the allocation sampler needs thousands of frames).
-    private static readonly int Frames = int.TryParse(Environment.GetEnvironmentVariable("BENCH_FRAMES"), out int f) && f > 0 ? f : 600;
+    private static readonly int Frames = int.TryParse(Environment.GetEnvironmentVariable("BENCH_FRAMES"), out int f) && f > 0 ? f : 1200;
 
     public string Description => $"the game scene, zone 1 open with {ZoneScene.Flowers} flowers, {ZoneScene.Honeycombs} honeycombs, {ZoneScene.Bees} bees: engine frame";
 

@@ -42,14 +42,14 @@ public sealed class AttackAnimationComponent : Component
             Scene.Tweens.Kill(Damage);
             Damage.Alpha = _damageAlpha;
             Damage.Enabled = true;
-            Damage.SetText(text);
+            TextCache.Show(Damage, text);
         }
         if (Shadow.Exists())
         {
             Scene.Tweens.Kill(Shadow);
             Shadow.Alpha = _shadowAlpha;
             Shadow.Enabled = true;
-            Shadow.SetText(text);
+            TextCache.Show(Shadow, text);
         }
         float grow = Transform.LocalScale.Y;
         _done ??= Finish;

@@ -160,7 +160,7 @@ public sealed class ZoneComponent : Component, IPointerDownHandler
             return;
         }
         suffix.AsSpan().CopyTo(text[n..]);
-        label.SetText(text[..(n + suffix.Length)]);
+        TextCache.Show(label, text[..(n + suffix.Length)]);
     }
 
     internal static void ResetClassWide() => OnClick = null;
