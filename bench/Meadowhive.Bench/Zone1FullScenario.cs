@@ -5,8 +5,10 @@ namespace Meadowhive.Bench;
 /// <summary>The real game scene with zone 1 open in full, engine frame only (no window).</summary>
 public sealed class Zone1FullScenario : IScenario
 {
-    // A minute of play first: the pools of delivery labels, drops and bubbles have grown to what the zone needs.
-    private const double WarmupSeconds = 60;
+    // Three minutes of play first: the pools of delivery labels and drops have grown to what the
+    // zone needs, the four pick-ups of a visit have come, and most bubbles have shown once (each
+    // makes its animations and lays out its text the first time).
+    private const double WarmupSeconds = 180;
     // BENCH_FRAMES measures a longer window (the allocation sampler needs thousands of frames).
     private static readonly int Frames = int.TryParse(Environment.GetEnvironmentVariable("BENCH_FRAMES"), out int f) && f > 0 ? f : 1200;
 
