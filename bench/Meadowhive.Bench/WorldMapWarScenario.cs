@@ -42,8 +42,12 @@ public static class WorldMapWar
     }
 
     /// <summary>Opens zone 1, closes it to the bench's map and fills the map with warriors, half of them already at their walls.</summary>
-    public static bool Prepare(Scene scene, Action<double> skip)
+    public static bool Prepare(Scene scene, Action<double> skip) => Prepare(scene, skip, out _);
+
+    /// <summary>As Prepare, handing out the producing barracks.</summary>
+    public static bool Prepare(Scene scene, Action<double> skip, out List<BarracksComponent> barracks)
     {
+        barracks = new List<BarracksComponent>();
         skip(ZoneScene.OpenSeconds);
         var project = scene.FindObjectOfType<ProjectManager>()!;
         project.WorldMapPrefab = WorldMapContent.WorldMapWithWalls(Walls);
@@ -55,7 +59,7 @@ public static class WorldMapWar
             Console.WriteLine("  the world map did not open");
             return false;
         }
-        var barracks = map.WorldMapZones.SelectMany(t => t.ConquerMaster!.Barracks).Where(b => b.Barracks is { IsUnlocked: true }).ToList();
+        barracks = map.WorldMapZones.SelectMany(t => t.ConquerMaster!.Barracks).Where(b => b.Barracks is { IsUnlocked: true }).ToList();
         Spawn(barracks, Warriors);
         // A first round warms everything up for two seconds of wall-clock time, so the JIT has
         // compiled its optimised code even on a busy machine; the measured round starts again
@@ -78,17 +82,31 @@ public static class WorldMapWar
     private static void Spawn(List<BarracksComponent> barracks, int count)
     {
         var rng = new Random(5);
-        for (int i = 0; i < count; i++)
+        for (int i = 0; i < count; i++) SpawnOne(barracks[i % barracks.Count], rng);
+    }
+
+    /// <summary>
+    /// Each barracks sends a warrior (its own production path, its own pool) for each of its own
+    /// that died, so a long measurement keeps the war at full strength. Allocates nothing of its own.
+    /// </summary>
+    public static void KeepUp(List<BarracksComponent> barracks, Random rng)
+    {
+        for (int i = 0; i < barracks.Count; i++)
         {
-            var b = barracks[i % barracks.Count];
-            b.BuildWarrior();
-            var w = b.Warriors[^1];
-            var from = b.Transform.Position;
-            var to = w.MovementTarget;
-            // Spread along the march, so they reach their walls during the first seconds and fight throughout.
-            float t = (float)rng.NextDouble() * 0.7f;
-            w.Transform.Position = Vector3.Lerp(from, new Vector3(to, 0), t);
+            int share = Warriors / barracks.Count + (i < Warriors % barracks.Count ? 1 : 0);
+            for (int live = barracks[i].Warriors.Count; live < share; live++) SpawnOne(barracks[i], rng);
         }
+    }
+
+    private static void SpawnOne(BarracksComponent b, Random rng)
+    {
+        b.BuildWarrior();
+        var w = b.Warriors[^1];
+        var from = b.Transform.Position;
+        var to = w.MovementTarget;
+        // Spread along the march, so they reach their walls during the first seconds and fight throughout.
+        float t = (float)rng.NextDouble() * 0.7f;
+        w.Transform.Position = Vector3.Lerp(from, new Vector3(to, 0), t);
     }
 
     public static int CountWarriors(Scene scene) => scene.FindObjectsOfType<WarriorComponent>().Count(w => w.IsPresent);
@@ -98,23 +116,33 @@ public static class WorldMapWar
 /// <summary>Engine frame of the world map at war, headless.</summary>
 public sealed class WorldMapWarScenario : IScenario
 {
-    // Five seconds: every warrior is alive throughout (its life starts at its wall).
-    private const int Frames = 300;
+    // Twenty seconds, with warriors dying and their barracks sending new ones throughout (BENCH_FRAMES for another length).
+    private static readonly int Frames = int.TryParse(Environment.GetEnvironmentVariable("BENCH_FRAMES"), out int f) && f > 0 ? f : 1200;
+    // Ten seconds of that first, so the pools of warriors and damage numbers have grown to what the war needs.
+    private const int WarmupFrames = 600;
 
     public string Description => $"the world map at war: 4 tiles, {WorldMapWar.BarracksCount} barracks, {WorldMapWar.Warriors} warriors: engine frame";
 
     public int Run()
     {
-        var scene = ZoneScene.Build(new HeadlessPlatform(), WorldMapWar.Save());
+        var scene = ZoneScene.Build(new QuietPlatform(), WorldMapWar.Save());
         var runner = new HeadlessRunner(scene);
-        if (!WorldMapWar.Prepare(scene, s => runner.SkipSeconds(s))) return 1;
+        if (!WorldMapWar.Prepare(scene, s => runner.SkipSeconds(s), out var barracks)) return 1;
         if (Environment.GetEnvironmentVariable("BENCH_DETAIL") == "1")
         {
             ZoneReport.Detail(runner, 60);
             return 0;
         }
         var meter = new FrameMeter(Frames);
-        meter.Run(runner);
+        // Warriors die throughout a long window; new ones march out as they do.
+        var rng = new Random(11);
+        Action keepUp = () => WorldMapWar.KeepUp(barracks, rng);
+        for (int i = 0; i < WarmupFrames; i++)
+        {
+            keepUp();
+            runner.Frame();
+        }
+        meter.Run(runner, keepUp);
         Stats.Info("warriors at the end", WorldMapWar.CountWarriors(scene), "");
         Stats.Info("damage numbers rising at the end", WorldMapWar.CountNumbers(scene), "");
         bool ok = meter.Report(0.5);

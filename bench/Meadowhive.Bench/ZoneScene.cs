@@ -50,6 +50,8 @@ public static class ZoneScene
         Log.Echo = false;
         var scene = new Scene(platform, prefs);
         GameScene.Build(scene);
+        // Headless in all but its sound: no reminder goes to the desktop's notifications.
+        if (platform is QuietPlatform) scene.FindObjectOfType<LocalNotificationScheduler>()?.SetPresenter(null);
         scene.Random.Seed(7);
         return scene;
     }
@@ -75,4 +77,39 @@ public static class ZoneScene
     }
 
     private static string N(double n) => n.ToString(CultureInfo.InvariantCulture);
+}
+
+/// <summary>
+/// The headless platform with sound that keeps no record: the recording backend's lists grow with
+/// every play, which would count as the game's allocations in a long measurement. A window's
+/// backend forgets finished sounds; so does this one (a one-shot is over at once, as headless).
+/// </summary>
+public sealed class QuietPlatform : IPlatform
+{
+    private readonly HeadlessPlatform _inner = new();
+
+    public System.Numerics.Vector2 ScreenSize => _inner.ScreenSize;
+    public ITextMeasurer Text => _inner.Text;
+    public ITextureSource Textures => _inner.Textures;
+    public IAudioBackend Audio { get; } = new QuietAudio();
+    public bool OpenUrl(string url) => true;
+
+    private sealed class QuietAudio : IAudioBackend
+    {
+        private readonly HashSet<int> _loops = new();
+        private int _next = 1;
+
+        public float MasterVolume { get; set; } = 1f;
+
+        public int Play(string clipPath, float volume, bool loop)
+        {
+            int h = _next++;
+            if (loop) _loops.Add(h);
+            return h;
+        }
+
+        public void Stop(int handle) => _loops.Remove(handle);
+        public void SetVolume(int handle, float volume) { }
+        public bool IsPlaying(int handle) => _loops.Contains(handle);
+    }
 }

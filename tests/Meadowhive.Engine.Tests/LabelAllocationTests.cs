@@ -6,7 +6,8 @@ namespace Meadowhive.Engine.Tests;
 public class LabelAllocationTests
 {
     // A text change keeps every parse and layout buffer; the only new object allowed is a string
-    // for the characters that really changed (none when the run is the whole text).
+    // for the characters that really changed (none when the run is the whole text), and not even
+    // that when those characters were shown before.
     [Theory]
     [InlineData(false, "12 k", "13 k", 0)]
     [InlineData(false, "<sprite=0> 12 k", "<sprite=0> 13 k", 5)]   // " 13 k"
@@ -34,6 +35,7 @@ public class LabelAllocationTests
         ui.Platform.Measurer.Sizes.Clear(); // the test measurer's record must not grow mid-measure
         int calls = ui.Platform.Measurer.Calls;
 
+        TextCache.Clear(); // b's characters count as never shown
         long b0 = GC.GetAllocatedBytesForCurrentThread();
         var probe = newChars > 0 ? new string('x', newChars) : "";
         long allowed = GC.GetAllocatedBytesForCurrentThread() - b0;
@@ -50,6 +52,14 @@ public class LabelAllocationTests
         Assert.Equal(RichText.Strip(b), drawn);
         Assert.Equal(RichText.Strip(b), Plain());
         Assert.Equal(allowed, allocated);
+
+        Set(a);
+        scene.DrawList.Build(scene);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        Set(b);
+        scene.DrawList.Build(scene);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(RichText.Strip(b), string.Concat(ui.Commands(DrawKind.Text).Select(c => c.Text)));
     }
 }
 
@@ -93,5 +103,24 @@ public class LabelFigureTests
         scene.DrawList.Build(scene);
         Assert.Equal("1251", Text());
         Assert.Equal("1251", string.Concat(ui.Commands(DrawKind.Text).Select(c => c.Text)));
+    }
+}
+
+public class TextCacheTests
+{
+    [Fact]
+    public void Characters_shown_before_give_the_kept_string_and_the_table_stays_bounded()
+    {
+        TextCache.Clear();
+        var first = TextCache.Of("12.5 k".AsSpan());
+        Assert.Same(first, TextCache.Of("12.5 k".ToCharArray()));
+        Assert.Same("", TextCache.Of(ReadOnlySpan<char>.Empty));
+        for (int i = 0; i < TextCache.Bound + 10; i++)
+        {
+            var text = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            Assert.Equal(text, TextCache.Of(text.AsSpan()));
+            Assert.True(TextCache.Count <= TextCache.Bound);
+        }
+        Assert.Equal("12.5 k", TextCache.Of("12.5 k".AsSpan()));
     }
 }

@@ -219,4 +219,49 @@ public class RoutineTests
         Assert.Equal(new[] { "d0", "e0", "e1" }, log);
         Assert.Equal(0, t.Scene.Routines.Count);
     }
+
+    [Fact]
+    public void A_delayed_call_comes_when_a_routine_yielding_the_wait_would_and_not_after_its_owner_stops()
+    {
+        var (t, host) = Setup();
+        var other = t.Object("other").AddComponent<Host>();
+        var log = new List<string>();
+        var wait = Wait.Seconds(0.25f);
+        IEnumerator Body() { yield return wait; log.Add("routine " + t.Scene.Time.FrameCount); }
+        host.StartRoutine(Body());
+        t.Scene.Routines.After(host, wait, () => log.Add("call " + t.Scene.Time.FrameCount));
+        t.Scene.Routines.After(other, wait, () => log.Add("stopped"));
+        other.StopAllRoutines();
+        t.Runner.SkipSeconds(1);
+        Assert.Equal(2, log.Count);
+        Assert.Equal(log[0].Replace("routine", "call"), log[1]);
+
+        // Owner inactive: the call is dropped, and its record and body go back for the next one.
+        t.Scene.Routines.After(other, wait, () => log.Add("inactive"));
+        other.SceneObject.SetActive(false);
+        t.Runner.SkipSeconds(1);
+        Assert.Equal(2, log.Count);
+        Assert.Equal(0, t.Scene.Routines.Count);
+    }
+
+    [Fact]
+    public void Repeated_delayed_calls_allocate_nothing_once_warm()
+    {
+        var (t, host) = Setup();
+        int calls = 0;
+        Action count = () => calls++;
+        var wait = Wait.Seconds(2 / 60f);
+        for (int i = 0; i < 20; i++) { t.Scene.Routines.After(host, wait, count); t.Step(3); }
+
+        // The quietest of three stretches counts (the runtime may allocate once while it recompiles hot code).
+        long allocated = long.MaxValue;
+        for (int round = 0; round < 3; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 100; i++) { t.Scene.Routines.After(host, wait, count); t.Scene.Routines.After(host, wait, count); t.Step(3); }
+            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, allocated);
+        Assert.Equal(620, calls);
+    }
 }

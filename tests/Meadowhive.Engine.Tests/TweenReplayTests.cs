@@ -4,43 +4,70 @@ namespace Meadowhive.Engine.Tests;
 
 public class TweenReplayTests
 {
-    [Fact]
-    public void A_replayed_tween_runs_frame_for_frame_like_a_new_one_and_completes_again()
+    public enum Moment { Finished, MidFlight, KilledThisFrame, FromACompletionDuringTheTick }
+
+    // Owners keep one tween and play it again; on screen that must be exactly what stopping it
+    // and making a new one does, however far the old play got, and it must step once a frame.
+    [Theory]
+    [InlineData(Moment.Finished)]
+    [InlineData(Moment.MidFlight)]
+    [InlineData(Moment.KilledThisFrame)]
+    [InlineData(Moment.FromACompletionDuringTheTick)]
+    public void A_replayed_tween_runs_frame_for_frame_like_a_stopped_one_and_a_new_one(Moment moment)
     {
         var t = new TestScene();
         var a = t.Object("a").Transform;
         var b = t.Object("b").Transform;
-        int doneA = 0;
-        var kept = a.MoveY(5f, 0.5f).SetEase(Ease.InOutCubic).OnComplete(() => doneA++);
-        t.Step(40);
-        Assert.Equal(1, doneA);
+        int doneA = 0, doneB = 0;
+        Tween Fresh(Transform tr, float to, Action done) => tr.MoveY(to, 0.5f).SetEase(Ease.InOutCubic).SetDelay(0.1f).OnComplete(done);
+        Tween? kept = null, made = null;
+        void ReplayBoth()
+        {
+            Assert.Same(kept, kept!.Replay(9f));
+            made!.Kill();
+            made = Fresh(b, 9f, () => doneB++);
+        }
+        // Listed ahead of the other two, so its completion comes before they step in that tick.
+        if (moment == Moment.FromACompletionDuringTheTick) t.Object("clock").Transform.MoveX(1f, 15 / 60f).OnComplete(ReplayBoth);
+        kept = Fresh(a, 5f, () => doneA++);
+        made = Fresh(b, 5f, () => doneB++);
+        t.Step(moment == Moment.Finished ? 40 : 15);
+        Assert.Equal(b.Position.Y, a.Position.Y);
 
-        // Same start point and end for both: one replayed, one made new.
-        a.Position = b.Position = new System.Numerics.Vector3(0, 2, 0);
-        Assert.Same(kept, kept.Replay(9f));
-        b.MoveY(9f, 0.5f).SetEase(Ease.InOutCubic);
-        for (int i = 0; i < 40; i++)
+        if (moment == Moment.KilledThisFrame) { kept.Kill(); made.Kill(); }
+        if (moment != Moment.FromACompletionDuringTheTick) ReplayBoth();
+        else t.Step();
+        Assert.Equal(2, t.Scene.Tweens.ActiveCount);
+        for (int i = 0; i < 45; i++)
         {
             t.Step();
             Assert.Equal(b.Position.Y, a.Position.Y);
         }
         Assert.Equal(9f, a.Position.Y);
-        Assert.Equal(2, doneA);
+        Assert.Equal(doneB, doneA);
         Assert.True(kept.IsComplete);
+        Assert.Equal(0, t.Scene.Tweens.ActiveCount);
     }
 
     [Fact]
-    public void Replay_is_refused_while_running_or_still_listed_so_no_tween_steps_twice()
+    public void A_replayed_punch_bumps_like_a_new_one_and_kinds_of_other_shapes_are_refused()
     {
         var t = new TestScene();
-        var tr = t.Object("a").Transform;
-        var tween = tr.MoveY(5f, 1f);
-        Assert.Null(tween.Replay(3f));
-        tween.Kill();
-        // Killed between frames: the runner drops it at the end of its next tick.
-        Assert.Null(tween.Replay(3f));
-        t.Step();
-        Assert.NotNull(tween.Replay(3f));
-        Assert.Equal(1, t.Scene.Tweens.ActiveCount);
+        var a = t.Object("a").Transform;
+        var b = t.Object("b").Transform;
+        var punch = new System.Numerics.Vector3(0.15f, 0.15f, 0);
+        var kept = a.PunchScale(punch, 0.35f, 6);
+        t.Step(10);
+        // Cut short with completion first, as a hut's bounce is when the next warrior marches out.
+        t.Scene.Tweens.Kill(a, true);
+        Assert.Same(kept, kept.ReplayPunch());
+        b.PunchScale(punch, 0.35f, 6);
+        for (int i = 0; i < 25; i++)
+        {
+            t.Step();
+            Assert.Equal(b.LocalScale, a.LocalScale);
+        }
+        Assert.Null(kept.Replay(1f));
+        Assert.Null(a.MoveY(1f, 1f).ReplayPunch());
     }
 }

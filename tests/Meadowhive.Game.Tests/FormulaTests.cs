@@ -44,6 +44,10 @@ public class FormulaTests
         Assert.Equal(expected, DataManager.GetGeneratorUnlockCost(count, 1).Amount);
         Assert.Equal(expected, DataManager.GetStorageUnlockCost(count, 1).Amount);
         Assert.Equal(expected, DataManager.GetAddWorkerCost(count, 1).Amount);
+        // The numbers alone, which per-frame checks read, are the same prices.
+        Assert.Equal(expected, DataManager.GeneratorUnlockPrice(count, 1));
+        Assert.Equal(expected, DataManager.StorageUnlockPrice(count, 1));
+        Assert.Equal(expected, DataManager.AddWorkerPrice(count, 1));
     }
 
     [Theory]
@@ -60,6 +64,7 @@ public class FormulaTests
         Assert.Equal(income, g.IdleTickProduction.Amount);
         Assert.Equal(drop, g.LevelProduction.Amount);
         Assert.Equal(cost, g.Cost.Amount);
+        Assert.Equal(cost, DataManager.GeneratorLevelPrice(level, 1));
         Assert.Equal(1.5f, g.RespawnDelay);
         Assert.Equal(CurrencyType.Nectar, g.Cost.CurrencyType);
     }
@@ -73,6 +78,7 @@ public class FormulaTests
         // Honeycomb generation R(0.5(l+1)) and upgrade price R(4*1.5^l).
         Assert.Equal(new[] { 0.0, 1.0, 2.0 }, Enumerable.Range(0, 3).Select(l => DataManager.GetStorageData(0, l, 1).GenerationAmount.Amount));
         Assert.Equal(new[] { 4.0, 6.0, 9.0 }, Enumerable.Range(0, 3).Select(l => DataManager.GetStorageData(0, l, 1).Cost.Amount));
+        Assert.Equal(new[] { 4.0, 6.0, 9.0 }, Enumerable.Range(0, 3).Select(l => DataManager.StorageLevelPrice(l, 1)));
     }
 
     [Theory]
@@ -88,6 +94,7 @@ public class FormulaTests
         Assert.Equal(1f, w.EmptySpeed);
         Assert.Equal(income, w.IdleTickProduction.Amount);
         Assert.Equal(cost, w.Cost.Amount);
+        Assert.Equal(cost, DataManager.WorkerLevelPrice(level, 1));
     }
 
     [Fact]

@@ -23,8 +23,19 @@ public class NumberFormatTests
     {
         var saved = CultureInfo.CurrentCulture;
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
-        try { Assert.Equal(expected, Utils.NiceNumber(n)); }
+        try
+        {
+            Assert.Equal(expected, Utils.NiceNumber(n));
+            Assert.Equal(expected, Written(n));
+        }
         finally { CultureInfo.CurrentCulture = saved; }
+    }
+
+    // The form labels take, written into a buffer: the same text as the string.
+    private static string Written(double n)
+    {
+        Span<char> buffer = stackalloc char[Utils.NiceLength];
+        return new string(buffer[..Utils.NiceNumber(n, buffer)]);
     }
 
     [Fact]
@@ -32,7 +43,12 @@ public class NumberFormatTests
     {
         var saved = CultureInfo.CurrentCulture;
         CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("de-DE");
-        try { Assert.Equal("1,5 k", Utils.NiceNumber(1500)); }
+        try
+        {
+            Assert.Equal("1,5 k", Utils.NiceNumber(1500));
+            Assert.Equal("1,5 k", Written(1500));
+            Assert.Equal(Utils.NiceNumber(-double.MaxValue), Written(-double.MaxValue));
+        }
         finally { CultureInfo.CurrentCulture = saved; }
     }
 

@@ -181,4 +181,27 @@ public class SavedGameTests
         Assert.True(game.Zone(2).Generators[0].IsUnlocked);
         Assert.Equal("kept", store.GetString("SomethingElse_Entirely"));
     }
+
+    // Numbered keys are made once and handed out again; each must still be its own stored string.
+    [Fact]
+    public void Numbered_keys_keep_their_stored_form_and_are_made_once()
+    {
+        var cases = new (Func<string> key, string stored)[]
+        {
+            (() => Framework.Saves.SaveKeys.ZoneIsUnlocked(3), "ZoneDefinition_3_IsUnlocked"),
+            (() => Framework.Saves.SaveKeys.GeneratorLevel(1, 12), "Generator_1_12_Level"),
+            (() => Framework.Saves.SaveKeys.StorageCurrentLoadSize(2, 0), "Storage_2_0_CurrentLoadSize"),
+            (() => Framework.Saves.SaveKeys.BarracksIsUnlocked(1, 2), "Barracks_1_2_IsUnlocked"),
+            (() => Framework.Saves.SaveKeys.WarriorCount(4, 1), "BarracksComponent_4_1_WarriorCount"),
+            (() => Framework.Saves.SaveKeys.WarriorPosX(1, 2, 30), "Warrior_1_2_30_PosX"),
+            (() => Framework.Saves.SaveKeys.WarriorPosX(12, 3, 0), "Warrior_12_3_0_PosX"),
+            (() => Framework.Saves.SaveKeys.MissionIsFinished(7), "Mission_7_IsFinished"),
+            (() => Framework.Saves.SaveKeys.TutorialStarted(1), "Tutorial_1_Started"),
+        };
+        foreach (var (key, stored) in cases)
+        {
+            Assert.Equal(stored, key());
+            Assert.Same(key(), key());
+        }
+    }
 }

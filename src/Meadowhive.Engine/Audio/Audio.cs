@@ -75,7 +75,14 @@ public sealed class AudioSystem
     private readonly Dictionary<string, List<int>> _voices = new(StringComparer.Ordinal);
     private readonly Dictionary<string, (float pitch, float volume)> _variety = new(StringComparer.Ordinal);
 
-    internal AudioSystem(Scene scene, IAudioBackend backend) { Backend = backend; }
+    internal AudioSystem(Scene scene, IAudioBackend backend)
+    {
+        Backend = backend;
+        _ended = h => !Backend.IsPlaying(h);
+    }
+
+    // Made once: a lambda reading the backend would otherwise be a new delegate at every play.
+    private readonly Predicate<int> _ended;
 
     public IAudioBackend Backend { get; }
 
@@ -130,7 +137,7 @@ public sealed class AudioSystem
     internal int Start(string clipPath, float volume, float pitch)
     {
         if (!_voices.TryGetValue(clipPath, out var live)) _voices[clipPath] = live = new List<int>();
-        live.RemoveAll(h => !Backend.IsPlaying(h));
+        live.RemoveAll(_ended);
         if (live.Count >= MaxVoicesPerClip) return 0;
         if (!(pitch > 0f) || !float.IsFinite(pitch)) pitch = 1f;
         if (_variety.TryGetValue(clipPath, out var v))
@@ -147,7 +154,7 @@ public sealed class AudioSystem
     public int Voices(string clipPath)
     {
         if (string.IsNullOrEmpty(clipPath) || !_voices.TryGetValue(clipPath, out var live)) return 0;
-        live.RemoveAll(h => !Backend.IsPlaying(h));
+        live.RemoveAll(_ended);
         return live.Count;
     }
 }

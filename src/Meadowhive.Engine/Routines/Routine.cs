@@ -42,6 +42,8 @@ public sealed class Routine
 
     /// <summary>Started by Run: no caller holds it, so the runner takes it back when it ends.</summary>
     internal bool Pooled;
+    /// <summary>The runner's own body of a call started by After, taken back with the record.</summary>
+    internal DelayedCall? Call;
 
     internal void Reset(Component owner)
     {
@@ -90,8 +92,33 @@ public sealed class RoutineRunner
         if (!r.IsRunning) Release(r);
     }
 
+    /// <summary>
+    /// Calls the action after the wait, as a routine of the owner that yields the wait and then
+    /// calls it would (stopped with the owner's routines, or when its object is inactive), with a
+    /// reused record and body: a repeated delayed call allocates nothing.
+    /// </summary>
+    public void After(Component owner, WaitSeconds wait, Action then)
+    {
+        var call = _calls.TryPop(out var c) ? c : new DelayedCall();
+        call.Arm(wait, then);
+        Routine r;
+        if (_spare.TryPop(out var spare)) { spare.Reset(owner); r = spare; }
+        else r = new Routine(owner) { Pooled = true };
+        r.Call = call;
+        Begin(r, call);
+        if (!r.IsRunning) Release(r);
+    }
+
+    private readonly Stack<DelayedCall> _calls = new();
+
     private void Release(Routine r)
     {
+        if (r.Call != null)
+        {
+            r.Call.Arm(null, null);
+            _calls.Push(r.Call);
+            r.Call = null;
+        }
         r.Reset(r.Owner);
         r.IsRunning = false;
         r.Owner = null!; // drops the reference to a component that may be gone
@@ -189,4 +216,34 @@ public sealed class RoutineRunner
         }
         if (r.Top == null) r.IsRunning = false;
     }
+}
+
+/// <summary>The body of a delayed call: yields its wait once, then calls its action.</summary>
+internal sealed class DelayedCall : IEnumerator
+{
+    private WaitSeconds? _wait;
+    private Action? _then;
+    private int _step;
+
+    public void Arm(WaitSeconds? wait, Action? then)
+    {
+        _wait = wait;
+        _then = then;
+        _step = 0;
+    }
+
+    public object? Current => _step == 1 ? _wait : null;
+
+    public bool MoveNext()
+    {
+        if (_step == 0) { _step = 1; return true; }
+        if (_step == 1)
+        {
+            _step = 2;
+            _then?.Invoke();
+        }
+        return false;
+    }
+
+    public void Reset() => _step = 0;
 }

@@ -22,8 +22,8 @@ public sealed partial class Tween : IAnimation
 
     private float _elapsed;
     private bool _started;
-    /// <summary>In the runner's lists (it drops finished tweens at the end of its tick).</summary>
-    internal bool Queued;
+    /// <summary>Counts the tween's plays: the runner's entry of an earlier play no longer drives it.</summary>
+    internal int Play;
 
     private Tween(TweenRunner? runner, TweenValue kind, object? target, SceneObject? targetObject, Component? targetComponent, float duration)
     {
@@ -113,12 +113,12 @@ public sealed partial class Tween : IAnimation
     }
 
     /// <summary>
-    /// Plays a finished or killed tween again towards a new end, keeping its target, length, curve,
-    /// loops and completion action: the same as a new tween made that way (its start is read when
-    /// it starts, it joins the next frame). Owners of short-lived repeated effects keep their tweens
-    /// this way instead of allocating new ones. Null while the runner still lists it (it ended this
-    /// frame), when it belongs to a sequence, or when its kind takes more than one number; make a
-    /// new one then.
+    /// Plays the tween again towards a new end, keeping its target, length, delay, curve, loops and
+    /// completion action: the same as a new tween made that way (its start is read when it starts,
+    /// it joins the runner after the tweens already running), so owners of short-lived repeated
+    /// effects keep their tweens instead of allocating new ones. A tween still running is stopped
+    /// first, as Kill would, and restarts from where its value is. Null when it belongs to a
+    /// sequence, has no runner, or its kind takes more than one number; make a new one then.
     /// </summary>
     public Tween? Replay(float to) =>
         Kind is TweenValue.PositionX or TweenValue.PositionY or TweenValue.LocalX or TweenValue.LocalY
@@ -130,9 +130,12 @@ public sealed partial class Tween : IAnimation
         Kind is TweenValue.Vector3 or TweenValue.Position or TweenValue.LocalPosition or TweenValue.Scale
             ? Rearm(new Vector4(to, 0f)) : null;
 
+    /// <summary>As <see cref="Replay(float)"/> for a punch, with the same bump.</summary>
+    public Tween? ReplayPunch() => Kind == TweenValue.PunchScale ? Rearm(default) : null;
+
     private Tween? Rearm(Vector4 to)
     {
-        if (IsActive || Queued || _runner == null || Parent != null) return null;
+        if (_runner == null || Parent != null) return null;
         _to = to;
         _elapsed = 0f;
         _started = false;
@@ -288,7 +291,11 @@ public sealed partial class Tween : IAnimation
     private Tween Register()
     {
         if (!TargetAlive) IsActive = false;
-        else _runner!.Add(this);
+        else
+        {
+            Play++;
+            _runner!.Add(this);
+        }
         return this;
     }
 }

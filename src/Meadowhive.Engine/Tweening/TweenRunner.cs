@@ -4,10 +4,18 @@ namespace Meadowhive.Engine;
 public sealed partial class TweenRunner
 {
     private readonly Scene _scene;
-    private readonly List<IAnimation> _active = new();
-    private readonly List<IAnimation> _added = new();
+    private readonly List<Entry> _active = new();
+    private readonly List<Entry> _added = new();
 
     internal TweenRunner(Scene scene) { _scene = scene; }
+
+    // A tween played again while an entry of its last play is still listed gets a new entry; the
+    // old one is skipped and dropped, so the tween steps once a frame and joins in the order a new one would.
+    private readonly record struct Entry(IAnimation Animation, int Play)
+    {
+        public bool Current => Animation is not Tween t || t.Play == Play;
+        public bool Running => Current && Animation.IsActive && !Animation.IsNested;
+    }
 
     internal void Tick(float dt) => TickImpl(dt);
 
@@ -19,8 +27,8 @@ public sealed partial class TweenRunner
         get
         {
             int n = 0;
-            foreach (var a in _active) if (a.IsActive && !a.IsNested) n++;
-            foreach (var a in _added) if (a.IsActive && !a.IsNested) n++;
+            foreach (var e in _active) if (e.Running) n++;
+            foreach (var e in _added) if (e.Running) n++;
             return n;
         }
     }
@@ -38,17 +46,13 @@ public sealed partial class TweenRunner
         for (int i = 0; i < added; i++) KillIfMatch(_added[i], target, complete);
     }
 
-    private static void KillIfMatch(IAnimation a, object target, bool complete)
+    private static void KillIfMatch(Entry e, object target, bool complete)
     {
-        if (a.IsActive && !a.IsNested && a.Matches(target)) a.Kill(complete);
+        if (e.Running && e.Animation.Matches(target)) e.Animation.Kill(complete);
     }
 
     // Joins next frame's tick, so an animation started by a completion action never runs twice in one frame.
-    internal void Add(IAnimation a)
-    {
-        if (a is Tween t) t.Queued = true;
-        _added.Add(a);
-    }
+    internal void Add(IAnimation a) => _added.Add(new Entry(a, a is Tween t ? t.Play : 0));
 
     partial void TickImpl(float dt)
     {
@@ -60,21 +64,18 @@ public sealed partial class TweenRunner
         float unscaled = _scene.Time.UnscaledDeltaTime;
         for (int i = 0; i < _active.Count; i++)
         {
-            var a = _active[i];
-            try { a.Step(dt, unscaled); }
-            catch (Exception e)
+            var e = _active[i];
+            if (!e.Current) continue;
+            try { e.Animation.Step(dt, unscaled); }
+            catch (Exception ex)
             {
-                _scene.ReportError(null, "tween", e);
-                a.Kill(false);
+                _scene.ReportError(null, "tween", ex);
+                e.Animation.Kill(false);
             }
         }
         int keep = 0;
         for (int i = 0; i < _active.Count; i++)
-        {
-            var a = _active[i];
-            if (a.IsActive && !a.IsNested) _active[keep++] = a;
-            else if (a is Tween t) t.Queued = false;
-        }
+            if (_active[i].Running) _active[keep++] = _active[i];
         if (keep < _active.Count) _active.RemoveRange(keep, _active.Count - keep);
     }
 

@@ -24,10 +24,10 @@ public sealed class Label : Graphic
 
     private readonly TextLayout _layout = new();
 
-    /// <summary>Sets the text from characters written into a reused buffer: the same characters as now keep the text (and its layout) without a new string.</summary>
+    /// <summary>Sets the text from characters written into a reused buffer: the same characters as now keep the text (and its layout), and characters shown before take their kept string.</summary>
     public void SetText(ReadOnlySpan<char> text)
     {
-        if (!text.SequenceEqual(Text.AsSpan())) Text = new string(text);
+        if (!text.SequenceEqual(Text.AsSpan())) Text = TextCache.Of(text);
     }
 
     public Label() { RaycastTarget = false; }

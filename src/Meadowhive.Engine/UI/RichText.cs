@@ -142,7 +142,11 @@ public static class RichText
         if (reuse != null)
             foreach (var r in reuse)
                 if (r.Length == sb.Length && sb.Equals(r.AsSpan())) return r;
-        return sb.ToString();
+        // A run's text is mostly short and in one piece of the builder: a text seen before is kept.
+        ReadOnlyMemory<char> only = default;
+        int pieces = 0;
+        foreach (var chunk in sb.GetChunks()) { only = chunk; if (++pieces > 1) break; }
+        return pieces == 1 ? TextCache.Of(only.Span) : sb.ToString();
     }
 
     /// <summary>A string with the span's characters, taken from reuse when one matches.</summary>
@@ -152,7 +156,7 @@ public static class RichText
         if (reuse != null)
             foreach (var r in reuse)
                 if (span.SequenceEqual(r)) return r;
-        return span.ToString();
+        return TextCache.Of(span);
     }
 
     private sealed class State

@@ -74,6 +74,9 @@ public sealed class Generator
     /// <summary>The next level's figures, bound or not (displays show them).</summary>
     public GeneratorData GetNextUpgradeData() => DataManager.GetGeneratorData(0, GeneratorData.Level + 1, Zone.ZoneID);
 
+    /// <summary>The next level's price alone.</summary>
+    public double NextUpgradePrice => DataManager.GeneratorLevelPrice(GeneratorData.Level + 1, Zone.ZoneID);
+
     internal static void ResetClassWide()
     {
         OnUpgrade = null;

@@ -74,6 +74,9 @@ public sealed class Storage
 
     public StorageData GetNextUpgradeData() => DataManager.GetStorageData(0, StorageData.Level + 1, Zone.ZoneID);
 
+    /// <summary>The next level's price alone.</summary>
+    public double NextUpgradePrice => DataManager.StorageLevelPrice(StorageData.Level + 1, Zone.ZoneID);
+
     public CurrencyAmount GetLoadSizeLeft() => CurrencyAmount.Nectar(StorageData.MaxLoadSize.Amount - CurrentLoadSize.Amount);
 
     public bool IsFillPossible() => CurrentLoadSize.Amount < StorageData.MaxLoadSize.Amount;

@@ -51,10 +51,9 @@ public static class Utils
 
     private static bool TryKnownText(double n, CultureInfo culture, out string text)
     {
-        Span<char> buffer = stackalloc char[512];
-        var (negative, m, i) = Scale(n);
+        Span<char> buffer = stackalloc char[NiceLength];
+        int written = NiceNumber(n, buffer, culture);
         text = "";
-        if (!buffer.TryWrite(culture, $"{(negative ? "-" : "")}{m:0.##} {niceNumberSuffixs[i]}", out int written)) return false;
         lock (NiceTexts)
         {
             var lookup = NiceTexts.GetAlternateLookup<ReadOnlySpan<char>>();
@@ -62,6 +61,25 @@ public static class Utils
             text = found;
             return true;
         }
+    }
+
+    /// <summary>Room <see cref="NiceNumber(double, Span{char})"/> always has enough of: the largest double written out in full, a sign and a suffix.</summary>
+    public const int NiceLength = 400;
+
+    /// <summary>The same text as <see cref="NiceNumber(double)"/> written into the buffer (at least <see cref="NiceLength"/> long), for labels that take characters; returns its length.</summary>
+    public static int NiceNumber(double n, Span<char> buffer) => NiceNumber(n, buffer, CultureInfo.CurrentCulture);
+
+    private static int NiceNumber(double n, Span<char> buffer, CultureInfo culture)
+    {
+        var (negative, m, i) = Scale(n);
+        int at = 0;
+        if (negative) buffer[at++] = '-';
+        m.TryFormat(buffer[at..], out int written, "0.##", culture);
+        at += written;
+        buffer[at++] = ' ';
+        var suffix = niceNumberSuffixs[i];
+        suffix.AsSpan().CopyTo(buffer[at..]);
+        return at + suffix.Length;
     }
 
     internal static (bool negative, double m, int i) Scale(double n)

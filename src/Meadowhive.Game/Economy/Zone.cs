@@ -183,7 +183,7 @@ public sealed class Zone
     public void HeartBeatIncomeUpdate()
     {
         if (!IsUnlocked) return;
-        Bank.Add(CurrencyAmount.Nectar(TotalWorkerProduction.Amount + TotalGeneratorProduction.Amount));
+        Bank.Add(CurrencyType.Nectar, TotalWorkerProduction.Amount + TotalGeneratorProduction.Amount);
     }
 
     public Worker? BuildWorker()

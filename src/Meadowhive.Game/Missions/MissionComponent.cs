@@ -60,9 +60,15 @@ public sealed class MissionComponent : Component
         _timer = 0;
         // The hop only draws the eye; with reduced motion the card stays still.
         if (Motion.Reduced) return;
-        Transform.LocalMoveY(targetLocation_y + HopHeight, HopSeconds).SetEase(Ease.OutBounce)
-            .OnComplete(() => Transform.LocalMoveY(targetLocation_y, HopSeconds).SetEase(Ease.OutBounce));
+        _hopUp = _hopUp?.Replay(targetLocation_y + HopHeight)
+            ?? Transform.LocalMoveY(targetLocation_y + HopHeight, HopSeconds).SetEase(Ease.OutBounce).OnComplete(_hopDownNow ??= HopDown);
     }
+
+    // The hop's two halves are kept and played again every time, rather than made anew.
+    private Tween? _hopUp, _hopDown;
+    private Action? _hopDownNow;
+
+    private void HopDown() => _hopDown = _hopDown?.Replay(targetLocation_y) ?? Transform.LocalMoveY(targetLocation_y, HopSeconds).SetEase(Ease.OutBounce);
 
     public void Init(MissionManager missionManager, Mission mission)
     {

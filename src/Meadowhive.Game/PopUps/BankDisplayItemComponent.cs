@@ -13,6 +13,9 @@ public sealed class BankDisplayItemComponent : Component
     /// <summary>Rounded up to whole nectar, then in the compact format: 0.2 shows as 1.</summary>
     public void SetAmount(double amount)
     {
-        if (amountText.Exists()) amountText.Text = Utils.NiceNumber(Utils.RoundUp(amount, 0));
+        if (!amountText.Exists()) return;
+        // Every heartbeat writes the balance: the same characters keep the label's text as it is.
+        Span<char> text = stackalloc char[Utils.NiceLength];
+        amountText.SetText(text[..Utils.NiceNumber(Utils.RoundUp(amount, 0), text)]);
     }
 }

@@ -19,6 +19,8 @@ public sealed class AttackAnimationComponent : Component
 
     private float _damageAlpha = 1f, _shadowAlpha = 1f;
     private Action? _done;
+    // Kept across strikes and played again, so a number taken from the pool makes no new animations.
+    private Tween? _rise, _fade, _shadowFade;
 
     protected override void Awake()
     {
@@ -40,20 +42,21 @@ public sealed class AttackAnimationComponent : Component
             Scene.Tweens.Kill(Damage);
             Damage.Alpha = _damageAlpha;
             Damage.Enabled = true;
-            Damage.SetText(text);
+            TextCache.Show(Damage, text);
         }
         if (Shadow.Exists())
         {
             Scene.Tweens.Kill(Shadow);
             Shadow.Alpha = _shadowAlpha;
             Shadow.Enabled = true;
-            Shadow.SetText(text);
+            TextCache.Show(Shadow, text);
         }
         float grow = Transform.LocalScale.Y;
         _done ??= Finish;
-        Transform.MoveY(Transform.Position.Y + Rise * grow, RiseSeconds).OnComplete(_done);
-        if (Damage.Exists()) Damage.FadeTo(0.25f, RiseSeconds).SetEase(Ease.InQuad);
-        if (Shadow.Exists()) Shadow.FadeTo(0f, RiseSeconds).SetEase(Ease.InQuad);
+        float top = Transform.Position.Y + Rise * grow;
+        _rise = _rise?.Replay(top) ?? Transform.MoveY(top, RiseSeconds).OnComplete(_done);
+        if (Damage.Exists()) _fade = _fade?.Replay(0.25f) ?? Damage.FadeTo(0.25f, RiseSeconds).SetEase(Ease.InQuad);
+        if (Shadow.Exists()) _shadowFade = _shadowFade?.Replay(0f) ?? Shadow.FadeTo(0f, RiseSeconds).SetEase(Ease.InQuad);
     }
 
     private void Finish()

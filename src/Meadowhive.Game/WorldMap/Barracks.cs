@@ -108,7 +108,15 @@ public sealed class Barracks
     public BarracksData GetNextUpgradeBarracksData() => DataManager.GetBarracksData(BarracksData.Level + 1, Zone.ZoneID);
     public WarriorData GetNextUpgradeWarriorData() => DataManager.GetWarriorData(WarriorLevel + 1, Zone.ZoneID);
 
-    public Warrior BuildWarrior() => new(WarriorLevel, Zone);
+    // A warrior's model only reads its table row, so the warriors of one level share one.
+    private Warrior? _lastBuilt;
+
+    public Warrior BuildWarrior()
+    {
+        var row = DataManager.GetWarriorData(WarriorLevel, Zone.ZoneID);
+        if (_lastBuilt == null || !ReferenceEquals(_lastBuilt.WarriorData, row)) _lastBuilt = new Warrior(WarriorLevel, Zone);
+        return _lastBuilt;
+    }
 
     public override string ToString() => "Barracks " + Zone.ZoneID + "_" + BarrackID;
 }

@@ -220,11 +220,14 @@ public sealed class BarracksComponent : Component
         if (EnabledSprite.Exists())
         {
             Scene.Tweens.Kill(EnabledSprite.Transform, true);
-            EnabledSprite.Transform.PunchScale(new System.Numerics.Vector3(0.15f, 0.15f, 0), 0.35f, 6);
+            _marchBounce = _marchBounce?.ReplayPunch() ?? EnabledSprite.Transform.PunchScale(new System.Numerics.Vector3(0.15f, 0.15f, 0), 0.35f, 6);
         }
         var p = Transform.Position;
         warrior.Init(Barracks.BuildWarrior(), new System.Numerics.Vector2(p.X, p.Y), TargetWall, this);
     }
+
+    // Played again for every warrior, rather than a new animation each time.
+    private Tween? _marchBounce;
 
     /// <summary>Warriors that died, kept for the next ones marching out.</summary>
     public TemplatePool? Pool { get; private set; }

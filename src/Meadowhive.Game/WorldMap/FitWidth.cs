@@ -47,7 +47,8 @@ public static class MapText
     {
         if (string.IsNullOrEmpty(text)) return 0;
         float widest = 0;
-        foreach (var line in text.Split('\n'))
+        // Line by line without splitting: a wall's figure is fitted again at each change.
+        foreach (var line in text.AsSpan().EnumerateLines())
             widest = Math.Max(widest, scene.Platform.Text.Measure(line, Probe, bold).X);
         return widest / Probe * fontSize;
     }

@@ -53,4 +53,55 @@ public static class SiegeTexts
         string d = days > 999 ? "999+" : days.ToString(System.Globalization.CultureInfo.InvariantCulture);
         return LocalizationManager.Text(scene, EtaDays).Replace("{d}", d, StringComparison.Ordinal);
     }
+
+    /// <summary>The same text written into the buffer, for a label that takes characters: its length, or -1 when it does not fit.</summary>
+    public static int EtaText(Scene scene, double seconds, Span<char> into)
+    {
+        Span<char> figure = stackalloc char[32];
+        int n;
+        string template, hole;
+        double minutes = Math.Max(1, Math.Ceiling(seconds / 60));
+        if (minutes < 60)
+        {
+            template = LocalizationManager.Text(scene, EtaMinutes);
+            hole = "{m}";
+            if (!minutes.TryFormat(figure, out n, default, System.Globalization.CultureInfo.InvariantCulture)) return -1;
+        }
+        else if (seconds < 48 * 3600)
+        {
+            double hours = Math.Round(seconds / 3600, seconds < 36000 ? 1 : 0, MidpointRounding.AwayFromZero);
+            template = LocalizationManager.Text(scene, EtaHours);
+            hole = "{h}";
+            if (!hours.TryFormat(figure, out n, "0.#", System.Globalization.CultureInfo.CurrentCulture)) return -1;
+        }
+        else
+        {
+            double days = Math.Ceiling(seconds / 86400);
+            template = LocalizationManager.Text(scene, EtaDays);
+            hole = "{d}";
+            if (days > 999) { "999+".AsSpan().CopyTo(figure); n = 4; }
+            else if (!days.TryFormat(figure, out n, default, System.Globalization.CultureInfo.InvariantCulture)) return -1;
+        }
+        return Fill(template, hole, figure[..n], into);
+    }
+
+    // Every hole in the template takes the value, as string.Replace would.
+    private static int Fill(string template, string hole, ReadOnlySpan<char> value, Span<char> into)
+    {
+        var rest = template.AsSpan();
+        int at = 0;
+        while (true)
+        {
+            int i = rest.IndexOf(hole, StringComparison.Ordinal);
+            var head = i < 0 ? rest : rest[..i];
+            if (at + head.Length > into.Length) return -1;
+            head.CopyTo(into[at..]);
+            at += head.Length;
+            if (i < 0) return at;
+            if (at + value.Length > into.Length) return -1;
+            value.CopyTo(into[at..]);
+            at += value.Length;
+            rest = rest[(i + hole.Length)..];
+        }
+    }
 }

@@ -109,7 +109,7 @@ public sealed class WallComponent : Component
         {
             Health.Enabled = true;
             Span<char> figure = stackalloc char[NumberHelper.ShortLength];
-            Health.SetText(figure[..NumberHelper.Short(CurrentHealth, figure)]);
+            TextCache.Show(Health, figure[..NumberHelper.Short(CurrentHealth, figure)]);
         }
         Show(Cracks, MaxHealth > 0 && CurrentHealth <= MaxHealth * 0.5);
         ShowEta();
@@ -142,7 +142,12 @@ public sealed class WallComponent : Component
         bool shown = !IsDestroyed && double.IsFinite(left);
         Eta.Enabled = shown;
         Show(EtaShade, shown);
-        if (shown) Eta.Text = SiegeTexts.EtaText(Scene, left);
+        if (!shown) return;
+        // Every strike writes it again: the same characters keep the label's text as it is.
+        Span<char> text = stackalloc char[160];
+        int n = SiegeTexts.EtaText(Scene, left, text);
+        if (n >= 0) TextCache.Show(Eta, text[..n]);
+        else Eta.Text = SiegeTexts.EtaText(Scene, left);
     }
 
     /// <summary>A random attack point; the last one is never chosen unless it is the only one.</summary>

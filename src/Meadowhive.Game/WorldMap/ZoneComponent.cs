@@ -72,13 +72,13 @@ public sealed class ZoneComponent : Component, IPointerDownHandler
         Set(ZoneName, ZoneNames.ZoneName(Scene, zone));
         Show(IconUnlocked, true);
         if (!_turning) Show(IconLocked, false);
-        Set(zoneTotalAmount, NumberHelper.Short(zone.TotalGeneratorProduction.Amount + zone.TotalWorkerProduction.Amount));
+        SetShort(zoneTotalAmount, zone.TotalGeneratorProduction.Amount + zone.TotalWorkerProduction.Amount, "");
         Set(generatorAmount_Amount, PopUpTexts.Int(zone.GetUnlockedGeneratorsCount()));
         Set(generatorAmount_Max, PopUpTexts.Int(zone.GeneratorAmountMax));
-        Set(generatorProduction, NumberHelper.Short(zone.TotalGeneratorProduction.Amount) + IncomeSuffix);
+        SetShort(generatorProduction, zone.TotalGeneratorProduction.Amount, IncomeSuffix);
         Set(workerAmount_Amount, PopUpTexts.Int(zone.Workers.Count));
         Set(workerAmount_Max, PopUpTexts.Int(zone.WorkerAmountMax));
-        Set(workerProduction, NumberHelper.Short(zone.TotalWorkerProduction.Amount) + IncomeSuffix);
+        SetShort(workerProduction, zone.TotalWorkerProduction.Amount, IncomeSuffix);
         Set(storageAmount_Amount, PopUpTexts.Int(zone.GetUnlockedStorageCount()));
         Set(storageAmount_Max, PopUpTexts.Int(zone.StorageAmountMax));
         // Exactly equal: every place unlocked and brim-full (or no capacity at all).
@@ -146,6 +146,21 @@ public sealed class ZoneComponent : Component, IPointerDownHandler
     private static void Set(WorldLabel? label, string text)
     {
         if (label.Exists()) label.Text = text;
+    }
+
+    // Every heartbeat writes the figures again; the same characters keep the label's text as it is.
+    private static void SetShort(WorldLabel? label, double amount, string suffix)
+    {
+        if (!label.Exists()) return;
+        Span<char> text = stackalloc char[NumberHelper.ShortLength + 32];
+        int n = NumberHelper.Short(amount, text);
+        if (n + suffix.Length > text.Length)
+        {
+            label.Text = new string(text[..n]) + suffix;
+            return;
+        }
+        suffix.AsSpan().CopyTo(text[n..]);
+        TextCache.Show(label, text[..(n + suffix.Length)]);
     }
 
     internal static void ResetClassWide() => OnClick = null;

@@ -47,12 +47,17 @@ public sealed class BaseResourceComponent : Component
         _riseTween = _riseTween?.Replay(top) ?? Transform.MoveY(top, 2f).OnComplete(_done!);
     }
 
-    /// <summary>Deliveries mostly repeat the same amount; its text is built once.</summary>
+    /// <summary>Deliveries mostly repeat the same amount; its text is built once, and a text shown before is kept.</summary>
     private string AmountText(CurrencyAmount amount)
     {
         if (_shown.Equals(amount.Amount)) return _shownText;
         _shown = amount.Amount;
-        _shownText = "<sprite=0>" + Utils.NiceNumber(Utils.RoundUp(amount.Amount, 0));
+        Span<char> text = stackalloc char[Icon.Length + Utils.NiceLength];
+        Icon.AsSpan().CopyTo(text);
+        int n = Utils.NiceNumber(Utils.RoundUp(amount.Amount, 0), text[Icon.Length..]);
+        _shownText = TextCache.Of(text[..(Icon.Length + n)]);
         return _shownText;
     }
+
+    private const string Icon = "<sprite=0>";
 }

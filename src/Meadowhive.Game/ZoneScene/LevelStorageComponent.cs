@@ -50,8 +50,7 @@ public sealed class LevelStorageComponent : Component, IPointerClickHandler
         UpdateDisplay();
     }
 
-    private string? _shownFill;
-    private string _fillText = "";
+    private const string FillIcon = "<sprite=0>";
 
     public void UpdateDisplay()
     {
@@ -67,11 +66,12 @@ public sealed class LevelStorageComponent : Component, IPointerClickHandler
         if (_level != null) _level.Text = (Storage.StorageData.Level + 1).ToString(CultureInfo.InvariantCulture);
         if (_fill != null)
         {
-            // Rebuilt only when the shown figure changes: deliveries into a full honeycomb repeat it.
-            double shown = Utils.RoundUp(Storage.CurrentLoadSize.Amount, 0);
-            string nice = Utils.NiceNumber(shown);
-            if (!ReferenceEquals(nice, _shownFill)) { _shownFill = nice; _fillText = "<sprite=0>" + nice; }
-            _fill.Text = _fillText;
+            // Written into a buffer: deliveries into a full honeycomb repeat the figure, and a fill
+            // climbing again after a collection shows texts made before.
+            Span<char> text = stackalloc char[FillIcon.Length + Utils.NiceLength];
+            FillIcon.AsSpan().CopyTo(text);
+            int n = Utils.NiceNumber(Utils.RoundUp(Storage.CurrentLoadSize.Amount, 0), text[FillIcon.Length..]);
+            TextCache.Show(_fill, text[..(FillIcon.Length + n)]);
         }
         float ratio = (float)(Storage.CurrentLoadSize.Amount / Storage.StorageData.MaxLoadSize.Amount);
         if (!float.IsNaN(ratio) && StorageImage != null) StorageImage.Sprite = ImageFor(ratio);

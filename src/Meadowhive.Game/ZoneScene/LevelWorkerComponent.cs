@@ -253,7 +253,11 @@ public sealed class LevelWorkerComponent : Component, ITriggerHandler
         {
             bool carrying = load > 0;
             ResourceAmount.Enabled = carrying;
-            if (carrying) ResourceAmount.Text = Utils.NiceNumber(load);
+            if (carrying)
+            {
+                Span<char> text = stackalloc char[Utils.NiceLength];
+                TextCache.Show(ResourceAmount, text[..Utils.NiceNumber(load, text)]);
+            }
         }
     }
 

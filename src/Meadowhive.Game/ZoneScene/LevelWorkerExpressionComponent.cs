@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Meadowhive.Engine;
 
@@ -13,7 +12,7 @@ public sealed class LevelWorkerExpressionComponent : Component
 
     // Shared by every bubble and kept across shows, so the wait and the hide allocate nothing.
     private static readonly WaitSeconds ShowFor = new(1f);
-    private Action? _hide;
+    private Action? _hide, _hideLater;
     private Tween? _grow, _shrink;
 
     protected override void Awake()
@@ -26,15 +25,16 @@ public sealed class LevelWorkerExpressionComponent : Component
     public void StartExpression()
     {
         if (Scene.Random.Range(1, 7) != 1) return;
-        _grow = _grow?.Replay(Vector3.One) ?? Transform.ScaleTo(1f, 0.3f).SetEase(Ease.OutBounce);
+        // A bubble shown again while it still grows or shrinks gets a second animation beside the first, as it always has.
+        _grow = (_grow is { IsActive: false } ? _grow.Replay(Vector3.One) : null) ?? Transform.ScaleTo(1f, 0.3f).SetEase(Ease.OutBounce);
         Expression?.SetActive(true);
-        StartRoutine(HideLater());
+        Scene.Routines.After(this, ShowFor, _hideLater ??= HideLater);
     }
 
-    private IEnumerator HideLater()
+    private void HideLater()
     {
-        yield return ShowFor;
-        _shrink = _shrink?.Replay(new Vector3(SmallScale)) ?? Transform.ScaleTo(SmallScale, 0.3f).SetEase(Ease.OutBounce).OnComplete(_hide ??= Hide);
+        _shrink = (_shrink is { IsActive: false } ? _shrink.Replay(new Vector3(SmallScale)) : null)
+            ?? Transform.ScaleTo(SmallScale, 0.3f).SetEase(Ease.OutBounce).OnComplete(_hide ??= Hide);
         Transform.LocalScale = new Vector3(SmallScale);
     }
 

@@ -18,6 +18,8 @@ public sealed class TwinkleComponent : Component
     private Vector3 _baseScale;
     private float _baseAlpha;
     private bool _captured;
+    // Kept and played again at each showing (a honeycomb's sparkles come and go with its fill).
+    private Tween? _pulse, _glow;
 
     protected override void OnEnable()
     {
@@ -29,11 +31,12 @@ public sealed class TwinkleComponent : Component
         }
         Transform.LocalScale = _baseScale;
         // Reduced motion keeps the glow (it tells the comb is full) but not the pulsing.
-        if (!Motion.Reduced) Transform.ScaleTo(_baseScale * ScaleTo, Period).SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo).SetDelay(Delay);
+        if (!Motion.Reduced)
+            _pulse = _pulse?.Replay(_baseScale * ScaleTo) ?? Transform.ScaleTo(_baseScale * ScaleTo, Period).SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo).SetDelay(Delay);
         if (Renderer != null && AlphaTo != _baseAlpha)
         {
             Renderer.Alpha = _baseAlpha;
-            Renderer.FadeTo(AlphaTo, Period).SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo).SetDelay(Delay);
+            _glow = _glow?.Replay(AlphaTo) ?? Renderer.FadeTo(AlphaTo, Period).SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo).SetDelay(Delay);
         }
     }
 

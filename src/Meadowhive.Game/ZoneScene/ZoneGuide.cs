@@ -182,9 +182,17 @@ public sealed class ZoneGuide : Component
         MapButton.Transform.LocalScale = new System.Numerics.Vector3(s, s, 1f);
     }
 
+    private ZoneManager? _zoneManager;
+
+    private List<Zone>? Zones()
+    {
+        if (!_zoneManager.Exists()) _zoneManager = Scene.FindObjectOfType<ZoneManager>();
+        return _zoneManager.Exists() ? _zoneManager.Zones : null;
+    }
+
     private bool NextZoneLocked()
     {
-        var zones = Scene.FindObjectOfType<ZoneManager>()?.Zones;
+        var zones = Zones();
         return zones != null && zones.Any(z => !z.IsUnlocked);
     }
 
@@ -194,12 +202,13 @@ public sealed class ZoneGuide : Component
     /// </summary>
     private bool BarracksAffordable(double balance, double share)
     {
-        var zones = Scene.FindObjectOfType<ZoneManager>()?.Zones;
+        var zones = Zones();
         if (zones == null) return false;
         foreach (var tile in zones)
         {
             if (!tile.IsUnlocked) continue;
-            var next = zones.FirstOrDefault(z => z.ZoneID == tile.ZoneID + 1);
+            Zone? next = null;
+            foreach (var z in zones) if (z.ZoneID == tile.ZoneID + 1) { next = z; break; }
             if (next == null || next.IsUnlocked || DataManager.GetBarracksDataCount(tile.ZoneID) == 0) continue;
             if (SavedGame.Has(SaveKeys.BarracksIsUnlocked(tile.ZoneID, 0))) continue;
             if (balance >= DataManager.GetBarracksData(0, tile.ZoneID).Cost.Amount * share) return true;
@@ -213,19 +222,19 @@ public sealed class ZoneGuide : Component
         double best = double.PositiveInfinity;
         int id = zone.ZoneID;
         if (zone.Generators.Any(g => !g.IsUnlocked))
-            best = Math.Min(best, DataManager.GetGeneratorUnlockCost(zone.GetUnlockedGeneratorsCount(), id).Amount);
+            best = Math.Min(best, DataManager.GeneratorUnlockPrice(zone.GetUnlockedGeneratorsCount(), id));
         foreach (var g in zone.Generators)
             if (g.IsUnlocked && g.GeneratorData.Level + 1 < DataManager.GetGeneratorMaxLevel(id))
-                best = Math.Min(best, g.GetNextUpgradeData().Cost.Amount);
+                best = Math.Min(best, g.NextUpgradePrice);
         if (zone.Storages.Any(s => !s.IsUnlocked))
-            best = Math.Min(best, DataManager.GetStorageUnlockCost(zone.GetUnlockedStorageCount(), id).Amount);
+            best = Math.Min(best, DataManager.StorageUnlockPrice(zone.GetUnlockedStorageCount(), id));
         foreach (var s in zone.Storages)
             if (s.IsUnlocked && s.StorageData.Level + 1 < DataManager.GetStorageMaxLevel(id))
-                best = Math.Min(best, s.GetNextUpgradeData().Cost.Amount);
+                best = Math.Min(best, s.NextUpgradePrice);
         if (zone.WorkerAmount < zone.WorkerAmountMax)
-            best = Math.Min(best, DataManager.GetAddWorkerCost(zone.WorkerAmount, id).Amount);
+            best = Math.Min(best, DataManager.AddWorkerPrice(zone.WorkerAmount, id));
         if (zone.WorkerAmount > 0 && zone.WorkerLevel + 1 < DataManager.GetWorkerMaxLevel(id))
-            best = Math.Min(best, DataManager.GetWorkerData(zone.WorkerAmount, zone.WorkerLevel + 1, id).Cost.Amount);
+            best = Math.Min(best, DataManager.WorkerLevelPrice(zone.WorkerLevel + 1, id));
         return best;
     }
 }

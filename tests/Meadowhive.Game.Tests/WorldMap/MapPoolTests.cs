@@ -75,4 +75,33 @@ public class MapPoolTests
         Assert.Equal(NumberHelper.Short(wall.CurrentHealth), wall.Health!.Text);
         Assert.Equal(0, g.Scene.ErrorCount);
     }
+
+    // The number keeps its animations and plays them again: taken from the pool it must rise and
+    // fade frame for frame as it did when it was new.
+    [Fact]
+    public void A_damage_number_from_the_pool_rises_and_fades_as_it_did_when_new()
+    {
+        using var g = TestGame.StartMap();
+        g.Leave();
+        var wall = g.Walls(2)[0];
+        List<(float rise, float alpha, float shadow)> Show()
+        {
+            wall.ReceiveDamage(3);
+            var number = Assert.Single(g.Scene.FindObjectsOfType<AttackAnimationComponent>());
+            float start = number.Transform.Position.Y;
+            var seen = new List<(float, float, float)>();
+            while (number.SceneObject.ActiveSelf)
+            {
+                g.Runner.Frame();
+                seen.Add((number.Transform.Position.Y - start, number.Damage!.Alpha, number.Shadow!.Alpha));
+            }
+            return seen;
+        }
+        var fresh = Show();
+        g.Runner.Frame();
+        var pooled = Show();
+        Assert.True(fresh.Count > 10);
+        Assert.Equal(fresh, pooled);
+        Assert.Equal(0, g.Scene.ErrorCount);
+    }
 }

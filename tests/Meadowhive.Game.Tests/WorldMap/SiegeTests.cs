@@ -393,4 +393,32 @@ public class MapAt150Tests
         float h = Math.Min(a.Y + a.Height, b.Y + b.Height) - Math.Max(a.Y, b.Y);
         return w > 0 && h > 0 ? Math.Min(w, h) : 0;
     }
+
+    // Walls write their time left at every strike from a buffer; it must read as the text would.
+    [Theory]
+    [InlineData("en")]
+    [InlineData("de")]
+    [InlineData("es")]
+    public void The_time_left_written_into_a_buffer_reads_as_the_text_in_every_language(string language)
+    {
+        using var g = new TestGame(TestGame.Consented(language, 0));
+        var saved = CultureInfo.CurrentCulture;
+        Span<char> buffer = stackalloc char[160];
+        try
+        {
+            foreach (var culture in new[] { CultureInfo.InvariantCulture, CultureInfo.GetCultureInfo("de-DE") })
+            {
+                CultureInfo.CurrentCulture = culture;
+                foreach (double seconds in new[] { 0, 59, 61, 3599, 3600, 5400, 35999, 36000, 48 * 3600 - 1, 48 * 3600, 86400 * 999, 86400 * 999 + 1, 1e12 })
+                {
+                    int n = SiegeTexts.EtaText(g.Scene, seconds, buffer);
+                    Assert.Equal(SiegeTexts.EtaText(g.Scene, seconds), new string(buffer[..n]));
+                }
+            }
+            // Too small a buffer says so rather than cutting the text.
+            Span<char> tiny = stackalloc char[2];
+            Assert.Equal(-1, SiegeTexts.EtaText(g.Scene, 5400, tiny));
+        }
+        finally { CultureInfo.CurrentCulture = saved; }
+    }
 }

@@ -240,4 +240,26 @@ public sealed class TickerUnitTests
         z.Runner.SkipSeconds(1.5);
         Assert.True(z.Display.TickerAmount!.Text.EndsWith(unit, StringComparison.Ordinal), z.Display.TickerAmount!.Text);
     }
+
+    // The guide asks twice a second; the prices it reads as numbers must be those the places sell at.
+    [Fact]
+    public void The_cheapest_purchase_is_the_lowest_price_still_asked_and_asking_allocates_nothing()
+    {
+        using var z = TestGame.StartZone(Zone1(), nectar: 0);
+        var zone = z.Zone(1);
+        var asked = new List<double>();
+        if (zone.Generators.Any(g => !g.IsUnlocked)) asked.Add(DataManager.GetGeneratorUnlockCost(zone.GetUnlockedGeneratorsCount(), 1).Amount);
+        foreach (var g in zone.Generators.Where(g => g.IsUnlocked && g.GeneratorData.Level + 1 < DataManager.GetGeneratorMaxLevel(1))) asked.Add(g.GetNextUpgradeData().Cost.Amount);
+        if (zone.Storages.Any(s => !s.IsUnlocked)) asked.Add(DataManager.GetStorageUnlockCost(zone.GetUnlockedStorageCount(), 1).Amount);
+        foreach (var s in zone.Storages.Where(s => s.IsUnlocked && s.StorageData.Level + 1 < DataManager.GetStorageMaxLevel(1))) asked.Add(s.GetNextUpgradeData().Cost.Amount);
+        if (zone.WorkerAmount < zone.WorkerAmountMax) asked.Add(DataManager.GetAddWorkerCost(zone.WorkerAmount, 1).Amount);
+        if (zone.WorkerAmount > 0 && zone.WorkerLevel + 1 < DataManager.GetWorkerMaxLevel(1)) asked.Add(DataManager.GetWorkerData(zone.WorkerAmount, zone.WorkerLevel + 1, 1).Cost.Amount);
+        Assert.True(asked.Count >= 3);
+        Assert.Equal(asked.Min(), ZoneGuide.CheapestPurchase(zone));
+
+        ZoneGuide.CheapestPurchase(zone);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) ZoneGuide.CheapestPurchase(zone);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

@@ -71,23 +71,49 @@ public sealed class DataManager : Component
     private static StorageDefinition S(int zoneID) => StorageDefinitions[zoneID - 1];
     private static WorkerDefinition W(int zoneID) => WorkerDefinitions[zoneID - 1];
 
-    public static CurrencyAmount GetGeneratorUnlockCost(int generatorAmount, int zoneID)
+    // The prices alone, as numbers: per-frame checks read them without making objects.
+    public static double GeneratorUnlockPrice(int generatorAmount, int zoneID)
     {
         var g = G(zoneID);
-        return CurrencyAmount.Nectar(R(g.unlock_cost_base * Math.Pow(g.unlock_cost_growth_rate, generatorAmount)));
+        return R(g.unlock_cost_base * Math.Pow(g.unlock_cost_growth_rate, generatorAmount));
     }
 
-    public static CurrencyAmount GetStorageUnlockCost(int storageAmount, int zoneID)
+    public static double StorageUnlockPrice(int storageAmount, int zoneID)
     {
         var s = S(zoneID);
-        return CurrencyAmount.Nectar(R(s.unlock_cost_base * Math.Pow(s.unlock_cost_growth_rate, storageAmount)));
+        return R(s.unlock_cost_base * Math.Pow(s.unlock_cost_growth_rate, storageAmount));
     }
 
-    public static CurrencyAmount GetAddWorkerCost(int workerAmount, int zoneID)
+    public static double AddWorkerPrice(int workerAmount, int zoneID)
     {
         var w = W(zoneID);
-        return CurrencyAmount.Nectar(R(w.addworker_cost_base * Math.Pow(w.addworker_cost_growth_rate, workerAmount)));
+        return R(w.addworker_cost_base * Math.Pow(w.addworker_cost_growth_rate, workerAmount));
     }
+
+    /// <summary>The price of reaching the level from the one below; the Cost of that level's figures.</summary>
+    public static double GeneratorLevelPrice(int level, int zoneID)
+    {
+        var g = G(zoneID);
+        return R(g.levelup_cost_base * Math.Pow(g.levelup_cost_growth_rate, level));
+    }
+
+    public static double StorageLevelPrice(int level, int zoneID)
+    {
+        var s = S(zoneID);
+        return R(s.levelup_cost_base * Math.Pow(s.levelup_cost_growth_rate, level));
+    }
+
+    public static double WorkerLevelPrice(int level, int zoneID)
+    {
+        var w = W(zoneID);
+        return R(w.levelup_cost_base * Math.Pow(w.levelup_cost_growth_rate, level));
+    }
+
+    public static CurrencyAmount GetGeneratorUnlockCost(int generatorAmount, int zoneID) => CurrencyAmount.Nectar(GeneratorUnlockPrice(generatorAmount, zoneID));
+
+    public static CurrencyAmount GetStorageUnlockCost(int storageAmount, int zoneID) => CurrencyAmount.Nectar(StorageUnlockPrice(storageAmount, zoneID));
+
+    public static CurrencyAmount GetAddWorkerCost(int workerAmount, int zoneID) => CurrencyAmount.Nectar(AddWorkerPrice(workerAmount, zoneID));
 
     /// <summary>The amount argument takes no part in the figures.</summary>
     public static GeneratorData GetGeneratorData(int amount, int level, int zoneID)
@@ -96,7 +122,7 @@ public sealed class DataManager : Component
         return new GeneratorData(level,
             CurrencyAmount.Nectar(R(g.idle_production_base * g.idle_production_factor * (level + 1))),
             CurrencyAmount.Nectar(R(g.level_production_base * g.level_production_factor * (level + 1))),
-            CurrencyAmount.Nectar(R(g.levelup_cost_base * Math.Pow(g.levelup_cost_growth_rate, level))),
+            CurrencyAmount.Nectar(GeneratorLevelPrice(level, zoneID)),
             GeneratorRespawnDelay);
     }
 
@@ -105,7 +131,7 @@ public sealed class DataManager : Component
         var s = S(zoneID);
         return new StorageData(level,
             CurrencyAmount.Nectar(R(s.loadsize_base * s.loadsize_factor * (level + 1))),
-            CurrencyAmount.Nectar(R(s.levelup_cost_base * Math.Pow(s.levelup_cost_growth_rate, level))),
+            CurrencyAmount.Nectar(StorageLevelPrice(level, zoneID)),
             CurrencyAmount.Nectar(R(s.resourceGeneration_base * s.resourceGeneration_factor * (level + 1))));
     }
 
@@ -116,7 +142,7 @@ public sealed class DataManager : Component
         return new WorkerData(level,
             1f + 0.05f * (level + 1), 1f, 1f,
             CurrencyAmount.Nectar(w.loadsize_base * w.loadsize_factor * (level + 1)),
-            CurrencyAmount.Nectar(R(w.levelup_cost_base * Math.Pow(w.levelup_cost_growth_rate, level))),
+            CurrencyAmount.Nectar(WorkerLevelPrice(level, zoneID)),
             CurrencyAmount.Nectar(R(w.idle_production_base * w.idle_production_factor * (level + 1))));
     }
 
