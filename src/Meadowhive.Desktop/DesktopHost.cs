@@ -51,6 +51,7 @@ public sealed class DesktopHost : IDisposable
         // raylib's warnings go to the log, and a window start that fails underneath it ends the game clearly.
         RaylibLog.Install();
         AlsaQuiet.Install();
+        StartMarks.Mark("quiet");
         // No multisampling: shapes carry smooth edges of their own (baked corner tiles) and sprites their
         // alpha, while a multisampled window costs software GL ~1.7 ms a frame even when it draws nothing.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
@@ -58,7 +59,9 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetConfigFlags(flags);
         var fontFiles = FontCache.LocateAsync(options.AssetRoot);
         int w0 = options.Width ?? 540, h0 = options.Height ?? 960;
+        StartMarks.Mark("host");
         RaylibLog.StartWindow(() => Raylib.InitWindow(w0, h0, options.Title));
+        StartMarks.Mark("window");
         if (!Raylib.IsWindowReady())
         {
             Log.Error("The window could not be opened");
@@ -82,13 +85,19 @@ public sealed class DesktopHost : IDisposable
         Raylib.InitAudioDevice();
         bool audioReady = Raylib.IsAudioDeviceReady();
         if (!audioReady) Log.Warning("No audio device: the game runs silent");
+        StartMarks.Mark("audio");
 
         var atlas = TextureAtlas.Build(options.AssetRoot);
+        StartMarks.Mark("atlas");
         var fonts = FontCache.FromFiles(fontFiles.Result, atlas.Space);
+        StartMarks.Mark("fonts");
         var audio = new RaylibAudio(options.AssetRoot, audioReady);
+        StartMarks.Mark("sound");
         var keeper = options.WindowMemoryPath != null ? WindowKeeper.Restore(options.WindowMemoryPath, options.Fullscreen) : null;
         var platform = new DesktopPlatform(fonts, atlas, audio, options.AssetRoot, RenderSize(new Vector2(w0, h0)));
-        return new DesktopHost(options, platform, new DrawListRenderer(atlas, fonts)) { Uncapped = uncapped, _windowKeeper = keeper };
+        var renderer = new DrawListRenderer(atlas, fonts);
+        StartMarks.Mark("renderer");
+        return new DesktopHost(options, platform, renderer) { Uncapped = uncapped, _windowKeeper = keeper };
     }
 
     /// <summary>Asks the loop to end after the current frame (as the close button does).</summary>
@@ -136,9 +145,11 @@ public sealed class DesktopHost : IDisposable
                 float dt = lastTick < 0 ? 0f : _options.FixedFrameSeconds ?? Math.Clamp((float)(frameStart - lastTick), 0f, MaxFrameSeconds);
                 lastTick = frameStart;
                 sw.Restart();
+                if (frame == 0) StartMarks.Mark("scene");
                 Scene.Tick(dt);
                 prefs.EndFrame();
                 double tickMs = sw.Elapsed.TotalMilliseconds;
+                if (frame == 0) StartMarks.Mark("tick");
                 SceneLoader.Update();
                 Scene = SceneLoader.Follow(Scene);
                 Platform.RaylibAudio.Update();
@@ -158,12 +169,17 @@ public sealed class DesktopHost : IDisposable
                     Raylib.BeginDrawing();
                     _renderer.Render(Scene);
                     if (last && _options.ScreenshotPath != null) ScreenshotSaved = Screenshot(_options.ScreenshotPath);
+                    if (frame == 1) StartMarks.Mark("draw");
                     Raylib.EndDrawing();
                     _onScreen.Keep(Scene.DrawList, background);
                 }
                 else Raylib.PollInputEvents();
                 FrameDone?.Invoke(new FrameStats(frame, tickMs, sw.Elapsed.TotalMilliseconds, draw));
-                if (frame == 1) Log.Info("First frame drawn");
+                if (frame == 1)
+                {
+                    StartMarks.Mark("present");
+                    Log.Info("First frame drawn; start: " + StartMarks.Describe());
+                }
                 if (last) break;
                 if (!Uncapped) nextFrame = Pace(clock, nextFrame);
             }

@@ -179,6 +179,7 @@ public sealed unsafe class TextureAtlas : ITextureSource, IDisposable
         bool ahead = packed != null;
         packed ??= Pack(images);
         long packedMs = clock.ElapsedMilliseconds;
+        StartMarks.Mark("atlas read");
         var atlas = new TextureAtlas();
         int pages = packed.PageCount;
         atlas.Space = new AtlasSpace(pages - 1, packed.SpaceTop, PageSize, packed.SpaceRows);

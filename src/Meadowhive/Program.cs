@@ -14,6 +14,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        StartMarks.Mark("main");
         var (options, error) = Options.Parse(args);
         if (options == null)
         {
@@ -52,8 +53,10 @@ public static class Program
             return ExitNoDisplay;
         }
 
+        StartMarks.Mark("display");
         Log.OpenFile(LogPath());
         Log.Info(SessionLine(args, options));
+        StartMarks.Mark("log");
         try { return Run(options); }
         finally { Log.CloseFile(); }
     }
@@ -74,6 +77,7 @@ public static class Program
             Console.Error.WriteLine("The saved game is already open in another copy of Meadowhive: " + Path.GetFullPath(savePath));
             return ExitAlreadyOpen;
         }
+        StartMarks.Mark("lock");
         using (saveLock)
         {
             // The store opens and checks its file on a worker while the window opens.
@@ -82,6 +86,7 @@ public static class Program
                 var opened = PreferencesFile.Open(savePath);
                 // The file may only exist now, or be a new one in place of a damaged save.
                 saveLock?.HoldFile();
+                StartMarks.Mark("store (worker)");
                 return opened;
             });
             SqlitePreferences Opened()
@@ -164,10 +169,12 @@ public static class Program
             return ExitNoDisplay;
         }
         var store = openStore();
+        StartMarks.Mark("store");
         host.Idle = store.IdleCheckpoint;
         FilePicker.Backend = SystemFilePicker.Find();
         host.Platform.AllowFolder(store.Folder);
         var scene = FirstScene(options, host.Platform, store);
+        LogConsentReady(host);
         host.Run(scene, store);
         if (options.ScreenshotPath != null && !host.ScreenshotSaved)
         {
@@ -175,6 +182,24 @@ public static class Program
             return ExitNoScreenshot;
         }
         return ExitOk;
+    }
+
+    /// <summary>Logs once how soon after the first frame the consent question takes a click (a first start's other half).</summary>
+    private static void LogConsentReady(DesktopHost host)
+    {
+        double first = -1;
+        host.FrameDone = _ =>
+        {
+            double now = StartMarks.Now;
+            if (first < 0) { first = now; return; }
+            var popup = host.Scene?.FindObjectOfType<Meadowhive.Game.Framework.PopUps.PopupLegal>();
+            if (popup != null && popup.SceneObject.ActiveInHierarchy)
+            {
+                Log.Info("The consent question takes a click " + ((now - first) * 1000).ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " ms after the first frame");
+                host.FrameDone = null;
+            }
+            else if (now - first > 10) host.FrameDone = null;
+        };
     }
 
     private static Scene FirstScene(Options options, IPlatform platform, SqlitePreferences prefs) =>
