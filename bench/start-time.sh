@@ -36,9 +36,9 @@ for name in dict.fromkeys(r[0] for r in rows if r[0] != 'floor'):
     if c: print(f"{name} consent takes a click, s after the first frame: {fmt(c)}")
     stages = collections.defaultdict(list)
     for r in mine:
-        for part in r[3].split(' (')[0].split(', '):
-            k, v = part.rsplit(' ', 1) if ' ms' not in part else (part.split(' ')[0], part.split(' ')[1])
-            stages[k].append(float(v.lstrip('+')))
+        for part in r[3].split(' ms since')[0].rsplit(' (', 1)[0].split(', '):
+            m = re.match(r'^(.*?) \+?(\d+)(?: ms)?$', part)
+            if m: stages[m.group(1)].append(float(m.group(2)))
     print(f"{name} stages, median ms: " + ", ".join(f"{k} {st.median(v):.0f} ({min(v):.0f}-{max(v):.0f})" for k, v in stages.items()))
 PY
 uptime

@@ -58,6 +58,7 @@ public sealed class DesktopHost : IDisposable
         if (!uncapped) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         var fontFiles = FontCache.LocateAsync(options.AssetRoot);
+        TextureAtlas.ReadAhead(options.AssetRoot);
         int w0 = options.Width ?? 540, h0 = options.Height ?? 960;
         StartMarks.Mark("host");
         RaylibLog.StartWindow(() => Raylib.InitWindow(w0, h0, options.Title));
@@ -81,6 +82,10 @@ public sealed class DesktopHost : IDisposable
         // The loop paces itself (frames that are not drawn still wait for their turn).
         Raylib.SetTargetFPS(0);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        var renderSize = RenderSize(new Vector2(w0, h0));
+        // The first screens' fonts rasterise on workers while the sound and the atlas start.
+        var fonts = FontCache.FromFiles(fontFiles.Result);
+        if (options.StartFonts != null) fonts.Prefetch(options.StartFonts(renderSize));
 
         Raylib.InitAudioDevice();
         bool audioReady = Raylib.IsAudioDeviceReady();
@@ -89,12 +94,12 @@ public sealed class DesktopHost : IDisposable
 
         var atlas = TextureAtlas.Build(options.AssetRoot);
         StartMarks.Mark("atlas");
-        var fonts = FontCache.FromFiles(fontFiles.Result, atlas.Space);
+        fonts.ShareAtlas(atlas.Space);
         StartMarks.Mark("fonts");
         var audio = new RaylibAudio(options.AssetRoot, audioReady);
         StartMarks.Mark("sound");
         var keeper = options.WindowMemoryPath != null ? WindowKeeper.Restore(options.WindowMemoryPath, options.Fullscreen) : null;
-        var platform = new DesktopPlatform(fonts, atlas, audio, options.AssetRoot, RenderSize(new Vector2(w0, h0)));
+        var platform = new DesktopPlatform(fonts, atlas, audio, options.AssetRoot, renderSize);
         var renderer = new DrawListRenderer(atlas, fonts);
         StartMarks.Mark("renderer");
         return new DesktopHost(options, platform, renderer) { Uncapped = uncapped, _windowKeeper = keeper };

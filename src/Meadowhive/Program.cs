@@ -56,9 +56,31 @@ public static class Program
         StartMarks.Mark("display");
         Log.OpenFile(LogPath());
         Log.Info(SessionLine(args, options));
+        StartJitProfile();
+        // The pictures need no window: they are read while the store and the window open.
+        if (!options.Headless) TextureAtlas.ReadAhead(AssetStore.Root);
         StartMarks.Mark("log");
         try { return Run(options); }
         finally { Log.CloseFile(); }
+    }
+
+    /// <summary>
+    /// Methods the last start compiled are compiled again on spare cores ahead of their first call
+    /// (the runtime's multi-core JIT), from a profile each start leaves in the state folder.
+    /// </summary>
+    private static void StartJitProfile()
+    {
+        try
+        {
+            string folder = SystemFolders.Here().State;
+            Directory.CreateDirectory(folder);
+            System.Runtime.ProfileOptimization.SetProfileRoot(folder);
+            System.Runtime.ProfileOptimization.StartProfile("start.jitprofile");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Info("No profile to start faster with (" + e.Message + ")");
+        }
     }
 
     /// <summary>The session's first line: which build, how it was started and which save it uses.</summary>
@@ -158,6 +180,7 @@ public static class Program
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
             FrameRate = options.FrameRate,
+            StartFonts = options.Demo ? null : StartScene.FontsAtStart,
             // A window asked for by size, or a screenshot (of the window asked for), neither uses nor changes the player's window.
             WindowMemoryPath = options.WindowWidth == null && options.ScreenshotPath == null ? WindowMemory.DefaultPath() : null,
         };
