@@ -50,8 +50,6 @@ public sealed class DesktopHost : IDisposable
         }
         // raylib's warnings go to the log, and a window start that fails underneath it ends the game clearly.
         RaylibLog.Install();
-        AlsaQuiet.Install();
-        StartMarks.Mark("quiet");
         // No multisampling: shapes carry smooth edges of their own (baked corner tiles) and sprites their
         // alpha, while a multisampled window costs software GL ~1.7 ms a frame even when it draws nothing.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
@@ -87,15 +85,20 @@ public sealed class DesktopHost : IDisposable
         var fonts = FontCache.FromFiles(fontFiles.Result);
         if (options.StartFonts != null) fonts.Prefetch(options.StartFonts(renderSize));
 
-        Raylib.InitAudioDevice();
-        bool audioReady = Raylib.IsAudioDeviceReady();
-        if (!audioReady) Log.Warning("No audio device: the game runs silent");
-        StartMarks.Mark("audio");
+        // The sound device needs no window: it starts on a worker while the atlas uploads.
+        var audioStart = Task.Run(() =>
+        {
+            AlsaQuiet.Install();
+            Raylib.InitAudioDevice();
+            return Raylib.IsAudioDeviceReady();
+        });
 
         var atlas = TextureAtlas.Build(options.AssetRoot);
         StartMarks.Mark("atlas");
         fonts.ShareAtlas(atlas.Space);
-        StartMarks.Mark("fonts");
+        bool audioReady = audioStart.GetAwaiter().GetResult();
+        if (!audioReady) Log.Warning("No audio device: the game runs silent");
+        StartMarks.Mark("audio");
         var audio = new RaylibAudio(options.AssetRoot, audioReady);
         StartMarks.Mark("sound");
         var keeper = options.WindowMemoryPath != null ? WindowKeeper.Restore(options.WindowMemoryPath, options.Fullscreen) : null;

@@ -3,7 +3,12 @@ using Meadowhive.Engine;
 
 namespace Meadowhive.Desktop.Tests;
 
+/// <summary>Scene loads and the current scene are process-wide: these run alone.</summary>
+[CollectionDefinition("Start", DisableParallelization = true)]
+public sealed class StartCollection { }
+
 /// <summary>What the start prepares on workers is what the first screens then ask for.</summary>
+[Collection("Start")]
 public class StartTests
 {
     // A font size the loading screen asks for that was not rasterised ahead costs the first frames its rasterising.
@@ -13,6 +18,7 @@ public class StartTests
     [InlineData(900, 1200)]
     public void The_fonts_asked_for_ahead_are_those_the_loading_screen_draws_and_warms(int w, int h)
     {
+        SceneLoader.Reset();
         var screen = new Vector2(w, h);
         var platform = new RecordingPlatform(screen);
         var runner = new HeadlessRunner(Meadowhive.StartScene.BuildStartScene(platform, new MemoryPreferences()));
