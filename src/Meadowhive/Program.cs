@@ -56,7 +56,6 @@ public static class Program
         StartMarks.Mark("display");
         Log.OpenFile(LogPath());
         Log.Info(SessionLine(args, options));
-        StartJitProfile();
         // The pictures need no window: they are read while the store and the window open.
         if (!options.Headless) TextureAtlas.ReadAhead(AssetStore.Root);
         StartMarks.Mark("log");
@@ -100,6 +99,8 @@ public static class Program
             return ExitAlreadyOpen;
         }
         StartMarks.Mark("lock");
+        // Only the copy that holds the save writes the profile: one turned away would leave a short one.
+        StartJitProfile();
         using (saveLock)
         {
             // The store opens and checks its file on a worker while the window opens.
