@@ -4,19 +4,29 @@
 # question comes), in a 1080x1920 window; the figures come from the game's own log line.
 #   bench/start-time.sh ROUNDS FLOOR_DIR ASSET_ROOT NAME=COMMAND...   (needs DISPLAY with a 1080x1920 screen)
 # e.g. bench/start-time.sh 7 /tmp/floor src/Meadowhive.Content/assets dll="dotnet /tmp/game/Meadowhive.dll" r2r=/tmp/pkg/Meadowhive
+# A NAME ending in "+profile" keeps its state folder from one start to the next (the start profile
+# the game leaves there), after one start to make it; the save is still new each time.
 set -u
 rounds=$1 floor=$2 assets=$3; shift 3
 out=$(mktemp) tmp=$(mktemp -d)
+start_game() { # NAME COMMAND
+  local state=$tmp/state-$1
+  [[ $1 == *+profile ]] || rm -rf "$state"
+  rm -f "$tmp/save.db"* "$state"/meadowhive/meadowhive.log*
+  XDG_STATE_HOME=$state $2 --window 1080x1920 --frames 100 --save "$tmp/save.db" >/dev/null 2>&1
+  log=$state/meadowhive/meadowhive.log
+}
+uptime
+for spec in "$@"; do [[ ${spec%%=*} == *+profile ]] && start_game "${spec%%=*}" "${spec#*=}"; done
 for r in $(seq "$rounds"); do
   res=$("$floor/Floor" "$assets" 1080 1920 30 2>/dev/null)
   first=$(sed -n 's/^first frame \([0-9.]*\) s.*/\1/p' <<<"$res")
   echo "round $r floor first=$first"; echo "floor $first" >>"$out"
   for spec in "$@"; do
     name=${spec%%=*} cmd=${spec#*=}
-    rm -rf "$tmp/state" "$tmp/save.db"*
-    XDG_STATE_HOME=$tmp/state $cmd --window 1080x1920 --frames 100 --save "$tmp/save.db" >/dev/null 2>&1
-    line=$(grep -h 'First frame drawn; start:' "$tmp"/state/meadowhive/meadowhive.log)
-    consent=$(sed -n 's/.*takes a click \([0-9]*\) ms after the first frame.*/\1/p' "$tmp"/state/meadowhive/meadowhive.log)
+    start_game "$name" "$cmd"
+    line=$(grep -h 'First frame drawn; start:' "$log")
+    consent=$(sed -n 's/.*takes a click \([0-9]*\) ms after the first frame.*/\1/p' "$log")
     total=$(sed -n 's/.*(\([0-9]*\) ms since the process started).*/\1/p' <<<"$line")
     echo "round $r $name ${line#*start: } consent=${consent}ms"
     echo "$name $(awk "BEGIN{print $total/1000}") ${consent:--} ${line#*start: }" >>"$out"

@@ -181,7 +181,7 @@ public static class Program
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
             FrameRate = options.FrameRate,
-            StartFonts = options.Demo ? null : StartScene.FontsAtStart,
+            StartFonts = options.Demo ? null : StartScene.FirstFonts,
             // A window asked for by size, or a screenshot (of the window asked for), neither uses nor changes the player's window.
             WindowMemoryPath = options.WindowWidth == null && options.ScreenshotPath == null ? WindowMemory.DefaultPath() : null,
         };
@@ -198,7 +198,7 @@ public static class Program
         FilePicker.Backend = SystemFilePicker.Find();
         host.Platform.AllowFolder(store.Folder);
         var scene = FirstScene(options, host.Platform, store);
-        LogConsentReady(host);
+        AfterFirstFrame(host, options.Demo ? null : StartScene.WarmedFonts);
         host.Run(scene, store);
         if (options.ScreenshotPath != null && !host.ScreenshotSaved)
         {
@@ -208,14 +208,23 @@ public static class Program
         return ExitOk;
     }
 
-    /// <summary>Logs once how soon after the first frame the consent question takes a click (a first start's other half).</summary>
-    private static void LogConsentReady(DesktopHost host)
+    /// <summary>
+    /// After the first frame: asks for the fonts the loading screen warms (rasterised on workers by the
+    /// time it gets to them, and kept off the cores while the first frame is made), then logs once
+    /// how soon the consent question takes a click (a first start's other half).
+    /// </summary>
+    private static void AfterFirstFrame(DesktopHost host, Func<System.Numerics.Vector2, IEnumerable<(float pixels, bool bold)>>? warmed)
     {
         double first = -1;
         host.FrameDone = _ =>
         {
             double now = StartMarks.Now;
-            if (first < 0) { first = now; return; }
+            if (first < 0)
+            {
+                first = now;
+                if (warmed != null) host.Platform.Fonts.Prefetch(warmed(host.Platform.ScreenSize));
+                return;
+            }
             var popup = host.Scene?.FindObjectOfType<Meadowhive.Game.Framework.PopUps.PopupLegal>();
             if (popup != null && popup.SceneObject.ActiveInHierarchy)
             {

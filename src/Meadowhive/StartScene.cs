@@ -19,16 +19,16 @@ public static class StartScene
     // The loading screen's title, caption (body text) and percentage (heading), in canvas units.
     private static readonly (float size, bool bold)[] BootTexts = { (128f, true), (44f, false), (56f, true) };
 
-    /// <summary>
-    /// Font sizes in pixels the start draws first in a window of this render size: the loading
-    /// screen's own, then those it warms for the game. Asked for ahead, they rasterise on workers
-    /// instead of in the first frames; a size that turns out different is only wasted work.
-    /// </summary>
-    public static IEnumerable<(float pixels, bool bold)> FontsAtStart(Vector2 screen)
+    /// <summary>The font sizes in pixels the loading screen draws in a window of this render size (its first frame).</summary>
+    public static IEnumerable<(float pixels, bool bold)> FirstFonts(Vector2 screen)
     {
         float canvas = Canvas.ScaleFor(screen);
         foreach (var (size, bold) in BootTexts) yield return (size * canvas, bold);
-        // As the scene loader scales the sizes it warms.
+    }
+
+    /// <summary>The font sizes in pixels the loading screen warms for the game, scaled as the scene loader scales them.</summary>
+    public static IEnumerable<(float pixels, bool bold)> WarmedFonts(Vector2 screen)
+    {
         float loader = MathF.Min(screen.X / 1080f, screen.Y / 1920f);
         foreach (var size in BootScene.FontSizes)
         {

@@ -26,7 +26,7 @@ public class StartTests
         for (int i = 0; i < 600 && runner.Scene == boot; i++) runner.Step();
         Assert.NotSame(boot, runner.Scene);
 
-        var ahead = Meadowhive.StartScene.FontsAtStart(screen).Select(f => (FontCache.PixelSize(f.pixels), f.bold)).ToHashSet();
+        var ahead = Meadowhive.StartScene.FirstFonts(screen).Concat(Meadowhive.StartScene.WarmedFonts(screen)).Select(f => (FontCache.PixelSize(f.pixels), f.bold)).ToHashSet();
         var missed = platform.BeforeGame.Where(f => !ahead.Contains(f)).ToList();
         // The title, and the largest size the loader warms.
         Assert.Contains((FontCache.PixelSize(128f * Canvas.ScaleFor(screen)), true), platform.BeforeGame);
