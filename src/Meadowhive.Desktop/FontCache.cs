@@ -181,11 +181,22 @@ public sealed unsafe class FontCache : ITextMeasurer, IDisposable
 
     private LoadedFont Load(int px, bool bold)
     {
-        var early = _ahead.Remove(Key(px, bold), out var ahead) ? ahead.GetAwaiter().GetResult() : null;
+        var early = _ahead.Remove(Key(px, bold), out var ahead) ? TakeAhead(ahead, px) : null;
         if (early != null) TakenAhead++;
         try { return Load(px, bold, early); }
         // Whatever was rasterised ahead and not taken (the kind no longer fits) is freed.
         finally { early?.Dispose(); }
+    }
+
+    // A worker that failed costs only the time: the size is rasterised here instead.
+    private static IDisposable? TakeAhead(Task<IDisposable?> ahead, int px)
+    {
+        try { return ahead.GetAwaiter().GetResult(); }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.Warning("Rasterising the font at " + px + " px ahead failed (" + e.Message + "): it is rasterised now");
+            return null;
+        }
     }
 
     private LoadedFont Load(int px, bool bold, IDisposable? early)
@@ -225,7 +236,7 @@ public sealed unsafe class FontCache : ITextMeasurer, IDisposable
 
     public void Dispose()
     {
-        foreach (var t in _ahead.Values) t.GetAwaiter().GetResult()?.Dispose();
+        foreach (var (key, t) in _ahead) TakeAhead(t, key / 2)?.Dispose();
         _ahead.Clear();
         foreach (var f in _fonts.Values)
         {
