@@ -151,7 +151,7 @@ public static class PrePackedAtlas
     private static int RowBytes => TextureAtlas.PageSize * 4;
 
     // The rows below the images are the free space, empty but for the white block at its top.
-    internal static int UsedRows(PackedPages packed, int page) =>
+    private static int UsedRows(PackedPages packed, int page) =>
         page == packed.White.Page ? Math.Min(packed.Heights[page], Math.Max(packed.SpaceTop, packed.White.Y + packed.White.Height)) : packed.Heights[page];
 
     /// <summary>The used rows in bands deflated one by one (each with its length first), so they inflate in parallel at start.</summary>
