@@ -63,10 +63,6 @@ if [[ " $packages " == *" windows "* ]]; then
   dir=$work/$name
   # Not a single file: the single-file host does not start under Wine, which CI runs it with.
   publish win-x64 "$dir" -p:ApplicationIcon="$icons/meadowhive.ico"
-  # Without the atlas pages packed ahead: inflating them kills the runtime under Wine (an internal
-  # CLR error), the only Windows we can start here. The game then packs its pictures at start, as
-  # it does whenever the pages are missing or stale.
-  rm -rf "$dir/assets/Atlas"
   (cd "$work" && zip -q -r -X "$out/$name.zip" "$name")
   checksum "$out/$name.zip"
 fi

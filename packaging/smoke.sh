@@ -71,6 +71,7 @@ if [[ " $which " == *" linux "* ]]; then
   grep -q "Font: $game/assets/Project/Fonts/DejaVuSans.ttf" "$log" 2>/dev/null && ok "Linux log in ~/.local/state/meadowhive, shipped font used" \
     || fail "the log does not show the shipped font (or is not in ~/.local/state/meadowhive)"
   if grep -q "ALSA lib" "$tmp/linux.err"; then fail "ALSA's messages reached standard error"; fi
+  grep -q "packed ahead" "$log" 2>/dev/null && ok "Linux package read the atlas pages packed ahead" || fail "the Linux package packed its pictures at start instead of reading the pages packed ahead"
 
   # Installed as a player would, then removed again.
   mkdir -p "$tmp/linux/home2"
@@ -119,6 +120,7 @@ if [[ " $which " == *" windows "* ]]; then
   winlog="$users/AppData/Local/Meadowhive/meadowhive.log"
   grep -q 'Font: .*\\assets\\Project\\Fonts\\DejaVuSans.ttf' "$winlog" 2>/dev/null && ok "Windows log in %LOCALAPPDATA%\\Meadowhive, shipped font used" \
     || fail "the Windows log does not show the shipped font (or is not in %LOCALAPPDATA%\\Meadowhive)"
+  grep -q "packed ahead" "$winlog" 2>/dev/null && ok "Windows package read the atlas pages packed ahead" || fail "the Windows package packed its pictures at start instead of reading the pages packed ahead"
   if [ -e "$users/.local" ]; then fail "the Windows build wrote into an XDG folder inside the Windows profile"; fi
 fi
 

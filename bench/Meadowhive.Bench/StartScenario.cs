@@ -10,6 +10,8 @@ namespace Meadowhive.Bench;
 /// A first start as the program does it, in a 1080 x 1920 window: the first frame's time since the
 /// process started, and how long after it the consent question takes taps (its pop-up in the scene)
 /// and has finished sliding in. Run it in a fresh process (bench/idle-cpu.sh does), beside bench/Floor.
+/// It opens the host as the bench does, without the program's own start work (its font sizes asked
+/// for ahead, its start profile, its runtime settings): bench/start-time.sh starts the real program.
 /// </summary>
 public sealed class StartScenario : IScenario
 {

@@ -50,15 +50,17 @@ public sealed class DesktopHost : IDisposable
         }
         // raylib's warnings go to the log, and a window start that fails underneath it ends the game clearly.
         RaylibLog.Install();
-        AlsaQuiet.Install();
         // No multisampling: shapes carry smooth edges of their own (baked corner tiles) and sprites their
         // alpha, while a multisampled window costs software GL ~1.7 ms a frame even when it draws nothing.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (!uncapped) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         var fontFiles = FontCache.LocateAsync(options.AssetRoot);
+        TextureAtlas.ReadAhead(options.AssetRoot);
         int w0 = options.Width ?? 540, h0 = options.Height ?? 960;
+        StartMarks.Mark("host");
         RaylibLog.StartWindow(() => Raylib.InitWindow(w0, h0, options.Title));
+        StartMarks.Mark("window");
         if (!Raylib.IsWindowReady())
         {
             Log.Error("The window could not be opened");
@@ -78,17 +80,32 @@ public sealed class DesktopHost : IDisposable
         // The loop paces itself (frames that are not drawn still wait for their turn).
         Raylib.SetTargetFPS(0);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        var renderSize = RenderSize(new Vector2(w0, h0));
+        // The first screens' fonts rasterise on workers while the sound and the atlas start.
+        var fonts = FontCache.FromFiles(fontFiles.Result);
+        if (options.StartFonts != null) fonts.Prefetch(options.StartFonts(renderSize));
 
-        Raylib.InitAudioDevice();
-        bool audioReady = Raylib.IsAudioDeviceReady();
-        if (!audioReady) Log.Warning("No audio device: the game runs silent");
+        // The sound device needs no window: it starts on a worker while the atlas uploads.
+        var audioStart = Task.Run(() =>
+        {
+            AlsaQuiet.Install();
+            Raylib.InitAudioDevice();
+            return Raylib.IsAudioDeviceReady();
+        });
 
         var atlas = TextureAtlas.Build(options.AssetRoot);
-        var fonts = FontCache.FromFiles(fontFiles.Result, atlas.Space);
+        StartMarks.Mark("atlas");
+        fonts.ShareAtlas(atlas.Space);
+        bool audioReady = audioStart.GetAwaiter().GetResult();
+        if (!audioReady) Log.Warning("No audio device: the game runs silent");
+        StartMarks.Mark("audio");
         var audio = new RaylibAudio(options.AssetRoot, audioReady);
+        StartMarks.Mark("sound");
         var keeper = options.WindowMemoryPath != null ? WindowKeeper.Restore(options.WindowMemoryPath, options.Fullscreen) : null;
-        var platform = new DesktopPlatform(fonts, atlas, audio, options.AssetRoot, RenderSize(new Vector2(w0, h0)));
-        return new DesktopHost(options, platform, new DrawListRenderer(atlas, fonts)) { Uncapped = uncapped, _windowKeeper = keeper };
+        var platform = new DesktopPlatform(fonts, atlas, audio, options.AssetRoot, renderSize);
+        var renderer = new DrawListRenderer(atlas, fonts);
+        StartMarks.Mark("renderer");
+        return new DesktopHost(options, platform, renderer) { Uncapped = uncapped, _windowKeeper = keeper };
     }
 
     /// <summary>Asks the loop to end after the current frame (as the close button does).</summary>
@@ -136,9 +153,11 @@ public sealed class DesktopHost : IDisposable
                 float dt = lastTick < 0 ? 0f : _options.FixedFrameSeconds ?? Math.Clamp((float)(frameStart - lastTick), 0f, MaxFrameSeconds);
                 lastTick = frameStart;
                 sw.Restart();
+                if (frame == 0) StartMarks.Mark("scene");
                 Scene.Tick(dt);
                 prefs.EndFrame();
                 double tickMs = sw.Elapsed.TotalMilliseconds;
+                if (frame == 0) StartMarks.Mark("tick");
                 SceneLoader.Update();
                 Scene = SceneLoader.Follow(Scene);
                 Platform.RaylibAudio.Update();
@@ -158,12 +177,17 @@ public sealed class DesktopHost : IDisposable
                     Raylib.BeginDrawing();
                     _renderer.Render(Scene);
                     if (last && _options.ScreenshotPath != null) ScreenshotSaved = Screenshot(_options.ScreenshotPath);
+                    if (frame == 1) StartMarks.Mark("draw");
                     Raylib.EndDrawing();
                     _onScreen.Keep(Scene.DrawList, background);
                 }
                 else Raylib.PollInputEvents();
                 FrameDone?.Invoke(new FrameStats(frame, tickMs, sw.Elapsed.TotalMilliseconds, draw));
-                if (frame == 1) Log.Info("First frame drawn");
+                if (frame == 1)
+                {
+                    StartMarks.Mark("present");
+                    Log.Info("First frame drawn; start: " + StartMarks.Describe());
+                }
                 if (last) break;
                 if (!Uncapped) nextFrame = Pace(clock, nextFrame);
             }

@@ -24,7 +24,9 @@ public sealed unsafe class FontCache : ITextMeasurer, IDisposable
     private readonly byte[]? _bold;
     private readonly int[] _codepoints = GlyphSet.Codepoints();
     private readonly Dictionary<int, LoadedFont> _fonts = new();
-    private readonly AtlasSpace? _space;
+    // Sizes asked for ahead, rasterising on workers: GlyphBlocks for the atlas, OwnGlyphs for a texture of their own.
+    private readonly Dictionary<int, Task<IDisposable?>> _ahead = new();
+    private AtlasSpace? _space;
     private bool _spaceFull;
 
     /// <param name="space">Atlas room for the glyphs, so text draws in the sprites' batch; null keeps a texture per font.</param>
@@ -49,6 +51,35 @@ public sealed unsafe class FontCache : ITextMeasurer, IDisposable
     }
 
     public static FontCache FromFiles((string? regular, string? bold) files, AtlasSpace? space = null) => new(files.regular, files.bold, space);
+
+    /// <summary>Gives the fonts loaded from now on the atlas's room (the atlas may be uploaded after the fonts were read).</summary>
+    public void ShareAtlas(AtlasSpace space) => _space = space;
+
+    private static int Key(int px, bool bold) => px * 2 + (bold ? 1 : 0);
+
+    /// <summary>
+    /// Rasterises these sizes on workers now (no window needed), so their first use only places
+    /// and uploads them; a size never used is freed with the cache.
+    /// </summary>
+    public void Prefetch(IEnumerable<(float fontSize, bool bold)> sizes)
+    {
+        // A few lanes, in the order asked: the start's own thread and the window's keep cores to run on.
+        var lanes = new Task[Math.Clamp(Environment.ProcessorCount / 4, 1, 3)];
+        int next = 0;
+        foreach (var (size, bold) in sizes)
+        {
+            int px = PixelSize(size), key = Key(px, bold);
+            var data = bold ? _bold : _regular;
+            if (data == null || _fonts.ContainsKey(key) || _ahead.ContainsKey(key)) continue;
+            var codepoints = _codepoints;
+            int lane = next++ % lanes.Length;
+            var task = (lanes[lane] ?? Task.CompletedTask).ContinueWith<IDisposable?>(_ => px <= SharedMaxSize
+                ? GlyphPacker.Rasterise(data, px, codepoints)
+                : OwnGlyphs.Rasterise(data, px, codepoints), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+            lanes[lane] = task;
+            _ahead[key] = task;
+        }
+    }
 
     /// <summary>Sizes up to this share the atlas; larger ones (rare titles) would crowd it out and keep a texture of their own.</summary>
     public const int SharedMaxSize = 64;
@@ -107,13 +138,16 @@ public sealed unsafe class FontCache : ITextMeasurer, IDisposable
     /// <summary>Marks the start of a drawn frame: fonts used from here on are in this frame's batch and never unloaded before it is drawn.</summary>
     public void BeginFrame() => _frame++;
 
+    /// <summary>Fonts whose first use found them rasterised ahead (for the log and tests).</summary>
+    public int TakenAhead { get; private set; }
+
     /// <summary>Fonts loaded with a texture of their own and kept now (for the bench and tests).</summary>
     public int OwnTextures { get; private set; }
 
     private LoadedFont Get(float fontSize, bool bold)
     {
         int px = PixelSize(fontSize);
-        int key = px * 2 + (bold ? 1 : 0);
+        int key = Key(px, bold);
         if (_fonts.TryGetValue(key, out var f))
         {
             f.LastUsed = _frame;
@@ -147,17 +181,38 @@ public sealed unsafe class FontCache : ITextMeasurer, IDisposable
 
     private LoadedFont Load(int px, bool bold)
     {
+        var early = _ahead.Remove(Key(px, bold), out var ahead) ? TakeAhead(ahead, px) : null;
+        if (early != null) TakenAhead++;
+        try { return Load(px, bold, early); }
+        // Whatever was rasterised ahead and not taken (the kind no longer fits) is freed.
+        finally { early?.Dispose(); }
+    }
+
+    // A worker that failed costs only the time: the size is rasterised here instead.
+    private static IDisposable? TakeAhead(Task<IDisposable?> ahead, int px)
+    {
+        try { return ahead.GetAwaiter().GetResult(); }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.Warning("Rasterising the font at " + px + " px ahead failed (" + e.Message + "): it is rasterised now");
+            return null;
+        }
+    }
+
+    private LoadedFont Load(int px, bool bold, IDisposable? early)
+    {
         var data = bold ? _bold : _regular;
         if (data != null && _space != null && !_spaceFull && px <= SharedMaxSize && _space.Texture.Id != 0)
         {
-            var shared = GlyphPacker.TryLoad(data, px, _codepoints, _space);
+            var blocks = early as GlyphBlocks ?? GlyphPacker.Rasterise(data, px, _codepoints);
+            var shared = blocks != null ? GlyphPacker.TryPlace(blocks, _space) : null;
             if (shared is { } sf) return new LoadedFont(sf, true, owned: true, sharesAtlas: true);
             _spaceFull = true;
             Log.Info("The atlas has no more room for glyphs: fonts from " + px + " px on keep their own texture");
         }
         if (data != null)
         {
-            var font = Raylib.LoadFontFromMemory(".ttf", data, px, _codepoints, _codepoints.Length);
+            var font = early is OwnGlyphs own ? own.Upload() : Raylib.LoadFontFromMemory(".ttf", data, px, _codepoints, _codepoints.Length);
             if (Raylib.IsFontValid(font) && font.GlyphCount > 0)
             {
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
@@ -181,6 +236,8 @@ public sealed unsafe class FontCache : ITextMeasurer, IDisposable
 
     public void Dispose()
     {
+        foreach (var (key, t) in _ahead) TakeAhead(t, key / 2)?.Dispose();
+        _ahead.Clear();
         foreach (var f in _fonts.Values)
         {
             if (f.SharesAtlas) GlyphPacker.Unload(f.Font);
@@ -188,6 +245,77 @@ public sealed unsafe class FontCache : ITextMeasurer, IDisposable
         }
         _fonts.Clear();
         OwnTextures = 0;
+    }
+
+    /// <summary>
+    /// A font of its own rasterised as raylib's LoadFontFromMemory does it (same glyphs, padding and
+    /// atlas image), with only the texture upload left for the main thread.
+    /// </summary>
+    private sealed class OwnGlyphs : IDisposable
+    {
+        // raylib's padding around each glyph in a font atlas of its own.
+        private const int OwnPadding = 4;
+        private GlyphInfo* _glyphs;
+        private Rectangle* _recs;
+        private Raylib_cs.Image _atlas;
+        private readonly int _px, _count;
+
+        private OwnGlyphs(GlyphInfo* glyphs, Rectangle* recs, Raylib_cs.Image atlas, int px, int count)
+        {
+            _glyphs = glyphs;
+            _recs = recs;
+            _atlas = atlas;
+            _px = px;
+            _count = count;
+        }
+
+        public static OwnGlyphs? Rasterise(byte[] ttf, int px, int[] codepoints)
+        {
+            GlyphInfo* glyphs;
+            fixed (byte* d = ttf)
+            fixed (int* cps = codepoints)
+                glyphs = Raylib.LoadFontData(d, ttf.Length, px, cps, codepoints.Length, FontType.Default);
+            if (glyphs == null) return null;
+            int count = codepoints.Length;
+            Rectangle* recs = null;
+            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, count, px, OwnPadding, 0);
+            // As raylib does: each glyph's image becomes its piece of the atlas.
+            for (int i = 0; i < count; i++)
+            {
+                Raylib.UnloadImage(glyphs[i].Image);
+                glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
+            }
+            return new OwnGlyphs(glyphs, recs, atlas, px, count);
+        }
+
+        /// <summary>The font with its texture uploaded (main thread); it owns the glyphs from here on.</summary>
+        public Font Upload()
+        {
+            var font = new Font
+            {
+                BaseSize = _px,
+                GlyphCount = _count,
+                GlyphPadding = OwnPadding,
+                Texture = Raylib.LoadTextureFromImage(_atlas),
+                Recs = _recs,
+                Glyphs = _glyphs,
+            };
+            Raylib.UnloadImage(_atlas);
+            _atlas = default;
+            _glyphs = null;
+            _recs = null;
+            return font;
+        }
+
+        public void Dispose()
+        {
+            if (_glyphs != null) Raylib.UnloadFontData(_glyphs, _count);
+            if (_recs != null) Raylib.MemFree(_recs);
+            if (_atlas.Data != null) Raylib.UnloadImage(_atlas);
+            _glyphs = null;
+            _recs = null;
+            _atlas = default;
+        }
     }
 
     /// <summary>A loaded font with a fast codepoint-to-advance table, mirroring raylib's MeasureTextEx.</summary>

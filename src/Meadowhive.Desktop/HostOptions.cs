@@ -17,6 +17,8 @@ public sealed record HostOptions
     public string? WindowMemoryPath { get; init; }
     /// <summary>A drawing rate asked for on the command line; it wins over the player's setting. Null follows the setting.</summary>
     public Meadowhive.Engine.FrameRateMode? FrameRate { get; init; }
+    /// <summary>Font sizes in pixels (and weight) the first screens draw at a render size: rasterised on workers while the start goes on.</summary>
+    public Func<System.Numerics.Vector2, IEnumerable<(float pixels, bool bold)>>? StartFonts { get; init; }
     /// <summary>Advance the game this many seconds every frame instead of the measured time, so two screenshots of one moment match.</summary>
     public float? FixedFrameSeconds { get; init; }
 

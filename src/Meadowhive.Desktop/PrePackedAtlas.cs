@@ -76,8 +76,10 @@ public static class PrePackedAtlas
     }
 
     /// <summary>The pages packed ahead, when they were packed from exactly these images; else none.</summary>
-    public static PackedPages? TryRead(string root, List<(string path, string file)> images)
+    /// <param name="threads">Threads to check and inflate with (-1: as many as there are cores).</param>
+    public static PackedPages? TryRead(string root, List<(string path, string file)> images, int threads = -1)
     {
+        var parallel = new ParallelOptions { MaxDegreeOfParallelism = threads };
         string dir = Path.Combine(root, Folder), table = Path.Combine(dir, TableFile);
         if (!File.Exists(table)) return null;
         try
@@ -111,7 +113,7 @@ public static class PrePackedAtlas
             }
             if (entries.Count != images.Count) return Stale("the images changed");
             var prints = new string[images.Count];
-            Parallel.For(0, images.Count, i => prints[i] = Fingerprint(images[i].file));
+            Parallel.For(0, images.Count, parallel, i => prints[i] = Fingerprint(images[i].file));
             for (int i = 0; i < images.Count; i++)
                 if (!entries.TryGetValue(images[i].path, out var e) || e.Length < 4 || e[2] + "\t" + e[3] != prints[i]) return Stale("the images changed: " + images[i].path);
 
@@ -121,7 +123,7 @@ public static class PrePackedAtlas
             for (int p = 0; p < pages; p++)
             {
                 packed.Heights[p] = heights[p];
-                packed.Pixels[p] = ReadPage(Path.Combine(dir, PageFile(p)), heights[p], UsedRows(packed, p));
+                packed.Pixels[p] = ReadPage(Path.Combine(dir, PageFile(p)), heights[p], UsedRows(packed, p), parallel);
             }
             // In the order a pack at start lays them out (tallest first), so texture ids come out the same.
             foreach (var (path, file) in images)
@@ -175,7 +177,7 @@ public static class PrePackedAtlas
         }
     }
 
-    private static byte[] ReadPage(string path, int height, int rows)
+    private static byte[] ReadPage(string path, int height, int rows, ParallelOptions parallel)
     {
         var data = File.ReadAllBytes(path);
         using var head = new BinaryReader(new MemoryStream(data));
@@ -193,7 +195,7 @@ public static class PrePackedAtlas
             head.BaseStream.Position = at;
         }
         var pixels = new byte[RowBytes * height];
-        Parallel.For(0, bands, b =>
+        Parallel.For(0, bands, parallel, b =>
         {
             int from = b * BandRows, to = Math.Min(rows, from + BandRows);
             using var z = new ZLibStream(new MemoryStream(data, offsets[b].at, offsets[b].length), CompressionMode.Decompress);

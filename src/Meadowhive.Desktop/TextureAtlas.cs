@@ -170,15 +170,50 @@ public sealed unsafe class TextureAtlas : ITextureSource, IDisposable
         return packed;
     }
 
+    private static readonly object ReadingGate = new();
+    private static (string root, Task<(PackedPages packed, bool ahead, double ms)> pages)? _reading;
+
+    /// <summary>
+    /// Starts reading the pages on a worker (they need no window), so they are in memory by the
+    /// time the window has opened; <see cref="Build"/> for the same folder takes them from there.
+    /// </summary>
+    public static void ReadAhead(string root)
+    {
+        string full = Path.GetFullPath(root);
+        lock (ReadingGate)
+        {
+            if (_reading is { } r && r.root == full) return;
+            // A few threads: the window opens meanwhile and needs the cores more.
+            int threads = Math.Clamp(Environment.ProcessorCount / 4, 1, 3);
+            _reading = (full, Task.Run(() => Read(root, threads)));
+        }
+    }
+
+    private static (PackedPages packed, bool ahead, double ms) Read(string root, int threads = -1)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var images = FindImages(root);
+        var packed = PrePackedAtlas.TryRead(root, images, threads);
+        bool ahead = packed != null;
+        packed ??= Pack(images);
+        return (packed, ahead, clock.Elapsed.TotalMilliseconds);
+    }
+
     /// <summary>Reads every PNG under the folder, or the pages packed ahead when they match the images, and uploads the pages (needs an open window).</summary>
     public static TextureAtlas Build(string root)
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        var images = FindImages(root);
-        var packed = PrePackedAtlas.TryRead(root, images);
-        bool ahead = packed != null;
-        packed ??= Pack(images);
-        long packedMs = clock.ElapsedMilliseconds;
+        Task<(PackedPages packed, bool ahead, double ms)>? reading = null;
+        string full = Path.GetFullPath(root);
+        lock (ReadingGate)
+        {
+            if (_reading is { } r && r.root == full) reading = r.pages;
+            _reading = null;
+        }
+        var (packed, ahead, readMs) = reading?.GetAwaiter().GetResult() ?? Read(root);
+        long waitedMs = clock.ElapsedMilliseconds;
+        StartMarks.Mark("atlas read");
+        clock.Restart();
         var atlas = new TextureAtlas();
         int pages = packed.PageCount;
         atlas.Space = new AtlasSpace(pages - 1, packed.SpaceTop, PageSize, packed.SpaceRows);
@@ -215,7 +250,8 @@ public sealed unsafe class TextureAtlas : ITextureSource, IDisposable
             atlas._byPath[path] = new TextureInfo(id, path, w, h);
         }
         Log.Info("Texture atlas: " + (atlas.Count - packed.Large.Count) + " images on " + pages + " page(s)" + (ahead ? " packed ahead" : "")
-            + ", " + packed.Large.Count + " large image(s) on their own, in " + clock.ElapsedMilliseconds + " ms (" + packedMs + " ms to the pages in memory)");
+            + ", " + packed.Large.Count + " large image(s) on their own; " + readMs.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " ms to the pages in memory"
+            + (reading != null ? " on a worker (waited " + waitedMs + " ms for it)" : "") + ", " + clock.ElapsedMilliseconds + " ms to upload");
         return atlas;
     }
 

@@ -14,6 +14,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        StartMarks.Mark("main");
         var (options, error) = Options.Parse(args);
         if (options == null)
         {
@@ -52,10 +53,33 @@ public static class Program
             return ExitNoDisplay;
         }
 
+        StartMarks.Mark("display");
         Log.OpenFile(LogPath());
         Log.Info(SessionLine(args, options));
+        // The pictures need no window: they are read while the store and the window open.
+        if (!options.Headless) TextureAtlas.ReadAhead(AssetStore.Root);
+        StartMarks.Mark("log");
         try { return Run(options); }
         finally { Log.CloseFile(); }
+    }
+
+    /// <summary>
+    /// Methods the last start compiled are compiled again on spare cores ahead of their first call
+    /// (the runtime's multi-core JIT), from a profile each start leaves in the state folder.
+    /// </summary>
+    private static void StartJitProfile()
+    {
+        try
+        {
+            string folder = SystemFolders.Here().State;
+            Directory.CreateDirectory(folder);
+            System.Runtime.ProfileOptimization.SetProfileRoot(folder);
+            System.Runtime.ProfileOptimization.StartProfile("start.jitprofile");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Info("No profile to start faster with (" + e.Message + ")");
+        }
     }
 
     /// <summary>The session's first line: which build, how it was started and which save it uses.</summary>
@@ -74,6 +98,9 @@ public static class Program
             Console.Error.WriteLine("The saved game is already open in another copy of Meadowhive: " + Path.GetFullPath(savePath));
             return ExitAlreadyOpen;
         }
+        StartMarks.Mark("lock");
+        // Only the copy that holds the save writes the profile: one turned away would leave a short one.
+        StartJitProfile();
         using (saveLock)
         {
             // The store opens and checks its file on a worker while the window opens.
@@ -82,6 +109,7 @@ public static class Program
                 var opened = PreferencesFile.Open(savePath);
                 // The file may only exist now, or be a new one in place of a damaged save.
                 saveLock?.HoldFile();
+                StartMarks.Mark("store (worker)");
                 return opened;
             });
             SqlitePreferences Opened()
@@ -153,6 +181,7 @@ public static class Program
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
             FrameRate = options.FrameRate,
+            StartFonts = options.Demo ? null : StartScene.FirstFonts,
             // A window asked for by size, or a screenshot (of the window asked for), neither uses nor changes the player's window.
             WindowMemoryPath = options.WindowWidth == null && options.ScreenshotPath == null ? WindowMemory.DefaultPath() : null,
         };
@@ -164,10 +193,12 @@ public static class Program
             return ExitNoDisplay;
         }
         var store = openStore();
+        StartMarks.Mark("store");
         host.Idle = store.IdleCheckpoint;
         FilePicker.Backend = SystemFilePicker.Find();
         host.Platform.AllowFolder(store.Folder);
         var scene = FirstScene(options, host.Platform, store);
+        AfterFirstFrame(host, options.Demo ? null : StartScene.WarmedFonts);
         host.Run(scene, store);
         if (options.ScreenshotPath != null && !host.ScreenshotSaved)
         {
@@ -175,6 +206,33 @@ public static class Program
             return ExitNoScreenshot;
         }
         return ExitOk;
+    }
+
+    /// <summary>
+    /// After the first frame: asks for the fonts the loading screen warms (rasterised on workers by the
+    /// time it gets to them, and kept off the cores while the first frame is made), then logs once
+    /// how soon the consent question takes a click (a first start's other half).
+    /// </summary>
+    private static void AfterFirstFrame(DesktopHost host, Func<System.Numerics.Vector2, IEnumerable<(float pixels, bool bold)>>? warmed)
+    {
+        double first = -1;
+        host.FrameDone = _ =>
+        {
+            double now = StartMarks.Now;
+            if (first < 0)
+            {
+                first = now;
+                if (warmed != null) host.Platform.Fonts.Prefetch(warmed(host.Platform.ScreenSize));
+                return;
+            }
+            var popup = host.Scene?.FindObjectOfType<Meadowhive.Game.Framework.PopUps.PopupLegal>();
+            if (popup != null && popup.SceneObject.ActiveInHierarchy)
+            {
+                Log.Info("The consent question takes a click " + ((now - first) * 1000).ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " ms after the first frame");
+                host.FrameDone = null;
+            }
+            else if (now - first > 10) host.FrameDone = null;
+        };
     }
 
     private static Scene FirstScene(Options options, IPlatform platform, SqlitePreferences prefs) =>

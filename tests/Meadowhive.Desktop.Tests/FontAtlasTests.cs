@@ -51,6 +51,36 @@ public class FontAtlasTests : IClassFixture<WindowFixture>
         finally { Raylib.UnloadTexture(tex); }
     }
 
+    // Rasterised ahead on a worker, a font must draw as one loaded at its first use: in the atlas,
+    // on a texture of its own, and when the atlas turned out full (what was made ahead is dropped).
+    [DisplayTheory]
+    [InlineData(24f, false, 1024)]
+    [InlineData(FontCache.SharedMaxSize + 26, true, 1024)]
+    [InlineData(24f, false, 32)]
+    public void A_font_rasterised_ahead_draws_as_one_loaded_at_its_first_use(float size, bool bold, int room)
+    {
+        var blank = Raylib.GenImageColor(room, room, new Color(0, 0, 0, 0));
+        var texA = Raylib.LoadTextureFromImage(blank);
+        var texB = Raylib.LoadTextureFromImage(blank);
+        Raylib.UnloadImage(blank);
+        try
+        {
+            using var atFirstUse = new FontCache(FontLocator.Find(false), FontLocator.Find(true), new AtlasSpace(0, 0, room, room) { Texture = texA });
+            using var ahead = new FontCache(FontLocator.Find(false), FontLocator.Find(true));
+            // Asked for before the atlas is there, as the start does; one size is never used and only freed.
+            ahead.Prefetch(new[] { (size, bold), (size + 3, !bold) });
+            ahead.ShareAtlas(new AtlasSpace(0, 0, room, room) { Texture = texB });
+            AssertSameInk(atFirstUse, ahead, "Größe ¿Señor? “ñandú” 1.23 k", size, bold);
+            Assert.Equal(1, ahead.TakenAhead);
+            Assert.Equal(room > 32 && size <= FontCache.SharedMaxSize, ahead.TextureId(size, bold) == texB.Id);
+        }
+        finally
+        {
+            Raylib.UnloadTexture(texA);
+            Raylib.UnloadTexture(texB);
+        }
+    }
+
     private void AssertSameInk(FontCache a, FontCache b, string text, float size, bool bold)
     {
         var pos = new Vector2(10.3f, 40.6f);
