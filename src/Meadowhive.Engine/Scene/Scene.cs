@@ -68,14 +68,19 @@ public sealed class Scene
     internal readonly List<WorldRenderer> WorldRendererList = new();
     /// <summary>
     /// The alpha of each listed renderer, beside the list: the draw list steps over faded ones
-    /// (a swarm's hidden details) without reaching into the objects. A renderer switched off or
-    /// destroyed gets a positive mark, so the next walk looks at it and drops it.
+    /// (a swarm's hidden details) without reaching into the objects.
     /// </summary>
     internal float[] WorldAlpha = new float[256];
+    /// <summary>Set for a renderer switched off or destroyed: the next walk looks at it and drops it.</summary>
+    internal bool[] WorldCheck = new bool[256];
+    /// <summary>Beside the alpha: each listed renderer's draw data (see <see cref="WorldSlot"/>).</summary>
+    internal WorldSlot[] WorldDraw = new WorldSlot[256];
+    /// <summary>Every live transform's placement inputs, side by side (see <see cref="TransformTable"/>).</summary>
+    internal readonly TransformTable Transforms = new();
 
     private static void RendererGone(Component c)
     {
-        if (c is WorldRenderer { Listed: true } w) w.Scene.WorldAlpha[w.ListSlot] = 1f;
+        if (c is WorldRenderer { Listed: true } w) w.Scene.WorldCheck[w.ListSlot] = true;
     }
 
     /// <summary>Enabled cameras, lowest depth first.</summary>
@@ -187,6 +192,19 @@ public sealed class Scene
     {
         into.Add(o);
         foreach (var c in o.Transform.ChildList) if (!c.SceneObject.IsDestroyed) CollectTree(c.SceneObject, into);
+    }
+
+    // The removed tree leaves the table. A child made under it after it was destroyed is not
+    // destroyed itself: it keeps its entry, hanging from one that never counts as live.
+    private static void Release(Transform t)
+    {
+        t.Release();
+        for (int i = 0; i < t.ChildList.Count; i++)
+        {
+            var c = t.ChildList[i];
+            if (c.SceneObject.IsDestroyed) Release(c);
+            else c.Orphan();
+        }
     }
 
     internal void Reparent(Transform t, Transform? parent)
@@ -348,10 +366,16 @@ public sealed class Scene
             if (c is WorldRenderer { Listed: false } w)
             {
                 w.Listed = true;
-                w.Xf = w.SceneObject.Transform;
                 w.ListSlot = WorldRendererList.Count;
-                if (WorldAlpha.Length == w.ListSlot) Array.Resize(ref WorldAlpha, w.ListSlot * 2);
+                if (WorldAlpha.Length == w.ListSlot)
+                {
+                    Array.Resize(ref WorldAlpha, w.ListSlot * 2);
+                    Array.Resize(ref WorldCheck, w.ListSlot * 2);
+                    Array.Resize(ref WorldDraw, w.ListSlot * 2);
+                }
                 WorldAlpha[w.ListSlot] = w.Color.A;
+                WorldCheck[w.ListSlot] = false;
+                w.Describe(ref WorldDraw[w.ListSlot]);
                 WorldRendererList.Add(w);
             }
             if (!c.Started) _pendingStart.Add(c);
@@ -495,6 +519,7 @@ public sealed class Scene
             {
                 var t = o.Transform;
                 if (t.Parent != null) t.Parent.ChildList.Remove(t); else _roots.Remove(t);
+                Release(t);
             }
             _removals.Clear();
         }
