@@ -43,6 +43,32 @@ internal sealed class TransformTable
         return slot;
     }
 
+    /// <summary>The slot's local point in the world, with the same arithmetic as <see cref="Transform.TransformPoint"/>.</summary>
+    public Vector3 Point(int slot, Vector3 local)
+    {
+        while (true)
+        {
+            ref readonly var n = ref Nodes[slot];
+            var scaled = local * n.LocalScale;
+            if (n.LocalRotation != 0f)
+            {
+                float r = n.LocalRotation * (MathF.PI / 180f);
+                float c = MathF.Cos(r), s = MathF.Sin(r);
+                scaled = new Vector3(scaled.X * c - scaled.Y * s, scaled.X * s + scaled.Y * c, scaled.Z);
+            }
+            local = scaled + n.LocalPosition + (n.HasRect ? Owners[slot]!.AnchorOffset() : Vector3.Zero);
+            if (n.Parent < 0) return local;
+            slot = n.Parent;
+        }
+    }
+
+    /// <summary>The slot's world scale ignoring rotation, multiplied root first as <see cref="Transform.LossyScale"/> does.</summary>
+    public Vector3 LossyScale(int slot)
+    {
+        ref readonly var n = ref Nodes[slot];
+        return n.Parent < 0 ? n.LocalScale : LossyScale(n.Parent) * n.LocalScale;
+    }
+
     public void Free(int slot)
     {
         Nodes[slot] = default;
