@@ -9,8 +9,9 @@ namespace Meadowhive.Engine.Tests;
 public class DrawListGatherTests
 {
     private const string Flower = "Project/Images/Worldspace/img_flower01";
+    private const string Leaf = "Project/Images/Worldspace/img_leaf";
 
-    private sealed record Drawn(SceneObject Owner, DrawKind Kind, Vector2 Position, Vector2 Size, Vector2 Origin, float Rotation, Color Color);
+    private sealed record Drawn(SceneObject Owner, DrawKind Kind, Vector2 Position, Vector2 Size, Vector2 Origin, float Rotation, Color Color, int Texture, RectF Source);
 
     [Theory]
     [InlineData(1)]
@@ -20,6 +21,7 @@ public class DrawListGatherTests
     {
         var ui = new UiScene();
         ui.Platform.TextureTable.Add(Flower, 200, 100);
+        ui.Platform.TextureTable.Add(Leaf, 50, 80);
         // A wide view: however deep the tree grows, only the pieces sent far away fall outside it.
         var camera = ui.Scene.CreateObject("Camera").Add<Camera>(c => c.OrthographicSize = 1000f);
         var rng = new Random(seed);
@@ -32,9 +34,9 @@ public class DrawListGatherTests
             for (int k = 0, n = rng.Next(1, 6); k < n; k++) Change(ui.Scene, rng, objects);
             ui.Step();
             var expected = FreshWalk(ui.Scene, camera);
-            var actual = ui.Commands().Select(c => new Drawn(c.Owner!, c.Kind, c.Position, c.Size, c.Origin, c.Rotation, c.Color)).ToList();
+            var actual = ui.Commands().Select(c => new Drawn(c.Owner!, c.Kind, c.Position, c.Size, c.Origin, c.Rotation, c.Color, c.TextureId, c.Source)).ToList();
             Assert.True(expected.SequenceEqual(actual),
-                $"frame {frame}:\n expected {string.Join(", ", expected.Select(d => d.Owner.Name))}\n drawn    {string.Join(", ", actual.Select(d => d.Owner.Name))}");
+                $"frame {frame}: {string.Join("; ", expected.Except(actual).Select(d => d.ToString()))}\n expected {string.Join(", ", expected.Select(d => d.Owner.Name))}\n drawn    {string.Join(", ", actual.Select(d => d.Owner.Name))}");
         }
     }
 
@@ -72,7 +74,7 @@ public class DrawListGatherTests
         var o = live[rng.Next(live.Count)];
         var t = o.Transform;
         var r = o.GetComponent<WorldRenderer>()!;
-        switch (rng.Next(13))
+        switch (rng.Next(15))
         {
             case 0: t.LocalPosition = GridPoint(rng); break;
             case 1: t.LocalRotation = rng.Next(4) * 30f; break;
@@ -91,7 +93,16 @@ public class DrawListGatherTests
                 if (r is SpriteRenderer s) s.Size = new Vector2(0.1f * rng.Next(1, 4), 0.1f);
                 else ((ShapeRenderer)r).Pivot = new Vector2(0f, 1f);
                 break;
-            // Far out of view: left out, and back in when it returns.
+            case 13:
+                if (r is SpriteRenderer s2)
+                {
+                    s2.Sprite = s2.Sprite == Flower ? Leaf : Flower;
+                    s2.FlipX = !s2.FlipX;
+                }
+                else ((ShapeRenderer)r).Fill = 0.5f;
+                break;
+            case 14: r.Color = new Color(0.5f, 1f, 0.25f, r.Color.A); break;
+            // Far out of view (a parent's turn may carry it off in y): left out, and back in when it returns.
             case 11: t.LocalPosition = new Vector3(40_000f, 0, 0); break;
             // Switched off and on again, or moved and put back, within one frame.
             case 12:
@@ -122,14 +133,25 @@ public class DrawListGatherTests
         var screen = scene.ScreenSize;
         Vector2 ToScreen(Vector3 w) => new(screen.X * 0.5f + (w.X - cam.X) * ppu, screen.Y * 0.5f - (w.Y - cam.Y) * ppu);
         var drawn = new List<Drawn>();
+        var assets = scene.Assets;
         foreach (var (r, p, scale, rot) in found)
         {
-            if (p.Shift.X < view.X || p.Shift.X > view.XMax) continue;
+            if (p.Shift.X < view.X || p.Shift.X > view.XMax || p.Shift.Y < view.Y || p.Shift.Y > view.YMax) continue;
             var abs = new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y));
             var (size, pivot) = r is SpriteRenderer s ? (s.Size, s.Pivot) : (((ShapeRenderer)r).Size, ((ShapeRenderer)r).Pivot);
             var px = size * abs * ppu;
-            drawn.Add(new Drawn(r.SceneObject, r is SpriteRenderer ? DrawKind.Sprite : DrawKind.Rect,
-                ToScreen(p.Shift), px, new Vector2(pivot.X, 1f - pivot.Y) * px, -rot, r.Color));
+            var origin = new Vector2(pivot.X, 1f - pivot.Y) * px;
+            if (r is SpriteRenderer sprite)
+            {
+                var tex = assets.Texture(sprite.Sprite)!;
+                var source = new RectF(0, 0, sprite.FlipX ^ (scale.X < 0f) ? -tex.Width : tex.Width, scale.Y < 0f ? -tex.Height : tex.Height);
+                drawn.Add(new Drawn(r.SceneObject, DrawKind.Sprite, ToScreen(p.Shift), px, origin, -rot, r.Color, tex.Id, source));
+            }
+            else
+            {
+                float fill = ((ShapeRenderer)r).Fill;
+                drawn.Add(new Drawn(r.SceneObject, DrawKind.Rect, ToScreen(p.Shift), new Vector2(px.X * fill, px.Y), origin, -rot, r.Color, 0, default));
+            }
         }
         return drawn;
     }

@@ -85,11 +85,13 @@ public sealed partial class DrawList
             for (int i = 0; i < _worldCount; i++)
             {
                 ref readonly var e = ref _world[_worldOrder[i].Index];
-                switch (e.Renderer)
+                // Sprites and shapes are drawn from the flat draw data; only a label reaches into its renderer.
+                ref var d = ref _draw[e.Slot];
+                switch (d.Type)
                 {
-                    case SpriteRenderer s: EmitSprite(scene, map, view, ppu, s, e); break;
-                    case ShapeRenderer sh: EmitShape(map, view, ppu, sh, e); break;
-                    case WorldLabel l: EmitWorldLabel(scene, map, view, ppu, l, e); break;
+                    case WorldSlot.Sprite: EmitSprite(scene, map, view, ppu, ref d, e); break;
+                    case WorldSlot.Shape: EmitShape(map, view, ppu, d, e); break;
+                    default: if (e.Renderer is WorldLabel l) EmitWorldLabel(scene, map, view, ppu, l, e); break;
                 }
             }
         }
@@ -300,7 +302,10 @@ public sealed partial class DrawList
             _worldOrder[_worldCount] = new WorldOrder(d.SortingOrder, position.Y, d.Seq, _worldCount);
             _worldCount++;
         }
-        renderers.RemoveRange(keep, renderers.Count - keep);
+        int dropped = renderers.Count - keep;
+        renderers.RemoveRange(keep, dropped);
+        // The draw data holds the object: let go of the dropped ones.
+        Array.Clear(draw, keep, dropped);
     }
 
     /// <summary>
@@ -385,42 +390,46 @@ public sealed partial class DrawList
         return RectF.FromMinMax(pos + lo, pos + hi);
     }
 
-    private void EmitSprite(Scene scene, in ScreenMap cam, RectF view, float ppu, SpriteRenderer s, in WorldEntry e)
+    private void EmitSprite(Scene scene, in ScreenMap cam, RectF view, float ppu, ref WorldSlot d, in WorldEntry e)
     {
-        if (string.IsNullOrEmpty(s.Sprite)) return;
+        if (!d.HasSprite) return;
         TextureInfo? tex = null;
-        if (s.Size == Vector2.Zero && (tex = s.Texture(scene.Assets)) == null) return;
+        if (d.Size == Vector2.Zero && (tex = TextureOf(scene, ref d, e)) == null) return;
         var scale = e.Scale;
-        var size = tex != null ? new Vector2(tex.Width, tex.Height) / SpriteRenderer.PixelsPerUnit : s.Size;
+        var size = tex != null ? new Vector2(tex.Width, tex.Height) / SpriteRenderer.PixelsPerUnit : d.Size;
         size *= new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y));
         if (size.X <= 0f || size.Y <= 0f) return;
         var pos3 = e.Position;
         var pos = new Vector2(pos3.X, pos3.Y);
         float rot = e.Rotation;
-        if (!Overlaps(RotatedBounds(pos, size, s.Pivot, rot), view)) return;
+        if (!Overlaps(RotatedBounds(pos, size, d.Pivot, rot), view)) return;
         // A sized sprite looks its texture up only once it is known to be in view.
-        if (tex == null && (tex = s.Texture(scene.Assets)) == null) return;
+        if (tex == null && (tex = TextureOf(scene, ref d, e)) == null) return;
 
-        bool flipX = s.FlipX ^ (scale.X < 0f), flipY = s.FlipY ^ (scale.Y < 0f);
+        bool flipX = d.FlipX ^ (scale.X < 0f), flipY = d.FlipY ^ (scale.Y < 0f);
         ref var c = ref Add(DrawKind.Sprite);
         c.Position = cam.ToScreen(pos3);
         c.Size = size * ppu;
-        c.Origin = new Vector2(s.Pivot.X, 1f - s.Pivot.Y) * c.Size;
+        c.Origin = new Vector2(d.Pivot.X, 1f - d.Pivot.Y) * c.Size;
         c.Rotation = -rot;
-        c.Color = s.Color;
+        c.Color = d.Color;
         c.TextureId = tex.Id;
         c.Source = new RectF(0, 0, flipX ? -tex.Width : tex.Width, flipY ? -tex.Height : tex.Height);
-        c.Owner = s.SceneObject;
+        c.Owner = d.Owner;
     }
 
-    private void EmitShape(in ScreenMap cam, RectF view, float ppu, ShapeRenderer sh, in WorldEntry e)
+    /// <summary>The sprite's texture, kept in its draw data once found (a missing one is asked for again through the renderer).</summary>
+    private static TextureInfo? TextureOf(Scene scene, ref WorldSlot d, in WorldEntry e) =>
+        d.Texture ??= ((SpriteRenderer)e.Renderer).Texture(scene.Assets);
+
+    private void EmitShape(in ScreenMap cam, RectF view, float ppu, in WorldSlot sh, in WorldEntry e)
     {
         var scale = e.Scale;
         var size = sh.Size * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y));
         var pos3 = e.Position;
         var pos = new Vector2(pos3.X, pos3.Y);
         float rot = e.Rotation;
-        if (sh.Shape == ShapeKind.Circle)
+        if (sh.Kind == WorldSlot.Circle)
         {
             float d = size.X;
             if (d <= 0f) return;
@@ -432,7 +441,7 @@ public sealed partial class DrawList
             c.Radius = d * 0.5f * ppu;
             c.Size = new Vector2(d * ppu);
             c.Color = sh.Color;
-            c.Owner = sh.SceneObject;
+            c.Owner = sh.Owner;
             return;
         }
         float fill = Math.Clamp(sh.Fill, 0f, 1f);
@@ -446,7 +455,7 @@ public sealed partial class DrawList
         r.Rotation = -rot;
         r.Radius = MathF.Min(sh.CornerRadius * ppu, MathF.Min(r.Size.X, r.Size.Y) * 0.5f);
         r.Color = sh.Color;
-        r.Owner = sh.SceneObject;
+        r.Owner = sh.Owner;
     }
 
     private void EmitWorldLabel(Scene scene, in ScreenMap cam, RectF view, float ppu, WorldLabel l, in WorldEntry e)

@@ -13,7 +13,9 @@ public abstract class WorldRenderer : Component
         set
         {
             _color = value;
-            if (Listed) Scene.WorldAlpha[ListSlot] = value.A;
+            if (!Listed) return;
+            Scene.WorldAlpha[ListSlot] = value.A;
+            Scene.WorldDraw[ListSlot].Color = value;
         }
     }
 
@@ -47,14 +49,16 @@ public abstract class WorldRenderer : Component
     /// <summary>What the draw list reads without reaching into the renderer, written when listed.</summary>
     internal void Describe(ref WorldSlot d)
     {
+        d = default;
         d.Node = SceneObject.Transform.Slot;
         d.SortingOrder = _sortingOrder;
         d.Seq = Seq;
-        d.DrawStamp = 0;
+        d.Color = _color;
+        d.Owner = SceneObject;
         Extent(ref d);
     }
 
-    /// <summary>The shape's part of the draw data: what the cull test needs.</summary>
+    /// <summary>The type's part of the draw data: what the cull test and the drawing read.</summary>
     private protected virtual void Extent(ref WorldSlot d) => d.Kind = WorldSlot.AlwaysTest;
 
     /// <summary>Writes the shape's part again after a field it depends on changed.</summary>
@@ -72,13 +76,23 @@ public abstract class WorldRenderer : Component
 internal struct WorldSlot
 {
     public const byte AlwaysTest = 0, Rect = 1, Circle = 2, TextureSized = 3;
+    public const byte Label = 0, Sprite = 1, Shape = 2;
 
     public int Node;
     public int SortingOrder;
     public long Seq;
+    /// <summary>How the cull test treats it.</summary>
     public byte Kind;
+    /// <summary>Which renderer type draws it.</summary>
+    public byte Type;
     public Vector2 Size;
     public Vector2 Pivot;
+    public Color Color;
+    public SceneObject Owner;
+    /// <summary>A sprite's texture once looked up (null: ask the renderer); a shape's fill and corners.</summary>
+    public TextureInfo? Texture;
+    public bool HasSprite, FlipX, FlipY;
+    public float Fill, CornerRadius;
     // Where the draw list placed this renderer last frame, so the next sort starts from there.
     public int DrawRank;
     public long DrawStamp;
@@ -92,13 +106,16 @@ public sealed class SpriteRenderer : WorldRenderer
     private Vector2 _size;
     private Vector2 _pivot = new(0.5f, 0.5f);
 
+    private string _sprite = "";
+    private bool _flipX, _flipY;
+
     /// <summary>Texture path under assets, for example "Project/Images/Worldspace/img_flower01".</summary>
-    public string Sprite = "";
+    public string Sprite { get => _sprite; set { _sprite = value; ExtentChanged(); } }
     public Vector2 Size { get => _size; set { _size = value; ExtentChanged(); } }
     /// <summary>0..1 inside the sprite; the transform's position sits at the pivot.</summary>
     public Vector2 Pivot { get => _pivot; set { _pivot = value; ExtentChanged(); } }
-    public bool FlipX;
-    public bool FlipY;
+    public bool FlipX { get => _flipX; set { _flipX = value; ExtentChanged(); } }
+    public bool FlipY { get => _flipY; set { _flipY = value; ExtentChanged(); } }
 
     // The texture last looked up for Sprite, so a crowd of sprites skips a path look-up each a frame.
     private string? _lookedUp;
@@ -108,15 +125,21 @@ public sealed class SpriteRenderer : WorldRenderer
     private protected override void Extent(ref WorldSlot d)
     {
         d.Kind = _size == Vector2.Zero ? WorldSlot.TextureSized : WorldSlot.Rect;
+        d.Type = WorldSlot.Sprite;
         d.Size = _size;
         d.Pivot = _pivot;
+        d.HasSprite = !string.IsNullOrEmpty(_sprite);
+        d.FlipX = _flipX;
+        d.FlipY = _flipY;
+        // Looked up again through the renderer, which keeps the texture for its path.
+        d.Texture = null;
     }
 
     internal TextureInfo? Texture(AssetStore assets)
     {
-        if (ReferenceEquals(_lookedUp, Sprite) && ReferenceEquals(_store, assets)) return _texture;
-        _texture = assets.Texture(Sprite);
-        _lookedUp = Sprite;
+        if (ReferenceEquals(_lookedUp, _sprite) && ReferenceEquals(_store, assets)) return _texture;
+        _texture = assets.Texture(_sprite);
+        _lookedUp = _sprite;
         _store = assets;
         return _texture;
     }
@@ -135,16 +158,21 @@ public sealed class ShapeRenderer : WorldRenderer
     /// <summary>World units; for a circle, X is the diameter.</summary>
     public Vector2 Size { get => _size; set { _size = value; ExtentChanged(); } }
     public Vector2 Pivot { get => _pivot; set { _pivot = value; ExtentChanged(); } }
+    private float _cornerRadius, _fill = 1f;
+
     /// <summary>Corner radius in world units for rectangles.</summary>
-    public float CornerRadius;
+    public float CornerRadius { get => _cornerRadius; set { _cornerRadius = value; ExtentChanged(); } }
     /// <summary>0..1: the part of the width drawn from the left (bars).</summary>
-    public float Fill = 1f;
+    public float Fill { get => _fill; set { _fill = value; ExtentChanged(); } }
 
     private protected override void Extent(ref WorldSlot d)
     {
         d.Kind = _shape == ShapeKind.Circle ? WorldSlot.Circle : WorldSlot.Rect;
+        d.Type = WorldSlot.Shape;
         d.Size = _size;
         d.Pivot = _pivot;
+        d.Fill = _fill;
+        d.CornerRadius = _cornerRadius;
     }
 }
 
