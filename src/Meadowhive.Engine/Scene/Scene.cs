@@ -11,8 +11,12 @@ public sealed class Scene
 {
     private readonly List<Transform> _roots = new();
     private readonly List<Component> _updaters = new();
+    // The listed updaters split by what they override, so each pass visits only its own (a swarm's
+    // bees update and their faders update late: neither pass walks the other's thousands).
     private Component[] _updateSnapshot = Array.Empty<Component>();
     private int _updateSnapshotCount;
+    private Component[] _lateSnapshot = Array.Empty<Component>();
+    private int _lateSnapshotCount;
     private bool _updatersDirty;
     private readonly List<Component> _pendingStart = new();
     private readonly List<Component> _startBatch = new();
@@ -154,6 +158,7 @@ public sealed class Scene
                     var c = list[k];
                     if (c.Destroyed || c.Destroying) continue;
                     c.Destroying = true;
+                    if (c.InUpdaters) _updatersDirty = true;
                     if (c.EnabledCalled) { c.EnabledCalled = false; RendererGone(c); Invoke(c, "OnDisable", static x => x.OnDisable()); }
                     if (c.Awoken) Invoke(c, "OnDestroy", static x => x.OnDestroy());
                     c.Destroyed = true;
@@ -161,7 +166,6 @@ public sealed class Scene
             }
         }
         finally { ReturnObjectList(all); }
-        _updatersDirty = true;
         _removals.Add(obj);
     }
 
@@ -173,7 +177,7 @@ public sealed class Scene
         if (c.EnabledCalled) { c.EnabledCalled = false; RendererGone(c); Invoke(c, "OnDisable", static x => x.OnDisable()); }
         if (c.Awoken) Invoke(c, "OnDestroy", static x => x.OnDestroy());
         c.Destroyed = true;
-        _updatersDirty = true;
+        if (c.InUpdaters) _updatersDirty = true;
         _componentRemovals.Add(c);
     }
 
@@ -313,7 +317,8 @@ public sealed class Scene
         {
             c.EnabledCalled = false;
             RendererGone(c);
-            _updatersDirty = true;
+            // Only a listed updater makes the update lists stale (a label switched off does not).
+            if (c.InUpdaters) _updatersDirty = true;
             Invoke(c, "OnDisable", static x => x.OnDisable());
         }
     }
@@ -405,7 +410,7 @@ public sealed class Scene
                     if (!c.EnabledCalled || c.Destroyed) continue;
                     c.EnabledCalled = false;
                     RendererGone(c);
-                    _updatersDirty = true;
+                    if (c.InUpdaters) _updatersDirty = true;
                     Invoke(c, "OnDisable", static x => x.OnDisable());
                 }
             }
@@ -462,13 +467,13 @@ public sealed class Scene
         for (int i = 0; i < _updateSnapshotCount; i++)
         {
             var c = _updateSnapshot[i];
-            if (!c.EnabledCalled || c.Destroyed || !c.Started || !c.WantsUpdate) continue;
+            if (!c.EnabledCalled || c.Destroyed || !c.Started) continue;
             try { c.Update(); } catch (Exception e) { ReportError(c, "Update", e); }
         }
-        for (int i = 0; i < _updateSnapshotCount; i++)
+        for (int i = 0; i < _lateSnapshotCount; i++)
         {
-            var c = _updateSnapshot[i];
-            if (!c.EnabledCalled || c.Destroyed || !c.Started || !c.WantsLateUpdate) continue;
+            var c = _lateSnapshot[i];
+            if (!c.EnabledCalled || c.Destroyed || !c.Started) continue;
             try { c.LateUpdate(); } catch (Exception e) { ReportError(c, "LateUpdate", e); }
         }
 
@@ -492,10 +497,22 @@ public sealed class Scene
             c.InUpdaters = false;
             return true;
         });
-        if (_updateSnapshot.Length < _updaters.Count) _updateSnapshot = new Component[Math.Max(16, _updaters.Count * 2)];
-        _updaters.CopyTo(_updateSnapshot);
-        for (int i = _updaters.Count; i < _updateSnapshotCount; i++) _updateSnapshot[i] = null!;
-        _updateSnapshotCount = _updaters.Count;
+        _updateSnapshotCount = Snapshot(ref _updateSnapshot, _updateSnapshotCount, late: false);
+        _lateSnapshotCount = Snapshot(ref _lateSnapshot, _lateSnapshotCount, late: true);
+    }
+
+    private int Snapshot(ref Component[] into, int had, bool late)
+    {
+        if (into.Length < _updaters.Count) into = new Component[Math.Max(16, _updaters.Count * 2)];
+        int n = 0;
+        for (int i = 0; i < _updaters.Count; i++)
+        {
+            var c = _updaters[i];
+            if (late ? c.WantsLateUpdate : c.WantsUpdate) into[n++] = c;
+        }
+        // Let go of components no longer listed.
+        if (had > n) Array.Clear(into, n, had - n);
+        return n;
     }
 
     private void ProcessRemovals()
