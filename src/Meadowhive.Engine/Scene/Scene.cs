@@ -283,10 +283,27 @@ public sealed class Scene
     /// <summary>The first component of the type on an active object, or none.</summary>
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
-        foreach (var o in AllObjects(includeInactive))
+        // Walked in place, in the order of AllObjects: callers look now and then during play.
+        for (int i = 0; i < _roots.Count; i++)
         {
-            var c = o.GetComponent<T>();
-            if (c != null) return c;
+            var found = FindObjectOfType<T>(_roots[i], includeInactive);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    private static T? FindObjectOfType<T>(Transform t, bool includeInactive) where T : class
+    {
+        var o = t.SceneObject;
+        if (o.IsDestroyed || o.Building) return null;
+        if (!includeInactive && !o.ActiveSelf) return null;
+        var c = o.GetComponent<T>();
+        if (c != null) return c;
+        var children = t.ChildList;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var found = FindObjectOfType<T>(children[i], includeInactive);
+            if (found != null) return found;
         }
         return null;
     }

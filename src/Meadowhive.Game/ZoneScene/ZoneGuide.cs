@@ -74,7 +74,7 @@ public sealed class ZoneGuide : Component
         if ((_nextCheck -= dt) > 0f) return;
         _nextCheck = CheckSeconds;
         double balance = Bank.Balance.TryGetValue(CurrencyType.Nectar, out var b) ? b : 0;
-        double cheapest = CheapestPurchase(level.Zone);
+        double cheapest = CheapestNow(level.Zone);
         _idle = balance >= cheapest ? 0f : _idle + CheckSeconds;
         bool mark = NextZoneLocked() && (BarracksAffordable(balance) || _idle >= IdleSeconds);
         SetMarked(mark);
@@ -175,7 +175,47 @@ public sealed class ZoneGuide : Component
     private bool NextZoneLocked()
     {
         var zones = Scene.FindObjectOfType<ZoneManager>()?.Zones;
-        return zones != null && zones.Any(z => !z.IsUnlocked);
+        if (zones == null) return false;
+        foreach (var z in zones) if (!z.IsUnlocked) return true;
+        return false;
+    }
+
+    // What the cheapest purchase was worked out from: the zone, each flower's and honeycomb's
+    // level (-1 while locked) and the bees. The price is worked out again only when one of them
+    // changed, so the check every half second builds no price objects in steady play.
+    private Zone? _pricedZone;
+    private int[] _pricedState = Array.Empty<int>();
+    private double _cheapest;
+
+    private double CheapestNow(Zone zone)
+    {
+        int n = zone.Generators.Count + zone.Storages.Count + 2;
+        bool same = ReferenceEquals(zone, _pricedZone) && _pricedState.Length == n;
+        if (!same) _pricedState = new int[n];
+        int k = 0;
+        foreach (var g in zone.Generators) same &= Keep(ref k, g.IsUnlocked ? g.GeneratorData.Level : -1);
+        foreach (var st in zone.Storages) same &= Keep(ref k, st.IsUnlocked ? st.StorageData.Level : -1);
+        same &= Keep(ref k, zone.WorkerAmount);
+        same &= Keep(ref k, zone.WorkerLevel);
+        if (same) return _cheapest;
+        _pricedZone = zone;
+        _cheapest = CheapestPurchase(zone);
+        return _cheapest;
+    }
+
+    private bool Keep(ref int k, int value)
+    {
+        bool same = _pricedState[k] == value;
+        _pricedState[k++] = value;
+        return same;
+    }
+
+    private readonly Dictionary<int, string> _barracksKeys = new();
+
+    private string BarracksKey(int zoneID)
+    {
+        if (!_barracksKeys.TryGetValue(zoneID, out var key)) _barracksKeys[zoneID] = key = SaveKeys.BarracksIsUnlocked(zoneID, 0);
+        return key;
     }
 
     /// <summary>
@@ -189,9 +229,11 @@ public sealed class ZoneGuide : Component
         foreach (var tile in zones)
         {
             if (!tile.IsUnlocked) continue;
-            var next = zones.FirstOrDefault(z => z.ZoneID == tile.ZoneID + 1);
+            Zone? next = null;
+            foreach (var z in zones)
+                if (z.ZoneID == tile.ZoneID + 1) { next = z; break; }
             if (next == null || next.IsUnlocked || DataManager.GetBarracksDataCount(tile.ZoneID) == 0) continue;
-            if (SavedGame.Has(SaveKeys.BarracksIsUnlocked(tile.ZoneID, 0))) continue;
+            if (SavedGame.Has(BarracksKey(tile.ZoneID))) continue;
             if (balance >= DataManager.GetBarracksData(0, tile.ZoneID).Cost.Amount) return true;
         }
         return false;
