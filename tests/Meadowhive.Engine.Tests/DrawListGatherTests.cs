@@ -40,6 +40,34 @@ public class DrawListGatherTests
         }
     }
 
+    // A renderer dropped from the list leaves its place to the last one, which must still be
+    // looked at: switched off in the same frame, it must not be drawn.
+    [Fact]
+    public void Renderers_switched_off_together_at_both_ends_of_the_list_are_all_dropped()
+    {
+        var ui = new UiScene();
+        ui.Platform.TextureTable.Add(Flower, 200, 100);
+        ui.Scene.CreateObject("Camera").AddComponent<Camera>();
+        var sprites = new[] { "A", "B", "C", "D" }.Select(n =>
+        {
+            var s = ui.Scene.CreateObject(n).AddComponent<SpriteRenderer>();
+            s.Sprite = Flower;
+            s.Size = new Vector2(0.2f);
+            return s;
+        }).ToArray();
+        ui.Step();
+
+        sprites[0].Enabled = false;
+        ui.Scene.Destroy(sprites[3].SceneObject);
+        sprites[2].Enabled = false;
+        ui.Step(2);
+
+        Assert.Equal(new[] { "B" }, ui.Commands().Select(c => c.Owner!.Name));
+        sprites[0].Enabled = true;
+        ui.Step();
+        Assert.Equal(new[] { "A", "B" }, ui.Commands().Select(c => c.Owner!.Name));
+    }
+
     // Positions on a quarter grid and orders from two values, so many pieces tie on both keys.
     private static Vector3 GridPoint(Random rng) => new((rng.Next(9) - 4) * 0.25f, (rng.Next(9) - 4) * 0.25f, 0);
 
