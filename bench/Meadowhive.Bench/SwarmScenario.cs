@@ -18,6 +18,12 @@ public sealed class SwarmScenario : IScenario
 
     public SwarmScenario(int bees = Bees, double target = 2.0)
     {
+        // BENCH_BEES sets another count, for the cost-per-bee curve (the target then scales with it).
+        if (int.TryParse(Environment.GetEnvironmentVariable("BENCH_BEES"), out int n) && n >= 0)
+        {
+            target = target * Math.Max(n, 50) / Math.Max(bees, 50);
+            bees = n;
+        }
         _bees = bees;
         _target = target;
     }

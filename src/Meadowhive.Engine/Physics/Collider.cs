@@ -17,6 +17,8 @@ public abstract class Collider : Component
     internal int Id;
     /// <summary>Index in the physics world's list while registered, else -1.</summary>
     internal int Slot = -1;
+    /// <summary>The transform's table slot, taken when registered.</summary>
+    internal int Node;
 
     private protected Collider() { }
 
@@ -33,12 +35,23 @@ public abstract class Collider : Component
     /// <summary>True when the world point lies inside the current geometry.</summary>
     public bool OverlapPoint(Vector2 world) => Shape().Contains(world);
 
-    /// <summary>The area in world space now.</summary>
+    /// <summary>The area in world space now, read from the scene's transform table (a swarm's areas then never reach into their transforms).</summary>
     internal ColliderShape Shape()
     {
-        var t = Transform;
-        var c = t.TransformPoint(new Vector3(Offset.X, Offset.Y, 0f));
-        var s = t.LossyScale;
+        Vector3 c, s;
+        // The table entry is known good while the area is registered (its object is not gone).
+        if (Slot >= 0)
+        {
+            var table = Scene.Transforms;
+            c = table.Point(Node, new Vector3(Offset.X, Offset.Y, 0f));
+            s = table.LossyScale(Node);
+        }
+        else
+        {
+            var t = Transform;
+            c = t.TransformPoint(new Vector3(Offset.X, Offset.Y, 0f));
+            s = t.LossyScale;
+        }
         return MakeShape(new Vector2(c.X, c.Y), new Vector2(MathF.Abs(s.X), MathF.Abs(s.Y)));
     }
 

@@ -9,6 +9,10 @@ public sealed partial class PhysicsWorld
     private ColliderShape[] _shapes = new ColliderShape[64];
     // Whether each area is a trigger: a pair of plain areas reports nothing, so it is never tested.
     private bool[] _isTrigger = new bool[64];
+    // Each area's identity and its object's transform slot, read once a frame, so a touching pair
+    // is told apart and keyed without reaching into the two areas again.
+    private int[] _id = new int[64];
+    private int[] _node = new int[64];
     private int[] _large = new int[16];
     private bool[] _isLarge = new bool[64];
     private int _largeCount;
@@ -31,6 +35,8 @@ public sealed partial class PhysicsWorld
             _shapes = new ColliderShape[Math.Max(n, _shapes.Length * 2)];
             _isLarge = new bool[_shapes.Length];
             _isTrigger = new bool[_shapes.Length];
+            _id = new int[_shapes.Length];
+            _node = new int[_shapes.Length];
         }
 
         float sum = 0f;
@@ -40,6 +46,8 @@ public sealed partial class PhysicsWorld
             var s = c.Shape();
             _shapes[i] = s;
             _isTrigger[i] = c.IsTrigger;
+            _id[i] = c.Id;
+            _node[i] = c.Node;
             sum += MathF.Max(s.Half.X, s.Half.Y) * 2f;
         }
         // Cells about the size of an average area keep each area in a few cells.
@@ -124,10 +132,9 @@ public sealed partial class PhysicsWorld
         ref readonly var sa = ref _shapes[a];
         ref readonly var sb = ref _shapes[b];
         if (!sa.Overlaps(sb)) return;
-        var ca = _colliders[a];
-        var cb = _colliders[b];
-        if (ca.SceneObject == cb.SceneObject) return;
-        Touch(ca, cb);
+        // Two areas on one object share its transform slot.
+        if (_node[a] == _node[b]) return;
+        Touch(a, b);
     }
 
     private int CellOf(float v)

@@ -39,6 +39,7 @@ public sealed partial class PhysicsWorld
     {
         if (c.Slot >= 0) return;
         if (c.Id == 0) c.Id = ++_nextId;
+        c.Node = c.Transform.Slot;
         c.Slot = _colliders.Count;
         _colliders.Add(c);
     }
@@ -106,18 +107,18 @@ public sealed partial class PhysicsWorld
         _handlers.Clear();
     }
 
-    /// <summary>Called by the broad phase for each overlapping candidate pair.</summary>
-    private void Touch(Collider a, Collider b)
+    /// <summary>Called by the broad phase for each overlapping candidate pair (indices into this frame's areas).</summary>
+    private void Touch(int a, int b)
     {
-        if (!a.IsTrigger && !b.IsTrigger) return;
+        if (!_isTrigger[a] && !_isTrigger[b]) return;
         // The older area first, so both sides hear in a fixed order.
-        if (b.Id < a.Id) (a, b) = (b, a);
-        long key = ((long)a.Id << 32) | (uint)b.Id;
+        if (_id[b] < _id[a]) (a, b) = (b, a);
+        long key = ((long)_id[a] << 32) | (uint)_id[b];
         ref var contact = ref CollectionsMarshal.GetValueRefOrAddDefault(_contacts, key, out bool known);
         if (!known)
         {
-            contact.A = a;
-            contact.B = b;
+            contact.A = _colliders[a];
+            contact.B = _colliders[b];
             _entered.Add(key);
         }
         contact.Stamp = _stamp;

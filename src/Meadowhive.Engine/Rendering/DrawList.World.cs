@@ -8,6 +8,8 @@ public sealed partial class DrawList
     private struct WorldEntry
     {
         public WorldRenderer Renderer;
+        /// <summary>Its place in the scene's renderer list (after this frame's compaction).</summary>
+        public int Slot;
         public Vector3 Position;
         public Vector3 Scale;
         public float Rotation;
@@ -83,11 +85,13 @@ public sealed partial class DrawList
             for (int i = 0; i < _worldCount; i++)
             {
                 ref readonly var e = ref _world[_worldOrder[i].Index];
-                switch (e.Renderer)
+                // Sprites and shapes are drawn from the flat draw data; only a label reaches into its renderer.
+                ref var d = ref _draw[e.Slot];
+                switch (d.Type)
                 {
-                    case SpriteRenderer s: EmitSprite(scene, map, view, ppu, s, e); break;
-                    case ShapeRenderer sh: EmitShape(map, view, ppu, sh, e); break;
-                    case WorldLabel l: EmitWorldLabel(scene, map, view, ppu, l, e); break;
+                    case WorldSlot.Sprite: EmitSprite(scene, map, view, ppu, ref d, e); break;
+                    case WorldSlot.Shape: EmitShape(map, view, ppu, d, e); break;
+                    default: if (e.Renderer is WorldLabel l) EmitWorldLabel(scene, map, view, ppu, l, e); break;
                 }
             }
         }
@@ -104,19 +108,17 @@ public sealed partial class DrawList
     /// the renderer can cover whatever its turn. Labels and sprites sized by their texture are kept
     /// for the exact test when drawn.
     /// </summary>
-    private bool MayBeSeen(WorldRenderer r, Vector3 position, Vector3 scale)
+    private bool MayBeSeen(in WorldSlot d, Vector3 position, Vector3 scale)
     {
         var pos = new Vector2(position.X, position.Y);
         var abs = new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y));
-        switch (r)
+        switch (d.Kind)
         {
-            case SpriteRenderer s:
-                return s.Size == Vector2.Zero || Reaches(pos, s.Size * abs, s.Pivot);
-            case ShapeRenderer sh when sh.Shape == ShapeKind.Circle:
-                float d = sh.Size.X * abs.X;
-                return InAnyView(pos + (new Vector2(0.5f) - sh.Pivot) * d, MathF.Abs(d) * 0.5f);
-            case ShapeRenderer sh:
-                return Reaches(pos, sh.Size * abs, sh.Pivot);
+            case WorldSlot.Rect:
+                return Reaches(pos, d.Size * abs, d.Pivot);
+            case WorldSlot.Circle:
+                float dia = d.Size.X * abs.X;
+                return InAnyView(pos + (new Vector2(0.5f) - d.Pivot) * dia, MathF.Abs(dia) * 0.5f);
             default:
                 return true;
         }
@@ -163,11 +165,12 @@ public sealed partial class DrawList
         if (!SortFromLast(order)) order.Sort();
 
         long stamp = Interlocked.Increment(ref _stamps);
+        var draw = _draw;
         for (int i = 0; i < n; i++)
         {
-            var r = _world[order[i].Index].Renderer;
-            r.DrawRank = i;
-            r.DrawStamp = stamp;
+            ref var d = ref draw[_world[order[i].Index].Slot];
+            d.DrawRank = i;
+            d.DrawStamp = stamp;
         }
         _lastStamp = stamp;
         _lastCount = n;
@@ -188,11 +191,12 @@ public sealed partial class DrawList
         var slots = _rankSlots.AsSpan(0, last);
         slots.Fill(-1);
         int fresh = 0;
+        var draw = _draw;
         for (int i = 0; i < n; i++)
         {
-            var r = _world[i].Renderer;
-            int rank = r.DrawRank;
-            if (r.DrawStamp == _lastStamp && (uint)rank < (uint)last && slots[rank] < 0) slots[rank] = i;
+            ref readonly var d = ref draw[_world[i].Slot];
+            int rank = d.DrawRank;
+            if (d.DrawStamp == _lastStamp && (uint)rank < (uint)last && slots[rank] < 0) slots[rank] = i;
             else _newcomers[fresh++] = i;
         }
 
@@ -238,94 +242,114 @@ public sealed partial class DrawList
 
     private long _placeStamp;
 
-    /// <summary>
-    /// Goes through the scene's list of enabled renderers instead of the whole tree (a crowd's
-    /// folders and hidden parts are never visited), dropping the ones disabled since last frame.
-    /// Each object's world placement is worked out once per frame, parent first, and kept from
-    /// last frame when neither it nor any parent moved.
-    /// </summary>
-    private static void Move(List<WorldRenderer> renderers, float[] alpha, int from, int to)
+    // The scene's draw data array as of this frame's gather (the sort reads and writes ranks there).
+    private WorldSlot[] _draw = Array.Empty<WorldSlot>();
+
+    private static void Move(List<WorldRenderer> renderers, float[] alpha, WorldSlot[] draw, int from, int to)
     {
         var r = renderers[from];
         renderers[to] = r;
         alpha[to] = alpha[from];
+        draw[to] = draw[from];
         r.ListSlot = to;
     }
 
+    /// <summary>
+    /// A scan over the scene's list of enabled renderers and the flat draw data beside it (a crowd's
+    /// folders and hidden parts are never visited, and a renderer is not reached into until it is
+    /// drawn), dropping the ones disabled since last frame. Each object's world placement is worked
+    /// out once per frame, parent first, from the scene's transform table, and kept from last frame
+    /// when neither it nor any parent moved.
+    /// </summary>
     private void GatherWorld(Scene scene, List<WorldRenderer> renderers)
     {
         _placeStamp++;
         int keep = 0;
         var alpha = scene.WorldAlpha;
+        var check = scene.WorldCheck;
+        var draw = scene.WorldDraw;
+        _draw = draw;
+        var table = scene.Transforms;
+        var nodes = table.Nodes;
         for (int i = 0; i < renderers.Count; i++)
         {
-            // A faded renderer is stepped over without reaching into it (it only moves down the list when one before it went).
-            if (alpha[i] <= 0f)
+            if (check[i])
             {
-                if (keep != i) Move(renderers, alpha, i, keep);
-                keep++;
-                continue;
+                var r = renderers[i];
+                if (!IsLive(r)) { r.Listed = false; continue; }
+                // Switched off and on again since the last walk.
+                check[i] = false;
             }
-            var r = renderers[i];
-            if (!IsLive(r)) { r.Listed = false; continue; }
-            if (keep != i) Move(renderers, alpha, i, keep);
-            // A mark left by a switch-off that was switched on again gives way to the real alpha.
-            alpha[keep++] = r.Color.A;
-            if (r.Color.A <= 0f) continue;
-            ref readonly var p = ref Place(r.Xf!);
+            if (keep != i)
+            {
+                Move(renderers, alpha, draw, i, keep);
+                check[keep] = false;
+            }
+            int slot = keep++;
+            // A faded renderer is stepped over (a swarm's hidden details).
+            if (alpha[slot] <= 0f) continue;
+            ref readonly var d = ref draw[slot];
+            ref readonly var p = ref Place(nodes, table.Owners, d.Node);
             if (!p.Live) continue;
             var position = p.Placement.Shift;
-            if (!MayBeSeen(r, position, p.Scale)) continue;
+            if (!MayBeSeen(d, position, p.Scale)) continue;
             if (_worldCount == _world.Length)
             {
                 Array.Resize(ref _world, _world.Length * 2);
                 Array.Resize(ref _worldOrder, _world.Length);
             }
-            _world[_worldCount] = new WorldEntry { Renderer = r, Position = position, Scale = p.Scale, Rotation = p.Rotation };
-            _worldOrder[_worldCount] = new WorldOrder(r.SortingOrder, position.Y, r.Seq, _worldCount);
+            _world[_worldCount] = new WorldEntry { Renderer = renderers[slot], Slot = slot, Position = position, Scale = p.Scale, Rotation = p.Rotation };
+            _worldOrder[_worldCount] = new WorldOrder(d.SortingOrder, position.Y, d.Seq, _worldCount);
             _worldCount++;
         }
-        renderers.RemoveRange(keep, renderers.Count - keep);
+        int dropped = renderers.Count - keep;
+        renderers.RemoveRange(keep, dropped);
+        // The draw data holds the object: let go of the dropped ones.
+        Array.Clear(draw, keep, dropped);
     }
 
     /// <summary>
-    /// The object's world placement this frame, carrying rotation and scale down the way the
+    /// The transform's world placement this frame, carrying rotation and scale down the way the
     /// transform's own properties add them up. Recomputed only when its own placement, its
     /// parent or the parent's placement changed; interface rectangles, whose anchors follow their
     /// parent's size, always recompute.
     /// </summary>
-    private ref PlacementCache Place(Transform t)
+    private ref PlacementCache Place(TransformNode[] nodes, Transform?[] owners, int slot)
     {
-        ref var pc = ref t.Placement;
+        ref var n = ref nodes[slot];
+        ref var pc = ref n.Placement;
         if (pc.Stamp == _placeStamp) return ref pc;
-        bool live = IsLiveObject(t.SceneObject);
-        var parent = t.Parent;
-        if (parent == null)
+        bool live = n.SelfLive;
+        if (n.Parent < 0)
         {
-            if (!pc.Valid || pc.SeenLocal != t.LocalVersion || t.Rect != null)
+            if (!pc.Valid || pc.SeenLocal != n.LocalVersion || n.HasRect)
             {
-                pc.Rotation = t.LocalRotation;
-                pc.Scale = t.LocalScale;
-                pc.Placement = WorldPlacement.Identity.Then(t.LocalScale, t.LocalRotation, t.LocalPosition + t.AnchorOffset());
-                pc.Changed(t.LocalVersion, 0);
+                pc.Rotation = n.LocalRotation;
+                pc.Scale = n.LocalScale;
+                pc.Placement = WorldPlacement.Identity.Then(n.LocalScale, n.LocalRotation, Shifted(ref n, owners, slot));
+                pc.Changed(n.LocalVersion, 0);
             }
         }
         else
         {
-            ref readonly var pp = ref Place(parent);
+            ref readonly var pp = ref Place(nodes, owners, n.Parent);
             live &= pp.Live;
-            if (!pc.Valid || pc.SeenLocal != t.LocalVersion || pc.SeenParent != pp.Version || t.Rect != null)
+            if (!pc.Valid || pc.SeenLocal != n.LocalVersion || pc.SeenParent != pp.Version || n.HasRect)
             {
-                pc.Rotation = pp.Rotation + t.LocalRotation;
-                pc.Scale = pp.Scale * t.LocalScale;
-                pc.Placement = pp.Placement.Then(t.LocalScale, t.LocalRotation, t.LocalPosition + t.AnchorOffset());
-                pc.Changed(t.LocalVersion, pp.Version);
+                pc.Rotation = pp.Rotation + n.LocalRotation;
+                pc.Scale = pp.Scale * n.LocalScale;
+                pc.Placement = pp.Placement.Then(n.LocalScale, n.LocalRotation, Shifted(ref n, owners, slot));
+                pc.Changed(n.LocalVersion, pp.Version);
             }
         }
         pc.Live = live;
         pc.Stamp = _placeStamp;
         return ref pc;
     }
+
+    /// <summary>The local position plus the anchor offset, which only an interface rectangle has (zero is still added: it turns -0 into +0, as ever).</summary>
+    private static Vector3 Shifted(ref TransformNode n, Transform?[] owners, int slot) =>
+        n.HasRect ? n.LocalPosition + owners[slot]!.AnchorOffset() : n.LocalPosition + Vector3.Zero;
 
     /// <summary>The camera's world-to-window conversion with its inputs read once per frame (same arithmetic as the camera's).</summary>
     private readonly struct ScreenMap
@@ -366,42 +390,46 @@ public sealed partial class DrawList
         return RectF.FromMinMax(pos + lo, pos + hi);
     }
 
-    private void EmitSprite(Scene scene, in ScreenMap cam, RectF view, float ppu, SpriteRenderer s, in WorldEntry e)
+    private void EmitSprite(Scene scene, in ScreenMap cam, RectF view, float ppu, ref WorldSlot d, in WorldEntry e)
     {
-        if (string.IsNullOrEmpty(s.Sprite)) return;
+        if (!d.HasSprite) return;
         TextureInfo? tex = null;
-        if (s.Size == Vector2.Zero && (tex = s.Texture(scene.Assets)) == null) return;
+        if (d.Size == Vector2.Zero && (tex = TextureOf(scene, ref d, e)) == null) return;
         var scale = e.Scale;
-        var size = tex != null ? new Vector2(tex.Width, tex.Height) / SpriteRenderer.PixelsPerUnit : s.Size;
+        var size = tex != null ? new Vector2(tex.Width, tex.Height) / SpriteRenderer.PixelsPerUnit : d.Size;
         size *= new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y));
         if (size.X <= 0f || size.Y <= 0f) return;
         var pos3 = e.Position;
         var pos = new Vector2(pos3.X, pos3.Y);
         float rot = e.Rotation;
-        if (!Overlaps(RotatedBounds(pos, size, s.Pivot, rot), view)) return;
+        if (!Overlaps(RotatedBounds(pos, size, d.Pivot, rot), view)) return;
         // A sized sprite looks its texture up only once it is known to be in view.
-        if (tex == null && (tex = s.Texture(scene.Assets)) == null) return;
+        if (tex == null && (tex = TextureOf(scene, ref d, e)) == null) return;
 
-        bool flipX = s.FlipX ^ (scale.X < 0f), flipY = s.FlipY ^ (scale.Y < 0f);
+        bool flipX = d.FlipX ^ (scale.X < 0f), flipY = d.FlipY ^ (scale.Y < 0f);
         ref var c = ref Add(DrawKind.Sprite);
         c.Position = cam.ToScreen(pos3);
         c.Size = size * ppu;
-        c.Origin = new Vector2(s.Pivot.X, 1f - s.Pivot.Y) * c.Size;
+        c.Origin = new Vector2(d.Pivot.X, 1f - d.Pivot.Y) * c.Size;
         c.Rotation = -rot;
-        c.Color = s.Color;
+        c.Color = d.Color;
         c.TextureId = tex.Id;
         c.Source = new RectF(0, 0, flipX ? -tex.Width : tex.Width, flipY ? -tex.Height : tex.Height);
-        c.Owner = s.SceneObject;
+        c.Owner = d.Owner;
     }
 
-    private void EmitShape(in ScreenMap cam, RectF view, float ppu, ShapeRenderer sh, in WorldEntry e)
+    /// <summary>The sprite's texture, kept in its draw data once found (a missing one is asked for again through the renderer).</summary>
+    private static TextureInfo? TextureOf(Scene scene, ref WorldSlot d, in WorldEntry e) =>
+        d.Texture ??= ((SpriteRenderer)e.Renderer).Texture(scene.Assets);
+
+    private void EmitShape(in ScreenMap cam, RectF view, float ppu, in WorldSlot sh, in WorldEntry e)
     {
         var scale = e.Scale;
         var size = sh.Size * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y));
         var pos3 = e.Position;
         var pos = new Vector2(pos3.X, pos3.Y);
         float rot = e.Rotation;
-        if (sh.Shape == ShapeKind.Circle)
+        if (sh.Kind == WorldSlot.Circle)
         {
             float d = size.X;
             if (d <= 0f) return;
@@ -413,7 +441,7 @@ public sealed partial class DrawList
             c.Radius = d * 0.5f * ppu;
             c.Size = new Vector2(d * ppu);
             c.Color = sh.Color;
-            c.Owner = sh.SceneObject;
+            c.Owner = sh.Owner;
             return;
         }
         float fill = Math.Clamp(sh.Fill, 0f, 1f);
@@ -427,7 +455,7 @@ public sealed partial class DrawList
         r.Rotation = -rot;
         r.Radius = MathF.Min(sh.CornerRadius * ppu, MathF.Min(r.Size.X, r.Size.Y) * 0.5f);
         r.Color = sh.Color;
-        r.Owner = sh.SceneObject;
+        r.Owner = sh.Owner;
     }
 
     private void EmitWorldLabel(Scene scene, in ScreenMap cam, RectF view, float ppu, WorldLabel l, in WorldEntry e)

@@ -15,9 +15,24 @@ public abstract class Component
     private static readonly ConcurrentDictionary<Type, (bool update, bool late)> Overrides = new();
     private bool _enabled = true;
 
-    public SceneObject SceneObject { get; internal set; } = null!;
-    public Transform Transform => SceneObject.Transform;
-    public Scene Scene => SceneObject.Scene;
+    private SceneObject _sceneObject = null!;
+    // Kept beside the object so a crowd's per-frame code reaches them in one step, not two.
+    private Transform _transform = null!;
+    private Scene _scene = null!;
+
+    public SceneObject SceneObject
+    {
+        get => _sceneObject;
+        internal set
+        {
+            _sceneObject = value;
+            _transform = value?.Transform!;
+            _scene = value?.Scene!;
+        }
+    }
+
+    public Transform Transform => _transform ?? SceneObject.Transform;
+    public Scene Scene => _scene ?? SceneObject.Scene;
     public string Name => SceneObject.Name;
     public string Tag => SceneObject.Tag;
 

@@ -11,8 +11,12 @@ public sealed class Scene
 {
     private readonly List<Transform> _roots = new();
     private readonly List<Component> _updaters = new();
+    // The listed updaters split by what they override, so each pass visits only its own (a swarm's
+    // bees update and their faders update late: neither pass walks the other's thousands).
     private Component[] _updateSnapshot = Array.Empty<Component>();
     private int _updateSnapshotCount;
+    private Component[] _lateSnapshot = Array.Empty<Component>();
+    private int _lateSnapshotCount;
     private bool _updatersDirty;
     private readonly List<Component> _pendingStart = new();
     private readonly List<Component> _startBatch = new();
@@ -68,14 +72,19 @@ public sealed class Scene
     internal readonly List<WorldRenderer> WorldRendererList = new();
     /// <summary>
     /// The alpha of each listed renderer, beside the list: the draw list steps over faded ones
-    /// (a swarm's hidden details) without reaching into the objects. A renderer switched off or
-    /// destroyed gets a positive mark, so the next walk looks at it and drops it.
+    /// (a swarm's hidden details) without reaching into the objects.
     /// </summary>
     internal float[] WorldAlpha = new float[256];
+    /// <summary>Set for a renderer switched off or destroyed: the next walk looks at it and drops it.</summary>
+    internal bool[] WorldCheck = new bool[256];
+    /// <summary>Beside the alpha: each listed renderer's draw data (see <see cref="WorldSlot"/>).</summary>
+    internal WorldSlot[] WorldDraw = new WorldSlot[256];
+    /// <summary>Every live transform's placement inputs, side by side (see <see cref="TransformTable"/>).</summary>
+    internal readonly TransformTable Transforms = new();
 
     private static void RendererGone(Component c)
     {
-        if (c is WorldRenderer { Listed: true } w) w.Scene.WorldAlpha[w.ListSlot] = 1f;
+        if (c is WorldRenderer { Listed: true } w) w.Scene.WorldCheck[w.ListSlot] = true;
     }
 
     /// <summary>Enabled cameras, lowest depth first.</summary>
@@ -149,6 +158,7 @@ public sealed class Scene
                     var c = list[k];
                     if (c.Destroyed || c.Destroying) continue;
                     c.Destroying = true;
+                    if (c.InUpdaters) _updatersDirty = true;
                     if (c.EnabledCalled) { c.EnabledCalled = false; RendererGone(c); Invoke(c, "OnDisable", static x => x.OnDisable()); }
                     if (c.Awoken) Invoke(c, "OnDestroy", static x => x.OnDestroy());
                     c.Destroyed = true;
@@ -156,7 +166,6 @@ public sealed class Scene
             }
         }
         finally { ReturnObjectList(all); }
-        _updatersDirty = true;
         _removals.Add(obj);
     }
 
@@ -168,7 +177,7 @@ public sealed class Scene
         if (c.EnabledCalled) { c.EnabledCalled = false; RendererGone(c); Invoke(c, "OnDisable", static x => x.OnDisable()); }
         if (c.Awoken) Invoke(c, "OnDestroy", static x => x.OnDestroy());
         c.Destroyed = true;
-        _updatersDirty = true;
+        if (c.InUpdaters) _updatersDirty = true;
         _componentRemovals.Add(c);
     }
 
@@ -187,6 +196,19 @@ public sealed class Scene
     {
         into.Add(o);
         foreach (var c in o.Transform.ChildList) if (!c.SceneObject.IsDestroyed) CollectTree(c.SceneObject, into);
+    }
+
+    // The removed tree leaves the table. A child made under it after it was destroyed is not
+    // destroyed itself: it keeps its entry, hanging from one that never counts as live.
+    private static void Release(Transform t)
+    {
+        t.Release();
+        for (int i = 0; i < t.ChildList.Count; i++)
+        {
+            var c = t.ChildList[i];
+            if (c.SceneObject.IsDestroyed) Release(c);
+            else c.Orphan();
+        }
     }
 
     internal void Reparent(Transform t, Transform? parent)
@@ -261,10 +283,27 @@ public sealed class Scene
     /// <summary>The first component of the type on an active object, or none.</summary>
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
-        foreach (var o in AllObjects(includeInactive))
+        // Walked in place, in the order of AllObjects: callers look now and then during play.
+        for (int i = 0; i < _roots.Count; i++)
         {
-            var c = o.GetComponent<T>();
-            if (c != null) return c;
+            var found = FindObjectOfType<T>(_roots[i], includeInactive);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    private static T? FindObjectOfType<T>(Transform t, bool includeInactive) where T : class
+    {
+        var o = t.SceneObject;
+        if (o.IsDestroyed || o.Building) return null;
+        if (!includeInactive && !o.ActiveSelf) return null;
+        var c = o.GetComponent<T>();
+        if (c != null) return c;
+        var children = t.ChildList;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var found = FindObjectOfType<T>(children[i], includeInactive);
+            if (found != null) return found;
         }
         return null;
     }
@@ -295,7 +334,8 @@ public sealed class Scene
         {
             c.EnabledCalled = false;
             RendererGone(c);
-            _updatersDirty = true;
+            // Only a listed updater makes the update lists stale (a label switched off does not).
+            if (c.InUpdaters) _updatersDirty = true;
             Invoke(c, "OnDisable", static x => x.OnDisable());
         }
     }
@@ -348,10 +388,16 @@ public sealed class Scene
             if (c is WorldRenderer { Listed: false } w)
             {
                 w.Listed = true;
-                w.Xf = w.SceneObject.Transform;
                 w.ListSlot = WorldRendererList.Count;
-                if (WorldAlpha.Length == w.ListSlot) Array.Resize(ref WorldAlpha, w.ListSlot * 2);
+                if (WorldAlpha.Length == w.ListSlot)
+                {
+                    Array.Resize(ref WorldAlpha, w.ListSlot * 2);
+                    Array.Resize(ref WorldCheck, w.ListSlot * 2);
+                    Array.Resize(ref WorldDraw, w.ListSlot * 2);
+                }
                 WorldAlpha[w.ListSlot] = w.Color.A;
+                WorldCheck[w.ListSlot] = false;
+                w.Describe(ref WorldDraw[w.ListSlot]);
                 WorldRendererList.Add(w);
             }
             if (!c.Started) _pendingStart.Add(c);
@@ -381,7 +427,7 @@ public sealed class Scene
                     if (!c.EnabledCalled || c.Destroyed) continue;
                     c.EnabledCalled = false;
                     RendererGone(c);
-                    _updatersDirty = true;
+                    if (c.InUpdaters) _updatersDirty = true;
                     Invoke(c, "OnDisable", static x => x.OnDisable());
                 }
             }
@@ -438,13 +484,13 @@ public sealed class Scene
         for (int i = 0; i < _updateSnapshotCount; i++)
         {
             var c = _updateSnapshot[i];
-            if (!c.EnabledCalled || c.Destroyed || !c.Started || !c.WantsUpdate) continue;
+            if (!c.EnabledCalled || c.Destroyed || !c.Started) continue;
             try { c.Update(); } catch (Exception e) { ReportError(c, "Update", e); }
         }
-        for (int i = 0; i < _updateSnapshotCount; i++)
+        for (int i = 0; i < _lateSnapshotCount; i++)
         {
-            var c = _updateSnapshot[i];
-            if (!c.EnabledCalled || c.Destroyed || !c.Started || !c.WantsLateUpdate) continue;
+            var c = _lateSnapshot[i];
+            if (!c.EnabledCalled || c.Destroyed || !c.Started) continue;
             try { c.LateUpdate(); } catch (Exception e) { ReportError(c, "LateUpdate", e); }
         }
 
@@ -468,10 +514,22 @@ public sealed class Scene
             c.InUpdaters = false;
             return true;
         });
-        if (_updateSnapshot.Length < _updaters.Count) _updateSnapshot = new Component[Math.Max(16, _updaters.Count * 2)];
-        _updaters.CopyTo(_updateSnapshot);
-        for (int i = _updaters.Count; i < _updateSnapshotCount; i++) _updateSnapshot[i] = null!;
-        _updateSnapshotCount = _updaters.Count;
+        _updateSnapshotCount = Snapshot(ref _updateSnapshot, _updateSnapshotCount, late: false);
+        _lateSnapshotCount = Snapshot(ref _lateSnapshot, _lateSnapshotCount, late: true);
+    }
+
+    private int Snapshot(ref Component[] into, int had, bool late)
+    {
+        if (into.Length < _updaters.Count) into = new Component[Math.Max(16, _updaters.Count * 2)];
+        int n = 0;
+        for (int i = 0; i < _updaters.Count; i++)
+        {
+            var c = _updaters[i];
+            if (late ? c.WantsLateUpdate : c.WantsUpdate) into[n++] = c;
+        }
+        // Let go of components no longer listed.
+        if (had > n) Array.Clear(into, n, had - n);
+        return n;
     }
 
     private void ProcessRemovals()
@@ -495,6 +553,7 @@ public sealed class Scene
             {
                 var t = o.Transform;
                 if (t.Parent != null) t.Parent.ChildList.Remove(t); else _roots.Remove(t);
+                Release(t);
             }
             _removals.Clear();
         }

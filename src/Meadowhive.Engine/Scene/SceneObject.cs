@@ -18,11 +18,23 @@ public sealed class SceneObject
     public string Tag { get; set; } = "";
     public Transform Transform { get; }
 
+    private bool _destroyed, _building;
+
     /// <summary>True once destroyed; the object then counts as absent everywhere.</summary>
-    public bool IsDestroyed { get; internal set; }
+    public bool IsDestroyed
+    {
+        get => _destroyed;
+        internal set { _destroyed = value; SyncLive(); }
+    }
 
     /// <summary>True while the object is being assembled by a template (no callbacks yet).</summary>
-    internal bool Building;
+    internal bool Building
+    {
+        get => _building;
+        set { _building = value; SyncLive(); }
+    }
+
+    private void SyncLive() => Transform.SyncLive(_activeSelf && !_destroyed && !_building);
 
     public bool ActiveSelf => _activeSelf;
 
@@ -41,6 +53,7 @@ public sealed class SceneObject
         if (_activeSelf == active || IsDestroyed) return;
         bool wasActive = ActiveInHierarchy;
         _activeSelf = active;
+        SyncLive();
         Scene.OnActiveChanged(this, wasActive);
     }
 
