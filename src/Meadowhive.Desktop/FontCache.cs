@@ -8,9 +8,10 @@ namespace Meadowhive.Desktop;
 /// <summary>
 /// One raylib font per rounded pixel size and weight, loaded on first use: drawing a font at the
 /// size it was rasterised at keeps text crisp, where scaling another size blurs it. Small sizes
-/// share the atlas (bounded by its room); larger ones keep a texture of their own, and of those
-/// only the <see cref="MaxOwnTextures"/> used last are kept, so zooming through many sizes over
-/// a long session does not pile textures up.
+/// share the atlas (bounded by its room); larger ones keep a texture of their own. Of those, more
+/// than <see cref="MaxOwnTextures"/> are kept only while they are in use: a size unused for
+/// <see cref="StaleFrames"/> frames goes, so zooming through many sizes over a long session does
+/// not pile textures up, and sizes drawn every frame are never unloaded and loaded again.
 /// </summary>
 public sealed unsafe class FontCache : ITextMeasurer, IDisposable
 {
@@ -131,12 +132,26 @@ public sealed unsafe class FontCache : ITextMeasurer, IDisposable
     /// <summary>The texture the font of this size draws from (the atlas page when it shares the atlas).</summary>
     internal uint TextureId(float fontSize, bool bold) => Get(fontSize, bold).Font.Texture.Id;
 
-    /// <summary>Fonts with a texture of their own kept at most; the one used longest ago goes first.</summary>
+    /// <summary>Fonts with a texture of their own kept when some are stale; the one used longest ago goes first.</summary>
     public const int MaxOwnTextures = 8;
+    /// <summary>
+    /// A font drawn within this many frames is in use and stays, whatever the count: evicting it
+    /// would load it again a frame later, over and over, once a screen shows more sizes than the cap.
+    /// </summary>
+    public const int StaleFrames = 300;
     private long _frame;
 
     /// <summary>Marks the start of a drawn frame: fonts used from here on are in this frame's batch and never unloaded before it is drawn.</summary>
-    public void BeginFrame() => _frame++;
+    public void BeginFrame()
+    {
+        _frame++;
+        // Sizes left over the cap go once they are stale, even when nothing new is loaded.
+        if (OwnTextures > MaxOwnTextures && _frame % 60 == 0)
+            while (OwnTextures > MaxOwnTextures && EvictOldest()) { }
+    }
+
+    /// <summary>Fonts loaded so far, reloads included (for the bench and tests).</summary>
+    public int Loads { get; private set; }
 
     /// <summary>Fonts whose first use found them rasterised ahead (for the log and tests).</summary>
     public int TakenAhead { get; private set; }
@@ -154,6 +169,7 @@ public sealed unsafe class FontCache : ITextMeasurer, IDisposable
             return f;
         }
         f = Load(px, bold);
+        Loads++;
         f.LastUsed = _frame;
         if (OwnsTexture(f))
         {
@@ -166,17 +182,18 @@ public sealed unsafe class FontCache : ITextMeasurer, IDisposable
 
     private static bool OwnsTexture(LoadedFont f) => f.Owned && !f.SharesAtlas;
 
-    // Only a font unused since the frame began can go: what this frame drew may still wait in raylib's batch.
-    private void EvictOldest()
+    // Only a stale font can go; one drawn this frame may also still wait in raylib's batch.
+    private bool EvictOldest()
     {
         int oldest = -1;
         long when = long.MaxValue;
         foreach (var (key, f) in _fonts)
-            if (OwnsTexture(f) && f.LastUsed < _frame && f.LastUsed < when) { when = f.LastUsed; oldest = key; }
-        if (oldest < 0) return;
+            if (OwnsTexture(f) && _frame - f.LastUsed >= StaleFrames && f.LastUsed < when) { when = f.LastUsed; oldest = key; }
+        if (oldest < 0) return false;
         Raylib.UnloadFont(_fonts[oldest].Font);
         _fonts.Remove(oldest);
         OwnTextures--;
+        return true;
     }
 
     private LoadedFont Load(int px, bool bold)

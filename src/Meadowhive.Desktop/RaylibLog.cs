@@ -87,6 +87,10 @@ public static unsafe class RaylibLog
                 Exit(why);
                 return;
             }
+            // A font load can say the same thing a hundred times; the first few say it all.
+            int seen = _repeats.Count(Marshal.PtrToStringUTF8((IntPtr)format) ?? "");
+            if (seen > RepeatCounter.Shown) return;
+            if (seen == RepeatCounter.Shown) text += " (further messages like this are not logged)";
             // raylib's warnings are notes for the log (a missing glyph, a probe of the audio device); its errors are ours too.
             if (kind >= TraceLogLevel.Error) Log.Warning("raylib: " + text);
             else Log.Info("raylib: " + text);
@@ -96,6 +100,8 @@ public static unsafe class RaylibLog
             // Nothing may escape into raylib.
         }
     }
+
+    private static readonly RepeatCounter _repeats = new();
 
     private static string Format(sbyte* format, sbyte* args)
     {
@@ -121,4 +127,29 @@ public static unsafe class RaylibLog
 
     [DllImport("msvcrt", EntryPoint = "_vsnprintf")]
     private static extern int WinVsnprintf(byte* buffer, nuint size, sbyte* format, sbyte* args);
+}
+
+/// <summary>
+/// How often each message pattern (raylib's format text, before its values are filled in) was
+/// seen: a pattern is logged <see cref="Shown"/> times, then no more. Patterns beyond the table's
+/// room are always logged, so nothing new is hidden by a full table.
+/// </summary>
+public sealed class RepeatCounter
+{
+    public const int Shown = 3;
+    private const int Room = 512;
+    private readonly Dictionary<string, int> _seen = new(StringComparer.Ordinal);
+    private readonly object _lock = new();
+
+    /// <summary>The how-manieth time this pattern comes, from 1 (raylib may log from its audio thread).</summary>
+    public int Count(string pattern)
+    {
+        lock (_lock)
+        {
+            if (_seen.TryGetValue(pattern, out int n)) return _seen[pattern] = n < int.MaxValue ? n + 1 : n;
+            if (_seen.Count >= Room) return 1;
+            _seen[pattern] = 1;
+            return 1;
+        }
+    }
 }

@@ -81,6 +81,32 @@ public class FontAtlasTests : IClassFixture<WindowFixture>
         }
     }
 
+    // A screen showing more sizes than the cap must not unload one it draws every frame: a new
+    // size once made each later frame evict a size in use and load it again, frame after frame.
+    [DisplayFact]
+    public void Sizes_in_use_beyond_the_cap_stay_loaded_and_unused_ones_go()
+    {
+        using var fonts = new FontCache(FontLocator.Find(false), FontLocator.Find(true));
+        int inUse = FontCache.MaxOwnTextures + 4;
+        // A zoom brings a new size in each of ten frames, before the sizes that stay.
+        for (int frame = 0; frame < 40; frame++)
+        {
+            fonts.BeginFrame();
+            if (frame is >= 20 and < 30) fonts.TextureId(10 + inUse + frame - 20, false);
+            for (int i = 0; i < inUse; i++) fonts.TextureId(10 + i, false);
+        }
+        Assert.Equal(inUse + 10, fonts.Loads);
+
+        // Left unused, the sizes over the cap go without any new load to make room for.
+        for (int frame = 0; frame < FontCache.StaleFrames + 120; frame++)
+        {
+            fonts.BeginFrame();
+            fonts.TextureId(10, false);
+        }
+        Assert.Equal(FontCache.MaxOwnTextures, fonts.OwnTextures);
+        Assert.Equal(inUse + 10, fonts.Loads);
+    }
+
     private void AssertSameInk(FontCache a, FontCache b, string text, float size, bool bold)
     {
         var pos = new Vector2(10.3f, 40.6f);
