@@ -21,11 +21,14 @@ public static class PopUpMotion
         return t.LocalMoveX(p.X, SlideSeconds).SetEase(Ease.OutBack);
     }
 
-    /// <summary>Moves to x + 1000 with an in-back curve; the object goes 0.5 s after the call.</summary>
+    /// <summary>Moves to x + 1000 with an in-back curve and lets taps through; the object goes 0.5 s after the call.</summary>
     public static void SlideOutAndDestroy(Component popUp)
     {
         var t = popUp.Transform;
         t.LocalMoveX(t.LocalPosition.X + SlideDistance, SlideSeconds).SetEase(Ease.InBack);
-        popUp.Scene.Destroy(popUp.SceneObject, DestroyDelay);
+        // Closed at the call: while it slides away, taps go to what lies beneath.
+        var o = popUp.SceneObject;
+        (o.GetComponent<CanvasGroup>() ?? o.AddComponent<CanvasGroup>()).BlocksRaycasts = false;
+        popUp.Scene.Destroy(o, DestroyDelay);
     }
 }

@@ -57,4 +57,28 @@ public sealed class TapThroughTests
         z.Runner.Drag(ground, ground + new Vector2(120, 0), 10);
         Assert.NotEqual(before.X, cam.Position.X);
     }
+    // A closed pop-up slides out for half a second more; a tap in that time belongs to what lies beneath.
+    [Theory]
+    [InlineData(0.05)]
+    [InlineData(0.2)]
+    [InlineData(0.45)]
+    public void A_tap_just_after_a_pop_up_closes_reaches_the_flower_beneath(double after)
+    {
+        using var z = TestGame.StartZone(Zone1(flowers: new[] { 0 }, bees: 0));
+        var flower = z.Flower(1);
+        z.LookAt(flower.TapArea.Transform.Position);
+        z.Runner.Frame();
+        var point = z.Runner.ScreenPointOf(flower.TapArea);
+        z.Runner.TapScreen(point);
+        var first = z.PopUp;
+        Assert.Equal(flower.Generator, first?.Generator);
+        Assert.NotEqual(flower.TapArea, z.Scene.Pointer.ObjectAt(point));
+
+        z.Runner.Press(Key.Escape);
+        z.Runner.SkipSeconds(after);
+        z.Runner.TapScreen(point);
+        // The one sliding away may still be there beside the new one.
+        var opened = Assert.Single(z.Live<UpgradePopUpComponent>(), p => !ReferenceEquals(p, first));
+        Assert.Equal(flower.Generator, opened.Generator);
+    }
 }
