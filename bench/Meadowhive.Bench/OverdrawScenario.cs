@@ -72,24 +72,35 @@ public sealed class OverdrawScenario : IScenario
             var items = scene.DrawList.Items;
             regions.Update(items, Color.White, Window);
             var whole = new RectF(0, 0, Window.X, Window.Y);
-            if (regions.Full || regions.Split == 0) { full++; sum += Painted(items, whole) / window; continue; }
-            double p = window + Painted(items[regions.Split..], whole);
-            foreach (var r in regions.Regions) p += Painted(items[..regions.Split], r);
+            if (regions.Full || regions.KeptCount == 0) { full++; sum += Painted(items, whole) / window; continue; }
+            double p = window + Painted(items, whole, regions, kept: false);
+            foreach (var r in regions.Regions) p += Painted(items, r, regions, kept: true);
             share += regions.Share;
             count += regions.Regions.Length;
             if (Environment.GetEnvironmentVariable("REGIONS_DEBUG") != null && f == frames - 1)
                 {
                     foreach (var u in regions.Unsettled()) Console.WriteLine("      unsettled " + u);
                     var byKind = new Dictionary<string, double>();
-                    for (int q = regions.Split; q < items.Length; q++)
+                    for (int q = 0; q < items.Length; q++)
                     {
+                        if (!regions.IsOver(q)) continue;
                         var a = Painted(items.Slice(q, 1), whole) / window;
                         byKind[items[q].Kind + " " + items[q].Owner?.Name] = byKind.GetValueOrDefault(items[q].Kind + " " + items[q].Owner?.Name) + a;
                         if (a > 0.01) Console.WriteLine($"      above {q} {items[q].Kind} {items[q].Owner?.Name} {items[q].Owner?.Transform.Parent?.SceneObject.Name} {a:0.000} alpha {items[q].Color.A:0.00} {items[q].Text}");
+                        if (a > 0.01)
+                            for (int u = 0; u < q; u++)
+                            {
+                                var bu = regions.BoundsOf(u);
+                                if (regions.IsOver(u) && bu.Width > 0 && bu.Intersect(regions.BoundsOf(q)) is { Width: > 0, Height: > 0 })
+                                {
+                                    Console.WriteLine($"        under it {u} {items[u].Kind} {items[u].Owner?.Name} {items[u].Owner?.Transform.Parent?.SceneObject.Name} {bu}");
+                                    break;
+                                }
+                            }
                     }
                     foreach (var kv in byKind.OrderByDescending(k => k.Value).Take(12)) Console.WriteLine($"      kind {kv.Key} {kv.Value:0.000}");
-                    Console.WriteLine($"      split at {regions.Split} of {items.Length}, above it {Painted(items[regions.Split..], whole) / window:0.000} layers");
-                    foreach (var r in regions.Regions) Console.WriteLine($"      region {r.X},{r.Y} {r.Width}x{r.Height} painted {Painted(items[..regions.Split], r) / (r.Width * r.Height):0.0} deep");
+                    Console.WriteLine($"      split at {regions.Split} of {items.Length}, painted over the copy {Painted(items, whole, regions, kept: false) / window:0.000} layers");
+                    foreach (var r in regions.Regions) Console.WriteLine($"      region {r.X},{r.Y} {r.Width}x{r.Height} painted {Painted(items, r, regions, kept: true) / (r.Width * r.Height):0.0} deep");
                 }
             sum += p / window;
         }
@@ -98,19 +109,27 @@ public sealed class OverdrawScenario : IScenario
         Stats.Info(screen + ": changed share, regions a frame", share / frames, (count / (double)frames).ToString("0.0"));
     }
 
-    private static double Painted(ReadOnlySpan<DrawCommand> items, RectF area)
+    private static double Painted(ReadOnlySpan<DrawCommand> items, RectF area, RepaintRegions? regions = null, bool kept = true)
     {
         double total = 0;
         var clip = area;
-        foreach (ref readonly var c in items)
+        for (int i = 0; i < items.Length; i++)
         {
+            ref readonly var c = ref items[i];
             if (c.Kind == DrawKind.ClipBegin) { clip = c.Clip.Intersect(area); continue; }
             if (c.Kind == DrawKind.ClipEnd) { clip = area; continue; }
-            if (c.Color.A <= 0) continue;
+            if (c.Color.A <= 0 || (regions != null && !(kept ? regions.IsKept(i) : regions.IsOver(i)))) continue;
             var r = c.Kind == DrawKind.Circle
                 ? new RectF(c.Position.X - c.Radius, c.Position.Y - c.Radius, 2 * c.Radius, 2 * c.Radius)
                 : new RectF(c.Position.X - c.Origin.X, c.Position.Y - c.Origin.Y, MathF.Abs(c.Size.X), MathF.Abs(c.Size.Y));
             var cut = r.Intersect(clip);
+            if (regions != null && regions.HoleOf(i) is { Width: > 0 } hole)
+            {
+                // Kept around its hole, painted over the copy inside it.
+                var inHole = cut.Intersect(hole);
+                if (kept) total -= inHole.Width * inHole.Height;
+                else cut = inHole;
+            }
             total += c.Kind == DrawKind.RectOutline ? Math.Min(cut.Width * cut.Height, 2 * (cut.Width + cut.Height) * c.Thickness) : cut.Width * cut.Height;
         }
         return total;

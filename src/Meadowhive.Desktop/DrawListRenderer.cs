@@ -53,12 +53,11 @@ public sealed class DrawListRenderer : IDisposable
         var window = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         var background = BackgroundOf(scene);
         double windowArea = window.X * window.Y;
-        _regions.Update(items, background, window);
         // What lies under an opaque layer filling the window is never seen: start at the last one.
         int start = LastOpaqueCover(items, window);
-        int split = _regions.Split;
+        _regions.Update(items, background, window, Math.Max(0, start));
         double painted;
-        if (_regions.Full || split == 0 || start >= split || !KeepLayer || !EnsureLayer(window))
+        if (_regions.Full || _regions.KeptCount == 0 || !KeepLayer || !EnsureLayer(window))
         {
             _layerValid = false;
             painted = Paint(items, start, items.Length, background, window, null);
@@ -66,18 +65,18 @@ public sealed class DrawListRenderer : IDisposable
         else
         {
             Raylib.BeginTextureMode(_layer);
-            if (!_layerValid) painted = Paint(items, start, split, background, window, null);
+            if (!_layerValid) painted = Paint(items, start, items.Length, background, window, null, kept: true);
             else
             {
                 painted = 0;
-                foreach (var r in _regions.Regions) painted += Paint(items, start, split, background, window, r);
+                foreach (var r in _regions.Regions) painted += Paint(items, start, items.Length, background, window, r, kept: true);
             }
             Raylib.EndTextureMode();
             _layerValid = true;
             CopyLayer(window);
             painted += windowArea;
             // What keeps changing goes over the copy every frame.
-            if (split < items.Length) painted += Paint(items, split, items.Length, background, window, null, clear: false);
+            if (AnyOver(items, start)) painted += Paint(items, start, items.Length, background, window, null, clear: false, kept: false);
         }
         PaintedLayers = windowArea > 0 ? painted / windowArea : 0;
     }
@@ -114,8 +113,20 @@ public sealed class DrawListRenderer : IDisposable
         Rlgl.EnableColorBlend();
     }
 
-    /// <summary>Paints the list into the current target, only inside <paramref name="region"/> when one is given; returns the pixels painted.</summary>
-    private double Paint(ReadOnlySpan<DrawCommand> items, int start, int end, EColor background, Vector2 window, RectF? region, bool clear = true)
+    private bool AnyOver(ReadOnlySpan<DrawCommand> items, int start)
+    {
+        for (int i = Math.Max(0, start); i < items.Length; i++)
+            if (items[i].Kind is not (DrawKind.ClipBegin or DrawKind.ClipEnd) && _regions.IsOver(i)) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// Paints the list into the current target, only inside <paramref name="region"/> when one is
+    /// given. With <paramref name="kept"/> true only what goes into the kept picture (a command
+    /// with a hole around it), with false only what goes over the copy (a command with a hole
+    /// inside it); returns the pixels painted.
+    /// </summary>
+    private double Paint(ReadOnlySpan<DrawCommand> items, int start, int end, EColor background, Vector2 window, RectF? region, bool clear = true, bool? kept = null)
     {
         var area = region ?? new RectF(0, 0, window.X, window.Y);
         _damage = region;
@@ -129,11 +140,20 @@ public sealed class DrawListRenderer : IDisposable
         }
         for (int i = Math.Max(0, start); i < end; i++)
         {
-            if (IsWindowVeil(in items[i], window) && i + 1 < end && IsWindowVeil(in items[i + 1], window))
+            bool clip = items[i].Kind is DrawKind.ClipBegin or DrawKind.ClipEnd;
+            if (kept is { } want && !clip && !(want ? _regions.IsKept(i) : _regions.IsOver(i))) continue;
+            var hole = kept == null || clip ? default : _regions.HoleOf(i);
+            if (hole.Width > 0)
+            {
+                if (!Meets(_regions.BoundsOf(i), area)) continue;
+                painted += kept == true ? PaintAround(in items[i], area, hole) : PaintWithin(in items[i], hole);
+                continue;
+            }
+            if (IsWindowVeil(in items[i], window) && i + 1 < end && IsWindowVeil(in items[i + 1], window) && (kept == null || _regions.IsKept(i + 1) == kept))
             {
                 // Translucent layers stacked over the whole window paint as one of the same look.
                 var veil = items[i];
-                while (i + 1 < end && IsWindowVeil(in items[i + 1], window)) veil.Color = Over(items[++i].Color, veil.Color);
+                while (i + 1 < end && IsWindowVeil(in items[i + 1], window) && (kept == null || _regions.IsKept(i + 1) == kept)) veil.Color = Over(items[++i].Color, veil.Color);
                 Execute(in veil);
                 painted += Area(in veil, area);
                 continue;
@@ -147,6 +167,33 @@ public sealed class DrawListRenderer : IDisposable
         _clips.Clear();
         _damage = null;
         return painted;
+    }
+
+    /// <summary>A command inside the area but outside its hole: the up to four bands around the hole.</summary>
+    private double PaintAround(in DrawCommand c, RectF area, RectF hole)
+    {
+        var h = hole.Intersect(area);
+        if (h.Width <= 0 || h.Height <= 0) return PaintWithin(in c, area);
+        return PaintWithin(in c, new RectF(area.X, area.Y, area.Width, h.Y - area.Y))
+            + PaintWithin(in c, new RectF(area.X, h.YMax, area.Width, area.YMax - h.YMax))
+            + PaintWithin(in c, new RectF(area.X, h.Y, h.X - area.X, h.Height))
+            + PaintWithin(in c, new RectF(h.XMax, h.Y, area.XMax - h.XMax, h.Height));
+    }
+
+    /// <summary>A command only inside a whole-pixel box (and its clip and the region being repainted).</summary>
+    private double PaintWithin(in DrawCommand c, RectF box)
+    {
+        var saved = _damage;
+        var inner = saved is { } d ? d.Intersect(box) : box;
+        if (inner.Width <= 0 || inner.Height <= 0) return 0;
+        _damage = inner;
+        Scissor(_clips.Current ?? inner);
+        Execute(in c);
+        _damage = saved;
+        if (_clips.Current is { } current) Scissor(current);
+        else if (saved is { } s) Scissor(s);
+        else Raylib.EndScissorMode();
+        return Area(in c, inner);
     }
 
     private static bool Meets(RectF a, RectF b) => a.Width > 0 && a.Height > 0 && a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
