@@ -11,7 +11,7 @@ public sealed class OverdrawScenario : IScenario
 {
     private static readonly System.Numerics.Vector2 Window = new(1080, 1920);
 
-    public string Description => "full-window layers painted per screen (boot, consent, zone 1 with 25 bees)";
+    public string Description => "full-window layers painted per screen (boot, consent, zone 1 with 25 bees, the map during a siege and at war)";
 
     public int Run()
     {
@@ -35,6 +35,14 @@ public sealed class OverdrawScenario : IScenario
         Meadowhive.Game.PopUps.PopUpManager.ShowUpgradePopUp();
         zr.SkipSeconds(0.1);
         Meadowhive.Game.PopUps.PopUpManager.ShowUpgradePopUp(ZoneScene.Level(zone)!.Zone!.Generators[0]);
+
+        var siege = ZoneScene.Build(new HeadlessPlatform { ScreenSize = Window }, WorldMapSiege.Save());
+        var sr = new HeadlessRunner(siege);
+        if (WorldMapSiege.Prepare(siege, s => sr.SkipSeconds(s)))
+        {
+            Report("map during a siege", siege);
+            Repainted("map during a siege", sr, 300);
+        }
 
         var war = ZoneScene.Build(new HeadlessPlatform { ScreenSize = Window }, WorldMapWar.Save());
         var wr = new HeadlessRunner(war);

@@ -81,6 +81,15 @@ public sealed class DrawListRenderer : IDisposable
         PaintedLayers = windowArea > 0 ? painted / windowArea : 0;
     }
 
+    /// <summary>When set, every raylib call of the paint is written down as well (for the bare replay in bench/).</summary>
+    public QuadRecorder? Recorder
+    {
+        get => _recorder;
+        set { _recorder = value; _shapes.Recorder = value; }
+    }
+
+    private QuadRecorder? _recorder;
+
     /// <summary>Off only to measure what the kept picture saves.</summary>
     public bool KeepLayer { get; set; } = true;
 
@@ -136,6 +145,7 @@ public sealed class DrawListRenderer : IDisposable
         if (start < 0 && clear)
         {
             Raylib.ClearBackground(ToRaylib(background));
+            _recorder?.Shape("clear", ToRaylib(background));
             painted = area.Width * area.Height;
         }
         for (int i = Math.Max(0, start); i < end; i++)
@@ -163,7 +173,7 @@ public sealed class DrawListRenderer : IDisposable
             Execute(in c);
             painted += Area(in c, area);
         }
-        if (_clips.Depth > 0 || region != null) Raylib.EndScissorMode();
+        if (_clips.Depth > 0 || region != null) EndScissor();
         _clips.Clear();
         _damage = null;
         return painted;
@@ -192,7 +202,7 @@ public sealed class DrawListRenderer : IDisposable
         _damage = saved;
         if (_clips.Current is { } current) Scissor(current);
         else if (saved is { } s) Scissor(s);
-        else Raylib.EndScissorMode();
+        else EndScissor();
         return Area(in c, inner);
     }
 
@@ -266,23 +276,36 @@ public sealed class DrawListRenderer : IDisposable
             case DrawKind.Rect: DrawRect(in c); break;
             case DrawKind.Circle:
                 if (c.Color.A > 0 && c.Radius > 0 && !_shapes.Circle(c.Position, c.Radius, ToRaylib(c.Color)))
+                {
                     Raylib.DrawCircleV(c.Position, c.Radius, ToRaylib(c.Color));
+                    _recorder?.Shape("circle", ToRaylib(c.Color), c.Position.X, c.Position.Y, c.Radius);
+                }
                 break;
             case DrawKind.RectOutline: DrawOutline(in c); break;
             case DrawKind.Text:
-                if (c.Text != null && c.Color.A > 0) _fonts.Draw(c.Text, c.Position, c.FontSize, c.Bold, ToRaylib(c.Color));
+                if (c.Text != null && c.Color.A > 0)
+                {
+                    _fonts.Draw(c.Text, c.Position, c.FontSize, c.Bold, ToRaylib(c.Color));
+                    _recorder?.Text(c.Bold, c.FontSize, c.Position, ToRaylib(c.Color), c.Text);
+                }
                 break;
             case DrawKind.ClipBegin:
-                if (_clips.Depth > 0 || _damage != null) Raylib.EndScissorMode();
+                if (_clips.Depth > 0 || _damage != null) EndScissor();
                 Scissor(_clips.Push(c.Clip));
                 break;
             case DrawKind.ClipEnd:
                 if (_clips.Depth == 0) break;
-                Raylib.EndScissorMode();
+                EndScissor();
                 if (_clips.Pop() is { } outer) Scissor(outer);
                 else if (_damage is { } d) Scissor(d);
                 break;
         }
+    }
+
+    private void EndScissor()
+    {
+        Raylib.EndScissorMode();
+        _recorder?.Scissor(0, 0, 0, 0);
     }
 
     private void Scissor(RectF r)
@@ -291,6 +314,7 @@ public sealed class DrawListRenderer : IDisposable
         if (_damage is { } d) r = ClipStack.ToPixelRect(r).Intersect(d);
         var (x, y, w, h) = ClipStack.ToPixels(r);
         Raylib.BeginScissorMode(x, y, w, h);
+        _recorder?.Scissor(x, y, w, h);
     }
 
     private void DrawSprite(in DrawCommand c)
@@ -316,6 +340,7 @@ public sealed class DrawListRenderer : IDisposable
         var src = new Rectangle(region.X + sx, region.Y + sy, flipX ? -w : w, flipY ? -h : h);
         var dst = new Rectangle(c.Position.X, c.Position.Y, size.X, size.Y);
         Raylib.DrawTexturePro(_atlas.Pages[region.Page], src, dst, origin, c.Rotation, ToRaylib(c.Color));
+        _recorder?.Quad(_atlas.Pages[region.Page], src, dst, origin, c.Rotation, ToRaylib(c.Color));
     }
 
     private void DrawRect(in DrawCommand c)
@@ -326,9 +351,16 @@ public sealed class DrawListRenderer : IDisposable
         {
             var rec = new Rectangle(c.Position.X - c.Origin.X, c.Position.Y - c.Origin.Y, c.Size.X, c.Size.Y);
             if (!_shapes.FillRounded(rec, c.Radius, col))
+            {
                 Raylib.DrawRectangleRounded(rec, Roundness(c.Radius, c.Size), Segments(c.Radius), col);
+                _recorder?.Shape("rounded", col, rec.X, rec.Y, rec.Width, rec.Height, Roundness(c.Radius, c.Size), Segments(c.Radius));
+            }
         }
-        else Raylib.DrawRectanglePro(new Rectangle(c.Position.X, c.Position.Y, c.Size.X, c.Size.Y), c.Origin, c.Rotation, col);
+        else
+        {
+            Raylib.DrawRectanglePro(new Rectangle(c.Position.X, c.Position.Y, c.Size.X, c.Size.Y), c.Origin, c.Rotation, col);
+            _recorder?.Shape("rect", col, c.Position.X, c.Position.Y, c.Size.X, c.Size.Y, c.Origin.X, c.Origin.Y, c.Rotation);
+        }
     }
 
     private void DrawOutline(in DrawCommand c)
@@ -344,8 +376,13 @@ public sealed class DrawListRenderer : IDisposable
             var inner = new Rectangle(rec.X + t, rec.Y + t, rec.Width - 2 * t, rec.Height - 2 * t);
             float r = MathF.Max(0, c.Radius - t);
             Raylib.DrawRectangleRoundedLinesEx(inner, Roundness(r, new Vector2(inner.Width, inner.Height)), Segments(c.Radius), t, col);
+            _recorder?.Shape("roundedlines", col, inner.X, inner.Y, inner.Width, inner.Height, Roundness(r, new Vector2(inner.Width, inner.Height)), Segments(c.Radius), t);
         }
-        else Raylib.DrawRectangleLinesEx(rec, t, col);
+        else
+        {
+            Raylib.DrawRectangleLinesEx(rec, t, col);
+            _recorder?.Shape("lines", col, rec.X, rec.Y, rec.Width, rec.Height, t);
+        }
     }
 
     /// <summary>raylib's roundness: the corner radius as a share of half the shorter side.</summary>
