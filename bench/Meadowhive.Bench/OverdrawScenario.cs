@@ -73,12 +73,15 @@ public sealed class OverdrawScenario : IScenario
         }
         double sum = 0, window = Window.X * Window.Y;
         int full = 0, count = 0;
+        long updateTicks = 0;
         double share = 0;
         for (int f = 0; f < frames; f++)
         {
             runner.Step();
             var items = scene.DrawList.Items;
+            long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
             regions.Update(items, Color.White, Window);
+            updateTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
             var whole = new RectF(0, 0, Window.X, Window.Y);
             if (regions.Full || regions.KeptCount == 0) { full++; sum += Painted(items, whole) / window; continue; }
             double p = window + Painted(items, whole, regions, kept: false);
@@ -113,6 +116,7 @@ public sealed class OverdrawScenario : IScenario
             sum += p / window;
         }
         Stats.Info(screen + ": layers a frame with the kept picture", sum / frames, "");
+        Stats.Info(screen + ": working out the regions, a frame", updateTicks * 1e6 / System.Diagnostics.Stopwatch.Frequency / frames, "µs");
         Stats.Info(screen + ": frames painted whole", full, "of " + frames);
         Stats.Info(screen + ": changed share, regions a frame", share / frames, (count / (double)frames).ToString("0.0"));
     }

@@ -342,16 +342,20 @@ public sealed class RepaintRegions
     // each repainted from the bottom up: a few layers of its size.
     private const float RepaintCost = 4f;
     private const int SettledAge = 30;
+    // A settled command above the split is mostly kept all the same (see Assign); only where
+    // changing ones pass under it is it painted over the copy.
+    private const float SettledAbove = 0.1f;
 
     /// <summary>
-    /// The split with the least cost: what lies above it is painted every frame, and what lies
-    /// below it and has not settled is repainted where it changes.
+    /// The split with the least cost: what changes above it is painted over the copy every frame
+    /// (with a little of what settled there), and what lies below it and has not settled is
+    /// repainted where it changes.
     /// </summary>
     private int ChooseSplit(int n)
     {
         if (_suffix.Length < n + 1) _suffix = new float[Math.Max(n + 1, _suffix.Length * 2)];
         _suffix[n] = 0;
-        for (int k = n - 1; k >= 0; k--) _suffix[k] = _suffix[k + 1] + Area(in _now[k]);
+        for (int k = n - 1; k >= 0; k--) _suffix[k] = _suffix[k + 1] + Area(in _now[k]) * (_now[k].Age < SettledAge ? 1 : SettledAbove);
         float young = 0, bestCost = float.MaxValue;
         int best = n;
         for (int k = 0; k <= n; k++)
