@@ -112,19 +112,24 @@ public sealed class IdleScreenScenario : IScenario
             if (++counted >= Frames) host.RequestQuit();
         };
         int drawn = 0;
+        double layers = 0;
         var done = host.FrameDone;
         host.FrameDone = f =>
         {
             done(f);
-            if (counted > 0 && f.Drawn) drawn++;
+            if (counted > 0 && f.Drawn)
+            {
+                drawn++;
+                layers += host.Renderer.PaintedLayers;
+            }
         };
         try { host.Run(first, prefs); }
         finally { if (_other is { HasExited: false }) _other.Kill(); }
         if (counted < Frames) return 1;
         proc.Refresh();
         double cpu = (proc.TotalProcessorTime - cpu0).TotalSeconds;
-        if (_screen == Screen.Siege) Stats.Info("warriors on the map at the end", WorldMapWar.CountWarriors(host.Scene!), "");
-        Console.WriteLine($"cpu {cpu:0.000} s over {Frames} frames in {wall.Elapsed.TotalSeconds:0.00} s, {drawn} drawn, {host.Renderer.PaintedLayers:0.00} layers in the last");
+        if (_screen is Screen.Siege or Screen.War) Stats.Info("warriors on the map at the end", WorldMapWar.CountWarriors(host.Scene!), "");
+        Console.WriteLine($"cpu {cpu:0.000} s over {Frames} frames in {wall.Elapsed.TotalSeconds:0.00} s, {drawn} drawn, {host.Renderer.PaintedLayers:0.00} layers in the last, {(drawn > 0 ? layers / drawn : 0):0.00} a drawn frame");
         return 0;
     }
 

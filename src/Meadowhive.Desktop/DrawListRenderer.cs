@@ -60,11 +60,13 @@ public sealed class DrawListRenderer : IDisposable
         if (_regions.Full || _regions.KeptCount == 0 || !KeepLayer || !EnsureLayer(window))
         {
             _layerValid = false;
+            FromKept = false;
             painted = Paint(items, start, items.Length, background, window, null);
         }
         else
         {
             Raylib.BeginTextureMode(_layer);
+            FromKept = _layerValid;
             if (!_layerValid) painted = Paint(items, start, items.Length, background, window, null, kept: true);
             else
             {
@@ -89,6 +91,9 @@ public sealed class DrawListRenderer : IDisposable
     }
 
     private QuadRecorder? _recorder;
+
+    /// <summary>Whether the last frame was the kept picture with only its changed regions repainted.</summary>
+    internal bool FromKept { get; private set; }
 
     /// <summary>Off only to measure what the kept picture saves.</summary>
     public bool KeepLayer { get; set; } = true;
