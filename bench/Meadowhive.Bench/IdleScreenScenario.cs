@@ -20,7 +20,7 @@ namespace Meadowhive.Bench;
 /// </summary>
 public sealed class IdleScreenScenario : IScenario
 {
-    public enum Screen { Consent, Zone, Unfocused, Saver, War, Siege }
+    public enum Screen { Consent, Zone, Unfocused, Saver, War, Siege, WarHeld }
 
     private const int Frames = 900;
     private const double SettleSeconds = 4;
@@ -34,6 +34,7 @@ public sealed class IdleScreenScenario : IScenario
         Screen.Zone => "zone 1 with 25 bees, 1080x1920 at 60 fps: CPU over 900 frames",
         Screen.Unfocused => "zone 1 with 25 bees in an unfocused window: CPU over 900 frames",
         Screen.Saver => "zone 1 with 25 bees under the battery saver, no input for 12 s: CPU over 900 frames",
+        Screen.WarHeld => "the world map at war, 8 barracks, kept at 200 warriors throughout (new ones march out as others fall), 1080x1920 at 60 fps: CPU over 900 frames",
         Screen.Siege => "the world map during a siege (one barracks against one wall), 1080x1920 at 60 fps: CPU over 900 frames",
         _ => "the world map at war (8 barracks, 200 warriors), 1080x1920 at 60 fps: CPU over 900 frames",
     };
@@ -51,15 +52,18 @@ public sealed class IdleScreenScenario : IScenario
         // BENCH_NO_LAYER=1 paints every frame whole, as the window did before it kept its picture.
         if (Environment.GetEnvironmentVariable("BENCH_NO_LAYER") == "1") host.Renderer.KeepLayer = false;
         Log.Echo = false;
-        IPreferences prefs = _screen == Screen.Consent ? new MemoryPreferences() : _screen == Screen.War ? WorldMapWar.Save() : _screen == Screen.Siege ? WorldMapSiege.Save() : ZoneScene.FullZoneSave(bees: 25);
+        IPreferences prefs = _screen == Screen.Consent ? new MemoryPreferences() : _screen is Screen.War or Screen.WarHeld ? WorldMapWar.Save() : _screen == Screen.Siege ? WorldMapSiege.Save() : ZoneScene.FullZoneSave(bees: 25);
         Scene? boot = null;
         Scene first;
         double settleAt = SettleSeconds;
-        if (_screen == Screen.War)
+        List<BarracksComponent> barracks = new();
+        if (_screen is Screen.War or Screen.WarHeld)
         {
             first = ZoneScene.Build(host.Platform, prefs);
             var runner = new HeadlessRunner(first);
             if (!WorldMapWar.Prepare(first, s => runner.SkipSeconds(s))) return 1;
+            if (_screen == Screen.WarHeld)
+                barracks = first.FindObjectOfType<WorldMapComponent>()!.WorldMapZones.SelectMany(t => t.ConquerMaster!.Barracks).Where(b => b.Barracks is { IsUnlocked: true }).ToList();
         }
         else if (_screen == Screen.Siege)
         {
@@ -80,6 +84,9 @@ public sealed class IdleScreenScenario : IScenario
         {
             var scene = host.Scene!;
             if (scene == boot) return;
+            // The fallen are replaced at once, from their barracks, so the war never thins out.
+            if (barracks.Count > 0)
+                for (int have = barracks.Sum(b => b.Warriors.Count), i = 0; have < WorldMapWar.Warriors; have++, i++) barracks[i % barracks.Count].BuildWarrior();
             if (dump != null && counted == 0)
             {
                 if (host.Renderer.Recorder is { } rec)
@@ -99,9 +106,9 @@ public sealed class IdleScreenScenario : IScenario
                     unfocusAsked = true;
                     Unfocus();
                 }
-                if (scene.Time.Time < settleAt && _screen is not (Screen.War or Screen.Siege)) return;
+                if (scene.Time.Time < settleAt && _screen is not (Screen.War or Screen.Siege or Screen.WarHeld)) return;
                 if (_screen == Screen.Consent && scene.FindObjectOfType<PopupLegal>() == null) { Console.WriteLine("  no consent pop-up"); host.RequestQuit(); return; }
-                if (_screen is not (Screen.Consent or Screen.War or Screen.Siege) && !ZoneScene.CheckOpen(scene, 25, flowers: ZoneScene.Flowers)) { host.RequestQuit(); return; }
+                if (_screen is not (Screen.Consent or Screen.War or Screen.Siege or Screen.WarHeld) && !ZoneScene.CheckOpen(scene, 25, flowers: ZoneScene.Flowers)) { host.RequestQuit(); return; }
                 Stats.Info("window focused", Raylib.IsWindowFocused() ? 1 : 0, "");
                 proc.Refresh();
                 cpu0 = proc.TotalProcessorTime;
@@ -128,7 +135,7 @@ public sealed class IdleScreenScenario : IScenario
         if (counted < Frames) return 1;
         proc.Refresh();
         double cpu = (proc.TotalProcessorTime - cpu0).TotalSeconds;
-        if (_screen is Screen.Siege or Screen.War) Stats.Info("warriors on the map at the end", WorldMapWar.CountWarriors(host.Scene!), "");
+        if (_screen is Screen.Siege or Screen.War or Screen.WarHeld) Stats.Info("warriors on the map at the end", WorldMapWar.CountWarriors(host.Scene!), "");
         Console.WriteLine($"cpu {cpu:0.000} s over {Frames} frames in {wall.Elapsed.TotalSeconds:0.00} s, {drawn} drawn, {host.Renderer.PaintedLayers:0.00} layers in the last, {(drawn > 0 ? layers / drawn : 0):0.00} a drawn frame");
         return 0;
     }

@@ -51,6 +51,13 @@ public sealed class OverdrawScenario : IScenario
             wr.SkipSeconds(3);
             Report("map at war", war);
             Repainted("map at war", wr, 300);
+            // Then held at 200 for ten seconds more: the fallen replaced from their barracks.
+            var barracks = war.FindObjectOfType<Meadowhive.Game.WorldMap.WorldMapComponent>()!.WorldMapZones
+                .SelectMany(t => t.ConquerMaster!.Barracks).Where(b => b.Barracks is { IsUnlocked: true }).ToList();
+            Repainted("map at war, held at 200", wr, 600, () =>
+            {
+                for (int have = barracks.Sum(b => b.Warriors.Count), i = 0; have < WorldMapWar.Warriors; have++, i++) barracks[i % barracks.Count].BuildWarrior();
+            });
         }
         return ok ? 0 : 1;
     }
@@ -60,7 +67,7 @@ public sealed class OverdrawScenario : IScenario
     /// changed regions, each repainted from the bottom up; a frame with most of it changed
     /// paints whole. Averaged over the frames.
     /// </summary>
-    public static void Repainted(string screen, HeadlessRunner runner, int frames)
+    public static void Repainted(string screen, HeadlessRunner runner, int frames, Action? eachFrame = null)
     {
         var regions = new RepaintRegions();
         var scene = runner.Scene;
@@ -77,6 +84,7 @@ public sealed class OverdrawScenario : IScenario
         double share = 0;
         for (int f = 0; f < frames; f++)
         {
+            eachFrame?.Invoke();
             runner.Step();
             var items = scene.DrawList.Items;
             long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
