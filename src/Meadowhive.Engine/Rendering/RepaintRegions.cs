@@ -106,7 +106,7 @@ public sealed class RepaintRegions
         {
             for (int j = 0; j < _nowCount; j++) _now[j].Age = 0;
             _split = ChooseSplit(_nowCount);
-            Assign(_split);
+            Assign(_split, window);
         }
         Split = _split < _nowCount ? _now[_split].Item : items.Length;
         (_kept, _now) = (_now, _kept);
@@ -221,7 +221,7 @@ public sealed class RepaintRegions
         int best = ChooseSplit(now.Length);
         int split = Cost(mapped) <= Cost(best) * 1.15 + 1 ? mapped : best;
         _split = split;
-        Assign(split);
+        Assign(split, window);
 
         float limit = FullShare * window.X * window.Y;
         for (int k = 0; k < old.Length; k++)
@@ -260,9 +260,10 @@ public sealed class RepaintRegions
     /// copy). A settled command that a few of them overlap is kept but for the box around them,
     /// its hole, which is painted over the copy in its turn.
     /// </summary>
-    private void Assign(int split)
+    private void Assign(int split, Vector2 window)
     {
         int moving = 0, kept = 0;
+        ClearGrid(window);
         // The box around every changing command so far: most settled ones miss it at once.
         var hull = default(RectF);
         for (int k = 0; k < _nowCount; k++)
@@ -302,19 +303,44 @@ public sealed class RepaintRegions
         KeptCount = kept;
     }
 
+    // The changing commands so far, filed by the cells of a coarse grid they touch, so a settled
+    // command looks only at those near it.
+    private const int Cell = 64;
+    private int _cols, _rows;
+    private int[] _cellHead = new int[64];
+    private int[] _linkNext = new int[256], _linkRect = new int[256];
+    private int _links;
+
+    private void ClearGrid(Vector2 window)
+    {
+        _cols = Math.Max(1, (int)MathF.Ceiling(window.X / Cell));
+        _rows = Math.Max(1, (int)MathF.Ceiling(window.Y / Cell));
+        if (_cellHead.Length < _cols * _rows) _cellHead = new int[_cols * _rows];
+        _cellHead.AsSpan(0, _cols * _rows).Fill(-1);
+        _links = 0;
+    }
+
+    private (int c0, int r0, int c1, int r1) Cells(RectF b) => (
+        Math.Clamp((int)(b.X / Cell), 0, _cols - 1), Math.Clamp((int)(b.Y / Cell), 0, _rows - 1),
+        Math.Clamp((int)(b.XMax / Cell), 0, _cols - 1), Math.Clamp((int)(b.YMax / Cell), 0, _rows - 1));
+
     // Whole pixels around the parts of b that the changing commands so far overlap; empty when none does.
     private RectF OverlapBox(RectF b, RectF hull, int count)
     {
         if (count == 0 || !Meet(b, hull)) return default;
         bool any = false;
         var box = default(RectF);
-        for (int k = 0; k < count; k++)
-        {
-            if (!Meet(b, _moving[k])) continue;
-            var part = b.Intersect(_moving[k]);
-            box = any ? Union(box, part) : part;
-            any = true;
-        }
+        var (c0, r0, c1, r1) = Cells(b);
+        for (int r = r0; r <= r1; r++)
+            for (int c = c0; c <= c1; c++)
+                for (int l = _cellHead[r * _cols + c]; l >= 0; l = _linkNext[l])
+                {
+                    var m = _moving[_linkRect[l]];
+                    if (!Meet(b, m)) continue;
+                    var part = b.Intersect(m);
+                    box = any ? Union(box, part) : part;
+                    any = true;
+                }
         return any ? Snap(box) : default;
     }
 
@@ -322,6 +348,19 @@ public sealed class RepaintRegions
     {
         if (b.Width <= 0 || b.Height <= 0) return;
         if (count == _moving.Length) Array.Resize(ref _moving, count * 2);
+        var (c0, r0, c1, r1) = Cells(b);
+        for (int r = r0; r <= r1; r++)
+            for (int c = c0; c <= c1; c++)
+            {
+                if (_links == _linkNext.Length)
+                {
+                    Array.Resize(ref _linkNext, _links * 2);
+                    Array.Resize(ref _linkRect, _links * 2);
+                }
+                _linkRect[_links] = count;
+                _linkNext[_links] = _cellHead[r * _cols + c];
+                _cellHead[r * _cols + c] = _links++;
+            }
         _moving[count++] = b;
         hull = count == 1 ? b : Union(hull, b);
     }
