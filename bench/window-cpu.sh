@@ -3,6 +3,8 @@
 # each meets the same load on a shared machine; prints every run, then medians, spreads, ratios.
 #   bench/window-cpu.sh ROUNDS FLOOR_DIR LABEL=DIR:SCENARIO[:ENV=VALUE] ...
 # e.g. bench/window-cpu.sh 3 /tmp/floor zone=/tmp/new:idle-zone before=/tmp/new:idle-zone:BENCH_NO_LAYER=1
+# LABEL=quads:DIR replays the frame the game wrote down in DIR with the bare floor (see bench/Floor/Quads.cs;
+# write it with BENCH_DUMP_QUADS=DIR DIR_OF_BENCH/Meadowhive.Bench idle-zone).
 # (needs DISPLAY with a 1080x1920 screen; build the bench and bench/Floor with -c Release -o DIR first)
 set -u
 rounds=$1; floor=$2; shift 2
@@ -15,7 +17,8 @@ for r in $(seq "$rounds"); do
   for spec in "$@"; do
     label=${spec%%=*}; rest=${spec#*=}
     IFS=: read -r dir scenario env <<<"$rest"
-    res=$(env ${env:-} "$dir/Meadowhive.Bench" "$scenario" 2>/dev/null)
+    if [ "$dir" = quads ]; then res=$("$floor/Floor" --quads "$scenario" "${FLOOR_ASSETS:-src/Meadowhive.Content/assets}/Project/Fonts" 900 2>/dev/null)
+    else res=$(env ${env:-} "$dir/Meadowhive.Bench" "$scenario" 2>/dev/null); fi
     cpu=$(sed -n 's/^cpu \([0-9.]*\) s.*/\1/p' <<<"$res")
     echo "round $r $label cpu=${cpu:-} load=$(cut -d' ' -f1 /proc/loadavg) $(grep '^cpu' <<<"$res" | cut -d, -f2-)"
     echo "$label ${cpu:--}" >>"$out"

@@ -3,6 +3,8 @@ using Raylib_cs;
 
 // The floor of the stack: a bare raylib window drawing one full-window picture and 300 sprites at 60 fps.
 // Usage: Floor ASSET_ROOT [WIDTH HEIGHT FRAMES]; prints the first frame's time since process start and the CPU of FRAMES steady frames.
+//        Floor --quads DIR FONT_DIR [FRAMES]: replays a frame the game wrote down (see Floor.Quads) instead.
+if (args.Length >= 3 && args[0] == "--quads") return Floor.Quads.Run(args[1], args[2], args.Length > 3 ? int.Parse(args[3]) : 900);
 string root = args.Length > 0 ? args[0] : "src/Meadowhive.Content/assets";
 int w = args.Length > 2 ? int.Parse(args[1]) : 1080, h = args.Length > 2 ? int.Parse(args[2]) : 1920;
 int frames = args.Length > 3 ? int.Parse(args[3]) : 900;
@@ -38,3 +40,4 @@ Console.WriteLine($"cpu {(proc.TotalProcessorTime - cpu0).TotalSeconds:0.000} s 
 Raylib.UnloadTexture(bee);
 Raylib.UnloadTexture(bg);
 Raylib.CloseWindow();
+return 0;

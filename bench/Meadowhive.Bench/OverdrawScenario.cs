@@ -11,7 +11,7 @@ public sealed class OverdrawScenario : IScenario
 {
     private static readonly System.Numerics.Vector2 Window = new(1080, 1920);
 
-    public string Description => "full-window layers painted per screen (boot, consent, zone 1 with 25 bees)";
+    public string Description => "full-window layers painted per screen (boot, consent, zone 1 with 25 bees, the map during a siege and at war)";
 
     public int Run()
     {
@@ -36,6 +36,14 @@ public sealed class OverdrawScenario : IScenario
         zr.SkipSeconds(0.1);
         Meadowhive.Game.PopUps.PopUpManager.ShowUpgradePopUp(ZoneScene.Level(zone)!.Zone!.Generators[0]);
 
+        var siege = ZoneScene.Build(new HeadlessPlatform { ScreenSize = Window }, WorldMapSiege.Save());
+        var sr = new HeadlessRunner(siege);
+        if (WorldMapSiege.Prepare(siege, s => sr.SkipSeconds(s)))
+        {
+            Report("map during a siege", siege);
+            Repainted("map during a siege", sr, 300);
+        }
+
         var war = ZoneScene.Build(new HeadlessPlatform { ScreenSize = Window }, WorldMapWar.Save());
         var wr = new HeadlessRunner(war);
         if (WorldMapWar.Prepare(war, s => wr.SkipSeconds(s)))
@@ -43,6 +51,13 @@ public sealed class OverdrawScenario : IScenario
             wr.SkipSeconds(3);
             Report("map at war", war);
             Repainted("map at war", wr, 300);
+            // Then held at 200 for ten seconds more: the fallen replaced from their barracks.
+            var barracks = war.FindObjectOfType<Meadowhive.Game.WorldMap.WorldMapComponent>()!.WorldMapZones
+                .SelectMany(t => t.ConquerMaster!.Barracks).Where(b => b.Barracks is { IsUnlocked: true }).ToList();
+            Repainted("map at war, held at 200", wr, 600, () =>
+            {
+                for (int have = barracks.Sum(b => b.Warriors.Count), i = 0; have < WorldMapWar.Warriors; have++, i++) barracks[i % barracks.Count].BuildWarrior();
+            });
         }
         return ok ? 0 : 1;
     }
@@ -52,7 +67,7 @@ public sealed class OverdrawScenario : IScenario
     /// changed regions, each repainted from the bottom up; a frame with most of it changed
     /// paints whole. Averaged over the frames.
     /// </summary>
-    public static void Repainted(string screen, HeadlessRunner runner, int frames)
+    public static void Repainted(string screen, HeadlessRunner runner, int frames, Action? eachFrame = null)
     {
         var regions = new RepaintRegions();
         var scene = runner.Scene;
@@ -65,52 +80,76 @@ public sealed class OverdrawScenario : IScenario
         }
         double sum = 0, window = Window.X * Window.Y;
         int full = 0, count = 0;
+        long updateTicks = 0;
         double share = 0;
         for (int f = 0; f < frames; f++)
         {
+            eachFrame?.Invoke();
             runner.Step();
             var items = scene.DrawList.Items;
+            long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
             regions.Update(items, Color.White, Window);
+            updateTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
             var whole = new RectF(0, 0, Window.X, Window.Y);
-            if (regions.Full || regions.Split == 0) { full++; sum += Painted(items, whole) / window; continue; }
-            double p = window + Painted(items[regions.Split..], whole);
-            foreach (var r in regions.Regions) p += Painted(items[..regions.Split], r);
+            if (regions.Full || regions.KeptCount == 0) { full++; sum += Painted(items, whole) / window; continue; }
+            double p = window + Painted(items, whole, regions, kept: false);
+            foreach (var r in regions.Regions) p += Painted(items, r, regions, kept: true);
             share += regions.Share;
             count += regions.Regions.Length;
             if (Environment.GetEnvironmentVariable("REGIONS_DEBUG") != null && f == frames - 1)
                 {
                     foreach (var u in regions.Unsettled()) Console.WriteLine("      unsettled " + u);
                     var byKind = new Dictionary<string, double>();
-                    for (int q = regions.Split; q < items.Length; q++)
+                    for (int q = 0; q < items.Length; q++)
                     {
+                        if (!regions.IsOver(q)) continue;
                         var a = Painted(items.Slice(q, 1), whole) / window;
                         byKind[items[q].Kind + " " + items[q].Owner?.Name] = byKind.GetValueOrDefault(items[q].Kind + " " + items[q].Owner?.Name) + a;
                         if (a > 0.01) Console.WriteLine($"      above {q} {items[q].Kind} {items[q].Owner?.Name} {items[q].Owner?.Transform.Parent?.SceneObject.Name} {a:0.000} alpha {items[q].Color.A:0.00} {items[q].Text}");
+                        if (a > 0.01)
+                            for (int u = 0; u < q; u++)
+                            {
+                                var bu = regions.BoundsOf(u);
+                                if (regions.IsOver(u) && bu.Width > 0 && bu.Intersect(regions.BoundsOf(q)) is { Width: > 0, Height: > 0 })
+                                {
+                                    Console.WriteLine($"        under it {u} {items[u].Kind} {items[u].Owner?.Name} {items[u].Owner?.Transform.Parent?.SceneObject.Name} {bu}");
+                                    break;
+                                }
+                            }
                     }
                     foreach (var kv in byKind.OrderByDescending(k => k.Value).Take(12)) Console.WriteLine($"      kind {kv.Key} {kv.Value:0.000}");
-                    Console.WriteLine($"      split at {regions.Split} of {items.Length}, above it {Painted(items[regions.Split..], whole) / window:0.000} layers");
-                    foreach (var r in regions.Regions) Console.WriteLine($"      region {r.X},{r.Y} {r.Width}x{r.Height} painted {Painted(items[..regions.Split], r) / (r.Width * r.Height):0.0} deep");
+                    Console.WriteLine($"      split at {regions.Split} of {items.Length}, painted over the copy {Painted(items, whole, regions, kept: false) / window:0.000} layers");
+                    foreach (var r in regions.Regions) Console.WriteLine($"      region {r.X},{r.Y} {r.Width}x{r.Height} painted {Painted(items, r, regions, kept: true) / (r.Width * r.Height):0.0} deep");
                 }
             sum += p / window;
         }
         Stats.Info(screen + ": layers a frame with the kept picture", sum / frames, "");
+        Stats.Info(screen + ": working out the regions, a frame", updateTicks * 1e6 / System.Diagnostics.Stopwatch.Frequency / frames, "µs");
         Stats.Info(screen + ": frames painted whole", full, "of " + frames);
         Stats.Info(screen + ": changed share, regions a frame", share / frames, (count / (double)frames).ToString("0.0"));
     }
 
-    private static double Painted(ReadOnlySpan<DrawCommand> items, RectF area)
+    private static double Painted(ReadOnlySpan<DrawCommand> items, RectF area, RepaintRegions? regions = null, bool kept = true)
     {
         double total = 0;
         var clip = area;
-        foreach (ref readonly var c in items)
+        for (int i = 0; i < items.Length; i++)
         {
+            ref readonly var c = ref items[i];
             if (c.Kind == DrawKind.ClipBegin) { clip = c.Clip.Intersect(area); continue; }
             if (c.Kind == DrawKind.ClipEnd) { clip = area; continue; }
-            if (c.Color.A <= 0) continue;
+            if (c.Color.A <= 0 || (regions != null && !(kept ? regions.IsKept(i) : regions.IsOver(i)))) continue;
             var r = c.Kind == DrawKind.Circle
                 ? new RectF(c.Position.X - c.Radius, c.Position.Y - c.Radius, 2 * c.Radius, 2 * c.Radius)
                 : new RectF(c.Position.X - c.Origin.X, c.Position.Y - c.Origin.Y, MathF.Abs(c.Size.X), MathF.Abs(c.Size.Y));
             var cut = r.Intersect(clip);
+            if (regions != null && regions.HoleOf(i) is { Width: > 0 } hole)
+            {
+                // Kept around its hole, painted over the copy inside it.
+                var inHole = cut.Intersect(hole);
+                if (kept) total -= inHole.Width * inHole.Height;
+                else cut = inHole;
+            }
             total += c.Kind == DrawKind.RectOutline ? Math.Min(cut.Width * cut.Height, 2 * (cut.Width + cut.Height) * c.Thickness) : cut.Width * cut.Height;
         }
         return total;

@@ -20,6 +20,8 @@ public static class Program
         ["idle-unfocused"] = new IdleScreenScenario(IdleScreenScenario.Screen.Unfocused),
         ["idle-saver"] = new IdleScreenScenario(IdleScreenScenario.Screen.Saver),
         ["idle-war"] = new IdleScreenScenario(IdleScreenScenario.Screen.War),
+        ["idle-siege"] = new IdleScreenScenario(IdleScreenScenario.Screen.Siege),
+        ["idle-war-held"] = new IdleScreenScenario(IdleScreenScenario.Screen.WarHeld),
         ["memory-run"] = new MemoryRunScenario(),
         ["start"] = new StartScenario(),
         ["overdraw"] = new OverdrawScenario(),

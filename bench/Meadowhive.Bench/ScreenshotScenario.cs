@@ -49,6 +49,8 @@ public sealed class ScreenshotScenario : IScenario
         string path = Path.Combine(Environment.GetEnvironmentVariable("SHOT_DIR") ?? "/tmp", _name + ".png");
         using var host = DesktopHost.Open(new HostOptions { Width = _width, Height = _height, AssetRoot = AssetStore.DefaultRoot, Frames = _shotAt, ScreenshotPath = path, FixedFrameSeconds = 1f / 60f });
         if (host == null) return 1;
+        // BENCH_NO_LAYER=1 paints every frame whole, to compare with the kept picture's frames.
+        if (Environment.GetEnvironmentVariable("BENCH_NO_LAYER") == "1") host.Renderer.KeepLayer = false;
         IPreferences prefs = _boot ? new MemoryPreferences() : _fresh ? ZoneScene.FullZoneSave(bees: 0) : ZoneScene.FullZoneSave(bees: _bees);
         if (_fresh && !_boot)
         {
@@ -84,6 +86,20 @@ public sealed class ScreenshotScenario : IScenario
         }
     }
 
+    private static void War(IPreferences p)
+    {
+        var war = WorldMapWar.Save();
+        foreach (var key in war.Keys)
+        {
+            switch (war.KindOf(key))
+            {
+                case PrefKind.Integer: p.SetInt(key, war.GetInt(key)); break;
+                case PrefKind.Float: p.SetFloat(key, war.GetFloat(key)); break;
+                default: p.SetString(key, war.GetString(key)); break;
+            }
+        }
+    }
+
     // A first start past the consent: the tutorial's first lines.
     private static void FirstStart(IPreferences p)
     {
@@ -115,6 +131,12 @@ public sealed class ScreenshotScenario : IScenario
         yield return ("shot-bees", new ScreenshotScenario("bees", false, (_, _) => PopUpManager.ShowUpgradePopUp()));
         yield return ("shot-booster", new ScreenshotScenario("booster", false, (_, _) => PopUpManager.ShowBoosterPopUp(CurrencyAmount.Nectar(BoosterManager.BoosterAmount))));
         yield return ("shot-map", new ScreenshotScenario("map", false, (s, _) => s.FindObjectOfType<LevelCanvas>()?.CloseClick(), shotAt: 900, save: Barracks));
+        // Eight barracks on three tiles march on their walls: warriors under the header and the buttons.
+        yield return ("shot-war", new ScreenshotScenario("war", false, (s, _) =>
+        {
+            s.FindObjectOfType<ProjectManager>()!.WorldMapPrefab = Meadowhive.Content.WorldMap.WorldMapContent.WorldMapWithWalls(z => z switch { 2 => 3, 3 => 3, 4 => 2, _ => 0 });
+            s.FindObjectOfType<LevelCanvas>()?.CloseClick();
+        }, shotAt: 1500, save: War));
         yield return ("shot-idle", new ScreenshotScenario("idle", false, null, save: Away));
         yield return ("shot-de-360", new ScreenshotScenario("zone1-de-360", false, null, width: 360, height: 640, save: p => p.SetString("settings_language", "de")));
         yield return ("shot-es-flower-360", new ScreenshotScenario("flower-es-360", false, (_, l) => PopUpManager.ShowUpgradePopUp(l.Zone!.Generators[0]),

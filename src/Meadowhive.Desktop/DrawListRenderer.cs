@@ -53,34 +53,47 @@ public sealed class DrawListRenderer : IDisposable
         var window = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         var background = BackgroundOf(scene);
         double windowArea = window.X * window.Y;
-        _regions.Update(items, background, window);
         // What lies under an opaque layer filling the window is never seen: start at the last one.
         int start = LastOpaqueCover(items, window);
-        int split = _regions.Split;
+        _regions.Update(items, background, window, Math.Max(0, start));
         double painted;
-        if (_regions.Full || split == 0 || start >= split || !KeepLayer || !EnsureLayer(window))
+        if (_regions.Full || _regions.KeptCount == 0 || !KeepLayer || !EnsureLayer(window))
         {
             _layerValid = false;
+            FromKept = false;
             painted = Paint(items, start, items.Length, background, window, null);
         }
         else
         {
             Raylib.BeginTextureMode(_layer);
-            if (!_layerValid) painted = Paint(items, start, split, background, window, null);
+            FromKept = _layerValid;
+            if (!_layerValid) painted = Paint(items, start, items.Length, background, window, null, kept: true);
             else
             {
                 painted = 0;
-                foreach (var r in _regions.Regions) painted += Paint(items, start, split, background, window, r);
+                foreach (var r in _regions.Regions) painted += Paint(items, start, items.Length, background, window, r, kept: true);
             }
             Raylib.EndTextureMode();
             _layerValid = true;
             CopyLayer(window);
             painted += windowArea;
             // What keeps changing goes over the copy every frame.
-            if (split < items.Length) painted += Paint(items, split, items.Length, background, window, null, clear: false);
+            if (AnyOver(items, start)) painted += Paint(items, start, items.Length, background, window, null, clear: false, kept: false);
         }
         PaintedLayers = windowArea > 0 ? painted / windowArea : 0;
     }
+
+    /// <summary>When set, every raylib call of the paint is written down as well (for the bare replay in bench/).</summary>
+    public QuadRecorder? Recorder
+    {
+        get => _recorder;
+        set { _recorder = value; _shapes.Recorder = value; }
+    }
+
+    private QuadRecorder? _recorder;
+
+    /// <summary>Whether the last frame was the kept picture with only its changed regions repainted.</summary>
+    internal bool FromKept { get; private set; }
 
     /// <summary>Off only to measure what the kept picture saves.</summary>
     public bool KeepLayer { get; set; } = true;
@@ -114,8 +127,20 @@ public sealed class DrawListRenderer : IDisposable
         Rlgl.EnableColorBlend();
     }
 
-    /// <summary>Paints the list into the current target, only inside <paramref name="region"/> when one is given; returns the pixels painted.</summary>
-    private double Paint(ReadOnlySpan<DrawCommand> items, int start, int end, EColor background, Vector2 window, RectF? region, bool clear = true)
+    private bool AnyOver(ReadOnlySpan<DrawCommand> items, int start)
+    {
+        for (int i = Math.Max(0, start); i < items.Length; i++)
+            if (items[i].Kind is not (DrawKind.ClipBegin or DrawKind.ClipEnd) && _regions.IsOver(i)) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// Paints the list into the current target, only inside <paramref name="region"/> when one is
+    /// given. With <paramref name="kept"/> true only what goes into the kept picture (a command
+    /// with a hole around it), with false only what goes over the copy (a command with a hole
+    /// inside it); returns the pixels painted.
+    /// </summary>
+    private double Paint(ReadOnlySpan<DrawCommand> items, int start, int end, EColor background, Vector2 window, RectF? region, bool clear = true, bool? kept = null)
     {
         var area = region ?? new RectF(0, 0, window.X, window.Y);
         _damage = region;
@@ -125,15 +150,25 @@ public sealed class DrawListRenderer : IDisposable
         if (start < 0 && clear)
         {
             Raylib.ClearBackground(ToRaylib(background));
+            _recorder?.Shape("clear", ToRaylib(background));
             painted = area.Width * area.Height;
         }
         for (int i = Math.Max(0, start); i < end; i++)
         {
-            if (IsWindowVeil(in items[i], window) && i + 1 < end && IsWindowVeil(in items[i + 1], window))
+            bool clip = items[i].Kind is DrawKind.ClipBegin or DrawKind.ClipEnd;
+            if (kept is { } want && !clip && !(want ? _regions.IsKept(i) : _regions.IsOver(i))) continue;
+            var hole = kept == null || clip ? default : _regions.HoleOf(i);
+            if (hole.Width > 0)
+            {
+                if (!Meets(_regions.BoundsOf(i), area)) continue;
+                painted += kept == true ? PaintAround(in items[i], area, hole) : PaintWithin(in items[i], hole);
+                continue;
+            }
+            if (IsWindowVeil(in items[i], window) && i + 1 < end && IsWindowVeil(in items[i + 1], window) && (kept == null || _regions.IsKept(i + 1) == kept))
             {
                 // Translucent layers stacked over the whole window paint as one of the same look.
                 var veil = items[i];
-                while (i + 1 < end && IsWindowVeil(in items[i + 1], window)) veil.Color = Over(items[++i].Color, veil.Color);
+                while (i + 1 < end && IsWindowVeil(in items[i + 1], window) && (kept == null || _regions.IsKept(i + 1) == kept)) veil.Color = Over(items[++i].Color, veil.Color);
                 Execute(in veil);
                 painted += Area(in veil, area);
                 continue;
@@ -143,10 +178,37 @@ public sealed class DrawListRenderer : IDisposable
             Execute(in c);
             painted += Area(in c, area);
         }
-        if (_clips.Depth > 0 || region != null) Raylib.EndScissorMode();
+        if (_clips.Depth > 0 || region != null) EndScissor();
         _clips.Clear();
         _damage = null;
         return painted;
+    }
+
+    /// <summary>A command inside the area but outside its hole: the up to four bands around the hole.</summary>
+    private double PaintAround(in DrawCommand c, RectF area, RectF hole)
+    {
+        var h = hole.Intersect(area);
+        if (h.Width <= 0 || h.Height <= 0) return PaintWithin(in c, area);
+        return PaintWithin(in c, new RectF(area.X, area.Y, area.Width, h.Y - area.Y))
+            + PaintWithin(in c, new RectF(area.X, h.YMax, area.Width, area.YMax - h.YMax))
+            + PaintWithin(in c, new RectF(area.X, h.Y, h.X - area.X, h.Height))
+            + PaintWithin(in c, new RectF(h.XMax, h.Y, area.XMax - h.XMax, h.Height));
+    }
+
+    /// <summary>A command only inside a whole-pixel box (and its clip and the region being repainted).</summary>
+    private double PaintWithin(in DrawCommand c, RectF box)
+    {
+        var saved = _damage;
+        var inner = saved is { } d ? d.Intersect(box) : box;
+        if (inner.Width <= 0 || inner.Height <= 0) return 0;
+        _damage = inner;
+        Scissor(_clips.Current ?? inner);
+        Execute(in c);
+        _damage = saved;
+        if (_clips.Current is { } current) Scissor(current);
+        else if (saved is { } s) Scissor(s);
+        else EndScissor();
+        return Area(in c, inner);
     }
 
     private static bool Meets(RectF a, RectF b) => a.Width > 0 && a.Height > 0 && a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
@@ -219,23 +281,36 @@ public sealed class DrawListRenderer : IDisposable
             case DrawKind.Rect: DrawRect(in c); break;
             case DrawKind.Circle:
                 if (c.Color.A > 0 && c.Radius > 0 && !_shapes.Circle(c.Position, c.Radius, ToRaylib(c.Color)))
+                {
                     Raylib.DrawCircleV(c.Position, c.Radius, ToRaylib(c.Color));
+                    _recorder?.Shape("circle", ToRaylib(c.Color), c.Position.X, c.Position.Y, c.Radius);
+                }
                 break;
             case DrawKind.RectOutline: DrawOutline(in c); break;
             case DrawKind.Text:
-                if (c.Text != null && c.Color.A > 0) _fonts.Draw(c.Text, c.Position, c.FontSize, c.Bold, ToRaylib(c.Color));
+                if (c.Text != null && c.Color.A > 0)
+                {
+                    _fonts.Draw(c.Text, c.Position, c.FontSize, c.Bold, ToRaylib(c.Color));
+                    _recorder?.Text(c.Bold, c.FontSize, c.Position, ToRaylib(c.Color), c.Text);
+                }
                 break;
             case DrawKind.ClipBegin:
-                if (_clips.Depth > 0 || _damage != null) Raylib.EndScissorMode();
+                if (_clips.Depth > 0 || _damage != null) EndScissor();
                 Scissor(_clips.Push(c.Clip));
                 break;
             case DrawKind.ClipEnd:
                 if (_clips.Depth == 0) break;
-                Raylib.EndScissorMode();
+                EndScissor();
                 if (_clips.Pop() is { } outer) Scissor(outer);
                 else if (_damage is { } d) Scissor(d);
                 break;
         }
+    }
+
+    private void EndScissor()
+    {
+        Raylib.EndScissorMode();
+        _recorder?.Scissor(0, 0, 0, 0);
     }
 
     private void Scissor(RectF r)
@@ -244,6 +319,7 @@ public sealed class DrawListRenderer : IDisposable
         if (_damage is { } d) r = ClipStack.ToPixelRect(r).Intersect(d);
         var (x, y, w, h) = ClipStack.ToPixels(r);
         Raylib.BeginScissorMode(x, y, w, h);
+        _recorder?.Scissor(x, y, w, h);
     }
 
     private void DrawSprite(in DrawCommand c)
@@ -269,6 +345,7 @@ public sealed class DrawListRenderer : IDisposable
         var src = new Rectangle(region.X + sx, region.Y + sy, flipX ? -w : w, flipY ? -h : h);
         var dst = new Rectangle(c.Position.X, c.Position.Y, size.X, size.Y);
         Raylib.DrawTexturePro(_atlas.Pages[region.Page], src, dst, origin, c.Rotation, ToRaylib(c.Color));
+        _recorder?.Quad(_atlas.Pages[region.Page], src, dst, origin, c.Rotation, ToRaylib(c.Color));
     }
 
     private void DrawRect(in DrawCommand c)
@@ -279,9 +356,16 @@ public sealed class DrawListRenderer : IDisposable
         {
             var rec = new Rectangle(c.Position.X - c.Origin.X, c.Position.Y - c.Origin.Y, c.Size.X, c.Size.Y);
             if (!_shapes.FillRounded(rec, c.Radius, col))
+            {
                 Raylib.DrawRectangleRounded(rec, Roundness(c.Radius, c.Size), Segments(c.Radius), col);
+                _recorder?.Shape("rounded", col, rec.X, rec.Y, rec.Width, rec.Height, Roundness(c.Radius, c.Size), Segments(c.Radius));
+            }
         }
-        else Raylib.DrawRectanglePro(new Rectangle(c.Position.X, c.Position.Y, c.Size.X, c.Size.Y), c.Origin, c.Rotation, col);
+        else
+        {
+            Raylib.DrawRectanglePro(new Rectangle(c.Position.X, c.Position.Y, c.Size.X, c.Size.Y), c.Origin, c.Rotation, col);
+            _recorder?.Shape("rect", col, c.Position.X, c.Position.Y, c.Size.X, c.Size.Y, c.Origin.X, c.Origin.Y, c.Rotation);
+        }
     }
 
     private void DrawOutline(in DrawCommand c)
@@ -297,8 +381,13 @@ public sealed class DrawListRenderer : IDisposable
             var inner = new Rectangle(rec.X + t, rec.Y + t, rec.Width - 2 * t, rec.Height - 2 * t);
             float r = MathF.Max(0, c.Radius - t);
             Raylib.DrawRectangleRoundedLinesEx(inner, Roundness(r, new Vector2(inner.Width, inner.Height)), Segments(c.Radius), t, col);
+            _recorder?.Shape("roundedlines", col, inner.X, inner.Y, inner.Width, inner.Height, Roundness(r, new Vector2(inner.Width, inner.Height)), Segments(c.Radius), t);
         }
-        else Raylib.DrawRectangleLinesEx(rec, t, col);
+        else
+        {
+            Raylib.DrawRectangleLinesEx(rec, t, col);
+            _recorder?.Shape("lines", col, rec.X, rec.Y, rec.Width, rec.Height, t);
+        }
     }
 
     /// <summary>raylib's roundness: the corner radius as a share of half the shorter side.</summary>

@@ -19,6 +19,9 @@ public sealed class ShapePainter
 
     public ShapePainter(AtlasSpace space) { _space = space; }
 
+    /// <summary>When set, every call is written down as well (for the bare replay in bench/).</summary>
+    public QuadRecorder? Recorder { get; set; }
+
     /// <summary>Radii and widths are kept to quarter pixels so a handful of tiles serve every shape.</summary>
     public static float Quantise(float v) => MathF.Round(v * 4f) / 4f;
 
@@ -71,8 +74,10 @@ public sealed class ShapePainter
         if (r <= 0) return true;
         if (!TryTile(Disc, r, 0, out var t)) return false;
         float half = t.Width / 2f;
-        Raylib.DrawTexturePro(_space.Texture, new Rectangle(t.X, t.Y, t.Width, t.Height),
-            new Rectangle(centre.X - half, centre.Y - half, t.Width, t.Height), Vector2.Zero, 0f, color);
+        var src = new Rectangle(t.X, t.Y, t.Width, t.Height);
+        var dst = new Rectangle(centre.X - half, centre.Y - half, t.Width, t.Height);
+        Raylib.DrawTexturePro(_space.Texture, src, dst, Vector2.Zero, 0f, color);
+        Recorder?.Quad(_space.Texture, src, dst, Vector2.Zero, 0f, color);
         return true;
     }
 
@@ -98,11 +103,14 @@ public sealed class ShapePainter
     {
         if (w <= 0 || h <= 0 || src.Width == 0 || src.Height == 0) return;
         Raylib.DrawTexturePro(_space.Texture, src, new Rectangle(x, y, w, h), Vector2.Zero, 0f, color);
+        Recorder?.Quad(_space.Texture, src, new Rectangle(x, y, w, h), Vector2.Zero, 0f, color);
     }
 
-    private static void Fill(int x, int y, int w, int h, Color color)
+    private void Fill(int x, int y, int w, int h, Color color)
     {
-        if (w > 0 && h > 0) Raylib.DrawRectangle(x, y, w, h, color);
+        if (w <= 0 || h <= 0) return;
+        Raylib.DrawRectangle(x, y, w, h, color);
+        Recorder?.Shape("rect", color, x, y, w, h, 0, 0, 0);
     }
 
     private bool TryCorner(float r, float th, out AtlasRegion tile, out int n)

@@ -320,5 +320,68 @@ public class RendererTests : IClassFixture<WindowFixture>
         Assert.True(maxX >= 0, "nothing was drawn");
         return (minX, maxX, minY, maxY);
     }
-}
 
+    // The window keeps its last picture and repaints only what changed; what keeps changing is
+    // painted over its copy, and a settled panel that movers pass under is kept but for a hole
+    // painted in its turn. Frame by frame that must give, to the pixel, what painting all of it gives.
+    [DisplayFact]
+    public void Painting_from_the_kept_picture_gives_the_pixels_a_full_paint_gives_frame_by_frame()
+    {
+        var atlas = _w.Host!.Platform.Atlas;
+        var red = atlas.Load("Test/red")!;
+        var blue = atlas.Load("Test/blue")!;
+        var kept = _w.Host.Renderer;
+        using var whole = new DrawListRenderer(atlas, _w.Host.Platform.Fonts) { KeepLayer = false };
+        var rng = new Random(4);
+        int fromKept = 0;
+        for (int frame = 0; frame < 150; frame++)
+        {
+            var wander = new Vector2(rng.Next(0, WindowFixture.W - 24), rng.Next(60, 200));
+            void Fill(DrawList list)
+            {
+                Rect(list, Window, new EColor(0.3f, 0.5f, 0.2f));
+                for (int i = 0; i < 6; i++) Sprite(list, i % 2 == 0 ? red : blue, 20 + 45 * i, 160 + 30 * (i % 3));
+                // Marchers: one across the window, one wandering, one turned, and a badge that blinks.
+                Sprite(list, red, frame * 3 % WindowFixture.W - 20, 110);
+                Sprite(list, blue, wander.X, wander.Y, new EColor(1, 1, 1, 0.7f));
+                ref var turned = ref list.Add(DrawKind.Sprite);
+                turned.TextureId = red.Id;
+                turned.Position = new Vector2(200, 300);
+                turned.Size = new Vector2(red.Width, red.Height);
+                turned.Origin = turned.Size / 2;
+                turned.Rotation = frame * 4;
+                turned.Color = EColor.White;
+                if (frame % 9 < 4) Rect(list, new RectF(250, 20, 30, 30), new EColor(1, 1, 0), radius: 8);
+                // A translucent header with figures on it, over the marchers' way.
+                Rect(list, new RectF(0, 100, WindowFixture.W, 40), new EColor(1, 1, 1, 0.45f));
+                for (int x = 10; x < WindowFixture.W; x += 60) Rect(list, new RectF(x, 108, 40, 20), new EColor(0.1f, 0.2f, 0.8f, 0.6f), radius: 4);
+                // A panel whose content scrolls under its clip.
+                ref var clip = ref list.Add(DrawKind.ClipBegin);
+                clip.Clip = new RectF(40, 360, 200, 80);
+                Rect(list, new RectF(30, 340 + frame % 40, 220, 50), new EColor(0.9f, 0.9f, 0.9f, 0.8f));
+                list.Add(DrawKind.ClipEnd);
+                // Now and then a dim over everything, as under a pop-up.
+                if (frame is > 90 and < 110) Rect(list, Window, new EColor(0, 0, 0, 0.3f));
+            }
+            using var a = _w.Render(Fill);
+            if (kept.FromKept) fromKept++;
+            var scene = new Scene(_w.Host.Platform, new MemoryPreferences());
+            scene.DrawList.Clear();
+            Fill(scene.DrawList);
+            Raylib.BeginDrawing();
+            whole.Render(scene);
+            Rlgl.DrawRenderBatchActive();
+            using var b = Pixels.FromScreen();
+            Raylib.EndDrawing();
+            // Within one level in a hundred, as the screens are compared: the edge of a turned quad
+            // rasterised into the render texture can land a level off the window's own.
+            for (int y = 0; y < WindowFixture.H; y++)
+                for (int x = 0; x < WindowFixture.W; x++)
+                    if (!Near(a[x, y], b[x, y])) Assert.Fail($"frame {frame}: pixel {x},{y} is {a[x, y]} from the kept picture, {b[x, y]} painted whole");
+        }
+        Assert.True(fromKept > 100, fromKept + " frames from the kept picture");
+    }
+
+    private static bool Near(Raylib_cs.Color a, Raylib_cs.Color b) =>
+        Math.Abs(a.R - b.R) <= 2 && Math.Abs(a.G - b.G) <= 2 && Math.Abs(a.B - b.B) <= 2;
+}

@@ -3,37 +3,12 @@ using Meadowhive.Engine;
 
 namespace Meadowhive.Engine.Tests;
 
-// The window repaints only the regions that changed into its kept picture and paints the part
-// above the split over it: the picture must be exactly the one a full paint of the list gives.
+// The window repaints only the regions that changed into its kept picture and paints what keeps
+// changing over its copy: the picture must be exactly the one a full paint of the list gives.
 public class RepaintRegionsTests
 {
     private const int W = 96, H = 64;
     private static readonly Vector2 Window = new(W, H);
-
-    /// <summary>A pixel's colour as the order of the commands over it: equal only when the same commands cover it in the same order.</summary>
-    private static void Paint(ReadOnlySpan<DrawCommand> items, int from, int to, long[,] target, RectF area, bool clear)
-    {
-        int x0 = (int)area.X, y0 = (int)area.Y, x1 = (int)area.XMax, y1 = (int)area.YMax;
-        if (clear)
-            for (int y = y0; y < y1; y++)
-                for (int x = x0; x < x1; x++) target[x, y] = 17;
-        RectF? clip = null;
-        for (int i = from; i < to; i++)
-        {
-            var c = items[i];
-            if (c.Kind == DrawKind.ClipBegin) { clip = c.Clip; continue; }
-            if (c.Kind == DrawKind.ClipEnd) { clip = null; continue; }
-            long id = HashCode.Combine(c.Position, c.Size, c.Color);
-            for (int y = y0; y < y1; y++)
-                for (int x = x0; x < x1; x++)
-                {
-                    var p = new Vector2(x + 0.5f, y + 0.5f);
-                    var box = new RectF(c.Position.X, c.Position.Y, c.Size.X, c.Size.Y);
-                    if (!box.Contains(p) || (clip is { } k && !k.Contains(p))) continue;
-                    target[x, y] = target[x, y] * 1_000_003 + id;
-                }
-        }
-    }
 
     private static void Rect(List<DrawCommand> list, float x, float y, float w, float h, Color color) =>
         list.Add(new DrawCommand { Kind = DrawKind.Rect, Position = new Vector2(x, y), Size = new Vector2(w, h), Color = color });
@@ -53,6 +28,9 @@ public class RepaintRegionsTests
         Rect(list, rng.Next(0, W - 8), rng.Next(0, H - 8), 8, 8, new Color(1, 0.8f, 0));
         Rect(list, frame % W, 40, 5, 5, new Color(0.9f, 0.1f, 0.1f));
         if (frame % 7 < 3) Rect(list, 70, 5, 9, 9, new Color(0.5f, 0.5f, 1f));
+        // A settled translucent band over them with badges on it, as a header over marching warriors.
+        Rect(list, 0, 12, W, 9, new Color(1, 1, 1, 0.5f));
+        for (int x = 4; x < W; x += 16) Rect(list, x, 14, 10, 5, new Color(0.2f, 0.2f, 0.9f, 0.6f));
         // A panel whose content scrolls under its mask, and a figure beside it that ticks now and then.
         list.Add(new DrawCommand { Kind = DrawKind.ClipBegin, Clip = new RectF(60, 40, 30, 20) });
         Rect(list, 55, 35 + frame / 10 % 12, 20, 14, new Color(1, 1, 1, 0.8f));
@@ -74,12 +52,7 @@ public class RepaintRegionsTests
     {
         var rng = new Random(seed);
         var settled = Enumerable.Range(0, 8).Select(_ => ((float)rng.Next(0, W - 12), (float)rng.Next(0, H - 10))).ToList();
-        var regions = new RepaintRegions();
-        var layer = new long[W, H];
-        var screen = new long[W, H];
-        var whole = new RectF(0, 0, W, H);
-        bool layerValid = false;
-        int partial = 0;
+        var model = new KeptPictureModel(W, H);
         for (int frame = 0; frame < 400; frame++)
         {
             // Now and then a settled piece moves for good, one is added or goes, or a veil comes over everything.
@@ -87,35 +60,13 @@ public class RepaintRegionsTests
             if (frame % 71 == 30) settled.Insert(rng.Next(settled.Count), (rng.Next(0, W - 12), rng.Next(0, H - 10)));
             if (frame % 89 == 40 && settled.Count > 3) settled.RemoveAt(rng.Next(settled.Count));
             var items = Frame(rng, frame, settled, veil: frame is > 200 and < 260);
-
-            regions.Update(items, Color.White, Window);
-            int split = regions.Split;
-            if (regions.Full || split == 0)
-            {
-                Paint(items, 0, items.Length, screen, whole, clear: true);
-                layerValid = false;
-            }
-            else
-            {
-                if (!layerValid) Paint(items, 0, split, layer, whole, clear: true);
-                else
-                {
-                    partial++;
-                    foreach (var r in regions.Regions) Paint(items, 0, split, layer, r.Intersect(whole), clear: true);
-                }
-                layerValid = true;
-                Array.Copy(layer, screen, layer.Length);
-                Paint(items, split, items.Length, screen, whole, clear: false);
-            }
-
-            var expected = new long[W, H];
-            Paint(items, 0, items.Length, expected, whole, clear: true);
-            for (int y = 0; y < H; y++)
-                for (int x = 0; x < W; x++)
-                    Assert.True(expected[x, y] == screen[x, y], $"frame {frame}: pixel {x},{y} differs (split {split} of {items.Length})");
+            var wrong = model.Frame(items);
+            Assert.True(wrong == null, $"frame {frame}: {wrong}");
         }
         // The kept picture was used, not just painted over whole every frame.
-        Assert.True(partial > 250, partial + " frames repainted in part");
+        Assert.True(model.Partial > 250, model.Partial + " frames repainted in part");
+        // And the band was kept but for a hole where movers passed under it.
+        Assert.True(model.Holes > 20, model.Holes + " frames with a hole");
     }
 
     [Fact]

@@ -16,7 +16,10 @@ namespace Meadowhive.Engine;
 /// The list is split in two: the kept picture holds the part below <see cref="Split"/>, and the
 /// rest (what keeps changing near the top: marching warriors, rising numbers) is painted over it
 /// every frame. The split goes where the painting costs least, judged by how long each command
-/// has stayed the same, and moves only when that pays clearly.
+/// has stayed the same, and moves only when that pays clearly. Above the split, a settled command
+/// that touches none of the changing ones painted before it is kept too (<see cref="IsKept"/>):
+/// no pixel sees the order between them, so a panel over a marching crowd is not painted anew
+/// every frame unless a marcher is under it.
 /// Nothing is allocated once the buffers have grown to the list's size.
 /// </remarks>
 public sealed class RepaintRegions
@@ -41,6 +44,10 @@ public sealed class RepaintRegions
         public bool Veil;
         /// <summary>Whether a full-window opaque layer could start here (the list's clip depth is 0).</summary>
         public bool Splittable;
+        /// <summary>Painted into the kept picture rather than over it every frame.</summary>
+        public bool Kept;
+        /// <summary>When kept, whole pixels of it painted over the copy instead (empty when none).</summary>
+        public RectF Hole;
     }
 
     private Entry[] _kept = new Entry[256];
@@ -64,15 +71,33 @@ public sealed class RepaintRegions
     /// <summary>The bounds (window pixels, clip applied) of command i of the list last given to <see cref="Update"/>.</summary>
     public RectF BoundsOf(int commandIndex) => _nowBounds[commandIndex];
 
+    /// <summary>Whether command i of the list last given goes into the kept picture (clip commands count as both).</summary>
+    public bool IsKept(int commandIndex) => _keptItem[commandIndex];
+
+    /// <summary>
+    /// Whole pixels of a kept command i that are left out of the kept picture and painted over
+    /// the copy in its turn instead; empty when it is kept whole or not at all.
+    /// </summary>
+    public RectF HoleOf(int commandIndex) => _holeItem[commandIndex];
+
+    /// <summary>Whether command i is painted over the copy every frame, whole or in its hole.</summary>
+    public bool IsOver(int commandIndex) => !_keptItem[commandIndex] || _holeItem[commandIndex].Width > 0;
+
+    /// <summary>How many painting commands of the list last given go into the kept picture.</summary>
+    public int KeptCount { get; private set; }
+
     private RectF[] _nowBounds = new RectF[256];
+    private bool[] _keptItem = new bool[256];
+    private RectF[] _holeItem = new RectF[256];
 
     /// <summary>
     /// Works out what changed from the list last given to this one, then keeps this one as what
     /// is on screen (the caller paints it now).
     /// </summary>
-    public void Update(ReadOnlySpan<DrawCommand> items, Color background, Vector2 window)
+    /// <remarks>Commands before <paramref name="start"/> are hidden under an opaque one and are left out.</remarks>
+    public void Update(ReadOnlySpan<DrawCommand> items, Color background, Vector2 window, int start = 0)
     {
-        Capture(items, window);
+        Capture(items, window, start);
         _regionCount = 0;
         _area = 0;
         Full = !_valid || _window != window || !_background.Equals(background);
@@ -81,6 +106,7 @@ public sealed class RepaintRegions
         {
             for (int j = 0; j < _nowCount; j++) _now[j].Age = 0;
             _split = ChooseSplit(_nowCount);
+            Assign(_split, window);
         }
         Split = _split < _nowCount ? _now[_split].Item : items.Length;
         (_kept, _now) = (_now, _kept);
@@ -102,10 +128,17 @@ public sealed class RepaintRegions
     /// <summary>The window share the regions cover (0 when full or unchanged).</summary>
     public float Share => _window.X * _window.Y > 0 ? _area / (_window.X * _window.Y) : 0;
 
-    private void Capture(ReadOnlySpan<DrawCommand> items, Vector2 window)
+    private void Capture(ReadOnlySpan<DrawCommand> items, Vector2 window, int start)
     {
         if (_now.Length < items.Length) _now = new Entry[Math.Max(items.Length, _now.Length * 2)];
-        if (_nowBounds.Length < items.Length) _nowBounds = new RectF[Math.Max(items.Length, _nowBounds.Length * 2)];
+        if (_nowBounds.Length < items.Length)
+        {
+            _nowBounds = new RectF[Math.Max(items.Length, _nowBounds.Length * 2)];
+            _keptItem = new bool[_nowBounds.Length];
+            _holeItem = new RectF[_nowBounds.Length];
+        }
+        _keptItem.AsSpan(0, items.Length).Fill(true);
+        _holeItem.AsSpan(0, items.Length).Clear();
         int depth = 0, n = 0;
         var screen = new RectF(0, 0, window.X, window.Y);
         for (int i = 0; i < items.Length; i++)
@@ -123,6 +156,11 @@ public sealed class RepaintRegions
             if (c.Kind == DrawKind.ClipEnd)
             {
                 depth = Math.Max(0, depth - 1);
+                _nowBounds[i] = default;
+                continue;
+            }
+            if (i < start)
+            {
                 _nowBounds[i] = default;
                 continue;
             }
@@ -183,23 +221,152 @@ public sealed class RepaintRegions
         int best = ChooseSplit(now.Length);
         int split = Cost(mapped) <= Cost(best) * 1.15 + 1 ? mapped : best;
         _split = split;
+        Assign(split, window);
 
         float limit = FullShare * window.X * window.Y;
-        for (int k = 0; k < oldSplit; k++)
+        for (int k = 0; k < old.Length; k++)
         {
+            if (!old[k].Kept) continue;
             int m = matchOld[k];
             // Gone from the kept part, or moved out of it.
-            if (m < 0 || m >= split) Add(old[k].Bounds);
+            if (m < 0 || !now[m].Kept) Add(old[k].Bounds);
+            // Still kept, with another hole: what was left out and what is left out now.
+            else if (!old[k].Hole.Equals(now[m].Hole))
+            {
+                Add(old[k].Hole);
+                Add(now[m].Hole);
+            }
             if (_area > limit) { GiveUp(); return; }
         }
-        for (int k = 0; k < split; k++)
+        for (int k = 0; k < now.Length; k++)
         {
+            if (!now[k].Kept) continue;
             int m = matchNow[k];
             // New in the kept part, or moved into it.
-            if (m < 0 || m >= oldSplit) Add(now[k].Bounds);
+            if (m < 0 || !old[m].Kept) Add(now[k].Bounds);
             if (_area > limit) { GiveUp(); return; }
         }
     }
+
+    private RectF[] _moving = new RectF[64];
+
+    // A settled command under which changing ones pass is kept but for a hole, painted over the
+    // copy, when the hole is at most this share of it; else it is painted over the copy whole.
+    private const float HoleShare = 0.5f;
+
+    /// <summary>
+    /// Which commands go into the kept picture: all below the split, and above it every settled
+    /// command that overlaps none of the changing ones before it (those are painted over the
+    /// copy). A settled command that a few of them overlap is kept but for the box around them,
+    /// its hole, which is painted over the copy in its turn.
+    /// </summary>
+    private void Assign(int split, Vector2 window)
+    {
+        int moving = 0, kept = 0;
+        ClearGrid(window);
+        // The box around every changing command so far: most settled ones miss it at once.
+        var hull = default(RectF);
+        for (int k = 0; k < _nowCount; k++)
+        {
+            ref var e = ref _now[k];
+            e.Hole = default;
+            bool keep = k < split;
+            if (!keep && e.Age >= SettledAge)
+            {
+                var hole = OverlapBox(e.Bounds, hull, moving);
+                if (hole.Width <= 0) keep = true;
+                else if (!e.Veil && hole.Width * hole.Height <= HoleShare * e.Bounds.Width * e.Bounds.Height)
+                {
+                    keep = true;
+                    e.Hole = hole;
+                    AddMoving(ref moving, ref hull, hole);
+                }
+            }
+            if (!keep)
+            {
+                // Stacked veils are painted as one, so they go the same way.
+                if (e.Veil && k > 0 && _now[k - 1].Veil && _now[k - 1].Kept && _now[k - 1].Item == e.Item - 1)
+                {
+                    _now[k - 1].Kept = false;
+                    _keptItem[_now[k - 1].Item] = false;
+                    kept--;
+                    // It paints over the whole window, so every command after it already meets it.
+                    AddMoving(ref moving, ref hull, _now[k - 1].Bounds);
+                }
+                AddMoving(ref moving, ref hull, e.Bounds);
+            }
+            e.Kept = keep;
+            _keptItem[e.Item] = keep;
+            _holeItem[e.Item] = e.Hole;
+            if (keep) kept++;
+        }
+        KeptCount = kept;
+    }
+
+    // The changing commands so far, filed by the cells of a coarse grid they touch, so a settled
+    // command looks only at those near it.
+    private const int Cell = 64;
+    private int _cols, _rows;
+    private int[] _cellHead = new int[64];
+    private int[] _linkNext = new int[256], _linkRect = new int[256];
+    private int _links;
+
+    private void ClearGrid(Vector2 window)
+    {
+        _cols = Math.Max(1, (int)MathF.Ceiling(window.X / Cell));
+        _rows = Math.Max(1, (int)MathF.Ceiling(window.Y / Cell));
+        if (_cellHead.Length < _cols * _rows) _cellHead = new int[_cols * _rows];
+        _cellHead.AsSpan(0, _cols * _rows).Fill(-1);
+        _links = 0;
+    }
+
+    private (int c0, int r0, int c1, int r1) Cells(RectF b) => (
+        Math.Clamp((int)(b.X / Cell), 0, _cols - 1), Math.Clamp((int)(b.Y / Cell), 0, _rows - 1),
+        Math.Clamp((int)(b.XMax / Cell), 0, _cols - 1), Math.Clamp((int)(b.YMax / Cell), 0, _rows - 1));
+
+    // Whole pixels around the parts of b that the changing commands so far overlap; empty when none does.
+    private RectF OverlapBox(RectF b, RectF hull, int count)
+    {
+        if (count == 0 || !Meet(b, hull)) return default;
+        bool any = false;
+        var box = default(RectF);
+        var (c0, r0, c1, r1) = Cells(b);
+        for (int r = r0; r <= r1; r++)
+            for (int c = c0; c <= c1; c++)
+                for (int l = _cellHead[r * _cols + c]; l >= 0; l = _linkNext[l])
+                {
+                    var m = _moving[_linkRect[l]];
+                    if (!Meet(b, m)) continue;
+                    var part = b.Intersect(m);
+                    box = any ? Union(box, part) : part;
+                    any = true;
+                }
+        return any ? Snap(box) : default;
+    }
+
+    private void AddMoving(ref int count, ref RectF hull, RectF b)
+    {
+        if (b.Width <= 0 || b.Height <= 0) return;
+        if (count == _moving.Length) Array.Resize(ref _moving, count * 2);
+        var (c0, r0, c1, r1) = Cells(b);
+        for (int r = r0; r <= r1; r++)
+            for (int c = c0; c <= c1; c++)
+            {
+                if (_links == _linkNext.Length)
+                {
+                    Array.Resize(ref _linkNext, _links * 2);
+                    Array.Resize(ref _linkRect, _links * 2);
+                }
+                _linkRect[_links] = count;
+                _linkNext[_links] = _cellHead[r * _cols + c];
+                _cellHead[r * _cols + c] = _links++;
+            }
+        _moving[count++] = b;
+        hull = count == 1 ? b : Union(hull, b);
+    }
+
+    private static bool Meet(RectF a, RectF b) =>
+        a.Width > 0 && a.Height > 0 && a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
 
     /// <summary>For looking into a choice: the commands of the last list that have not settled, with their size.</summary>
     public IEnumerable<string> Unsettled()
@@ -214,16 +381,20 @@ public sealed class RepaintRegions
     // each repainted from the bottom up: a few layers of its size.
     private const float RepaintCost = 4f;
     private const int SettledAge = 30;
+    // A settled command above the split is mostly kept all the same (see Assign); only where
+    // changing ones pass under it is it painted over the copy.
+    private const float SettledAbove = 0.1f;
 
     /// <summary>
-    /// The split with the least cost: what lies above it is painted every frame, and what lies
-    /// below it and has not settled is repainted where it changes.
+    /// The split with the least cost: what changes above it is painted over the copy every frame
+    /// (with a little of what settled there), and what lies below it and has not settled is
+    /// repainted where it changes.
     /// </summary>
     private int ChooseSplit(int n)
     {
         if (_suffix.Length < n + 1) _suffix = new float[Math.Max(n + 1, _suffix.Length * 2)];
         _suffix[n] = 0;
-        for (int k = n - 1; k >= 0; k--) _suffix[k] = _suffix[k + 1] + Area(in _now[k]);
+        for (int k = n - 1; k >= 0; k--) _suffix[k] = _suffix[k + 1] + Area(in _now[k]) * (_now[k].Age < SettledAge ? 1 : SettledAbove);
         float young = 0, bestCost = float.MaxValue;
         int best = n;
         for (int k = 0; k <= n; k++)
