@@ -28,7 +28,9 @@ public sealed class SwarmScenario : IScenario
         _target = target;
     }
     private const double WarmupSeconds = 10;
-    private const int Frames = 600;
+    private const int DefaultFrames = 600;
+    // BENCH_FRAMES measures a longer window (allocation sampling wants many frames).
+    private static int Frames => int.TryParse(Environment.GetEnvironmentVariable("BENCH_FRAMES"), out int f) && f > 0 ? f : DefaultFrames;
 
     public string Description => $"{_bees} bees working zone 1's template in full: engine frame";
 
