@@ -24,6 +24,7 @@ public sealed class LevelWorkerExpressionComponent : Component
         Transform.LocalScale = new Vector3(SmallScale);
         Grow().Kill();
         Shrink().Kill();
+        _hideLater = HideLater;
     }
 
     /// <summary>One chance in six to show the bubble.</summary>
