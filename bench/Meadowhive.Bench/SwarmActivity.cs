@@ -44,9 +44,15 @@ public sealed class SwarmActivity : IDisposable
         ResourceComponent.OnCollect += _usedUp;
     }
 
-    /// <summary>Looks at the bees after a frame: a bee that left the honeycomb delivered, a bubble that came up was shown.</summary>
+    // Bubbles stay up over a second and a delivery takes longer than this; looking every frame
+    // would walk every bee between the timed frames and crowd out what the frames keep in cache.
+    private const int LookEvery = 30;
+    private int _frames;
+
+    /// <summary>Looks at the bees now and then: a bee that left the honeycomb delivered, a bubble that came up was shown.</summary>
     public void Look()
     {
+        if (_frames++ % LookEvery != 0) return;
         for (int i = 0; i < _bees.Count; i++)
         {
             var now = _bees[i].State;
@@ -62,7 +68,7 @@ public sealed class SwarmActivity : IDisposable
     }
 
     public void Report(int frames) =>
-        Console.WriteLine($"  in the {frames} frames: {Beats} heartbeats, {Spawns} drops grown, {UsedUp} used up, {Deliveries} deliveries, {Bubbles} bubbles shown");
+        Console.WriteLine($"  in the {frames} frames: {Beats} heartbeats, {Spawns} drops grown, {UsedUp} used up, at least {Deliveries} deliveries and {Bubbles} bubbles shown");
 
     public void Dispose()
     {
