@@ -27,8 +27,14 @@ public sealed class SwarmScenario : IScenario
         _bees = bees;
         _target = target;
     }
-    private const double WarmupSeconds = 10;
-    private const int Frames = 600;
+    // Three minutes of play first, as in the zone: with a thousand bees the pools of delivery
+    // labels and delayed calls still reach new peaks for a minute or two, and the four pick-ups of
+    // a visit come within two. BENCH_WARMUP=10 gives the short warm-up the frame times were first
+    // taken after.
+    private const double WarmupSeconds = 180;
+    private const int DefaultFrames = 600;
+    // BENCH_FRAMES measures a longer window (allocation sampling wants many frames).
+    private static int Frames => int.TryParse(Environment.GetEnvironmentVariable("BENCH_FRAMES"), out int f) && f > 0 ? f : DefaultFrames;
 
     public string Description => $"{_bees} bees working zone 1's template in full: engine frame";
 
@@ -49,7 +55,12 @@ public sealed class SwarmScenario : IScenario
         runner.SkipSeconds(double.TryParse(Environment.GetEnvironmentVariable("BENCH_WARMUP"), out double w) ? w : WarmupSeconds);
 
         var meter = new FrameMeter(Frames);
-        meter.Run(runner);
+        using (var activity = new SwarmActivity(scene))
+        {
+            meter.Run(runner, activity.Look);
+            activity.Look();
+            activity.Report(Frames);
+        }
         ZoneReport.Scene(scene);
         bool ok = meter.Report(_target);
         if (Environment.GetEnvironmentVariable("BENCH_DETAIL") == "1")

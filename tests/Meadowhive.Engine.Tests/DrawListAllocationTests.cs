@@ -48,4 +48,29 @@ public class DrawListAllocationTests
         Assert.True(scene.DrawList.Count > 100, "the scene should draw plenty: " + scene.DrawList.Count);
         Assert.Equal(0, allocated);
     }
+    [Fact]
+    public void A_label_shown_long_after_it_was_built_lays_out_without_allocating()
+    {
+        // A bee's load figure: hidden while it carries nothing, drawn for the first time much later.
+        var ui = new UiScene();
+        ui.Scene.CreateObject("Camera").AddComponent<Camera>();
+        var shown = ui.Scene.CreateObject("Shown").AddComponent<WorldLabel>();
+        shown.Text = "<sprite=0>12";
+        var hidden = ui.Scene.CreateObject("Hidden");
+        hidden.Transform.Position = new Vector3(1, 0, 0);
+        var later = ui.Scene.CreateObject("Label", hidden).AddComponent<WorldLabel>();
+        later.Text = "<sprite=0>12";
+        hidden.SetActive(false);
+        ui.Step(3);
+        var scene = ui.Scene;
+        for (int i = 0; i < 3; i++) scene.DrawList.Build(scene);
+        hidden.SetActive(true);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        scene.DrawList.Build(scene);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(scene.DrawList.IsVisible(hidden));
+        Assert.Equal(0, allocated);
+    }
 }

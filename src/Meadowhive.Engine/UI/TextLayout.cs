@@ -54,17 +54,30 @@ internal sealed class TextLayout
     // Built on first ask after a parse: most labels never want their text without tags.
     private string? _plain;
     private string _lastPlain = "";
-    private readonly List<RichRun> _runs = new();
+    // Made with the label at the size a short figure needs, so a label shown for the first time
+    // long after it was built (a bee's first load, a bee flying into view) allocates nothing.
+    private readonly List<RichRun> _runs = new(4);
     private bool _laidOut;
     private TextSettings _settings;
     private ITextMeasurer? _measurer;
     private bool _warnedSprite;
 
-    private readonly List<Segment> _segments = new();
-    private readonly List<Line> _lines = new();
-    private readonly List<TextPiece> _pieces = new();
+    private readonly List<TextPiece> _pieces = new(4);
+
+    // Only needed while one layout is made: one set per thread, shared by every label.
+    [ThreadStatic] private static Scratch? t_scratch;
+    private static Scratch Shared => t_scratch ??= new Scratch();
+    private static List<Segment> Segments => Shared.Segments;
+    private static List<Line> Lines => Shared.Lines;
     // Strings of the last parse and layout, handed out again where the new text has the same characters.
-    private readonly List<string> _reuse = new();
+    private static List<string> Reuse => Shared.Reuse;
+
+    private sealed class Scratch
+    {
+        public readonly List<Segment> Segments = new();
+        public readonly List<Line> Lines = new();
+        public readonly List<string> Reuse = new();
+    }
 
     public IReadOnlyList<TextPiece> Pieces => _pieces;
     /// <summary>Width and height of the laid-out text.</summary>
@@ -78,10 +91,10 @@ internal sealed class TextLayout
         get
         {
             if (_plain != null) return _plain;
-            _reuse.Clear();
-            _reuse.Add(_lastPlain);
-            _plain = _lastPlain = RichText.PlainOf(_runs, _reuse);
-            _reuse.Clear();
+            Reuse.Clear();
+            Reuse.Add(_lastPlain);
+            _plain = _lastPlain = RichText.PlainOf(_runs, Reuse);
+            Reuse.Clear();
             return _plain;
         }
     }
@@ -116,14 +129,14 @@ internal sealed class TextLayout
         if (_text != null && rich == _rich && string.Equals(text, _text, StringComparison.Ordinal)) return;
         _text = text;
         _rich = rich;
-        _reuse.Clear();
+        Reuse.Clear();
         foreach (var r in _runs)
         {
-            if (r.Kind == RichRunKind.Text) _reuse.Add(r.Text);
-            if (r.Style.Link != null) _reuse.Add(r.Style.Link);
+            if (r.Kind == RichRunKind.Text) Reuse.Add(r.Text);
+            if (r.Style.Link != null) Reuse.Add(r.Style.Link);
         }
-        RichText.Parse(text, rich, _runs, _reuse);
-        _reuse.Clear();
+        RichText.Parse(text, rich, _runs, Reuse);
+        Reuse.Clear();
         _plain = null;
         _warnedSprite = false;
         _laidOut = false;
@@ -179,8 +192,8 @@ internal sealed class TextLayout
     {
         var s = _settings;
         float shrink = baseSize / MathF.Max(0.01f, s.FontSize);
-        _segments.Clear();
-        _lines.Clear();
+        Segments.Clear();
+        Lines.Clear();
         bool overflow = false;
         var line = new Line { MaxSize = baseSize };
         bool lineOpen = false;   // a line exists (content, or started by a break)
@@ -208,7 +221,7 @@ internal sealed class TextLayout
                         _warnedSprite = true;
                         break;
                     }
-                    _segments.Add(new Segment { Run = r, Icon = true, Width = size * (1f + IconGap), TrimmedWidth = size, Size = size });
+                    Segments.Add(new Segment { Run = r, Icon = true, Width = size * (1f + IconGap), TrimmedWidth = size, Size = size });
                     break;
                 default:
                     var t = run.Text.AsSpan();
@@ -226,7 +239,7 @@ internal sealed class TextLayout
                             Width = Width(m, t[start..i], size, bold),
                         };
                         seg.TrimmedWidth = seg.BreakAfter ? Width(m, t[start..wordEnd], size, bold) : seg.Width;
-                        _segments.Add(seg);
+                        Segments.Add(seg);
                         if (seg.BreakAfter) PlaceWord();
                     }
                     break;
@@ -236,7 +249,7 @@ internal sealed class TextLayout
         if (line.Count > 0 || lineOpen) EndLine();
 
         float width = 0f, height = 0f;
-        foreach (var l in _lines)
+        foreach (var l in Lines)
         {
             width = MathF.Max(width, l.Width);
             height += l.MaxSize * LineSpacing;
@@ -246,18 +259,18 @@ internal sealed class TextLayout
         // Adds the segments since wordStart to the line, wrapping first when they would not fit.
         void PlaceWord()
         {
-            int end = _segments.Count;
+            int end = Segments.Count;
             if (end == wordStart) return;
             float w = 0f, trimmed = 0f;
             for (int i = wordStart; i < end; i++)
             {
-                trimmed = w + _segments[i].TrimmedWidth;
-                w += _segments[i].Width;
+                trimmed = w + Segments[i].TrimmedWidth;
+                w += Segments[i].Width;
             }
             if (s.Wrap && line.Count > 0 && x + trimmed > s.Box.X + Epsilon) EndLine();
             if (s.Wrap && trimmed > s.Box.X + Epsilon) overflow = true;
             if (line.Count == 0) { line.First = wordStart; line.MaxSize = 0f; }
-            for (int i = wordStart; i < end; i++) line.MaxSize = MathF.Max(line.MaxSize, _segments[i].Size);
+            for (int i = wordStart; i < end; i++) line.MaxSize = MathF.Max(line.MaxSize, Segments[i].Size);
             line.Count += end - wordStart;
             line.Width = x + trimmed;
             x += w;
@@ -266,9 +279,9 @@ internal sealed class TextLayout
 
         void EndLine()
         {
-            if (line.Count == 0) line.First = _segments.Count;
-            _lines.Add(line);
-            line = new Line { First = _segments.Count, MaxSize = baseSize };
+            if (line.Count == 0) line.First = Segments.Count;
+            Lines.Add(line);
+            line = new Line { First = Segments.Count, MaxSize = baseSize };
             x = 0f;
         }
     }
@@ -277,18 +290,18 @@ internal sealed class TextLayout
     private void Commit(ITextMeasurer m, float baseSize)
     {
         var s = _settings;
-        _reuse.Clear();
+        Reuse.Clear();
         foreach (var p in _pieces)
-            if (!p.IsIcon) _reuse.Add(p.Text);
+            if (!p.IsIcon) Reuse.Add(p.Text);
         _pieces.Clear();
         var (ax, ay) = Factors(s.Align);
         float total = 0f, widest = 0f;
-        foreach (var l in _lines) total += l.MaxSize * LineSpacing;
+        foreach (var l in Lines) total += l.MaxSize * LineSpacing;
         float top = (s.Box.Y - total) * ay;
 
-        for (int li = 0; li < _lines.Count; li++)
+        for (int li = 0; li < Lines.Count; li++)
         {
-            var l = _lines[li];
+            var l = Lines[li];
             float lineH = l.MaxSize * LineSpacing;
             float baseline = top + l.MaxSize * BaselineInLine;
             int firstPiece = _pieces.Count;
@@ -296,7 +309,7 @@ internal sealed class TextLayout
             int i = l.First, end = l.First + l.Count;
             while (i < end)
             {
-                var seg = _segments[i];
+                var seg = Segments[i];
                 var run = _runs[seg.Run];
                 bool bold = s.Bold || run.Style.Bold;
                 if (seg.Icon)
@@ -308,8 +321,8 @@ internal sealed class TextLayout
                     continue;
                 }
                 int j = i + 1;
-                while (j < end && _segments[j].Run == seg.Run && !_segments[j].Icon) j++;
-                var last = _segments[j - 1];
+                while (j < end && Segments[j].Run == seg.Run && !Segments[j].Icon) j++;
+                var last = Segments[j - 1];
                 int length = last.Start + last.Length - seg.Start;
                 var span = run.Text.AsSpan(seg.Start, length);
                 if (j == end) span = span.TrimEnd(' ');
@@ -317,7 +330,7 @@ internal sealed class TextLayout
                 {
                     float w = Width(m, span, seg.Size, bold);
                     // The whole run, or a piece already made for the last layout, needs no new string.
-                    string pieceText = span.Length == run.Text.Length ? run.Text : RichText.Share(span, _reuse);
+                    string pieceText = span.Length == run.Text.Length ? run.Text : RichText.Share(span, Reuse);
                     _pieces.Add(new TextPiece(false, pieceText, -1, x, baseline - seg.Size * Ascent, w, seg.Size, seg.Size,
                         bold, run.Style.Color, run.Style.Link, top, top + lineH));
                     // Trailing spaces inside the line still advance.
@@ -332,9 +345,9 @@ internal sealed class TextLayout
             widest = MathF.Max(widest, lineW);
             top += lineH;
         }
-        _reuse.Clear();
+        Reuse.Clear();
         Size = new Vector2(widest, total);
-        Origin = new Vector2(_lines.Count == 0 ? 0f : (s.Box.X - widest) * ax, (s.Box.Y - total) * ay);
+        Origin = new Vector2(Lines.Count == 0 ? 0f : (s.Box.X - widest) * ax, (s.Box.Y - total) * ay);
     }
 
     internal static (float x, float y) Factors(TextAlign a) => a switch

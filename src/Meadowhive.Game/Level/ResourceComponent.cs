@@ -49,8 +49,14 @@ public sealed class ResourceComponent : Component, IPointerClickHandler
         double shown = Utils.RoundUp(Amount.Amount, 0);
         if (_amountText == null || shown.Equals(_shownAmount)) return;
         _shownAmount = shown;
-        _amountText.Text = "<sprite=0>" + Utils.NiceNumber(shown);
+        // Written into a buffer: drops of a flower mostly count down through figures shown before.
+        Span<char> text = stackalloc char[Icon.Length + Utils.NiceLength];
+        Icon.AsSpan().CopyTo(text);
+        int n = Utils.NiceNumber(shown, text[Icon.Length..]);
+        TextCache.Show(_amountText, text[..(Icon.Length + n)]);
     }
+
+    private const string Icon = "<sprite=0>";
 
     public void SetBlocked(bool blocked) => IsBlocked = blocked;
 

@@ -176,4 +176,34 @@ public sealed class BeeTests
         float dot = (MathF.Cos(facing) * to.X + MathF.Sin(facing) * to.Y) / to.Length();
         Assert.True(dot > 0.9f, "heading off by " + MathF.Acos(dot) * 180 / MathF.PI + " degrees");
     }
+    [Fact]
+    public void A_bubble_grows_on_its_first_show_and_hides_again_without_new_animations()
+    {
+        // With thousands of bees first shows go on long after the start: they must cost nothing.
+        using var z = TestGame.StartZone(ZoneSaves.Zone1(flowers: new[] { 0 }, bees: 2));
+        z.Runner.SkipSeconds(1);
+        var bees = z.Level.LevelWorkers;
+        var warm = bees[0].IdleExpression!;
+        Show(warm);
+        z.Runner.SkipSeconds(2);
+        var bubble = bees[1].CollectExpression!;
+        Assert.False(bubble.Expression!.ActiveSelf);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Show(bubble);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        z.Runner.SkipSeconds(0.5);
+        Assert.Equal(1f, bubble.Transform.LocalScale.X, 3);
+        z.Runner.SkipSeconds(1.5);
+        Assert.False(bubble.Expression.ActiveSelf);
+        Assert.Equal(LevelWorkerExpressionComponent.SmallScale, bubble.Transform.LocalScale.X, 3);
+        Assert.Equal(0, z.Scene.ErrorCount);
+
+        static void Show(LevelWorkerExpressionComponent b)
+        {
+            for (int i = 0; i < 500 && !b.Expression!.ActiveSelf; i++) b.StartExpression();
+        }
+    }
 }

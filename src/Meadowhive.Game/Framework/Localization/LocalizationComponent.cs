@@ -41,6 +41,9 @@ public sealed class LocalizationComponent : Component
         Refresh();
     }
 
+    // Made when the label is built: a hidden label (a bee's bubble) is first enabled long after.
+    protected override void OnAttached() => _refresh = Refresh;
+
     protected override void OnEnable()
     {
         Attach();
