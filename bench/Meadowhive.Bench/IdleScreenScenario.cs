@@ -200,17 +200,9 @@ public static class WorldMapSiege
     /// <summary>Opens zone 1, closes it to the map and lets the barracks march on the wall until the siege is in full swing.</summary>
     public static bool Prepare(Scene scene, Action<double> skip)
     {
-        skip(ZoneScene.OpenSeconds);
-        scene.FindObjectOfType<ProjectManager>()!.WorldMapPrefab = WorldMapContent.WorldMapWithWalls(Walls);
-        scene.FindObjectOfType<LevelCanvas>()?.CloseClick();
-        skip(LevelCanvas.CloseFadeSeconds + UICanvasComponent.FadeSeconds + 0.5);
-        var map = scene.FindObjectOfType<WorldMapComponent>();
-        if (map == null)
-        {
-            Console.WriteLine("  the world map did not open");
-            return false;
-        }
-        int barracks = map.WorldMapZones.SelectMany(t => t.ConquerMaster!.Barracks).Count(b => b.Barracks is { IsUnlocked: true });
+        var producing = WorldMapWar.OpenMap(scene, skip, Walls);
+        if (producing == null) return false;
+        int barracks = producing.Count;
         skip(SettleSeconds);
         Stats.Info("barracks producing", barracks, "");
         Stats.Info("warriors on the map", WorldMapWar.CountWarriors(scene), "");

@@ -41,25 +41,34 @@ public static class WorldMapWar
         return p;
     }
 
-    /// <summary>Opens zone 1, closes it to the bench's map and fills the map with warriors, half of them already at their walls.</summary>
-    public static bool Prepare(Scene scene, Action<double> skip) => Prepare(scene, skip, out _);
-
-    /// <summary>As Prepare, handing out the producing barracks.</summary>
-    public static bool Prepare(Scene scene, Action<double> skip, out List<BarracksComponent> barracks)
+    /// <summary>
+    /// Opens zone 1, closes it to a map with these walls and gives the barracks that produce;
+    /// null when the map did not open.
+    /// </summary>
+    public static List<BarracksComponent>? OpenMap(Scene scene, Action<double> skip, Func<int, int> walls)
     {
-        barracks = new List<BarracksComponent>();
         skip(ZoneScene.OpenSeconds);
-        var project = scene.FindObjectOfType<ProjectManager>()!;
-        project.WorldMapPrefab = WorldMapContent.WorldMapWithWalls(Walls);
+        scene.FindObjectOfType<ProjectManager>()!.WorldMapPrefab = WorldMapContent.WorldMapWithWalls(walls);
         scene.FindObjectOfType<LevelCanvas>()?.CloseClick();
         skip(LevelCanvas.CloseFadeSeconds + UICanvasComponent.FadeSeconds + 0.5);
         var map = scene.FindObjectOfType<WorldMapComponent>();
         if (map == null)
         {
             Console.WriteLine("  the world map did not open");
-            return false;
+            return null;
         }
-        barracks = map.WorldMapZones.SelectMany(t => t.ConquerMaster!.Barracks).Where(b => b.Barracks is { IsUnlocked: true }).ToList();
+        return map.WorldMapZones.SelectMany(t => t.ConquerMaster!.Barracks).Where(b => b.Barracks is { IsUnlocked: true }).ToList();
+    }
+
+    /// <summary>Opens zone 1, closes it to the bench's map and fills the map with warriors, half of them already at their walls.</summary>
+    public static bool Prepare(Scene scene, Action<double> skip) => Prepare(scene, skip, out _);
+
+    /// <summary>As Prepare, handing out the producing barracks.</summary>
+    public static bool Prepare(Scene scene, Action<double> skip, out List<BarracksComponent> barracks)
+    {
+        var producing = OpenMap(scene, skip, Walls);
+        barracks = producing ?? new List<BarracksComponent>();
+        if (producing == null) return false;
         Spawn(barracks, Warriors);
         // A first round warms everything up for two seconds of wall-clock time, so the JIT has
         // compiled its optimised code even on a busy machine; the measured round starts again
