@@ -288,10 +288,7 @@ public sealed unsafe class FontCache : ITextMeasurer, IDisposable
 
         public static OwnGlyphs? Rasterise(byte[] ttf, int px, int[] codepoints)
         {
-            GlyphInfo* glyphs;
-            fixed (byte* d = ttf)
-            fixed (int* cps = codepoints)
-                glyphs = Raylib.LoadFontData(d, ttf.Length, px, cps, codepoints.Length, FontType.Default);
+            var glyphs = GlyphPacker.LoadGlyphs(ttf, px, codepoints);
             if (glyphs == null) return null;
             int count = codepoints.Length;
             Rectangle* recs = null;

@@ -18,13 +18,18 @@ public static unsafe class GlyphPacker
     public static Font? TryLoad(byte[] ttf, int px, int[] codepoints, AtlasSpace space) =>
         Rasterise(ttf, px, codepoints) is { } glyphs ? TryPlace(glyphs, space) : null;
 
+    /// <summary>raylib's glyph images of one size, one per codepoint in order; null when the font gives none.</summary>
+    internal static GlyphInfo* LoadGlyphs(byte[] ttf, int px, int[] codepoints)
+    {
+        fixed (byte* d = ttf)
+        fixed (int* cps = codepoints)
+            return Raylib.LoadFontData(d, ttf.Length, px, cps, codepoints.Length, FontType.Default);
+    }
+
     /// <summary>The glyphs of one size as padded RGBA blocks, tallest first; null when the font gives none.</summary>
     public static GlyphBlocks? Rasterise(byte[] ttf, int px, int[] codepoints)
     {
-        GlyphInfo* glyphs;
-        fixed (byte* d = ttf)
-        fixed (int* cps = codepoints)
-            glyphs = Raylib.LoadFontData(d, ttf.Length, px, cps, codepoints.Length, FontType.Default);
+        var glyphs = LoadGlyphs(ttf, px, codepoints);
         if (glyphs == null) return null;
         int count = codepoints.Length;
 
